@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// The view of the scene: a perspective camera looking along its object's forward axis. The
+/// screen has its origin at the top left with y growing downwards, in pixels.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    /// <summary>The scene's main camera: the first active one.</summary>
+    public static Camera? Main => EngineContext.Current.Scene?.FindObjectOfType<Camera>();
+
+    public Matrix4x4 View => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
+
+    public Matrix4x4 Projection(Vector2 screenSize) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Rotations.Deg2Rad, screenSize.X / MathF.Max(screenSize.Y, 1f), NearClip, FarClip);
+
+    /// <summary>The ray from the camera through a point of the screen.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    {
+        var ndc = new Vector2(2f * screenPoint.X / screenSize.X - 1f, 1f - 2f * screenPoint.Y / screenSize.Y);
+        Matrix4x4.Invert(View * Projection(screenSize), out var inverse);
+        var near = Vector4.Transform(new Vector4(ndc, 0f, 1f), inverse);
+        var far = Vector4.Transform(new Vector4(ndc, 1f, 1f), inverse);
+        var a = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var b = new Vector3(far.X, far.Y, far.Z) / far.W;
+        return new Ray(a, Vector3.Normalize(b - a));
+    }
+
+    /// <summary>Where a world point appears on the screen; Z is the distance in front of the camera (negative behind it).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), View * Projection(screenSize));
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(-1e6f, -1e6f, 0f);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector3((ndc.X + 1f) * 0.5f * screenSize.X, (1f - ndc.Y) * 0.5f * screenSize.Y, clip.W);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// Delayed calls, repeating calls and timed sequences of one game. Game-time entries stop while
+/// the time scale is 0; unscaled entries go on. Entries that belong to a component end with it:
+/// calls when it is destroyed, sequences also when its object is switched off.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly EngineContext context;
+    private readonly List<Call> calls = new();
+    private readonly List<Coroutine> coroutines = new();
+
+    internal Scheduler(EngineContext context) => this.context = context;
+
+    private sealed class Call
+    {
+        public required Action Action;
+        public Component? Owner;
+        public string? MethodName;
+        public float Remaining;
+        public float Interval;
+        public bool Unscaled;
+        public bool Cancelled;
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/>.</summary>
+    public void After(float seconds, Action action, Component? owner = null, bool unscaled = false) =>
+        calls.Add(new Call { Action = action, Owner = owner, Remaining = seconds, Unscaled = unscaled });
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds.</summary>
+    public void Every(float delay, float interval, Action action, Component? owner = null, bool unscaled = false)
+    {
+        if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval above 0.");
+        calls.Add(new Call { Action = action, Owner = owner, Remaining = delay, Interval = interval, Unscaled = unscaled });
+    }
+
+    internal void Invoke(Component owner, string methodName, float delay) =>
+        calls.Add(new Call { Action = MethodCall(owner, methodName), Owner = owner, MethodName = methodName, Remaining = delay });
+
+    internal void InvokeRepeating(Component owner, string methodName, float delay, float interval)
+    {
+        if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval above 0.");
+        calls.Add(new Call { Action = MethodCall(owner, methodName), Owner = owner, MethodName = methodName, Remaining = delay, Interval = interval });
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName)
+    {
+        foreach (var call in calls)
+            if (call.Owner == owner && call.MethodName != null && (methodName == null || call.MethodName == methodName))
+                call.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string methodName) =>
+        calls.Exists(c => !c.Cancelled && c.Owner == owner && c.MethodName == methodName);
+
+    private Action MethodCall(Component owner, string methodName)
+    {
+        var method = MethodCache.Find(owner.GetType(), methodName);
+        if (method == null)
+        {
+            context.Log.Write($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
+            return static () => { };
+        }
+        return () => method.Invoke(owner, null);
+    }
+
+    internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        // The routine runs to its first wait at once, as a direct call would.
+        if (coroutine.Advance(0f, 0f)) coroutines.Add(coroutine);
+        return coroutine;
+    }
+
+    internal void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
+
+    internal void StopAllCoroutines(Component owner)
+    {
+        foreach (var c in coroutines)
+            if (c.Owner == owner) c.Stop();
+    }
+
+    /// <summary>Drops everything a destroyed component had scheduled.</summary>
+    internal void Forget(Component owner)
+    {
+        foreach (var call in calls)
+            if (call.Owner == owner) call.Cancelled = true;
+        StopAllCoroutines(owner);
+    }
+
+    /// <summary>Count of pending calls and running sequences (for tests and diagnostics).</summary>
+    public int PendingCount => calls.Count(c => !c.Cancelled) + coroutines.Count(c => !c.IsDone);
+
+    internal void Step(float seconds, float unscaledSeconds)
+    {
+        // Entries added while stepping wait for the next frame.
+        var count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled) continue;
+            if (call.Owner is { IsDestroyed: true })
+            {
+                call.Cancelled = true;
+                continue;
+            }
+            call.Remaining -= call.Unscaled ? unscaledSeconds : seconds;
+            if (call.Remaining > 0f) continue;
+            if (call.Interval > 0f)
+            {
+                // A repeating call fires once per frame at most and keeps its rhythm.
+                call.Remaining += call.Interval;
+                if (call.Remaining <= 0f) call.Remaining = call.Interval;
+            }
+            else
+            {
+                call.Cancelled = true;
+            }
+            call.Action();
+        }
+        calls.RemoveAll(c => c.Cancelled);
+
+        count = coroutines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = coroutines[i];
+            if (c.IsDone) continue;
+            if (c.Owner.IsDestroyed || !c.Owner.IsActiveAndEnabled)
+            {
+                c.Stop();
+                continue;
+            }
+            c.Advance(seconds, unscaledSeconds);
+        }
+        coroutines.RemoveAll(c => c.IsDone);
+    }
+}
