@@ -9,6 +9,9 @@ namespace Revonia.Platform;
 /// </summary>
 public sealed class Coroutine
 {
+    // Waits that end within this of a frame boundary end at that frame, so 60 frames of 1/60 s make a second.
+    internal const float TimingTolerance = 1e-5f;
+
     private readonly Stack<IEnumerator> stack = new();
     private object? waiting;
     private float waitLeft;
@@ -36,11 +39,11 @@ public sealed class Coroutine
         {
             case WaitForSeconds:
                 waitLeft -= seconds;
-                if (waitLeft > 0f) return true;
+                if (waitLeft > TimingTolerance) return true;
                 break;
             case WaitForSecondsRealtime:
                 waitLeft -= unscaledSeconds;
-                if (waitLeft > 0f) return true;
+                if (waitLeft > TimingTolerance) return true;
                 break;
             case WaitUntil until:
                 if (!until.Condition()) return true;

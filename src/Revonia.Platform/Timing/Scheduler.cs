@@ -108,7 +108,7 @@ public sealed class Scheduler
                 continue;
             }
             call.Remaining -= call.Unscaled ? unscaledSeconds : seconds;
-            if (call.Remaining > 0f) continue;
+            if (call.Remaining > Coroutine.TimingTolerance) continue;
             if (call.Interval > 0f)
             {
                 // A repeating call fires once per frame at most and keeps its rhythm.

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Tests.Platform.Objects;
+
+public class TransformTests
+{
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    [InlineData(-90, 0, 0, 0, 1, 0)] // pitching up by a negative X angle
+    public void Euler_angles_turn_the_forward_axis(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var t = new GameObject().Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        FindingTests.AssertClose(new Vector3(fx, fy, fz), t.Forward);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(0, 270, 0)]
+    [InlineData(45, 0, 350)]
+    public void Euler_angles_read_back_as_written(float x, float y, float z)
+    {
+        var t = new GameObject().Transform;
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        FindingTests.AssertClose(new Vector3(x, y, z), t.LocalEulerAngles, 1e-2f);
+    }
+
+    [Fact]
+    public void Children_follow_their_parent_and_look_at_targets()
+    {
+        var parent = new GameObject("tank").Transform;
+        var turret = new GameObject("turret").Transform;
+        turret.SetParent(parent, false);
+        turret.LocalPosition = new Vector3(0, 1, 1);
+        parent.Position = new Vector3(3, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        FindingTests.AssertClose(new Vector3(4, 1, 0), turret.Position);
+        FindingTests.AssertClose(new Vector3(1, 0, 0), turret.Forward);
+
+        turret.LookAt(new Vector3(4, 1, 10));
+        FindingTests.AssertClose(Vector3.UnitZ, turret.Forward);
+        FindingTests.AssertClose(new Vector3(4, 1, 0), turret.Position);
+        FindingTests.AssertClose(turret.Position, parent.TransformPoint(turret.LocalPosition));
+    }
+}
