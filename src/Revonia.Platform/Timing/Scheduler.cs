@@ -64,7 +64,9 @@ public sealed class Scheduler
             context.Log.Write($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
             return static () => { };
         }
-        return () => method.Invoke(owner, null);
+        return method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(owner)
+            : () => method.Invoke(owner, null);
     }
 
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
