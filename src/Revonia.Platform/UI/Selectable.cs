@@ -68,7 +68,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected internal override void Update()
     {
         var wanted = StateColor;
-        shownTint = shownTint == wanted ? wanted : Color.Lerp(shownTint, wanted, Context.Time.UnscaledDeltaTime / FadeSeconds);
+        var step = Context.Time.UnscaledDeltaTime / FadeSeconds;
+        shownTint = new Color(Toward(shownTint.R, wanted.R, step), Toward(shownTint.G, wanted.G, step),
+            Toward(shownTint.B, wanted.B, step), Toward(shownTint.A, wanted.A, step));
         if (Target is { } target) target.Tint = shownTint;
     }
+
+    private static float Toward(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }

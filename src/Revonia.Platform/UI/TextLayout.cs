@@ -20,6 +20,7 @@ internal static class TextLayout
         var measurer = paint.Measurer;
         var lines = new List<List<Piece>> { new() };
         var lineWidth = 0f;
+        var wrapped = false;
         var index = 0;
         foreach (var run in runs)
         {
@@ -31,6 +32,7 @@ internal static class TextLayout
                 {
                     lines.Add(new List<Piece>());
                     lineWidth = 0f;
+                    wrapped = false;
                     index++;
                     continue;
                 }
@@ -41,8 +43,10 @@ internal static class TextLayout
                     line = new List<Piece>();
                     lines.Add(line);
                     lineWidth = 0f;
+                    wrapped = true;
                 }
-                if (kind == TokenKind.Space && line.Count == 0 && lines.Count > 1 && wrap)
+                // The spaces where a line was wrapped are not shown at the start of the next one.
+                if (kind == TokenKind.Space && line.Count == 0 && wrapped)
                 {
                     index += token.Length;
                     continue;
