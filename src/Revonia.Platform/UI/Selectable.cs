@@ -67,11 +67,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void Update()
     {
+        // A value bar with no graphic of its own (a unit's health bar) has nothing to tint.
+        if (Target is not { } target) return;
         var wanted = StateColor;
         var step = Context.Time.UnscaledDeltaTime / FadeSeconds;
         shownTint = new Color(Toward(shownTint.R, wanted.R, step), Toward(shownTint.G, wanted.G, step),
             Toward(shownTint.B, wanted.B, step), Toward(shownTint.A, wanted.A, step));
-        if (Target is { } target) target.Tint = shownTint;
+        target.Tint = shownTint;
     }
 
     private static float Toward(float from, float to, float step) =>
