@@ -56,8 +56,19 @@ public sealed class InputSystem
     /// <summary>After <see cref="FingerUp"/> when the release is a tap.</summary>
     public event Action<Finger>? FingerTap;
 
-    /// <summary>What the host read from its devices for the coming frame.</summary>
-    public void Feed(InputFrame frame) => pending = frame;
+    /// <summary>
+    /// What the host read from its devices for the coming frame. Fed twice before a frame, the
+    /// later pointer wins while the key presses and wheel movement of both count.
+    /// </summary>
+    public void Feed(InputFrame frame)
+    {
+        if (pending is { } earlier)
+        {
+            var keys = (earlier.KeysPressed ?? []).Concat(frame.KeysPressed ?? []).Distinct().ToList();
+            frame = frame with { Wheel = earlier.Wheel + frame.Wheel, KeysPressed = keys };
+        }
+        pending = frame;
+    }
 
     /// <summary>The key went down in this frame.</summary>
     public bool GetKeyDown(Key key) => keysDown.Contains(key);

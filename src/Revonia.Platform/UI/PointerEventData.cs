@@ -30,7 +30,7 @@ public sealed class PointerEventData
     /// <summary>False (from a potential-drag handler) lets the drag begin on the first movement instead of after the threshold.</summary>
     public bool UseDragThreshold { get; set; } = true;
 
-    /// <summary>Frames in which the pointer counts as pressed.</summary>
+    /// <summary>The button is held (from the pointer down of this press to its release).</summary>
     public bool Pressed { get; internal set; }
 
     internal bool EligibleForClick { get; set; }

@@ -145,6 +145,21 @@ public class FingerTests
     }
 
     [Fact]
+    public void Two_feeds_before_one_frame_keep_the_later_pointer_and_both_key_presses()
+    {
+        var ui = new UiScene();
+        var input = ui.Game.Input;
+        input.Feed(new InputFrame(Field, false, ui.Screen, 1f, [Key.F12]));
+        input.Feed(new InputFrame(Field + new Vector2(5f, 0f), true, ui.Screen, 2f, [Key.Space]));
+        ui.Game.Step(UiScene.Frame);
+
+        Assert.True(input.GetKeyDown(Key.F12) && input.GetKeyDown(Key.Space));
+        Assert.Equal(3f, input.Wheel);
+        Assert.True(input.Finger.Down);
+        Assert.Equal(Field + new Vector2(5f, 0f), input.Finger.ScreenPosition);
+    }
+
+    [Fact]
     public void The_interface_gets_the_pointer_before_the_scene_sees_the_finger()
     {
         var ui = new UiScene();
