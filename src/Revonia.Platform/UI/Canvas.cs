@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Revonia.Platform;
+
+/// <summary>How a canvas turns its reference resolution into a scale for the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>
+    /// Blends the width ratio and the height ratio by <see cref="Canvas.MatchWidthOrHeight"/> in
+    /// log space, so a window twice as wide and equally high scales by √2 at 0.5.
+    /// </summary>
+    MatchWidthOrHeight,
+    /// <summary>Only the height counts: the reference height always fills the window.</summary>
+    ByHeight,
+    /// <summary>One canvas unit is one pixel.</summary>
+    ConstantPixelSize,
+}
+
+/// <summary>
+/// The root of an interface tree. Its rectangle is the whole window, measured in canvas units of
+/// the reference resolution; every descendant's <see cref="RectTransform"/> is laid out inside it.
+/// Canvases paint in ascending <see cref="SortOrder"/> (equal orders in the order they were
+/// switched on), so the last painted is the topmost for the pointer too.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>0 follows the width, 1 the height; 0.5 keeps both in view on most window shapes.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit at the window size the interface last saw (converts pointer movement).</summary>
+    public float ScaleFactor => ScaleFor(Context.UI.ScreenSize);
+
+    public float ScaleFor(Vector2 screenSize) => ComputeScale(screenSize, ReferenceResolution, ScaleMode, MatchWidthOrHeight);
+
+    public static float ComputeScale(Vector2 screenSize, Vector2 reference, CanvasScaleMode mode, float matchWidthOrHeight)
+    {
+        if (screenSize.X <= 0f || screenSize.Y <= 0f) return 1f;
+        switch (mode)
+        {
+            case CanvasScaleMode.ByHeight:
+                return screenSize.Y / reference.Y;
+            case CanvasScaleMode.ConstantPixelSize:
+                return 1f;
+            default:
+                var byWidth = MathF.Log2(screenSize.X / reference.X);
+                var byHeight = MathF.Log2(screenSize.Y / reference.Y);
+                var match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+                return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);
+        }
+    }
+
+    protected internal override void OnEnable() => Context.UI.Register(this);
+    protected internal override void OnDisable() => Context.UI.Unregister(this);
+}

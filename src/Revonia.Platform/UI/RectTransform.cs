@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// The rectangle of an interface object, laid out inside the rectangle of its nearest ancestor
+/// that has one (or the canvas). Canvas units, x to the right and y up, as anchored positions are
+/// written: on a centre-anchored 1920×1080 canvas a panel at y = 1400 rests above the window.
+/// The anchors are fractions of the parent rectangle; the pivot is the point of this rectangle
+/// that sits at the anchored position. The object's Transform supplies the hierarchy and its local
+/// scale (applied about the pivot, to the children as well); its position and rotation play no part.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMin { get; set; } = Centre;
+    public Vector2 AnchorMax { get; set; } = Centre;
+    public Vector2 Pivot { get; set; } = Centre;
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>The size beyond what the anchors span: the full size when both anchors coincide.</summary>
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Anchors both corners to the parent's corners with no margin, so the rectangle fills its parent.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Places the rectangle at fixed size on one anchor point of the parent.</summary>
+    public void Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        AnchoredPosition = anchoredPosition;
+        SizeDelta = size;
+    }
+
+    /// <summary>The rectangle's size in canvas units, as laid out at the window size the interface last saw.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var rect = Resolve(Context.UI.ScreenSize).Rect;
+            return new Vector2(rect.Width, rect.Height);
+        }
+    }
+
+    /// <summary>Where the rectangle lies on a window of <paramref name="screenSize"/>, in pixels (y down).</summary>
+    public ScreenRect GetScreenRect(Vector2 screenSize)
+    {
+        var (frame, rect) = Resolve(screenSize);
+        return frame.ToScreen(rect);
+    }
+
+    /// <summary>Where the rectangle lies at the window size the interface last saw.</summary>
+    public ScreenRect ScreenRect => GetScreenRect(Context.UI.ScreenSize);
+
+    /// <summary>This rectangle inside a parent rectangle, in the parent's units.</summary>
+    internal UiRect LayOut(UiRect parent)
+    {
+        var min = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
+        var max = new Vector2(parent.X + parent.Width * AnchorMax.X, parent.Y + parent.Height * AnchorMax.Y);
+        var size = max - min + SizeDelta;
+        var pivotAt = Vector2.Lerp(min, max, Pivot) + AnchoredPosition;
+        return new UiRect(pivotAt.X - Pivot.X * size.X, pivotAt.Y - Pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    internal Vector2 PivotPoint(UiRect rect) => new(rect.X + Pivot.X * rect.Width, rect.Y + Pivot.Y * rect.Height);
+
+    private (UiFrame Frame, UiRect Rect) Resolve(Vector2 screenSize)
+    {
+        // Laid out from the outermost canvas, as the interface paints it (a nested canvas is an ordinary object).
+        var chain = new List<GameObject>();
+        for (var t = Transform; t != null; t = t.Parent) chain.Add(t.GameObject);
+        var top = chain.FindLastIndex(o => o.GetComponent<Canvas>() != null);
+        var canvas = top >= 0 ? chain[top].GetComponent<Canvas>() : null;
+        if (top >= 0) chain.RemoveRange(top, chain.Count - top);
+        // A rectangle outside any canvas (a bar above a unit) is laid out as if on a default canvas.
+        var scale = canvas?.ScaleFor(screenSize)
+            ?? Canvas.ComputeScale(screenSize, Canvas.DefaultReferenceResolution, CanvasScaleMode.MatchWidthOrHeight, 0.5f);
+        var (frame, rect) = UiFrame.Root(screenSize, scale);
+        for (var i = chain.Count - 1; i >= 0; i--)
+            (frame, rect) = UiFrame.Child(frame, rect, chain[i]);
+        return (frame, rect);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Revonia.Platform;
+
+/// <summary>Text painted in the object's rectangle. Text does not catch the pointer unless asked to.</summary>
+public abstract class TextGraphic : Graphic
+{
+    protected TextGraphic() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 28f;
+
+    public TextAlign Align { get; set; } = TextAlign.Left;
+    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
+    public bool Bold { get; set; }
+    public bool WordWrap { get; set; } = true;
+
+    private protected abstract List<TextRun> Runs(Color color);
+    private protected virtual int VisibleLimit => int.MaxValue;
+
+    internal override void Paint(in UiPaintContext paint, List<UiDrawCommand> into)
+    {
+        if (Text.Length == 0) return;
+        var color = Color * Tint;
+        TextLayout.Emit(Runs(color), paint, WordWrap, Align, VerticalAlign, VisibleLimit, FontSize, into);
+    }
+}

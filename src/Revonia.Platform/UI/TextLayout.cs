@@ -1,0 +1,151 @@
+using System.Text;
+
+namespace Revonia.Platform;
+
+public enum VerticalAlign { Top, Middle, Bottom }
+
+/// <summary>
+/// Lays styled runs out in a rectangle: breaks lines at line breaks and, with wrapping, between
+/// words that would pass the right edge; aligns each line; then emits one text command per stretch
+/// of one style on a line. Layout always uses the whole text, so revealing it character by
+/// character never moves the characters already shown.
+/// </summary>
+internal static class TextLayout
+{
+    private readonly record struct Piece(string Text, TextRun Style, float Width, float Height, int Start, bool IsSpace);
+
+    public static void Emit(List<TextRun> runs, in UiPaintContext paint, bool wrap, TextAlign align, VerticalAlign vertical,
+        int maxVisible, float baseSize, List<UiDrawCommand> into)
+    {
+        var measurer = paint.Measurer;
+        var lines = new List<List<Piece>> { new() };
+        var lineWidth = 0f;
+        var wrapped = false;
+        var index = 0;
+        foreach (var run in runs)
+        {
+            var px = run.Size * paint.Pixels;
+            var height = measurer.Measure("A", px).Y;
+            foreach (var (token, kind) in Tokens(run.Text))
+            {
+                if (kind == TokenKind.Break)
+                {
+                    lines.Add(new List<Piece>());
+                    lineWidth = 0f;
+                    wrapped = false;
+                    index++;
+                    continue;
+                }
+                var width = measurer.Measure(token, px).X;
+                var line = lines[^1];
+                if (wrap && kind == TokenKind.Word && lineWidth + width > paint.Rect.Width && line.Any(p => !p.IsSpace))
+                {
+                    line = new List<Piece>();
+                    lines.Add(line);
+                    lineWidth = 0f;
+                    wrapped = true;
+                }
+                // The spaces where a line was wrapped are not shown at the start of the next one.
+                if (kind == TokenKind.Space && line.Count == 0 && wrapped)
+                {
+                    index += token.Length;
+                    continue;
+                }
+                line.Add(new Piece(token, run, width, height, index, kind == TokenKind.Space));
+                lineWidth += width;
+                index += token.Length;
+            }
+        }
+
+        var emptyHeight = measurer.Measure("A", baseSize * paint.Pixels).Y;
+        var heights = lines.Select(l => l.Count == 0 ? emptyHeight : l.Max(p => p.Height)).ToList();
+        var total = heights.Sum();
+        var rect = paint.Rect;
+        var y = vertical switch
+        {
+            VerticalAlign.Top => rect.Y,
+            VerticalAlign.Bottom => rect.Y + rect.Height - total,
+            _ => rect.Y + (rect.Height - total) / 2f,
+        };
+
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var trimmed = line.Count;
+            while (trimmed > 0 && line[trimmed - 1].IsSpace) trimmed--;
+            var width = 0f;
+            for (var p = 0; p < trimmed; p++) width += line[p].Width;
+            var x = align switch
+            {
+                TextAlign.Center => rect.X + (rect.Width - width) / 2f,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X,
+            };
+            EmitLine(line, trimmed, x, y, heights[l], maxVisible, paint, align, into);
+            y += heights[l];
+        }
+    }
+
+    private static void EmitLine(List<Piece> line, int count, float x, float top, float lineHeight, int maxVisible,
+        in UiPaintContext paint, TextAlign align, List<UiDrawCommand> into)
+    {
+        var p = 0;
+        while (p < count)
+        {
+            var style = line[p].Style;
+            var text = new StringBuilder();
+            var width = 0f;
+            var height = line[p].Height;
+            var start = x;
+            var truncated = false;
+            while (p < count && SameStyle(line[p].Style, style))
+            {
+                var piece = line[p];
+                x += piece.Width;
+                p++;
+                if (truncated) continue;
+                var visible = Math.Clamp(maxVisible - piece.Start, 0, piece.Text.Length);
+                if (visible < piece.Text.Length)
+                {
+                    text.Append(piece.Text, 0, visible);
+                    width += visible > 0 ? paint.Measurer.Measure(piece.Text[..visible], style.Size * paint.Pixels).X : 0f;
+                    truncated = true;
+                }
+                else
+                {
+                    text.Append(piece.Text);
+                    width += piece.Width;
+                }
+            }
+            var shown = text.ToString();
+            if (string.IsNullOrWhiteSpace(shown)) continue;
+            var color = style.Color with { A = style.Color.A * paint.Alpha };
+            if (color.A <= 0f) continue;
+            into.Add(new UiDrawCommand(UiDrawKind.Text, new ScreenRect(start, top + lineHeight - height, width, height), color,
+                Text: shown, FontSize: style.Size * paint.Pixels, Align: align, Bold: style.Bold));
+        }
+    }
+
+    private static bool SameStyle(TextRun a, TextRun b) => a.Color == b.Color && a.Size == b.Size && a.Bold == b.Bold;
+
+    private enum TokenKind { Word, Space, Break }
+
+    private static IEnumerable<(string Token, TokenKind Kind)> Tokens(string text)
+    {
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '\n')
+            {
+                yield return ("\n", TokenKind.Break);
+                i++;
+                continue;
+            }
+            var space = text[i] == ' ' || text[i] == '\t';
+            var j = i;
+            while (j < text.Length && text[j] != '\n' && (text[j] == ' ' || text[j] == '\t') == space) j++;
+            yield return (text[i..j], space ? TokenKind.Space : TokenKind.Word);
+            i = j;
+        }
+    }
+}

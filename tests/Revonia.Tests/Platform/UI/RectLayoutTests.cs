@@ -1,0 +1,95 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Tests.Platform.UI;
+
+public class RectLayoutTests
+{
+    [Theory]
+    [InlineData(1920f, 1080f, 1f)]
+    [InlineData(960f, 540f, 0.5f)]
+    [InlineData(3840f, 1080f, 1.41421356f)]
+    [InlineData(1280f, 1024f, 0.79527f)]
+    public void Canvas_scale_blends_width_and_height_in_log_space(float width, float height, float expected)
+    {
+        var ui = new UiScene(width, height);
+        Assert.Equal(expected, ui.Canvas.ScaleFor(new Vector2(width, height)), 3);
+    }
+
+    [Fact]
+    public void Scale_by_height_follows_the_window_height_only()
+    {
+        var ui = new UiScene();
+        ui.Canvas.ScaleMode = CanvasScaleMode.ByHeight;
+        Assert.Equal(720f / 1080f, ui.Canvas.ScaleFor(new Vector2(3000f, 720f)), 4);
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1280f, 1024f)]
+    [InlineData(2560f, 1080f)]
+    public void Centre_anchored_rects_sit_around_the_window_centre_and_y_1400_is_off_screen(float width, float height)
+    {
+        var ui = new UiScene(width, height);
+        var s = ui.Canvas.ScaleFor(ui.Screen);
+        var centred = ui.Node("centred", Vector2.Zero, new Vector2(200f, 100f)).GetComponent<RectTransform>()!;
+        var raised = ui.Node("raised", new Vector2(0f, 300f), new Vector2(200f, 100f)).GetComponent<RectTransform>()!;
+        var hidden = ui.Node("hidden", new Vector2(0f, 1400f), new Vector2(1920f, 1080f)).GetComponent<RectTransform>()!;
+        var below = ui.Node("below", new Vector2(0f, -1400f), new Vector2(1920f, 1080f)).GetComponent<RectTransform>()!;
+
+        var c = centred.GetScreenRect(ui.Screen);
+        Assert.Equal(width / 2f, c.Center.X, 2);
+        Assert.Equal(height / 2f, c.Center.Y, 2);
+        Assert.Equal(200f * s, c.Width, 2);
+        Assert.Equal(100f * s, c.Height, 2);
+
+        // Canvas y points up, screen y down.
+        Assert.Equal(height / 2f - 300f * s, raised.GetScreenRect(ui.Screen).Center.Y, 2);
+
+        var h = hidden.GetScreenRect(ui.Screen);
+        Assert.True(h.Y + h.Height <= 0f, $"panel at y=1400 reaches {h.Y + h.Height}");
+        Assert.True(below.GetScreenRect(ui.Screen).Y >= height, "panel at y=-1400 is below the window");
+    }
+
+    [Fact]
+    public void Corner_anchors_pivots_and_stretching_follow_the_parent_chain()
+    {
+        var ui = new UiScene(960f, 540f);
+        var panel = ui.Node("panel", new Vector2(100f, 0f), new Vector2(800f, 400f));
+        var corner = ui.Node("corner", new Vector2(20f, -20f), new Vector2(50f, 30f), panel).GetComponent<RectTransform>()!;
+        corner.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(50f, 30f));
+        var fill = ui.Node("fill", Vector2.Zero, Vector2.Zero, panel).GetComponent<RectTransform>()!;
+        fill.Stretch();
+        fill.SizeDelta = new Vector2(-40f, -40f);
+
+        // At half scale the panel spans x 480+50±200, y 270±100.
+        Assert.Equal(new ScreenRect(330f, 170f, 400f, 200f), panel.GetComponent<RectTransform>()!.GetScreenRect(ui.Screen));
+        Assert.Equal(new ScreenRect(340f, 180f, 25f, 15f), corner.GetScreenRect(ui.Screen));
+        Assert.Equal(new ScreenRect(340f, 180f, 380f, 180f), fill.GetScreenRect(ui.Screen));
+    }
+
+    [Fact]
+    public void Local_scale_grows_a_rect_about_its_pivot_together_with_its_children()
+    {
+        var ui = new UiScene();
+        var button = ui.Node("button", Vector2.Zero, new Vector2(200f, 100f));
+        var child = ui.Node("child", new Vector2(50f, 0f), new Vector2(20f, 20f), button).GetComponent<RectTransform>()!;
+        button.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+
+        var r = button.GetComponent<RectTransform>()!.GetScreenRect(ui.Screen);
+        Assert.Equal(new ScreenRect(810f, 465f, 300f, 150f), r);
+        Assert.Equal(new ScreenRect(1020f, 525f, 30f, 30f), child.GetScreenRect(ui.Screen));
+    }
+
+    [Fact]
+    public void Objects_without_a_rect_pass_their_parents_rect_on()
+    {
+        var ui = new UiScene();
+        var panel = ui.Node("panel", Vector2.Zero, new Vector2(400f, 200f));
+        var group = ui.Scene.CreateObject("group", panel.Transform);
+        var inner = ui.Node("inner", Vector2.Zero, new Vector2(100f, 100f), group).GetComponent<RectTransform>()!;
+        inner.Place(new Vector2(1f, 1f), Vector2.Zero, new Vector2(100f, 100f));
+        Assert.Equal(new ScreenRect(1060f, 440f, 100f, 100f), inner.GetScreenRect(ui.Screen));
+    }
+}
