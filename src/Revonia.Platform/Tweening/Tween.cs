@@ -9,7 +9,10 @@ namespace Revonia.Platform;
 /// </summary>
 public abstract class Tween
 {
-    private float position;
+    // Time a hair short of an end counts as the end, so rounding in summed frame times never costs a frame.
+    private const double Tolerance = 1e-5;
+
+    private double position;
     private int loop = -1;
     private bool started;
     private bool completed;
@@ -53,7 +56,7 @@ public abstract class Tween
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
 
     /// <summary>Seconds played so far, the delay included.</summary>
-    public float Elapsed => position;
+    public float Elapsed => (float)position;
 
     /// <summary>Loops played to their end so far.</summary>
     public int CompletedLoops => completed ? Math.Max(Loops, 0) : Math.Max(loop, 0);
@@ -86,10 +89,10 @@ public abstract class Tween
     }
 
     /// <summary>Moves the tween to <paramref name="time"/> seconds from its creation, the delay included.</summary>
-    internal void SeekTo(float time)
+    internal void SeekTo(double time)
     {
         position = time;
-        if (!IsActive || time < Delay) return;
+        if (!IsActive || time < Delay - Tolerance) return;
         if (!started)
         {
             started = true;
@@ -98,12 +101,12 @@ public abstract class Tween
             if (!IsActive) return;
         }
 
-        var played = time - Delay;
-        var duration = Duration;
+        var played = Math.Max(time - Delay, 0.0);
+        double duration = Duration;
         bool finished;
         int nextLoop;
         float local;
-        if (Loops >= 0 && (duration <= 0f || played >= duration * Loops))
+        if (Loops >= 0 && (duration <= 0f || played >= duration * Loops - Tolerance))
         {
             finished = true;
             nextLoop = Math.Max(Loops - 1, 0);
@@ -118,8 +121,8 @@ public abstract class Tween
         else
         {
             finished = false;
-            nextLoop = (int)(played / duration);
-            local = (played - nextLoop * duration) / duration;
+            nextLoop = (int)((played + Tolerance) / duration);
+            local = (float)Math.Max((played - nextLoop * duration) / duration, 0.0);
         }
 
         if (loop >= 0 && nextLoop > loop)
