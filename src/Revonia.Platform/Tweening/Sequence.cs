@@ -100,6 +100,7 @@ public sealed class Sequence : Tween
         {
             var item = items[i];
             item.Fired = false;
+            item.Reached = false;
             if (item.Tween is not { } tween) continue;
             if (tween.HasStarted && tween.IsActive) tween.SeekTo(tween.Delay);
             tween.Rewind();
@@ -118,7 +119,8 @@ public sealed class Sequence : Tween
         {
             if (item.Tween is { } tween)
             {
-                if (!tween.IsActive || (time < item.Start && !tween.HasStarted)) continue;
+                if (!tween.IsActive || (time < item.Start && !item.Reached)) continue;
+                item.Reached = true;
                 tween.SeekTo(MathF.Min(MathF.Max(time - item.Start, 0f), tween.FullDuration));
             }
             else if (!item.Fired && time >= item.Start)
@@ -137,7 +139,10 @@ public sealed class Sequence : Tween
             var item = items[i];
             if (item.Tween is { } tween)
             {
-                if (tween.IsActive && tween.HasStarted) tween.SeekTo(MathF.Max(time - item.Start, tween.Delay));
+                if (!tween.IsActive || !item.Reached) continue;
+                tween.SeekTo(MathF.Max(time - item.Start, tween.Delay));
+                if (!IsActive) return;
+                if (time < item.Start) item.Reached = false;
             }
             else if (item.Fired && time < item.Start)
             {
@@ -180,5 +185,8 @@ public sealed class Sequence : Tween
         public Tween? Tween { get; } = tween;
         public Action? Callback { get; } = callback;
         public bool Fired { get; set; }
+
+        /// <summary>The timeline has come to this part since the sequence (or its loop) began.</summary>
+        public bool Reached { get; set; }
     }
 }

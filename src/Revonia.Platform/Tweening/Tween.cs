@@ -156,6 +156,7 @@ public abstract class Tween
         position = 0f;
         loop = -1;
         completed = false;
+        LoopRestarted();
     }
 
     internal void Deactivate()
@@ -183,7 +184,7 @@ public abstract class Tween
     /// <summary>Shows the tween at linear progress <paramref name="progress"/> in [0, 1] of one loop.</summary>
     private protected abstract void Render(float progress);
 
-    /// <summary>A loop ended and the next one starts again from the beginning.</summary>
+    /// <summary>A loop ended and the next one starts again from the beginning, or a sequence rewound this tween.</summary>
     private protected virtual void LoopRestarted() { }
 
     private protected virtual void Killed() { }

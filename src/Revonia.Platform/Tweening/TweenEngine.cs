@@ -123,10 +123,12 @@ public sealed class TweenEngine
 
     private int KillWhere(Func<Tween, object, bool> match, object key, bool complete)
     {
+        // Tweens that completion callbacks create meanwhile are new and stay.
         var killed = 0;
-        // Completion callbacks may create tweens, so the lists are walked by index against their live length.
-        for (var i = 0; i < running.Count; i++) killed += KillIfMatch(running[i], match, key, complete);
-        for (var i = 0; i < arrived.Count; i++) killed += KillIfMatch(arrived[i], match, key, complete);
+        var runningCount = running.Count;
+        var arrivedCount = arrived.Count;
+        for (var i = 0; i < runningCount; i++) killed += KillIfMatch(running[i], match, key, complete);
+        for (var i = 0; i < arrivedCount; i++) killed += KillIfMatch(arrived[i], match, key, complete);
         return killed;
     }
 

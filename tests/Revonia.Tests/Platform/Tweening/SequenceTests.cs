@@ -98,6 +98,30 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_inside_a_restarting_sequence_replays_from_its_start()
+    {
+        var game = new TweenGame();
+        var x = 0f;
+        var calls = 0;
+        var inner = game.Tweens.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(game.Tweens.To(() => x, v => x = v, 1f, 0.5f).SetEase(Ease.Linear));
+        game.Tweens.Sequence().AppendInterval(0.25f).Append(inner).SetLoops(2);
+        game.Frames(40);
+        Assert.Equal(0.8333f, x, 3);
+        // The second loop begins at 0.75 s with the start values; the inner part waits out the interval again.
+        game.Frames(10);
+        Assert.Equal(0f, x);
+        Assert.Equal(1, calls);
+        game.Frames(15);
+        Assert.Equal(2, calls);
+        Assert.Equal(0.1667f, x, 3);
+        game.Frames(25);
+        Assert.Equal(1f, x);
+        Assert.Equal(0, game.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Yoyo_sequence_plays_its_parts_backwards()
     {
         var game = new TweenGame();

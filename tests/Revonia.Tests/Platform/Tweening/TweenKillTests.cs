@@ -92,6 +92,22 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void A_tween_started_by_a_completion_during_kill_all_survives_it()
+    {
+        var game = new TweenGame();
+        var alpha = 0f;
+        var next = 0f;
+        game.Tweens.To(() => alpha, v => alpha = v, 1f, 1f)
+            .OnComplete(() => game.Tweens.To(() => next, v => next = v, 1f, 0.5f));
+        game.Frames(6);
+        Assert.Equal(1, game.Tweens.KillAll(complete: true));
+        Assert.Equal(1f, alpha);
+        Assert.Equal(1, game.Tweens.ActiveCount);
+        game.Frames(30);
+        Assert.Equal(1f, next);
+    }
+
+    [Fact]
     public void Kill_inside_callbacks_is_safe_and_takes_effect_at_once()
     {
         var game = new TweenGame();
