@@ -5,6 +5,8 @@ namespace Revonia.Platform;
 /// they start when the timeline reaches them and leave the engine's own list, so ids and kills of
 /// the engine address the sequence, not its parts. Parts must have a finite number of loops, and
 /// nothing can be added once the sequence has started. A sequence eases linearly unless told otherwise.
+/// Calls fire when the timeline passes them going forward: once per loop with restart loops, and on
+/// the forward loops only when the sequence goes back and forth.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -161,7 +163,7 @@ public sealed class Sequence : Tween
         if (tween.Loops < 0)
             throw new InvalidOperationException("A tween that loops without end cannot be placed in a sequence.");
         tween.Parent = this;
-        Engine.OnNested(tween);
+        Engine.OnNested();
         items.Add(new Item(start, tween, null));
         lastPlacedStart = start;
         length = MathF.Max(length, start + tween.FullDuration);

@@ -163,7 +163,7 @@ public abstract class Tween
     {
         if (!IsActive) return;
         IsActive = false;
-        if (Parent == null) Engine.OnKilled(this);
+        if (Parent == null) Engine.OnKilled();
         Killed();
     }
 

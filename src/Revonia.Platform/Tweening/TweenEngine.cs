@@ -110,9 +110,9 @@ public sealed class TweenEngine
         }
     }
 
-    internal void OnKilled(Tween tween) => ActiveCount--;
+    internal void OnKilled() => ActiveCount--;
 
-    internal void OnNested(Tween tween) => ActiveCount--;
+    internal void OnNested() => ActiveCount--;
 
     private T Add<T>(T tween) where T : Tween
     {
