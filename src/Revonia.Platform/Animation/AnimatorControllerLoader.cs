@@ -81,9 +81,9 @@ public static class AnimatorControllerLoader
         private AnimatorParameterDefinition Parameter(JsonElement e, int index)
         {
             var entry = $"parameter {index}";
-            Fields(e, entry, "name", "type", "default");
-            var name = Text(e, entry, "name", true)!;
+            var name = Text(Object(e, entry), entry, "name", true)!;
             entry = $"parameter {index} '{name}'";
+            Fields(e, entry, "name", "type", "default");
             var type = Enum<AnimatorParameterType>(e, entry, "type");
             var definition = new AnimatorParameterDefinition { Name = name, Type = type };
             if (e.TryGetProperty("default", out var d))
@@ -102,9 +102,9 @@ public static class AnimatorControllerLoader
         private AnimationClipDefinition Clip(JsonElement e, int index)
         {
             var entry = $"clip {index}";
-            Fields(e, entry, "name", "length", "loop", "curves", "events");
-            var name = Text(e, entry, "name", true)!;
+            var name = Text(Object(e, entry), entry, "name", true)!;
             entry = $"clip '{name}'";
+            Fields(e, entry, "name", "length", "loop", "curves", "events");
             var clip = new AnimationClipDefinition { Name = name, Length = Number(e, entry, "length", true, 0f), Loop = Flag(e, entry, "loop") };
             var at = 0;
             foreach (var c in List(e, entry, "curves"))
@@ -138,9 +138,9 @@ public static class AnimatorControllerLoader
         private AnimatorStateDefinition State(JsonElement e, int index)
         {
             var entry = $"state {index}";
-            Fields(e, entry, "name", "clip", "speed", "transitions");
-            var name = Text(e, entry, "name", true)!;
+            var name = Text(Object(e, entry), entry, "name", true)!;
             entry = $"state '{name}'";
+            Fields(e, entry, "name", "clip", "speed", "transitions");
             var state = new AnimatorStateDefinition { Name = name, Clip = Text(e, entry, "clip", false), Speed = Number(e, entry, "speed", false, 1f) };
             var at = 0;
             foreach (var t in List(e, entry, "transitions")) state.Transitions.Add(Transition(t, $"{entry} transition {at++}"));
@@ -149,10 +149,12 @@ public static class AnimatorControllerLoader
 
         private AnimatorTransitionDefinition Transition(JsonElement e, string entry)
         {
+            var to = Text(Object(e, entry), entry, "to", true)!;
+            entry = $"{entry} (to '{to}')";
             Fields(e, entry, "to", "conditions", "duration", "exitTime", "canTransitionToSelf");
             var transition = new AnimatorTransitionDefinition
             {
-                To = Text(e, entry, "to", true)!,
+                To = to,
                 Duration = Number(e, entry, "duration", false, 0f),
                 CanTransitionToSelf = Flag(e, entry, "canTransitionToSelf"),
             };
@@ -172,9 +174,12 @@ public static class AnimatorControllerLoader
             return transition;
         }
 
+        private JsonElement Object(JsonElement e, string entry) =>
+            e.ValueKind == JsonValueKind.Object ? e : throw Error(entry, "must be an object");
+
         private void Fields(JsonElement e, string entry, params string[] known)
         {
-            if (e.ValueKind != JsonValueKind.Object) throw Error(entry, "must be an object");
+            Object(e, entry);
             foreach (var property in e.EnumerateObject())
                 if (Array.IndexOf(known, property.Name) < 0) throw Error(entry, $"unknown field '{property.Name}'");
         }
