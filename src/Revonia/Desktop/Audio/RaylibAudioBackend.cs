@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Revonia.Platform;
 
@@ -7,8 +8,9 @@ namespace Revonia.Desktop.Audio;
 /// Plays the game's voices through Raylib's audio device. Each clip is uploaded once as a sound;
 /// overlapping voices of the same clip play on aliases of it (which share its samples), up to
 /// <see cref="MaxVoicesPerClip"/>, after which the oldest voice of that clip gives way. Raylib's
-/// sounds do not loop, so a looping voice is restarted when it runs out. Without an audio device
-/// (a virtual screen, CI) everything falls back to a silent backend that keeps the same timing.
+/// sounds do not loop, so a looping voice (music) streams its clip as an in-memory WAV with
+/// Raylib's music player, which wraps without a gap. Without an audio device (a virtual screen,
+/// CI) everything falls back to a silent backend that keeps the same timing.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -34,48 +36,48 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public long Start(AudioClip clip, float gain, float pitch, bool loop)
     {
         if (silent != null) return silent.Start(clip, gain, pitch, loop);
-        var uploaded = Upload(clip);
-        var sound = uploaded.TakeFreeSound(voices) ?? StealOldest(uploaded);
         var id = ++nextId;
-        var voice = new Voice(uploaded, sound, loop);
+        Voice voice;
+        if (loop)
+        {
+            voice = new LoopVoice(clip);
+        }
+        else
+        {
+            var uploaded = Upload(clip);
+            var sound = uploaded.TakeFreeSound(voices) ?? StealOldest(uploaded);
+            uploaded.Voices.Add(id);
+            voice = new SoundVoice(uploaded, sound);
+        }
         voices[id] = voice;
-        uploaded.Voices.Add(id);
-        Raylib.SetSoundVolume(sound, Math.Clamp(gain, 0f, MaxGain));
-        Raylib.SetSoundPitch(sound, Pitch(pitch));
-        Raylib.PlaySound(sound);
+        voice.SetGain(Gain(gain));
+        voice.SetPitch(Pitch(pitch));
+        voice.Play();
         return id;
     }
 
     public void SetGain(long voice, float gain)
     {
         if (silent != null) silent.SetGain(voice, gain);
-        else if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(gain, 0f, MaxGain));
+        else if (voices.TryGetValue(voice, out var v)) v.SetGain(Gain(gain));
     }
 
     public void SetPitch(long voice, float pitch)
     {
         if (silent != null) silent.SetPitch(voice, pitch);
-        else if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, Pitch(pitch));
+        else if (voices.TryGetValue(voice, out var v)) v.SetPitch(Pitch(pitch));
     }
 
     public void Pause(long voice)
     {
         if (silent != null) silent.Pause(voice);
-        else if (voices.TryGetValue(voice, out var v) && !v.Paused)
-        {
-            v.Paused = true;
-            Raylib.PauseSound(v.Sound);
-        }
+        else if (voices.TryGetValue(voice, out var v)) v.Pause();
     }
 
     public void Resume(long voice)
     {
         if (silent != null) silent.Resume(voice);
-        else if (voices.TryGetValue(voice, out var v) && v.Paused)
-        {
-            v.Paused = false;
-            Raylib.ResumeSound(v.Sound);
-        }
+        else if (voices.TryGetValue(voice, out var v)) v.Resume();
     }
 
     public void Stop(long voice)
@@ -85,9 +87,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             silent.Stop(voice);
             return;
         }
-        if (!voices.Remove(voice, out var v)) return;
-        v.Clip.Voices.Remove(voice);
-        Raylib.StopSound(v.Sound);
+        if (voices.Remove(voice, out var v)) v.Release(voice);
     }
 
     public bool IsPlaying(long voice) => silent?.IsPlaying(voice) ?? voices.ContainsKey(voice);
@@ -100,15 +100,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return;
         }
         foreach (var (id, v) in voices)
-        {
-            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop) Raylib.PlaySound(v.Sound);
-            else ended.Add(id);
-        }
+            if (v.Update()) ended.Add(id);
         foreach (var id in ended)
-        {
-            if (voices.Remove(id, out var v)) v.Clip.Voices.Remove(id);
-        }
+            if (voices.Remove(id, out var v)) v.Release(id);
         ended.Clear();
     }
 
@@ -121,7 +115,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             silent.Dispose();
             return;
         }
-        foreach (var v in voices.Values) Raylib.StopSound(v.Sound);
+        foreach (var (id, v) in voices) v.Release(id);
         voices.Clear();
         foreach (var uploaded in clips.Values)
         {
@@ -131,6 +125,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         clips.Clear();
         Raylib.CloseAudioDevice();
     }
+
+    private static float Gain(float gain) => float.IsFinite(gain) ? Math.Clamp(gain, 0f, MaxGain) : 0f;
 
     private static float Pitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 4f) : 1f;
 
@@ -159,17 +155,114 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private Sound StealOldest(UploadedClip clip)
     {
         var oldest = clip.Voices[0];
-        var sound = voices[oldest].Sound;
+        var sound = ((SoundVoice)voices[oldest]).Sound;
         Stop(oldest);
         return sound;
     }
 
-    private sealed class Voice(UploadedClip clip, Sound sound, bool loop)
+    private abstract class Voice
     {
-        public UploadedClip Clip { get; } = clip;
+        public abstract void Play();
+        public abstract void SetGain(float gain);
+        public abstract void SetPitch(float pitch);
+        public abstract void Pause();
+        public abstract void Resume();
+
+        /// <summary>Once per frame; true when the voice has ended.</summary>
+        public abstract bool Update();
+
+        /// <summary>Stops the voice and gives back what it holds.</summary>
+        public abstract void Release(long id);
+    }
+
+    private sealed class SoundVoice(UploadedClip clip, Sound sound) : Voice
+    {
+        private bool paused;
+
         public Sound Sound { get; } = sound;
-        public bool Loop { get; } = loop;
-        public bool Paused { get; set; }
+
+        public override void Play() => Raylib.PlaySound(Sound);
+        public override void SetGain(float gain) => Raylib.SetSoundVolume(Sound, gain);
+        public override void SetPitch(float pitch) => Raylib.SetSoundPitch(Sound, pitch);
+
+        public override void Pause()
+        {
+            if (paused) return;
+            paused = true;
+            Raylib.PauseSound(Sound);
+        }
+
+        public override void Resume()
+        {
+            if (!paused) return;
+            paused = false;
+            Raylib.ResumeSound(Sound);
+        }
+
+        public override bool Update() => !paused && !Raylib.IsSoundPlaying(Sound);
+
+        public override void Release(long id)
+        {
+            clip.Voices.Remove(id);
+            Raylib.StopSound(Sound);
+        }
+    }
+
+    /// <summary>A looping voice: the clip as a 16-bit WAV in unmanaged memory, streamed by Raylib's music player.</summary>
+    private sealed unsafe class LoopVoice : Voice
+    {
+        private readonly IntPtr data;
+        private Music music;
+
+        public LoopVoice(AudioClip clip)
+        {
+            var wav = Wav(clip);
+            data = Marshal.AllocHGlobal(wav.Length);
+            Marshal.Copy(wav, 0, data, wav.Length);
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            music = Raylib.LoadMusicStreamFromMemory(type, (byte*)data, wav.Length);
+            music.Looping = true;
+        }
+
+        public override void Play() => Raylib.PlayMusicStream(music);
+        public override void SetGain(float gain) => Raylib.SetMusicVolume(music, gain);
+        public override void SetPitch(float pitch) => Raylib.SetMusicPitch(music, pitch);
+        public override void Pause() => Raylib.PauseMusicStream(music);
+        public override void Resume() => Raylib.ResumeMusicStream(music);
+
+        public override bool Update()
+        {
+            Raylib.UpdateMusicStream(music);
+            return false;
+        }
+
+        public override void Release(long id)
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+            Marshal.FreeHGlobal(data);
+        }
+
+        private static byte[] Wav(AudioClip clip)
+        {
+            var samples = clip.Samples;
+            var bytes = new byte[44 + samples.Length * 2];
+            using var writer = new BinaryWriter(new MemoryStream(bytes));
+            writer.Write("RIFF"u8);
+            writer.Write(36 + samples.Length * 2);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(clip.SampleRate);
+            writer.Write(clip.SampleRate * 2);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(samples.Length * 2);
+            foreach (var s in samples) writer.Write((short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+            return bytes;
+        }
     }
 
     /// <summary>A clip on the device: its sound, the aliases made for overlapping voices, and its voices oldest first.</summary>
@@ -182,7 +275,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
         /// <summary>A sound of this clip that no voice uses, making a new alias while there is room; null when all are taken.</summary>
         public Sound? TakeFreeSound(Dictionary<long, Voice> voices)
         {
-            if (Voices.Count == 0) return Sound;
             if (!InUse(Sound, voices)) return Sound;
             foreach (var alias in Aliases)
                 if (!InUse(alias, voices)) return alias;
@@ -195,7 +287,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         private bool InUse(Sound sound, Dictionary<long, Voice> voices)
         {
             foreach (var id in Voices)
-                if (SameSound(voices[id].Sound, sound)) return true;
+                if (SameSound(((SoundVoice)voices[id]).Sound, sound)) return true;
             return false;
         }
 

@@ -19,5 +19,14 @@ public class RaylibAudioBackendTests
         backend.Stop(voices[^1]);
         Assert.False(backend.IsPlaying(voices[^1]));
         Assert.False(backend.IsPlaying(12345));
+
+        var music = backend.Start(SoundSynth.MusicLoop("loop", new MusicLoopSettings { Tempo = 240f, BeatsPerChord = 1 }, 1, 8000), 0f, 1f, true);
+        backend.Pause(music);
+        backend.Resume(music);
+        backend.SetGain(music, 0f);
+        for (var i = 0; i < 3; i++) backend.Update(1f / 60);
+        Assert.True(backend.IsPlaying(music));
+        backend.Stop(music);
+        Assert.False(backend.IsPlaying(music));
     }
 }
