@@ -207,6 +207,19 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_scene_change_drops_the_old_scene_animators()
+    {
+        var (game, animator, counter) = Scene(Gun());
+        animator.SetBool("startFiring", true);
+        game.Scenes.Register("Next", 1, _ => { });
+        game.Scenes.LoadScene("Next");
+        game.Step(0.05f);
+        Assert.Equal(0, game.Animation.Count);
+        Run(game, 1f, 0.05f);
+        Assert.Equal(0, counter.Shots);
+    }
+
+    [Fact]
     public void Time_scale_zero_pauses_clips_and_events()
     {
         var (game, animator, counter) = Scene(Gun());

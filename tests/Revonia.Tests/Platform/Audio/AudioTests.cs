@@ -212,6 +212,23 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_scene_change_silences_the_old_scene()
+    {
+        var (game, source, backend) = Scene(s =>
+        {
+            s.Clip = Clip(30f, "music");
+            s.Loop = true;
+            s.PlayOnAwake = true;
+        });
+        source.PlayOneShot(Clip(5f));
+        game.Scenes.Register("Next", 1, _ => { });
+        game.Scenes.LoadScene("Next");
+        game.Step(Frame);
+        Assert.Equal(0, backend.VoiceCount);
+        Assert.Equal(0, game.Audio.SourceCount);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_with_the_scene_and_restarts_on_activation()
     {
         var (game, source, backend) = Scene(s =>
