@@ -32,19 +32,37 @@ public sealed class Localizer
     public void LoadDirectory(string directory)
     {
         if (!Directory.Exists(directory)) throw new DirectoryNotFoundException($"The phrase tables folder {directory} does not exist.");
-        var loaded = new List<(string Code, Dictionary<string, string> Phrases)>();
+        var loaded = new List<(string Code, IReadOnlyDictionary<string, string> Phrases)>();
         foreach (var path in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
             loaded.Add((PhraseTable.LanguageCodeOf(path), PhraseTable.Parse(Path.GetFileName(path), File.ReadAllText(path))));
-        foreach (var (code, phrases) in loaded) AddLanguage(code, phrases);
+        Add(loaded);
     }
 
     /// <summary>Adds or replaces the table of <paramref name="code"/>.</summary>
     public void AddLanguage(string code, IReadOnlyDictionary<string, string> phrases)
     {
         ArgumentException.ThrowIfNullOrEmpty(code);
-        tables[code] = new Dictionary<string, string>(phrases, StringComparer.Ordinal);
-        if (!tables.ContainsKey(CurrentLanguage)) CurrentLanguage = tables.ContainsKey(DefaultLanguage) ? DefaultLanguage : tables.Keys.First();
-        if (code == CurrentLanguage) LanguageChanged?.Invoke(CurrentLanguage);
+        Add([(code, phrases)]);
+    }
+
+    /// <summary>
+    /// Takes the tables; when the current language has none, English becomes current, else the first
+    /// language. Labels hear of it when the current language or its table changed.
+    /// </summary>
+    private void Add(IEnumerable<(string Code, IReadOnlyDictionary<string, string> Phrases)> loaded)
+    {
+        var touched = false;
+        foreach (var (code, phrases) in loaded)
+        {
+            tables[code] = new Dictionary<string, string>(phrases, StringComparer.Ordinal);
+            touched |= code == CurrentLanguage;
+        }
+        if (!tables.ContainsKey(CurrentLanguage) && tables.Count > 0)
+        {
+            CurrentLanguage = tables.ContainsKey(DefaultLanguage) ? DefaultLanguage : tables.Keys.First();
+            touched = true;
+        }
+        if (touched) LanguageChanged?.Invoke(CurrentLanguage);
     }
 
     public bool HasLanguage(string code) => tables.ContainsKey(code);
