@@ -34,7 +34,7 @@ public sealed class DesktopStoreRating : IStoreRating
         try
         {
             openUri(uri.AbsoluteUri);
-            context.Log.Write($"Store page opened: {uri.AbsoluteUri}");
+            context.Log.Write($"Opened the store page {uri.AbsoluteUri}.");
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
