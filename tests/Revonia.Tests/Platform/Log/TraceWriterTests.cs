@@ -16,7 +16,7 @@ public class TraceWriterTests
         var game = new EngineContext { DataDirectory = folder.Path };
         game.Scenes.Register("Main Menu", 0, _ => { });
         game.Scenes.Register("Enemy 12", 14, _ => { });
-        var trace = new TraceWriter(game, folder.File("trace.jsonl"));
+        var trace = game.StartTrace(folder.File("trace.jsonl"));
 
         game.LoadSceneNow("Main Menu");
         game.Step(0.05f);
@@ -27,8 +27,10 @@ public class TraceWriterTests
         game.AppAnalytics.LogLevelStart("Enemy 12");
         game.EngineAnalytics.LevelFail(14, new Dictionary<string, object> { ["mission_name"] = "Enemy 12" });
         game.Store.SetFloat("music_volume", 0.5f);
-        trace.Write("spawn", ("unit", "Rifleman"), ("team", "Player"));
+        game.Trace?.Write("spawn", ("unit", "Rifleman"), ("team", "Player"));
         game.Shutdown();
+        game.StopTrace();
+        game.Log.Write("after the trace");
 
         var lines = Lines(trace.Path);
         Assert.All(lines, line =>
@@ -50,6 +52,7 @@ public class TraceWriterTests
         Assert.Equal("{\"level_index\":14,\"mission_name\":\"Enemy 12\"}", lines[4].GetProperty("params").GetRawText());
         Assert.Equal(("music_volume", "float", 0.5f), (lines[5].GetProperty("key").GetString(), lines[5].GetProperty("kind").GetString(), lines[5].GetProperty("value").GetSingle()));
         Assert.Equal("Rifleman", lines[6].GetProperty("unit").GetString());
+        Assert.Null(game.Trace);
     }
 
     [Fact]
