@@ -1,0 +1,25 @@
+namespace Revonia.Platform;
+
+public sealed partial class EngineContext
+{
+    /// <summary>The running trace, or null when the game is not traced; the game adds its own events through it.</summary>
+    public TraceWriter? Trace { get; private set; }
+
+    /// <summary>
+    /// Starts writing the trace to <paramref name="path"/> (replacing a running one). Set the data
+    /// directory first: the trace follows the store's writes, so it opens the store.
+    /// </summary>
+    public TraceWriter StartTrace(string path)
+    {
+        Trace?.Dispose();
+        Trace = new TraceWriter(this, path);
+        return Trace;
+    }
+
+    /// <summary>Flushes and closes the running trace.</summary>
+    public void StopTrace()
+    {
+        Trace?.Dispose();
+        Trace = null;
+    }
+}
