@@ -18,6 +18,11 @@ public static class DesktopWindow
     public static int Run(GameSession session, HostHooks hooks, Func<bool> stopRequested)
     {
         var options = session.Options;
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"Revonia: the window could not be opened: {problem}. Use --headless --seconds N to run without one.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // A counted run draws as fast as it can, so its frame rate says what the renderer costs.
