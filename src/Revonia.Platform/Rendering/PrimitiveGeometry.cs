@@ -9,7 +9,8 @@ namespace Revonia.Platform;
 /// </summary>
 public sealed class PrimitiveGeometry
 {
-    private const int Segments = 12;
+    // Few facets keep the low-poly look and the vertex count small: a software renderer draws thousands of these.
+    private const int Segments = 10;
     private const int Rings = 6;
 
     private readonly List<Vector3> positions = new();
