@@ -50,6 +50,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(RenderPreparation frame, int width, int height)
     {
+        // A minimised window has no area to draw into.
+        if (width <= 0 || height <= 0) return;
         var grade = frame.Grading;
         if (grade != null)
         {

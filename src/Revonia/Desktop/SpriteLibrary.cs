@@ -20,9 +20,6 @@ internal sealed class SpriteLibrary(string spriteDirectory) : IDisposable
         return entry != null;
     }
 
-    /// <summary>Makes <paramref name="texture"/> the sprite called <paramref name="name"/> (for pictures drawn at run time, such as unit icons).</summary>
-    public void Set(string name, Texture2D texture) => loaded[name] = texture;
-
     public void Dispose()
     {
         foreach (var texture in loaded.Values)
