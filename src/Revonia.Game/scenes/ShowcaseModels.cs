@@ -128,6 +128,8 @@ public static class ShowcaseModels
         Part(scene, gun, "receiver", PrimitiveMesh.Cube, GunMetal, new(0f, 0f, 0f), new(0.22f, 0.22f, 0.5f));
         Part(scene, gun, "barrel", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0.02f, 0.6f), new(0.07f, 0.8f, 0.07f), new(90f, 0f, 0f));
         Part(scene, gun, "shield", PrimitiveMesh.Cube, team.VehicleDark, new(0f, 0.08f, 0.22f), new(0.5f, 0.34f, 0.04f));
+        ShowcaseEffects.Gun(scene, gun, new Vector3(0f, 0.02f, 1.05f), 1.1f, 0.8f);
+        ShowcaseEffects.WheelDust(scene, t, new Vector3(0f, 0.3f, -1.7f));
         return root;
     }
 
@@ -153,6 +155,7 @@ public static class ShowcaseModels
         Part(scene, turret, "mantlet", PrimitiveMesh.Cube, team.VehicleDark, new(0f, 0.3f, 0.8f), new(0.5f, 0.34f, 0.3f));
         Part(scene, turret, "barrel", PrimitiveMesh.Cylinder, team.VehicleDark, new(0f, 0.3f, 1.95f), new(0.16f, 2.2f, 0.16f), new(90f, 0f, 0f));
         Part(scene, turret, "muzzle", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0.3f, 3.05f), new(0.24f, 0.25f, 0.24f), new(90f, 0f, 0f));
+        ShowcaseEffects.Gun(scene, turret, new Vector3(0f, 0.3f, 3.3f), 3.2f, 2f);
         return root;
     }
 
