@@ -70,6 +70,24 @@ public class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(0.5f, 75, 15)]
+    [InlineData(0.25f, 66, 25)]
+    [InlineData(2f, 60, 5)]
+    public void A_looping_system_repeats_its_bursts_every_cycle(float duration, int frames, int expected)
+    {
+        var (f, system) = Make(s =>
+        {
+            s.Duration = duration;
+            s.EmissionRate = 0;
+            s.Bursts = [new ParticleBurst(0f, 5)];
+            s.MinLifetime = s.MaxLifetime = 100f;
+        });
+        f.Step(frames);
+        Assert.Equal(expected, system.ParticleCount);
+        Assert.True(system.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(10f, 60, 10)]
     [InlineData(30f, 120, 60)]
     [InlineData(0f, 60, 0)]
