@@ -1,0 +1,18 @@
+namespace Revonia.Game;
+
+/// <summary>
+/// How a run went, for the one-line report of a headless run: "none" while nothing was decided,
+/// and the most units that were on the field at once.
+/// </summary>
+public interface IRunOutcome
+{
+    string Outcome { get; }
+    int UnitsPeak { get; }
+}
+
+/// <summary>The outcome of a run in which nothing is fought.</summary>
+public sealed class NoRunOutcome : IRunOutcome
+{
+    public string Outcome => "none";
+    public int UnitsPeak => 0;
+}

@@ -1,0 +1,24 @@
+namespace Revonia.Platform;
+
+/// <summary>
+/// Draws its object as one primitive shape in one flat colour, placed by the object's world
+/// transform. Switch it off with <see cref="Component.Enabled"/>; an inactive object is not drawn.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether a soft round shadow lies on the ground under this part.</summary>
+    public bool CastShadow { get; set; }
+
+    /// <summary>The shadow's radius in world units; 0 takes it from the part's horizontal size.</summary>
+    public float ShadowRadius { get; set; }
+
+    /// <summary>Position in the render world's list, for removal without a search.</summary>
+    internal int Slot { get; set; } = -1;
+
+    protected internal override void OnEnable() => Context.Rendering.Add(this);
+
+    protected internal override void OnDisable() => Context.Rendering.Remove(this);
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace Revonia;
+
+/// <summary>What the command line asked for: options to run with, the help text, or a mistake to report.</summary>
+public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested)
+{
+    public bool IsValid => Options != null;
+}
+
+/// <summary>Reads the command line. Options take their value as the next word or after '='.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: Revonia [options]
+          --scene NAME            start in the scene NAME
+          --data-dir DIR          keep progress, logs and screenshots in DIR
+          --lang CODE             interface language (for example en, de)
+          --region eea|other      consent region
+          --windowed              open in a window (default)
+          --fullscreen            open full screen
+          --size WxH              window size in pixels (default 1280x720)
+          --headless --seconds N  run N seconds of game time without a window
+          --autoplay              let a simple player deploy units
+          --frames N              draw N frames, then leave
+          --screenshot FILE       with --frames: save the last frame to FILE (PNG)
+          --trace FILE            write events and log lines to FILE as JSON lines
+          --seed N                seed of the game's random source
+          --help                  show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var secondsGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            string? inlineValue = null;
+            var equals = word.IndexOf('=');
+            if (word.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inlineValue = word[(equals + 1)..];
+                word = word[..equals];
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                error = $"{word} needs a value.";
+                return "";
+            }
+
+            bool Flag()
+            {
+                if (inlineValue == null) return true;
+                error = $"{word} takes no value.";
+                return false;
+            }
+
+            switch (word)
+            {
+                case "--help" or "-h":
+                    return new CommandLineResult(null, null, true);
+                case "--scene":
+                    options = options with { Scene = Value() };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value() };
+                    break;
+                case "--lang":
+                    options = options with { Language = Value() };
+                    break;
+                case "--region":
+                    var region = Value();
+                    if (error == null && region is not ("eea" or "other")) error = $"--region must be eea or other, not '{region}'.";
+                    options = options with { Region = region };
+                    break;
+                case "--windowed":
+                    if (Flag()) options = options with { Fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    if (Flag()) options = options with { Fullscreen = true };
+                    break;
+                case "--size":
+                    var size = Value();
+                    if (error == null)
+                    {
+                        if (TryParseSize(size, out var w, out var h)) options = options with { Width = w, Height = h };
+                        else error = $"--size must look like 1280x720, not '{size}'.";
+                    }
+                    break;
+                case "--headless":
+                    if (Flag()) options = options with { Headless = true };
+                    break;
+                case "--seconds":
+                    var seconds = Value();
+                    if (error == null)
+                    {
+                        if (float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s))
+                            options = options with { Seconds = s };
+                        else error = $"--seconds must be a positive number, not '{seconds}'.";
+                    }
+                    secondsGiven = true;
+                    break;
+                case "--autoplay":
+                    if (Flag()) options = options with { Autoplay = true };
+                    break;
+                case "--frames":
+                    var frames = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) options = options with { Frames = n };
+                        else error = $"--frames must be a positive whole number, not '{frames}'.";
+                    }
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Value() };
+                    break;
+                case "--trace":
+                    options = options with { Trace = Value() };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) options = options with { Seed = v };
+                        else error = $"--seed must be a whole number, not '{seed}'.";
+                    }
+                    break;
+                default:
+                    error = $"Unknown option '{args[i]}'.";
+                    break;
+            }
+            if (error != null) return new CommandLineResult(null, error, false);
+        }
+        return Check(options, secondsGiven);
+    }
+
+    private static CommandLineResult Check(HostOptions options, bool secondsGiven)
+    {
+        string? error = null;
+        if (options.Headless && !secondsGiven) error = "--headless needs --seconds N.";
+        else if (secondsGiven && !options.Headless) error = "--seconds is for headless runs; add --headless.";
+        else if (options.Headless && (options.Frames != null || options.Screenshot != null)) error = "--frames and --screenshot need a window; drop --headless.";
+        else if (options.Screenshot != null && options.Frames == null) error = "--screenshot needs --frames N.";
+        return error == null ? new CommandLineResult(options, null, false) : new CommandLineResult(null, error, false);
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 320 && height >= 200 && width <= 16384 && height <= 16384;
+    }
+}

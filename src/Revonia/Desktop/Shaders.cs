@@ -1,0 +1,138 @@
+namespace Revonia.Desktop;
+
+/// <summary>The GLSL 330 programs of the renderer.</summary>
+internal static class Shaders
+{
+    /// <summary>Shapes drawn many at a time: each instance brings its own world matrix.</summary>
+    public const string LitVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            // For a rotation times a scale, M * (n / scale²) is the inverse transpose applied to n, without a matrix inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            worldNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>One warm sun, a sky-to-ground ambient term and distance fog, on flat colours.</summary>
+    public const string LitFragment =
+        """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(worldNormal);
+            float sun = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * sun);
+            float d = length(worldPosition - viewPosition) * fogDensity;
+            float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
+    /// Round ground shadows on flat quads. The quad has no height, so the length of the matrix's
+    /// Y axis is free to carry the shadow's strength.
+    /// </summary>
+    public const string ShadowVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 uv;
+        out float strength;
+        void main()
+        {
+            uv = vertexTexCoord;
+            strength = length(instanceTransform[1].xyz);
+            vec4 world = instanceTransform * vec4(vertexPosition.x, 0.0, vertexPosition.z, 1.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string ShadowFragment =
+        """
+        #version 330
+        in vec2 uv;
+        in float strength;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(uv - vec2(0.5)) * 2.0;
+            float a = (1.0 - smoothstep(0.35, 1.0, r)) * strength * colDiffuse.a;
+            finalColor = vec4(colDiffuse.rgb, a);
+        }
+        """;
+
+    public const string ScreenVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The colour grade; the same steps, in the same order, as <see cref="Platform.ColorGrading.Apply"/>.</summary>
+    public const string GradingFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float saturation;
+        uniform float contrast;
+        uniform float temperature;
+        uniform float tint;
+        uniform vec3 lift;
+        uniform float gamma;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 source = texture(texture0, fragTexCoord);
+            vec3 c = source.rgb;
+            c.r *= (1.0 + 0.2 * temperature) * (1.0 + 0.1 * tint);
+            c.g *= (1.0 - 0.2 * tint);
+            c.b *= (1.0 - 0.2 * temperature) * (1.0 + 0.1 * tint);
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            c = vec3(luma) + (c - vec3(luma)) * saturation;
+            c = (c - vec3(0.5)) * contrast + vec3(0.5);
+            c = lift + c * (vec3(1.0) - lift);
+            c = pow(clamp(c, 0.0, 1.0), vec3(1.0 / max(gamma, 0.01)));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Revonia;
+
+/// <summary>Steps the game at 60 frames per game second, as fast as it can, without a window.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs <see cref="HostOptions.Seconds"/> of game time (or until <paramref name="stop"/> is set) and returns the report line.</summary>
+    public static string Run(GameSession session, Func<bool> stop)
+    {
+        var frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
+        var context = session.Context;
+        var startGameTime = context.Time.Now;
+        var watch = Stopwatch.StartNew();
+        long done = 0;
+        while (done < frames && !stop())
+        {
+            context.Step(FrameSeconds);
+            done++;
+        }
+        watch.Stop();
+        var gameSeconds = context.Time.Now - startGameTime;
+        var wallSeconds = watch.Elapsed.TotalSeconds;
+        var speedup = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
+        var scene = context.Scene?.Name ?? session.SceneName;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"scene={scene} frames={done} game_seconds={gameSeconds:F2} wall_seconds={wallSeconds:F3} speedup={speedup:F1} outcome={session.Outcome.Outcome} units_peak={session.Outcome.UnitsPeak}");
+    }
+}

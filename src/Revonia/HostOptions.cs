@@ -1,0 +1,49 @@
+using Revonia.Platform;
+
+namespace Revonia;
+
+/// <summary>How the game was asked to run, from the command line.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The scene to start in; null for the game's default.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where progress, logs and screenshots go; null for the user's data directory.</summary>
+    public string? DataDir { get; init; }
+
+    public string? Language { get; init; }
+
+    /// <summary>"eea" or "other"; null to take it from the system.</summary>
+    public string? Region { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds a headless run steps.</summary>
+    public float Seconds { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Frames to draw before leaving; null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last of <see cref="Frames"/> is saved as a PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    public string? Trace { get; init; }
+    public int Seed { get; init; } = RandomSource.DefaultSeed;
+
+    /// <summary>The data directory to use: the option, else $XDG_DATA_HOME/Revonia, else ~/.local/share/Revonia.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "Revonia");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Revonia");
+    }
+}

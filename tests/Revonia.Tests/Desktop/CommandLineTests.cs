@@ -1,0 +1,117 @@
+using Revonia;
+
+namespace Revonia.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static HostOptions Valid(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.True(result.IsValid, result.Error);
+        return result.Options!;
+    }
+
+    [Fact]
+    public void No_options_open_the_default_window()
+    {
+        var o = Valid();
+        Assert.Equal(new HostOptions(), o);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Fullscreen || o.Headless || o.Autoplay);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = Valid("--scene", "Enemy 12", "--data-dir", "/tmp/rev", "--lang", "de", "--region", "eea", "--fullscreen",
+            "--size", "1920x1080", "--autoplay", "--frames", "300", "--screenshot", "/tmp/a.png", "--trace", "/tmp/t.jsonl", "--seed", "-42");
+        Assert.Equal("Enemy 12", o.Scene);
+        Assert.Equal("/tmp/rev", o.DataDir);
+        Assert.Equal("de", o.Language);
+        Assert.Equal("eea", o.Region);
+        Assert.True(o.Fullscreen);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.Autoplay);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("/tmp/a.png", o.Screenshot);
+        Assert.Equal("/tmp/t.jsonl", o.Trace);
+        Assert.Equal(-42, o.Seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--seconds", "30" }, true, 30f)]
+    [InlineData(new[] { "--seconds=2.5", "--headless" }, true, 2.5f)]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, false, 0f)]
+    [InlineData(new[] { "--region=other", "--size=800X600" }, false, 0f)]
+    public void Values_come_after_a_space_or_an_equals_sign(string[] args, bool headless, float seconds)
+    {
+        var o = Valid(args);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(seconds, o.Seconds);
+        Assert.False(o.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'")]
+    [InlineData(new[] { "scene" }, "Unknown option 'scene'")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
+    [InlineData(new[] { "--region", "us" }, "--region must be eea or other")]
+    [InlineData(new[] { "--size", "1280" }, "--size must look like 1280x720")]
+    [InlineData(new[] { "--size", "0x720" }, "--size must look like 1280x720")]
+    [InlineData(new[] { "--size", "-1280x720" }, "--size must look like 1280x720")]
+    [InlineData(new[] { "--headless" }, "--headless needs --seconds")]
+    [InlineData(new[] { "--seconds", "5" }, "add --headless")]
+    [InlineData(new[] { "--headless", "--seconds", "0" }, "--seconds must be a positive number")]
+    [InlineData(new[] { "--headless", "--seconds", "abc" }, "--seconds must be a positive number")]
+    [InlineData(new[] { "--headless", "--seconds", "5", "--frames", "10" }, "need a window")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a positive whole number")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames must be a positive whole number")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--seed", "x1" }, "--seed must be a whole number")]
+    [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
+    public void Mistakes_are_named(string[] args, string message)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.False(result.IsValid);
+        Assert.False(result.HelpRequested);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for(string flag)
+    {
+        var result = CommandLine.Parse([flag, "--bogus"]);
+        Assert.True(result.HelpRequested);
+        Assert.Contains("--headless --seconds N", CommandLine.Usage);
+    }
+
+    [Fact]
+    public void The_main_entry_exits_with_2_on_a_mistake_and_0_on_a_headless_run()
+    {
+        var error = new StringWriter();
+        var output = new StringWriter();
+        var (oldError, oldOut) = (Console.Error, Console.Out);
+        Console.SetError(error);
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--size", "big"]));
+            Assert.Equal(2, Program.Main(["--scene", "Nowhere", "--headless", "--seconds", "1"]));
+            Assert.Equal(0, Program.Main(["--headless", "--seconds", "0.5", "--seed", "3"]));
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Console.SetOut(oldOut);
+        }
+        Assert.Contains("--size must look like 1280x720", error.ToString());
+        Assert.Contains("Usage: Revonia", error.ToString());
+        Assert.Contains("There is no scene 'Nowhere'", error.ToString());
+        Assert.Matches(@"^scene=Showcase frames=30 game_seconds=0\.50 ", output.ToString());
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Revonia;
+
+namespace Revonia.Tests.Desktop;
+
+public class HeadlessRunnerTests
+{
+    private static GameSession Start(params string[] args)
+    {
+        var options = CommandLine.Parse(args).Options!;
+        var session = GameSession.Start(options, out var error);
+        Assert.Null(error);
+        return session!;
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_asked_game_time_and_reports_one_line()
+    {
+        using var session = Start("--headless", "--seconds", "3");
+        var line = HeadlessRunner.Run(session, () => false);
+
+        var match = Regex.Match(line,
+            @"^scene=Showcase frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none units_peak=0$");
+        Assert.True(match.Success, line);
+        Assert.Equal("180", match.Groups[1].Value);
+        Assert.Equal(3.0, double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture), 2);
+        Assert.Equal(180, session.Context.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_stop_request_ends_the_run_early()
+    {
+        using var session = Start("--headless", "--seconds", "100");
+        var frames = 0;
+        var line = HeadlessRunner.Run(session, () => ++frames > 10);
+        Assert.Contains("frames=10 ", line);
+    }
+
+    [Fact]
+    public void The_seed_decides_the_run()
+    {
+        static string Trees(GameSession s) =>
+            string.Join(";", s.Context.Scene!.AllObjects().Where(o => o.Name == "tree").Select(o => o.Transform.Position.ToString()));
+        using var a = Start("--seed", "5");
+        using var b = Start("--seed", "5");
+        using var c = Start("--seed", "6");
+        Assert.Equal(Trees(a), Trees(b));
+        Assert.NotEqual(Trees(a), Trees(c));
+    }
+
+    [Fact]
+    public void The_trace_gets_the_scene_load_and_log_lines_as_json()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"revonia-trace-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            using (var session = Start("--trace", path))
+            {
+                session.Context.Log.Write("hello \"trace\"");
+            }
+            var lines = File.ReadAllLines(path);
+            Assert.Contains(lines, l => l.Contains("\"kind\":\"log\"") && l.Contains("hello \\u0022trace\\u0022"));
+            Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Tests.Platform.Rendering;
+
+public class RenderPreparationTests
+{
+    private static readonly Color Olive = Color.FromHex("#7A8450");
+    private static readonly Color Grey = Color.FromHex("#6E7176");
+
+    [Fact]
+    public void Parts_are_grouped_by_shape_and_colour()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Renderer(scene, "a", PrimitiveMesh.Cube, Olive, new(0, 0, 0));
+            RenderingFixture.Renderer(scene, "b", PrimitiveMesh.Cube, Olive, new(1, 0, 0));
+            RenderingFixture.Renderer(scene, "c", PrimitiveMesh.Cube, Grey, new(2, 0, 0));
+            RenderingFixture.Renderer(scene, "d", PrimitiveMesh.Sphere, Olive, new(3, 0, 0));
+        });
+        f.Step();
+
+        Assert.Equal(2, f.Drawn(PrimitiveMesh.Cube, Olive));
+        Assert.Equal(1, f.Drawn(PrimitiveMesh.Cube, Grey));
+        Assert.Equal(1, f.Drawn(PrimitiveMesh.Sphere, Olive));
+        Assert.Equal(3, f.Preparation.Groups.Count(g => g.Matrices.Count > 0));
+        Assert.Equal(4, f.Preparation.InstanceCount);
+    }
+
+    [Fact]
+    public void Instance_matrix_is_the_world_matrix_of_a_nested_part()
+    {
+        MeshRenderer? part = null;
+        var f = new RenderingFixture(scene =>
+        {
+            var root = scene.CreateObject("root");
+            root.Transform.Position = new Vector3(5, 0, -2);
+            root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+            root.Transform.LocalScale = new Vector3(2, 2, 2);
+            var joint = scene.CreateObject("joint", root.Transform);
+            joint.Transform.LocalPosition = new Vector3(0, 1, 0);
+            joint.Transform.LocalEulerAngles = new Vector3(30, 0, 0);
+            part = RenderingFixture.Renderer(scene, "barrel", PrimitiveMesh.Cylinder, Grey, new(0, 0, 1), joint.Transform);
+            part.Transform.LocalScale = new Vector3(0.1f, 1f, 0.1f);
+        });
+        f.Step();
+
+        var matrix = Assert.Single(f.Group(PrimitiveMesh.Cylinder, Grey)!.Matrices);
+        Assert.Equal(part!.Transform.LocalToWorld, matrix);
+        Assert.Equal(part.Transform.Position, matrix.Translation);
+    }
+
+    [Fact]
+    public void Inactive_objects_disabled_renderers_and_destroyed_objects_are_not_drawn()
+    {
+        MeshRenderer a = null!, b = null!, child = null!, d = null!;
+        var f = new RenderingFixture(scene =>
+        {
+            a = RenderingFixture.Renderer(scene, "a", PrimitiveMesh.Cube, Olive, new(0, 0, 0));
+            b = RenderingFixture.Renderer(scene, "b", PrimitiveMesh.Cube, Olive, new(1, 0, 0));
+            child = RenderingFixture.Renderer(scene, "child", PrimitiveMesh.Cube, Olive, new(0, 1, 0), b.Transform);
+            d = RenderingFixture.Renderer(scene, "d", PrimitiveMesh.Cube, Olive, new(3, 0, 0));
+        });
+        f.Step();
+        Assert.Equal(4, f.Drawn(PrimitiveMesh.Cube, Olive));
+
+        a.Enabled = false;
+        b.GameObject.SetActive(false);
+        using (f.Game.Enter()) GameObject.Destroy(d.GameObject);
+        f.Step();
+        Assert.Equal(0, f.Drawn(PrimitiveMesh.Cube, Olive));
+
+        a.Enabled = true;
+        b.GameObject.SetActive(true);
+        f.Step();
+        var positions = f.Group(PrimitiveMesh.Cube, Olive)!.Matrices.Select(m => m.Translation).ToHashSet();
+        Assert.Equal([a.Transform.Position, b.Transform.Position, child.Transform.Position], positions.OrderBy(p => p.X).ThenBy(p => p.Y));
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_part_is_drawn_beside_its_original()
+    {
+        MeshRenderer original = null!;
+        var f = new RenderingFixture(scene => original = RenderingFixture.Renderer(scene, "soldier", PrimitiveMesh.Capsule, Olive, new(0, 0, 0)));
+        f.Step();
+        using (f.Game.Enter()) GameObject.Instantiate(original.GameObject, new Vector3(4, 0, 0), Quaternion.Identity);
+        f.Step();
+        original.Enabled = false;
+        f.Step();
+
+        var matrix = Assert.Single(f.Group(PrimitiveMesh.Capsule, Olive)!.Matrices);
+        Assert.Equal(new Vector3(4, 0, 0), matrix.Translation);
+    }
+
+    [Fact]
+    public void Shadows_lie_on_the_ground_under_their_casters_and_fade_with_height()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            var look = scene.CreateObject("look").AddComponent<SceneLook>();
+            look.GroundHeight = 0.5f;
+            var low = RenderingFixture.Renderer(scene, "low", PrimitiveMesh.Cube, Olive, new(2, 1, 3));
+            low.CastShadow = true;
+            low.ShadowRadius = 0.8f;
+            var high = RenderingFixture.Renderer(scene, "high", PrimitiveMesh.Cube, Olive, new(-2, 6, 1));
+            high.CastShadow = true;
+            high.Transform.LocalScale = new Vector3(3, 1, 1);
+            RenderingFixture.Renderer(scene, "none", PrimitiveMesh.Cube, Olive, new(0, 1, 0));
+        });
+        f.Step();
+
+        Assert.Equal(2, f.Preparation.Shadows.Count);
+        var low = f.Preparation.Shadows.Single(s => s.Center.X == 2);
+        var high = f.Preparation.Shadows.Single(s => s.Center.X == -2);
+        Assert.Equal(new Vector3(2, 0.5f, 3), low.Center);
+        Assert.Equal(0.8f, low.Radius);
+        Assert.Equal(1.8f, high.Radius, 4);
+        Assert.True(high.Strength < low.Strength);
+    }
+
+    [Fact]
+    public void A_steady_scene_prepares_without_allocating()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Camera(scene, new Vector3(0, 10, -10), Vector3.Zero);
+            scene.CreateObject("sun").AddComponent<Light>();
+            for (var i = 0; i < 50; i++)
+                RenderingFixture.Renderer(scene, $"part{i}", (PrimitiveMesh)(i % 4), i % 2 == 0 ? Olive : Grey, new(i, 0, 0)).CastShadow = true;
+            scene.CreateObject("bar").AddComponent<WorldBar>();
+            var smoke = scene.CreateObject("smoke").AddComponent<ParticleSystem>();
+            smoke.MaxParticles = 50;
+        });
+        f.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) f.Preparation.Prepare();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, f.Preparation.InstanceCount);
+        Assert.NotEmpty(f.Preparation.Particles);
+    }
+
+    [Fact]
+    public void Camera_light_and_surroundings_are_read_from_the_scene()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            var camera = RenderingFixture.Camera(scene, new Vector3(0, 8, -12), new Vector3(0, 0, 4));
+            camera.FieldOfView = 50;
+            var look = camera.GameObject.AddComponent<SceneLook>();
+            look.FogDensity = 0.03f;
+            var sun = scene.CreateObject("sun");
+            sun.Transform.LookAt(new Vector3(0, -1, 0));
+            var light = sun.AddComponent<Light>();
+            light.Color = new Color(1f, 0.8f, 0.6f);
+            light.Intensity = 0.5f;
+        });
+        f.Step();
+
+        var p = f.Preparation;
+        Assert.NotNull(p.Camera);
+        Assert.Equal(new Vector3(0, 8, -12), p.CameraPosition);
+        Assert.Equal(50, p.FieldOfView);
+        Assert.Equal(0.03f, p.Look.FogDensity);
+        Assert.Equal(new Color(0.5f, 0.4f, 0.3f), p.Light.Color);
+        Assert.Equal(-1f, p.Light.Direction.Y, 4);
+    }
+}
