@@ -37,13 +37,4 @@ public sealed record HostOptions
 
     public string? Trace { get; init; }
     public int Seed { get; init; } = RandomSource.DefaultSeed;
-
-    /// <summary>The data directory to use: the option, else $XDG_DATA_HOME/Revonia, else ~/.local/share/Revonia.</summary>
-    public string ResolveDataDir()
-    {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "Revonia");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Revonia");
-    }
 }

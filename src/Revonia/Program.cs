@@ -41,6 +41,6 @@ public static class Program
             Console.WriteLine(HeadlessRunner.Run(session, () => stopRequested));
             return 0;
         }
-        return DesktopWindow.Run(session, new HostHooks(), () => stopRequested);
+        return DesktopWindow.Run(session, () => stopRequested);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Revonia.Desktop.Audio;
 using Revonia.Platform;
 
 namespace Revonia.Desktop;
@@ -15,7 +16,7 @@ public static class DesktopWindow
 {
     private const float FixedFrameSeconds = 1f / 60f;
 
-    public static int Run(GameSession session, HostHooks hooks, Func<bool> stopRequested)
+    public static int Run(GameSession session, Func<bool> stopRequested)
     {
         var options = session.Options;
         if (DisplayProbe.Problem() is { } problem)
@@ -39,7 +40,10 @@ public static class DesktopWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(session, hooks, stopRequested);
+            // Without an audio device (a virtual screen, CI) the backend plays silence.
+            using var audio = new RaylibAudioBackend();
+            session.Context.Audio.UseBackend(audio);
+            return Loop(session, stopRequested);
         }
         finally
         {
@@ -47,7 +51,7 @@ public static class DesktopWindow
         }
     }
 
-    private static int Loop(GameSession session, HostHooks hooks, Func<bool> stopRequested)
+    private static int Loop(GameSession session, Func<bool> stopRequested)
     {
         var options = session.Options;
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -57,7 +61,8 @@ public static class DesktopWindow
         var painter = new UiPainter(fonts, sprites);
         var input = new InputReader();
         var frame = new RenderPreparation(session.Context);
-        hooks.TextMeasurerReady?.Invoke(new RaylibTextMeasurer(fonts.Regular));
+        var measurer = new RaylibTextMeasurer(fonts.Regular);
+        var commands = new List<UiDrawCommand>();
 
         var watch = Stopwatch.StartNew();
         var drawn = 0;
@@ -65,7 +70,7 @@ public static class DesktopWindow
         {
             var devices = input.Read();
             if (HasKey(devices, Key.F11)) Raylib.ToggleBorderlessWindowed();
-            hooks.Input?.Invoke(devices);
+            session.Context.Input.Feed(devices);
 
             var seconds = options.Frames != null ? FixedFrameSeconds : Raylib.GetFrameTime();
             session.Context.Step(seconds);
@@ -75,7 +80,9 @@ public static class DesktopWindow
             var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Draw(frame, width, height);
-            if (hooks.Interface?.Invoke(new Vector2(width, height)) is { } commands) painter.Paint(commands);
+            commands.Clear();
+            session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
+            painter.Paint(commands);
             drawn++;
 
             var last = drawn == options.Frames;

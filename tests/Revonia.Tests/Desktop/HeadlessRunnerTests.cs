@@ -8,7 +8,9 @@ public class HeadlessRunnerTests
 {
     private static GameSession Start(params string[] args)
     {
-        var options = CommandLine.Parse(args).Options!;
+        // Every run keeps its progress in a folder of its own, never in the user's data directory.
+        var dataDir = Path.Combine(Path.GetTempPath(), $"revonia-test-{Guid.NewGuid():N}");
+        var options = CommandLine.Parse([.. args, "--data-dir", dataDir]).Options!;
         var session = GameSession.Start(options, out var error);
         Assert.Null(error);
         return session!;
@@ -60,8 +62,9 @@ public class HeadlessRunnerTests
                 session.Context.Log.Write("hello \"trace\"");
             }
             var lines = File.ReadAllLines(path);
-            Assert.Contains(lines, l => l.Contains("\"kind\":\"log\"") && l.Contains("hello \\u0022trace\\u0022"));
-            Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+            var events = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+            Assert.Contains(events, e => e.GetProperty("type").GetString() == "scene_load");
+            Assert.Contains(events, e => e.GetProperty("type").GetString() == "log" && e.GetProperty("message").GetString() == "hello \"trace\"");
         }
         finally
         {
