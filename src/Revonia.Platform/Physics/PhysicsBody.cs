@@ -32,7 +32,6 @@ internal sealed class PhysicsBody
         Body = body;
         this.frame = frame;
         Owner = owner;
-        body.Tag = this;
         syncedPosition = frame.Position;
         syncedRotation = frame.Rotation;
         body.Position = syncedPosition;
@@ -42,14 +41,12 @@ internal sealed class PhysicsBody
     public PhysicsWorld World { get; }
     public RigidBody Body { get; }
     public Rigidbody? Owner { get; }
-    public Transform Frame => frame;
     public List<Collider> Colliders { get; } = new();
 
     /// <summary>Place in the world's list, for removal without a search.</summary>
     public int Index { get; set; }
 
     public bool IsStatic => Owner == null;
-    public bool IsDynamic => Owner is { IsKinematic: false };
 
     public Vector3 BodyPosition => Body.Position;
     public Vector3 BodyVelocity => Body.Velocity;
@@ -63,12 +60,6 @@ internal sealed class PhysicsBody
 
     // Settings of the owner, applied to the Jitter body.
 
-    public void ApplyAll()
-    {
-        ApplyMotionType();
-        ApplySettings();
-    }
-
     public void ApplyMotionType()
     {
         if (Owner == null)
@@ -80,10 +71,11 @@ internal sealed class PhysicsBody
         glideVelocity = Vector3.Zero;
         glideAngularVelocity = Vector3.Zero;
         if (!Owner.IsKinematic) ApplyMass();
-        ApplyVelocity();
-        // Whatever the body did as the other kind, the transform is where it is now.
-        syncedPosition = frame.Position;
-        syncedRotation = frame.Rotation;
+        SetVelocity(Owner.OwnVelocity);
+        SetAngularVelocity(Owner.OwnAngularVelocity);
+        ApplySettings();
+        // Start the new kind from where the transform is now.
+        Place(frame.Position, frame.Rotation);
     }
 
     public void ApplySettings()
@@ -104,19 +96,29 @@ internal sealed class PhysicsBody
         if (Owner is { IsKinematic: false }) Body.SetMassInertia(Owner.Mass);
     }
 
-    public void ApplyVelocity()
+    public void SetVelocity(Vector3 velocity)
     {
         if (Owner == null) return;
         if (Owner.IsKinematic)
         {
-            lastKinematicVelocity = Owner.OwnVelocity + glideVelocity;
-            lastKinematicAngularVelocity = Owner.OwnAngularVelocity + glideAngularVelocity;
+            lastKinematicVelocity = velocity + glideVelocity;
             Body.Velocity = lastKinematicVelocity;
+            return;
+        }
+        Body.Velocity = velocity;
+        Body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 angularVelocity)
+    {
+        if (Owner == null) return;
+        if (Owner.IsKinematic)
+        {
+            lastKinematicAngularVelocity = angularVelocity + glideAngularVelocity;
             Body.AngularVelocity = lastKinematicAngularVelocity;
             return;
         }
-        Body.Velocity = Owner.OwnVelocity;
-        Body.AngularVelocity = Owner.OwnAngularVelocity;
+        Body.AngularVelocity = angularVelocity;
         Body.SetActivationState(true);
     }
 

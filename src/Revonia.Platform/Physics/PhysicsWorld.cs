@@ -313,7 +313,7 @@ public sealed class PhysicsWorld
     {
         var body = new PhysicsBody(this, world.CreateRigidBody(), frame, owner) { Index = bodies.Count };
         bodies.Add(body);
-        body.ApplyAll();
+        body.ApplyMotionType();
         return body;
     }
 

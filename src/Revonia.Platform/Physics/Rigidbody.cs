@@ -104,7 +104,7 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = value;
-            Link?.ApplyVelocity();
+            Link?.SetVelocity(value);
         }
     }
 
@@ -115,7 +115,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            Link?.ApplyVelocity();
+            Link?.SetAngularVelocity(value);
         }
     }
 

@@ -178,4 +178,33 @@ public class RigidbodyTests
 
         Assert.True(ball.Transform.Position.X > 1f, $"the ball was pushed to {ball.Transform.Position}");
     }
+
+    [Fact]
+    public void Layers_told_to_ignore_each_other_pass_through()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var body = Ball(scene, new Vector3(0f, 2f, 0f));
+        body.GameObject.Layer = 9;
+        scene.World.IgnoreLayerCollision(9, Layers.Default);
+        Assert.True(scene.World.GetIgnoreLayerCollision(Layers.Default, 9));
+
+        scene.Step(50);
+
+        Assert.True(body.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_rigidbody_added_later_takes_over_the_static_colliders_below_it()
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        Assert.Null(crate.AttachedRigidbody);
+
+        var body = crate.GameObject.AddComponent<Rigidbody>();
+        Assert.Same(body, crate.AttachedRigidbody);
+        scene.Step(25);
+        Assert.True(crate.Transform.Position.Y < 9.5f);
+        Assert.Equal(1, scene.World.BodyCount);
+    }
 }
