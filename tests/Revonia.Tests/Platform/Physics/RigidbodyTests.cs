@@ -207,4 +207,47 @@ public class RigidbodyTests
         Assert.True(crate.Transform.Position.Y < 9.5f);
         Assert.Equal(1, scene.World.BodyCount);
     }
+
+    private static bool HitsFromAbove(PhysicsScene scene, Vector3 point, Collider expected) =>
+        scene.World.Raycast(new Ray(point + new Vector3(0f, 10f, 0f), -Vector3.UnitY), out var hit) && hit.Collider == expected;
+
+    [Fact]
+    public void A_kinematic_body_turned_by_its_transform_turns_its_shape_the_same_way()
+    {
+        var scene = new PhysicsScene();
+        var obj = scene.Object("Tank", Vector3.Zero);
+        obj.AddComponent<Rigidbody>().IsKinematic = true;
+        var hull = obj.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(4f, 1f, 1f);
+        scene.Step();
+
+        // Small turns every frame, as a vehicle steering towards its target.
+        for (var i = 1; i <= 10; i++)
+        {
+            obj.Transform.Rotation = Rotations.Euler(0f, 4.5f * i, 0f);
+            scene.Step();
+        }
+
+        Assert.True(HitsFromAbove(scene, obj.Transform.TransformPoint(new Vector3(1.8f, 0f, 0f)), hull));
+        Assert.False(HitsFromAbove(scene, obj.Transform.TransformPoint(new Vector3(0f, 0f, 1.8f)), hull));
+        Assert.False(HitsFromAbove(scene, new Vector3(1.8f, 0f, 0f), hull));
+    }
+
+    [Fact]
+    public void A_child_collider_that_moves_on_its_body_is_followed()
+    {
+        var scene = new PhysicsScene();
+        var unit = scene.Unit("Soldier", Vector3.Zero);
+        var arm = scene.Scene.CreateObject("Arm", unit.Transform);
+        arm.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+        var hand = arm.AddComponent<SphereCollider>();
+        hand.Radius = 0.2f;
+        scene.Step();
+        Assert.True(HitsFromAbove(scene, new Vector3(1f, 0f, 0f), hand));
+
+        arm.Transform.LocalPosition = new Vector3(0f, 1f, 2f);
+        scene.Step();
+        Assert.False(HitsFromAbove(scene, new Vector3(1f, 0f, 0f), hand));
+        Assert.True(HitsFromAbove(scene, new Vector3(0f, 0f, 2f), hand));
+    }
 }

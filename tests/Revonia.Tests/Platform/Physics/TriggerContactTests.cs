@@ -213,4 +213,28 @@ public class TriggerContactTests
         // A trigger never rests on anything: the grenade fell through the ground.
         Assert.True(grenade.Transform.Position.Y < -1f);
     }
+
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(2.4f)]
+    [InlineData(12f)]
+    public void A_unit_moving_fast_is_reported_at_the_step_it_lands_inside(float stride)
+    {
+        var scene = new PhysicsScene();
+        var volume = scene.Sphere("Volume", new Vector3(0f, 1f, 0f), 0.6f, trigger: true);
+        var hears = volume.GameObject.AddComponent<EntryRecorder>();
+        var unit = scene.Unit("Rider", new Vector3(-3f * stride, 0f, 0f));
+        scene.Step();
+
+        for (var i = 2; i >= 1; i--)
+        {
+            unit.Transform.Position = new Vector3(-i * stride, 0f, 0f);
+            scene.Step();
+        }
+        Assert.Empty(hears.Entered);
+
+        unit.Transform.Position = Vector3.Zero;
+        scene.Step();
+        Assert.Equal([unit], hears.Entered);
+    }
 }
