@@ -44,7 +44,6 @@ public sealed class PhysicsWorld
         acceptSweptShape = Accepts;
         acceptRayHit = result => result.Lambda > 0f;
         acceptSweepHit = result => result.Lambda > 0f;
-        context.ShuttingDown += world.Dispose;
     }
 
     /// <summary>The acceleration of every body that uses gravity; (0, −9.81, 0) unless changed.</summary>

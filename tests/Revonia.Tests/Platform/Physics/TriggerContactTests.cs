@@ -224,7 +224,9 @@ public class TriggerContactTests
         var volume = scene.Sphere("Volume", new Vector3(0f, 1f, 0f), 0.6f, trigger: true);
         var hears = volume.GameObject.AddComponent<EntryRecorder>();
         var unit = scene.Unit("Rider", new Vector3(-3f * stride, 0f, 0f));
-        scene.Step();
+        // Long enough at rest for the world to let the body sleep.
+        scene.Step(200);
+        Assert.True(unit.AttachedRigidbody!.IsSleeping);
 
         for (var i = 2; i >= 1; i--)
         {
