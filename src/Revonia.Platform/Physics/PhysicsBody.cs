@@ -48,6 +48,16 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner == null;
 
+    /// <summary>How many ancestors the frame has, as last measured.</summary>
+    public int Depth { get; private set; }
+
+    public void MeasureDepth()
+    {
+        var depth = 0;
+        for (var t = frame.Parent; t != null; t = t.Parent) depth++;
+        Depth = depth;
+    }
+
     public Vector3 BodyPosition => Body.Position;
     public Vector3 BodyVelocity => Body.Velocity;
     public Vector3 BodyAngularVelocity => Body.AngularVelocity;

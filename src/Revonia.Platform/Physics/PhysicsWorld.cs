@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Revonia.Platform;
@@ -20,7 +21,10 @@ public sealed class PhysicsWorld
     private readonly ContactFilter filter = new();
     private readonly TriggerContacts contacts = new();
     private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> writers = new();
+    private bool writersChanged;
     private readonly List<Collider> triggers = new();
+    private readonly List<CharacterJoint> joints = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly DynamicTree.RayCastFilterPre acceptShape;
     private readonly DynamicTree.SweepCastFilterPre acceptSweptShape;
@@ -31,6 +35,7 @@ public sealed class PhysicsWorld
     private bool queryTriggers;
 
     private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<PhysicsBody> ParentsFirst = (a, b) => a.Depth.CompareTo(b.Depth);
 
     internal PhysicsWorld(EngineContext context)
     {
@@ -187,9 +192,24 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < bodies.Count; i++) bodies[i].Pull(seconds);
         world.Step(seconds, multiThread: false);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].Push();
+        // A body below another one (a ragdoll's limbs) is written after it, or the parent's move would carry it off.
+        if (writersChanged) SortWriters();
+        for (var i = 0; i < writers.Count; i++) writers[i].Push();
         contacts.Detect(triggers, world.DynamicTree);
         contacts.Deliver();
+    }
+
+    private void SortWriters()
+    {
+        writers.Clear();
+        foreach (var body in bodies)
+        {
+            if (body.IsStatic) continue;
+            body.MeasureDepth();
+            writers.Add(body);
+        }
+        writers.Sort(ParentsFirst);
+        writersChanged = false;
     }
 
     // Membership, driven by the components' OnEnable and OnDisable.
@@ -240,6 +260,8 @@ public sealed class PhysicsWorld
     internal void Add(Rigidbody rigidbody)
     {
         var body = BodyOf(rigidbody);
+        foreach (var joint in joints)
+            if (!joint.IsConnected) Connect(joint);
         // Colliders below that were static, or belonged to a body higher up, now move with this one.
         foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())
         {
@@ -253,6 +275,8 @@ public sealed class PhysicsWorld
     {
         var body = rigidbody.Link;
         if (body == null) return;
+        foreach (var joint in joints)
+            if (joint.Socket is { } socket && (socket.Body1 == body.Body || socket.Body2 == body.Body)) Disconnect(joint);
         var colliders = body.Colliders.ToArray();
         foreach (var collider in colliders) Remove(collider);
         DestroyBody(body);
@@ -261,6 +285,51 @@ public sealed class PhysicsWorld
         // Colliders that stay on go to the next body up, or become static.
         foreach (var collider in colliders)
             if (collider.IsActiveAndEnabled) Add(collider, rigidbody);
+    }
+
+    internal void Add(CharacterJoint joint)
+    {
+        if (joints.Contains(joint)) return;
+        joints.Add(joint);
+        // A copy made by the cloner may carry the constraints of its original.
+        joint.Socket = null;
+        joint.Cone = null;
+        Connect(joint);
+    }
+
+    internal void Remove(CharacterJoint joint)
+    {
+        if (!joints.Remove(joint)) return;
+        Disconnect(joint);
+    }
+
+    private void Connect(CharacterJoint joint)
+    {
+        var own = joint.GetComponent<Rigidbody>()?.Link;
+        var connected = joint.ConnectedBody is { } other ? other.Link : null;
+        if (own == null || (joint.ConnectedBody != null && connected == null) || connected == own) return;
+        var first = connected?.Body ?? world.NullBody;
+        var second = own.Body;
+        var socket = world.CreateConstraint<BallSocket>(first, second);
+        socket.Initialize(joint.Transform.TransformPoint(joint.Anchor));
+        joint.Socket = socket;
+        if (joint.SwingLimit < 180f && joint.Axis.LengthSquared() > 1e-12f)
+        {
+            var cone = world.CreateConstraint<ConeLimit>(first, second);
+            cone.Initialize(Vector3.Normalize(joint.Transform.TransformDirection(joint.Axis)), AngularLimit.FromDegree(0f, MathF.Max(0f, joint.SwingLimit)));
+            joint.Cone = cone;
+        }
+        filter.AddJointedPair(first, second);
+    }
+
+    private void Disconnect(CharacterJoint joint)
+    {
+        if (joint.Socket is not { } socket) return;
+        filter.RemoveJointedPair(socket.Body1, socket.Body2);
+        if (socket.IsValid) world.Remove(socket);
+        if (joint.Cone is { IsValid: true } cone) world.Remove(cone);
+        joint.Socket = null;
+        joint.Cone = null;
     }
 
     /// <summary>Re-sizes and re-places a collider's shape after its size, centre, trigger switch or scale changed.</summary>
@@ -312,6 +381,7 @@ public sealed class PhysicsWorld
     {
         var body = new PhysicsBody(this, world.CreateRigidBody(), frame, owner) { Index = bodies.Count };
         bodies.Add(body);
+        writersChanged |= owner != null;
         body.ApplyMotionType();
         return body;
     }
@@ -323,6 +393,7 @@ public sealed class PhysicsWorld
         bodies[body.Index] = last;
         last.Index = body.Index;
         bodies.RemoveAt(bodies.Count - 1);
+        writersChanged |= !body.IsStatic;
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>
