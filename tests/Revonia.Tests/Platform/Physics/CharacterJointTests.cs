@@ -52,7 +52,7 @@ public class CharacterJointTests
     }
 
     [Fact]
-    public void A_joint_lets_go_when_a_body_leaves_and_holds_again_when_it_returns_even_below_its_limb()
+    public void A_joint_lets_go_when_a_body_leaves_and_holds_again_when_it_returns()
     {
         var scene = new PhysicsScene();
         var (torso, leg) = Ragdoll(scene, new Vector3(0f, 10f, 0f), jointed: true);
@@ -62,9 +62,10 @@ public class CharacterJointTests
         torso.Enabled = false;
         Assert.False(joint.IsConnected);
 
+        // The torso comes back into the world after the leg that hangs below it.
         torso.Enabled = true;
         Assert.True(joint.IsConnected);
         scene.Step(30);
-        Assert.True(Gap(torso, leg) < 0.1f, $"gap {Gap(torso, leg)} torso {torso.Transform.Position} leg {leg.Transform.Position} tv {torso.Velocity} lv {leg.Velocity}");
+        Assert.True(Gap(torso, leg) < 0.1f, $"gap {Gap(torso, leg)}");
     }
 }
