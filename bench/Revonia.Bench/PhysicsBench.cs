@@ -55,6 +55,10 @@ public class PhysicsBench
     [Benchmark]
     public void Frame() => game.Step(1f / 60f);
 
+    /// <summary>A frame of exactly one physics step, to compare with the cost of a bare step.</summary>
+    [Benchmark]
+    public void FrameOfOnePhysicsStep() => game.Step(Clock.DefaultFixedDeltaTime);
+
     /// <summary>Walks its object to and fro along X by frame time, facing where it goes.</summary>
     public sealed class Walker : Component
     {
