@@ -61,11 +61,3 @@ internal sealed class PhysicsScene
     /// <summary>The ground of a battlefield: a static box whose top is at height 0.</summary>
     public BoxCollider Ground() => Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
 }
-
-/// <summary>Records every trigger entry its object is told about.</summary>
-internal sealed class EntryRecorder : Component
-{
-    public List<Collider> Entered { get; } = new();
-
-    protected internal override void OnTriggerEnter(Collider other) => Entered.Add(other);
-}
