@@ -14,19 +14,27 @@ namespace Revonia.Platform;
 /// </summary>
 internal sealed class CrowdSolver
 {
-    public const int MaxNeighbours = 10;
-    public const float TimeHorizon = 1.5f;
-    public const float ObstacleTimeHorizon = 0.5f;
+    public const int MaxNeighbours = 16;
+    private const float RankingLookAhead = 1f;
     private const float CellSize = 4f;
     private const float Epsilon = 1e-5f;
     private const float RestingSpeed = 1e-3f;
 
+    /// <summary>A standing agent closer than this (between the circles) straight ahead blocks the way.</summary>
+    private const float BlockedGap = 0.5f;
+
     private readonly SpatialGrid grid = new();
     private int[] neighbours = [];
-    private float[] neighbourDistances = [];
+    private float[] neighbourRanks = [];
     private int[] neighbourCounts = [];
     private OrcaLine[] lines = [];
     private OrcaLine[] projected = [];
+
+    /// <summary>How far ahead, in seconds, an agent makes sure it meets no other agent.</summary>
+    public float TimeHorizon { get; set; } = 1.5f;
+
+    /// <summary>How far ahead, in seconds, an agent makes sure it meets no obstacle or edge.</summary>
+    public float ObstacleTimeHorizon { get; set; } = 0.5f;
 
     public Vector2[] Positions { get; private set; } = [];
     public Vector2[] Velocities { get; private set; } = [];
@@ -60,7 +68,7 @@ internal sealed class CrowdSolver
         Standing = new bool[size];
         Areas = new SurfaceArea[size];
         neighbours = new int[size * MaxNeighbours];
-        neighbourDistances = new float[size * MaxNeighbours];
+        neighbourRanks = new float[size * MaxNeighbours];
         neighbourCounts = new int[size];
     }
 
@@ -105,7 +113,7 @@ internal sealed class CrowdSolver
 
     private bool IsResting(int i) => Standing[i] && Velocities[i].LengthSquared() < RestingSpeed * RestingSpeed;
 
-    /// <summary>The <see cref="MaxNeighbours"/> nearest other agents within <paramref name="range"/>, nearest first.</summary>
+    /// <summary>The <see cref="MaxNeighbours"/> most pressing other agents within <paramref name="range"/>, most pressing first.</summary>
     private void FindNeighbours(int i, float range)
     {
         var position = Positions[i];
@@ -120,16 +128,20 @@ internal sealed class CrowdSolver
                 if (j == i) continue;
                 var distance = Vector2.DistanceSquared(position, Positions[j]);
                 if (distance >= rangeSquared) continue;
-                if (found == MaxNeighbours && distance >= neighbourDistances[baseIndex + found - 1]) continue;
+                // Rank by how near the other is now or will be in a second, so agents coming
+                // head-on count before the neighbours walking alongside.
+                var soon = Vector2.DistanceSquared(position + Velocities[i] * RankingLookAhead, Positions[j] + Velocities[j] * RankingLookAhead);
+                var rank = MathF.Min(distance, soon);
+                if (found == MaxNeighbours && rank >= neighbourRanks[baseIndex + found - 1]) continue;
                 var slot = found < MaxNeighbours ? found++ : found - 1;
-                while (slot > 0 && neighbourDistances[baseIndex + slot - 1] > distance)
+                while (slot > 0 && neighbourRanks[baseIndex + slot - 1] > rank)
                 {
                     neighbours[baseIndex + slot] = neighbours[baseIndex + slot - 1];
-                    neighbourDistances[baseIndex + slot] = neighbourDistances[baseIndex + slot - 1];
+                    neighbourRanks[baseIndex + slot] = neighbourRanks[baseIndex + slot - 1];
                     slot--;
                 }
                 neighbours[baseIndex + slot] = j;
-                neighbourDistances[baseIndex + slot] = distance;
+                neighbourRanks[baseIndex + slot] = rank;
             }
         }
         neighbourCounts[i] = found;
@@ -201,9 +213,44 @@ internal sealed class CrowdSolver
         }
 
         var result = Vector2.Zero;
-        var failed = LinearProgram2(lines.AsSpan(0, count), MaxSpeeds[i], Preferred[i], false, ref result);
+        var failed = LinearProgram2(lines.AsSpan(0, count), MaxSpeeds[i], AroundStanding(i), false, ref result);
         if (failed < count) LinearProgram3(count, wallCount, failed, MaxSpeeds[i], ref result);
         return result;
+    }
+
+    /// <summary>
+    /// The preferred velocity, turned along the standing agent that blocks the way: pressed
+    /// straight against a line of standing agents, avoidance alone would leave the agent waiting
+    /// behind it; sliding along it lets a crowd spread along a line that holds.
+    /// </summary>
+    private Vector2 AroundStanding(int i)
+    {
+        var preferred = Preferred[i];
+        var speed = preferred.Length();
+        if (speed < Epsilon) return preferred;
+        var heading = preferred / speed;
+        var blocker = -1;
+        var nearest = float.PositiveInfinity;
+        for (var k = 0; k < neighbourCounts[i]; k++)
+        {
+            var j = neighbours[i * MaxNeighbours + k];
+            if (!Standing[j]) continue;
+            var offset = Positions[j] - Positions[i];
+            var contact = Radii[i] + Radii[j];
+            var ahead = Vector2.Dot(offset, heading);
+            if (ahead <= 0f || MathF.Abs(Det(heading, offset)) >= contact) continue;
+            var distance = offset.Length();
+            if (distance > contact + BlockedGap || distance >= nearest) continue;
+            nearest = distance;
+            blocker = j;
+        }
+        if (blocker < 0) return preferred;
+
+        var towards = (Positions[blocker] - Positions[i]) / MathF.Max(nearest, Epsilon);
+        // Pass on the side the agent already leans to, so a crowd splits both ways.
+        var side = Det(heading, towards) > 0f ? -1f : 1f;
+        if (Det(heading, towards) == 0f) side = (i & 1) == 0 ? 1f : -1f;
+        return new Vector2(towards.Y, -towards.X) * (side * speed);
     }
 
     /// <summary>How much of the avoidance between <paramref name="i"/> and <paramref name="j"/> falls to <paramref name="i"/>.</summary>

@@ -15,7 +15,6 @@ public sealed class NavigationSystem
     private readonly List<NavSurface> surfaces = new();
     private readonly List<NavObstacle> obstacles = new();
     private readonly List<SurfaceArea> areas = new();
-    private readonly CrowdSolver crowd = new();
     private readonly List<Vector2> plannedCorners = new();
     private NavMeshAgent[] stepping = [];
     private long refreshedFrame = -1;
@@ -31,6 +30,8 @@ public sealed class NavigationSystem
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 
     internal PathPlanner Planner { get; } = new();
+
+    internal CrowdSolver Crowd { get; } = new();
 
     /// <summary>Changes whenever a surface appears, goes or changes its rectangle.</summary>
     internal int SurfaceVersion { get; private set; }
@@ -152,26 +153,26 @@ public sealed class NavigationSystem
         if (seconds <= 0f || agents.Count == 0) return;
         Refresh();
 
-        crowd.Resize(agents.Count);
-        if (stepping.Length < agents.Count) stepping = new NavMeshAgent[crowd.Positions.Length];
+        Crowd.Resize(agents.Count);
+        if (stepping.Length < agents.Count) stepping = new NavMeshAgent[Crowd.Positions.Length];
         var count = 0;
         foreach (var agent in agents)
         {
             if (!agent.Prepare(this, seconds, out var at, out var current, out var preferred, out var area)) continue;
-            crowd.Positions[count] = at;
-            crowd.Velocities[count] = current;
-            crowd.Preferred[count] = preferred;
-            crowd.Radii[count] = MathF.Max(agent.Radius, 0f);
-            crowd.MaxSpeeds[count] = MathF.Max(agent.Speed, 0f);
-            crowd.Accelerations[count] = agent.Acceleration;
-            crowd.Priorities[count] = agent.AvoidancePriority;
-            crowd.Standing[count] = agent.Standing;
-            crowd.Areas[count] = area;
+            Crowd.Positions[count] = at;
+            Crowd.Velocities[count] = current;
+            Crowd.Preferred[count] = preferred;
+            Crowd.Radii[count] = MathF.Max(agent.Radius, 0f);
+            Crowd.MaxSpeeds[count] = MathF.Max(agent.Speed, 0f);
+            Crowd.Accelerations[count] = agent.Acceleration;
+            Crowd.Priorities[count] = agent.AvoidancePriority;
+            Crowd.Standing[count] = agent.Standing;
+            Crowd.Areas[count] = area;
             stepping[count++] = agent;
         }
-        crowd.Resize(count);
-        crowd.Step(seconds, Planner);
-        for (var i = 0; i < count; i++) stepping[i].Commit(crowd.Positions[i], crowd.Velocities[i], crowd.Chosen[i], seconds);
+        Crowd.Resize(count);
+        Crowd.Step(seconds, Planner);
+        for (var i = 0; i < count; i++) stepping[i].Commit(Crowd.Positions[i], Crowd.Velocities[i], Crowd.Chosen[i], seconds);
         Array.Clear(stepping, 0, count);
     }
 }
