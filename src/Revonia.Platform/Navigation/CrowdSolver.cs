@@ -1,0 +1,429 @@
+using System.Numerics;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// Moves the agents of one step together on the XZ plane (a vector's Y is the world Z). Each agent
+/// that wants to move picks the velocity nearest to its preferred one that, by optimal reciprocal
+/// collision avoidance (ORCA), cannot run into its nearest neighbours within
+/// <see cref="TimeHorizon"/>, nor into an obstacle or the surface edge within
+/// <see cref="ObstacleTimeHorizon"/>. Then every agent accelerates towards its pick, moves, is kept
+/// on its surface and out of obstacles, and overlaps that remain are pushed apart.
+/// Standing agents (stopped, or without a path) do not give way; the others take the whole
+/// avoidance on themselves when meeting them, so a standing line is never walked through.
+/// </summary>
+internal sealed class CrowdSolver
+{
+    public const int MaxNeighbours = 16;
+    private const float RankingLookAhead = 1f;
+    private const float CellSize = 4f;
+    private const float Epsilon = 1e-5f;
+    private const float RestingSpeed = 1e-3f;
+
+    /// <summary>A standing agent closer than this (between the circles) straight ahead blocks the way.</summary>
+    private const float BlockedGap = 0.5f;
+
+    private readonly SpatialGrid grid = new();
+    private int[] neighbours = [];
+    private float[] neighbourRanks = [];
+    private int[] neighbourCounts = [];
+    private OrcaLine[] lines = [];
+    private OrcaLine[] projected = [];
+
+    /// <summary>How far ahead, in seconds, an agent makes sure it meets no other agent.</summary>
+    public float TimeHorizon { get; set; } = 1.5f;
+
+    /// <summary>How far ahead, in seconds, an agent makes sure it meets no obstacle or edge.</summary>
+    public float ObstacleTimeHorizon { get; set; } = 0.5f;
+
+    public Vector2[] Positions { get; private set; } = [];
+    public Vector2[] Velocities { get; private set; } = [];
+    public Vector2[] Preferred { get; private set; } = [];
+
+    /// <summary>The velocity each agent chose to accelerate towards.</summary>
+    public Vector2[] Chosen { get; private set; } = [];
+
+    public float[] Radii { get; private set; } = [];
+    public float[] MaxSpeeds { get; private set; } = [];
+    public float[] Accelerations { get; private set; } = [];
+    public int[] Priorities { get; private set; } = [];
+    public bool[] Standing { get; private set; } = [];
+    public SurfaceArea[] Areas { get; private set; } = [];
+
+    public int Count { get; private set; }
+
+    public void Resize(int count)
+    {
+        Count = count;
+        if (Positions.Length >= count) return;
+        var size = Math.Max(count, Positions.Length * 2);
+        Positions = new Vector2[size];
+        Velocities = new Vector2[size];
+        Preferred = new Vector2[size];
+        Chosen = new Vector2[size];
+        Radii = new float[size];
+        MaxSpeeds = new float[size];
+        Accelerations = new float[size];
+        Priorities = new int[size];
+        Standing = new bool[size];
+        Areas = new SurfaceArea[size];
+        neighbours = new int[size * MaxNeighbours];
+        neighbourRanks = new float[size * MaxNeighbours];
+        neighbourCounts = new int[size];
+    }
+
+    /// <summary>Chooses, moves and separates every agent for one step of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds, PathPlanner planner)
+    {
+        var wallCapacity = MaxNeighbours + 4 + planner.Obstacles.Count;
+        if (lines.Length < wallCapacity)
+        {
+            lines = new OrcaLine[wallCapacity];
+            projected = new OrcaLine[wallCapacity];
+        }
+
+        grid.Build(Positions.AsSpan(0, Count), CellSize);
+        var largestRadius = 0f;
+        var fastest = 0f;
+        for (var i = 0; i < Count; i++)
+        {
+            largestRadius = MathF.Max(largestRadius, Radii[i]);
+            fastest = MathF.Max(fastest, MaxSpeeds[i]);
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            neighbourCounts[i] = 0;
+            Chosen[i] = Vector2.Zero;
+            if (IsResting(i)) continue;
+            FindNeighbours(i, Radii[i] + largestRadius + (MaxSpeeds[i] + fastest) * TimeHorizon);
+            if (!Standing[i]) Chosen[i] = ChooseVelocity(i, seconds, planner);
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            var velocity = MoveTowards(Velocities[i], Chosen[i], MathF.Max(Accelerations[i], 0f) * seconds);
+            Positions[i] += velocity * seconds;
+            planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+            Velocities[i] = velocity;
+        }
+
+        Separate(planner);
+    }
+
+    private bool IsResting(int i) => Standing[i] && Velocities[i].LengthSquared() < RestingSpeed * RestingSpeed;
+
+    /// <summary>The <see cref="MaxNeighbours"/> most pressing other agents within <paramref name="range"/>, most pressing first.</summary>
+    private void FindNeighbours(int i, float range)
+    {
+        var position = Positions[i];
+        var rangeSquared = range * range;
+        var baseIndex = i * MaxNeighbours;
+        var found = 0;
+        grid.CellRange(position, range, out var x0, out var x1, out var z0, out var z1);
+        for (var z = z0; z <= z1; z++)
+        {
+            foreach (var j in grid.Row(z, x0, x1))
+            {
+                if (j == i) continue;
+                var distance = Vector2.DistanceSquared(position, Positions[j]);
+                if (distance >= rangeSquared) continue;
+                // Rank by how near the other is now or will be in a second, so agents coming
+                // head-on count before the neighbours walking alongside.
+                var soon = Vector2.DistanceSquared(position + Velocities[i] * RankingLookAhead, Positions[j] + Velocities[j] * RankingLookAhead);
+                var rank = MathF.Min(distance, soon);
+                if (found == MaxNeighbours && rank >= neighbourRanks[baseIndex + found - 1]) continue;
+                var slot = found < MaxNeighbours ? found++ : found - 1;
+                while (slot > 0 && neighbourRanks[baseIndex + slot - 1] > rank)
+                {
+                    neighbours[baseIndex + slot] = neighbours[baseIndex + slot - 1];
+                    neighbourRanks[baseIndex + slot] = neighbourRanks[baseIndex + slot - 1];
+                    slot--;
+                }
+                neighbours[baseIndex + slot] = j;
+                neighbourRanks[baseIndex + slot] = rank;
+            }
+        }
+        neighbourCounts[i] = found;
+    }
+
+    private Vector2 ChooseVelocity(int i, float seconds, PathPlanner planner)
+    {
+        var count = AddWalls(i, planner);
+        var wallCount = count;
+        var position = Positions[i];
+        var velocity = Velocities[i];
+        var radius = Radii[i];
+        var inverseHorizon = 1f / TimeHorizon;
+
+        for (var k = 0; k < neighbourCounts[i]; k++)
+        {
+            var j = neighbours[i * MaxNeighbours + k];
+            var relativePosition = Positions[j] - position;
+            var relativeVelocity = velocity - Velocities[j];
+            var distanceSquared = relativePosition.LengthSquared();
+            var combinedRadius = radius + Radii[j];
+            var combinedRadiusSquared = combinedRadius * combinedRadius;
+            Vector2 direction;
+            Vector2 u;
+
+            if (distanceSquared > combinedRadiusSquared)
+            {
+                // The velocity obstacle is a cone cut off at the time horizon.
+                var w = relativeVelocity - inverseHorizon * relativePosition;
+                var wLengthSquared = w.LengthSquared();
+                var dot = Vector2.Dot(w, relativePosition);
+                if (dot < 0f && dot * dot > combinedRadiusSquared * wLengthSquared)
+                {
+                    var wLength = MathF.Sqrt(wLengthSquared);
+                    var unitW = w / wLength;
+                    direction = new Vector2(unitW.Y, -unitW.X);
+                    u = (combinedRadius * inverseHorizon - wLength) * unitW;
+                }
+                else
+                {
+                    var leg = MathF.Sqrt(distanceSquared - combinedRadiusSquared);
+                    if (Det(relativePosition, w) > 0f)
+                    {
+                        direction = new Vector2(
+                            relativePosition.X * leg - relativePosition.Y * combinedRadius,
+                            relativePosition.X * combinedRadius + relativePosition.Y * leg) / distanceSquared;
+                    }
+                    else
+                    {
+                        direction = -new Vector2(
+                            relativePosition.X * leg + relativePosition.Y * combinedRadius,
+                            -relativePosition.X * combinedRadius + relativePosition.Y * leg) / distanceSquared;
+                    }
+                    u = Vector2.Dot(relativeVelocity, direction) * direction - relativeVelocity;
+                }
+            }
+            else
+            {
+                // Already touching: get apart within this step.
+                var inverseStep = 1f / seconds;
+                var w = relativeVelocity - inverseStep * relativePosition;
+                var wLength = w.Length();
+                var unitW = wLength > Epsilon ? w / wLength : Vector2.UnitX;
+                direction = new Vector2(unitW.Y, -unitW.X);
+                u = (combinedRadius * inverseStep - wLength) * unitW;
+            }
+
+            lines[count++] = new OrcaLine(velocity + Share(i, j) * u, direction);
+        }
+
+        var result = Vector2.Zero;
+        var failed = LinearProgram2(lines.AsSpan(0, count), MaxSpeeds[i], AroundStanding(i), false, ref result);
+        if (failed < count) LinearProgram3(count, wallCount, failed, MaxSpeeds[i], ref result);
+        return result;
+    }
+
+    /// <summary>
+    /// The preferred velocity, turned along the standing agent that blocks the way: pressed
+    /// straight against a line of standing agents, avoidance alone would leave the agent waiting
+    /// behind it; sliding along it lets a crowd spread along a line that holds.
+    /// </summary>
+    private Vector2 AroundStanding(int i)
+    {
+        var preferred = Preferred[i];
+        var speed = preferred.Length();
+        if (speed < Epsilon) return preferred;
+        var heading = preferred / speed;
+        var blocker = -1;
+        var nearest = float.PositiveInfinity;
+        for (var k = 0; k < neighbourCounts[i]; k++)
+        {
+            var j = neighbours[i * MaxNeighbours + k];
+            if (!Standing[j]) continue;
+            var offset = Positions[j] - Positions[i];
+            var contact = Radii[i] + Radii[j];
+            var ahead = Vector2.Dot(offset, heading);
+            if (ahead <= 0f || MathF.Abs(Det(heading, offset)) >= contact) continue;
+            var distance = offset.Length();
+            if (distance > contact + BlockedGap || distance >= nearest) continue;
+            nearest = distance;
+            blocker = j;
+        }
+        if (blocker < 0) return preferred;
+
+        var towards = (Positions[blocker] - Positions[i]) / MathF.Max(nearest, Epsilon);
+        // Pass on the side the agent already leans to, so a crowd splits both ways.
+        var side = Det(heading, towards) > 0f ? -1f : 1f;
+        if (Det(heading, towards) == 0f) side = (i & 1) == 0 ? 1f : -1f;
+        return new Vector2(towards.Y, -towards.X) * (side * speed);
+    }
+
+    /// <summary>How much of the avoidance between <paramref name="i"/> and <paramref name="j"/> falls to <paramref name="i"/>.</summary>
+    private float Share(int i, int j)
+    {
+        if (Standing[j]) return 1f;
+        if (Priorities[i] == Priorities[j]) return 0.5f;
+        // A lower number is the more important agent, which gives way less.
+        return Priorities[i] > Priorities[j] ? 0.75f : 0.25f;
+    }
+
+    /// <summary>Half-planes that keep the agent from reaching an obstacle or the surface edge too soon.</summary>
+    private int AddWalls(int i, PathPlanner planner)
+    {
+        var count = 0;
+        var position = Positions[i];
+        var radius = Radii[i];
+        var reach = MaxSpeeds[i] * ObstacleTimeHorizon;
+        var area = Areas[i];
+
+        AddWall(new Vector2(-1f, 0f), position.X - area.Min.X);
+        AddWall(new Vector2(1f, 0f), area.Max.X - position.X);
+        AddWall(new Vector2(0f, -1f), position.Y - area.Min.Y);
+        AddWall(new Vector2(0f, 1f), area.Max.Y - position.Y);
+
+        foreach (var obstacle in planner.Obstacles)
+        {
+            if (Vector2.Distance(position, obstacle.Centre) - obstacle.BoundingRadius - radius >= reach) continue;
+            var offset = obstacle.NearestPoint(position) - position;
+            var distance = offset.Length();
+            if (distance < Epsilon) continue;
+            AddWall(offset / distance, distance);
+        }
+        return count;
+
+        void AddWall(Vector2 towards, float distance)
+        {
+            var gap = distance - radius;
+            if (gap >= reach) return;
+            // Allowed: v · towards <= gap / horizon; the allowed side lies left of the line's direction.
+            lines[count++] = new OrcaLine(towards * (MathF.Max(gap, 0f) / ObstacleTimeHorizon), new Vector2(-towards.Y, towards.X));
+        }
+    }
+
+    /// <summary>Pushes apart the overlaps that remain after moving; resting agents are never pushed.</summary>
+    private void Separate(PathPlanner planner)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (IsResting(i)) continue;
+            var moved = false;
+            for (var k = 0; k < neighbourCounts[i]; k++)
+            {
+                var j = neighbours[i * MaxNeighbours + k];
+                var offset = Positions[i] - Positions[j];
+                var minimum = Radii[i] + Radii[j];
+                var distanceSquared = offset.LengthSquared();
+                if (distanceSquared >= minimum * minimum) continue;
+                var distance = MathF.Sqrt(distanceSquared);
+                var away = distance > Epsilon ? offset / distance : (i < j ? Vector2.UnitX : -Vector2.UnitX);
+                var share = IsResting(j) ? 1f : 0.5f;
+                Positions[i] += away * ((minimum - distance) * share);
+                moved = true;
+            }
+            if (!moved) continue;
+            var velocity = Velocities[i];
+            planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+            Velocities[i] = velocity;
+        }
+    }
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxChange)
+    {
+        var change = to - from;
+        var length = change.Length();
+        return length <= maxChange || length < Epsilon ? to : from + change * (maxChange / length);
+    }
+
+    private static float Det(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>Optimises along line <paramref name="index"/> within the speed circle and the earlier lines.</summary>
+    private static bool LinearProgram1(ReadOnlySpan<OrcaLine> constraints, int index, float radius, Vector2 optimum, bool optimiseDirection, ref Vector2 result)
+    {
+        var line = constraints[index];
+        var dot = Vector2.Dot(line.Point, line.Direction);
+        var discriminant = dot * dot + radius * radius - line.Point.LengthSquared();
+        if (discriminant < 0f) return false;
+
+        var root = MathF.Sqrt(discriminant);
+        var left = -dot - root;
+        var right = -dot + root;
+        for (var i = 0; i < index; i++)
+        {
+            var denominator = Det(line.Direction, constraints[i].Direction);
+            var numerator = Det(constraints[i].Direction, line.Point - constraints[i].Point);
+            if (MathF.Abs(denominator) <= Epsilon)
+            {
+                if (numerator < 0f) return false;
+                continue;
+            }
+            var t = numerator / denominator;
+            if (denominator >= 0f) right = MathF.Min(right, t);
+            else left = MathF.Max(left, t);
+            if (left > right) return false;
+        }
+
+        if (optimiseDirection)
+        {
+            result = line.Point + (Vector2.Dot(optimum, line.Direction) > 0f ? right : left) * line.Direction;
+        }
+        else
+        {
+            var t = Vector2.Dot(line.Direction, optimum - line.Point);
+            result = line.Point + Math.Clamp(t, left, right) * line.Direction;
+        }
+        return true;
+    }
+
+    /// <summary>The velocity nearest the optimum that satisfies every line; returns the first line it failed on.</summary>
+    private static int LinearProgram2(ReadOnlySpan<OrcaLine> constraints, float radius, Vector2 optimum, bool optimiseDirection, ref Vector2 result)
+    {
+        if (optimiseDirection) result = optimum * radius;
+        else if (optimum.LengthSquared() > radius * radius) result = Vector2.Normalize(optimum) * radius;
+        else result = optimum;
+
+        for (var i = 0; i < constraints.Length; i++)
+        {
+            if (Det(constraints[i].Direction, constraints[i].Point - result) <= 0f) continue;
+            var kept = result;
+            if (!LinearProgram1(constraints, i, radius, optimum, optimiseDirection, ref result))
+            {
+                result = kept;
+                return i;
+            }
+        }
+        return constraints.Length;
+    }
+
+    /// <summary>
+    /// When the lines leave no room (a dense crowd), the velocity that violates the agents' lines
+    /// least; the walls stay hard.
+    /// </summary>
+    private void LinearProgram3(int count, int wallCount, int firstFailed, float radius, ref Vector2 result)
+    {
+        var distance = 0f;
+        for (var i = firstFailed; i < count; i++)
+        {
+            if (Det(lines[i].Direction, lines[i].Point - result) <= distance) continue;
+
+            var projectedCount = wallCount;
+            Array.Copy(lines, projected, wallCount);
+            for (var j = wallCount; j < i; j++)
+            {
+                Vector2 point;
+                var determinant = Det(lines[i].Direction, lines[j].Direction);
+                if (MathF.Abs(determinant) <= Epsilon)
+                {
+                    if (Vector2.Dot(lines[i].Direction, lines[j].Direction) > 0f) continue;
+                    point = 0.5f * (lines[i].Point + lines[j].Point);
+                }
+                else
+                {
+                    point = lines[i].Point + Det(lines[j].Direction, lines[i].Point - lines[j].Point) / determinant * lines[i].Direction;
+                }
+                projected[projectedCount++] = new OrcaLine(point, Vector2.Normalize(lines[j].Direction - lines[i].Direction));
+            }
+
+            var kept = result;
+            var optimum = new Vector2(-lines[i].Direction.Y, lines[i].Direction.X);
+            if (LinearProgram2(projected.AsSpan(0, projectedCount), radius, optimum, true, ref result) < projectedCount) result = kept;
+            distance = Det(lines[i].Direction, lines[i].Point - result);
+        }
+    }
+
+    private readonly record struct OrcaLine(Vector2 Point, Vector2 Direction);
+}

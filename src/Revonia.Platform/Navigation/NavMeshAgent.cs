@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// Moves its object over the walkable surface towards a destination: along the shortest path
+/// around obstacles, giving way to other agents, accelerating and braking with
+/// <see cref="Acceleration"/> and turning towards its motion at <see cref="AngularSpeed"/>. The
+/// agent moves after every Update of the frame, by the frame's game time (nothing while paused).
+/// A disabled agent does not move, forgets its path and is ignored by the others.
+/// </summary>
+public sealed class NavMeshAgent : Component
+{
+    /// <summary>A destination that moved less than this keeps its path; only the path's end follows it.</summary>
+    public const float ReplanDistance = 0.25f;
+
+    /// <summary>Closer than this to a corner of its path, the agent heads for the next one.</summary>
+    private const float CornerReach = 0.1f;
+
+    /// <summary>An agent pushed off its path plans again at most this often.</summary>
+    private const float ReplanInterval = 0.25f;
+
+    /// <summary>Below this speed the agent keeps its heading.</summary>
+    private const float TurningSpeed = 0.1f;
+
+    private readonly List<Vector2> corners = new();
+    private SurfaceArea area;
+    private Vector2 position;
+    private Vector2 velocity;
+    private Vector2 desiredVelocity;
+    private Vector2 destination;
+    private Vector2 plannedFor;
+    private Vector3 lastWritten;
+    private int cornerIndex;
+    private int pathVersion;
+    private int surfaceVersion;
+    private float replanCooldown;
+    private float remainingDistance;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Change of velocity in units per second squared, for speeding up, braking and swerving.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent comes to rest once its destination is this close along its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>The agent's footprint is a circle of this radius.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Height of the object above the surface point the agent stands on.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>0 to 99; when two moving agents meet, the one with the higher number gives way more.</summary>
+    public int AvoidancePriority { get; set; } = 50;
+
+    /// <summary>Whether the agent places its object; when off it moves only its own <see cref="SurfacePosition"/>.</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>Whether the agent turns its object towards its motion.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>
+    /// A stopped agent brakes to rest and stands, keeping its path; clearing the flag resumes it.
+    /// Moving agents go around a stopped one and never push it.
+    /// </summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>The point of the surface the agent is heading for (the walkable point nearest to what was asked).</summary>
+    public Vector3 Destination
+    {
+        get => ToWorld(destination);
+        set => SetDestination(value);
+    }
+
+    public bool HasPath { get; private set; }
+
+    /// <summary>Whether the agent stands on a surface; it needs one to move.</summary>
+    public bool IsOnSurface { get; private set; }
+
+    /// <summary>The agent's point on the surface (its object sits <see cref="BaseOffset"/> above it).</summary>
+    public Vector3 SurfacePosition => ToWorld(position);
+
+    public Vector3 Velocity => new(velocity.X, 0f, velocity.Y);
+
+    /// <summary>The velocity the agent is accelerating towards: its path's direction after giving way to others.</summary>
+    public Vector3 DesiredVelocity => new(desiredVelocity.X, 0f, desiredVelocity.Y);
+
+    /// <summary>Length of the rest of the path; 0 without a path.</summary>
+    public float RemainingDistance => HasPath ? remainingDistance : 0f;
+
+    /// <summary>The corner of the path the agent is heading for now.</summary>
+    public Vector3 SteeringTarget => HasPath ? ToWorld(corners[cornerIndex]) : SurfacePosition;
+
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>
+    /// Plans a path to the walkable point nearest <paramref name="target"/> and follows it. Returns
+    /// false when the agent is disabled or there is no surface to walk on.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || Slot < 0) return false;
+        var navigation = Context.Navigation;
+        navigation.Refresh();
+        if (!Place(navigation)) return false;
+
+        var planner = navigation.Planner;
+        destination = planner.NearestWalkable(new Vector2(target.X, target.Z), area, Radius);
+        if (HasPath && pathVersion == planner.Version && Vector2.Distance(destination, plannedFor) <= ReplanDistance)
+            corners[^1] = destination;
+        else
+            Plan(planner);
+        HasPath = true;
+        remainingDistance = MeasureRemaining();
+        return true;
+    }
+
+    /// <summary>Drops the path; the agent brakes to rest where it is.</summary>
+    public void ResetPath()
+    {
+        HasPath = false;
+        corners.Clear();
+        cornerIndex = 0;
+        remainingDistance = 0f;
+    }
+
+    /// <summary>Puts the agent at once on the walkable point nearest <paramref name="target"/>, at rest and without a path.</summary>
+    public bool Warp(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || Slot < 0) return false;
+        var navigation = Context.Navigation;
+        navigation.Refresh();
+        var point = new Vector2(target.X, target.Z);
+        if (!navigation.TryGetArea(point, target.Y - BaseOffset, out area)) return false;
+        surfaceVersion = navigation.SurfaceVersion;
+        position = navigation.Planner.NearestWalkable(point, area, Radius);
+        IsOnSurface = true;
+        velocity = desiredVelocity = Vector2.Zero;
+        ResetPath();
+        WriteTransform();
+        return true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Forget();
+        Context.Navigation.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Context.Navigation.Remove(this);
+        Forget();
+    }
+
+    /// <summary>
+    /// Readies the agent for a step: places it, follows its path and tells the crowd what it wants.
+    /// Returns false when it has no surface to stand on.
+    /// </summary>
+    internal bool Prepare(NavigationSystem navigation, float seconds, out Vector2 at, out Vector2 current, out Vector2 preferred, out SurfaceArea surface)
+    {
+        at = current = preferred = Vector2.Zero;
+        surface = default;
+        if (!Place(navigation)) return false;
+
+        if (HasPath && !IsStopped)
+        {
+            var planner = navigation.Planner;
+            if (pathVersion != planner.Version) Plan(planner);
+            preferred = FollowPath(planner, seconds);
+        }
+        at = position;
+        current = velocity;
+        surface = area;
+        return true;
+    }
+
+    /// <summary>The agent stands: it neither follows a path nor gives way.</summary>
+    internal bool Standing => IsStopped || !HasPath;
+
+    /// <summary>Takes the crowd's result for this step and places the object.</summary>
+    internal void Commit(Vector2 at, Vector2 moved, Vector2 chosen, float seconds)
+    {
+        position = at;
+        velocity = moved;
+        desiredVelocity = chosen;
+        if (HasPath) remainingDistance = MeasureRemaining();
+        if (UpdatePosition) WriteTransform();
+        if (UpdateRotation && !Standing && velocity.LengthSquared() > TurningSpeed * TurningSpeed) TurnTowardsMotion(seconds);
+    }
+
+    private bool Place(NavigationSystem navigation)
+    {
+        var raised = new Vector3(0f, BaseOffset, 0f);
+        Vector3 from;
+        if (IsOnSurface && UpdatePosition && Vector3.DistanceSquared(Transform.Position, lastWritten) > 1e-8f)
+            from = Transform.Position - raised; // something else moved the object: go on from there
+        else if (IsOnSurface && surfaceVersion == navigation.SurfaceVersion)
+            return true;
+        else
+            from = IsOnSurface ? SurfacePosition : Transform.Position - raised;
+
+        var point = new Vector2(from.X, from.Z);
+        if (!navigation.TryGetArea(point, from.Y, out area))
+        {
+            IsOnSurface = false;
+            return false;
+        }
+        surfaceVersion = navigation.SurfaceVersion;
+        position = navigation.Planner.NearestWalkable(point, area, Radius);
+        pathVersion = -1;
+        IsOnSurface = true;
+        if (UpdatePosition) WriteTransform();
+        return true;
+    }
+
+    private void Plan(PathPlanner planner)
+    {
+        planner.FindPath(position, destination, Radius, area, corners);
+        cornerIndex = 0;
+        plannedFor = destination;
+        pathVersion = planner.Version;
+        replanCooldown = ReplanInterval;
+    }
+
+    private Vector2 FollowPath(PathPlanner planner, float seconds)
+    {
+        replanCooldown -= seconds;
+        var last = corners.Count - 1;
+        while (cornerIndex < last &&
+               (Vector2.DistanceSquared(position, corners[cornerIndex]) < CornerReach * CornerReach ||
+                planner.IsClear(position, corners[cornerIndex + 1], Radius)))
+            cornerIndex++;
+
+        if (replanCooldown <= 0f && !planner.IsClear(position, corners[cornerIndex], Radius)) Plan(planner);
+
+        remainingDistance = MeasureRemaining();
+        var toGo = remainingDistance - StoppingDistance;
+        if (toGo <= 1e-3f) return Vector2.Zero;
+
+        var offset = corners[cornerIndex] - position;
+        var length = offset.Length();
+        if (length < 1e-6f) return Vector2.Zero;
+        // Brake so as to come to rest at the stopping distance, never overshooting within a step.
+        var braking = MathF.Sqrt(2f * MathF.Max(Acceleration, 0f) * toGo);
+        var speed = MathF.Min(MathF.Min(MathF.Max(Speed, 0f), braking), toGo / seconds);
+        return offset * (speed / length);
+    }
+
+    private float MeasureRemaining()
+    {
+        if (corners.Count == 0) return 0f;
+        var total = Vector2.Distance(position, corners[cornerIndex]);
+        for (var i = cornerIndex + 1; i < corners.Count; i++) total += Vector2.Distance(corners[i - 1], corners[i]);
+        return total;
+    }
+
+    private void TurnTowardsMotion(float seconds)
+    {
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(velocity.X, velocity.Y));
+        Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, heading, MathF.Max(AngularSpeed, 0f) * seconds);
+    }
+
+    private void WriteTransform()
+    {
+        var placed = new Vector3(position.X, area.Height + BaseOffset, position.Y);
+        if (Transform.Position != placed) Transform.Position = placed;
+        lastWritten = placed;
+    }
+
+    private Vector3 ToWorld(Vector2 point) => new(point.X, area.Height, point.Y);
+
+    private void Forget()
+    {
+        ResetPath();
+        IsOnSurface = false;
+        velocity = desiredVelocity = Vector2.Zero;
+        lastWritten = default;
+        pathVersion = -1;
+    }
+}

@@ -1,0 +1,60 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// Decides which shape pairs Jitter turns into contacts: triggers never push, two bodies that no
+/// contact can move (static or kinematic) are skipped, bodies held by a joint ignore each other, and
+/// layers can be told to ignore each other.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter
+{
+    private readonly uint[] ignoredLayers = new uint[32];
+    private readonly Dictionary<(ulong, ulong), int> jointedBodies = new();
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        Layers.Check(a);
+        Layers.Check(b);
+        if (ignore)
+        {
+            ignoredLayers[a] |= 1u << b;
+            ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            ignoredLayers[a] &= ~(1u << b);
+            ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    /// <summary>Jointed bodies overlap at their joint; counted, since two joints may hold the same pair.</summary>
+    public void AddJointedPair(RigidBody a, RigidBody b)
+    {
+        var key = Key(a, b);
+        jointedBodies[key] = jointedBodies.GetValueOrDefault(key) + 1;
+    }
+
+    public void RemoveJointedPair(RigidBody a, RigidBody b)
+    {
+        var key = Key(a, b);
+        if (!jointedBodies.TryGetValue(key, out var count)) return;
+        if (count > 1) jointedBodies[key] = count - 1;
+        else jointedBodies.Remove(key);
+    }
+
+    private static (ulong, ulong) Key(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    public bool IgnoresLayerCollision(int a, int b) => (ignoredLayers[Layers.Check(a)] & (1u << Layers.Check(b))) != 0;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
+        if (a.IsTrigger || b.IsTrigger) return false;
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
+        if ((ignoredLayers[a.Layer] & (1u << b.Layer)) != 0) return false;
+        return jointedBodies.Count == 0 || !jointedBodies.ContainsKey(Key(a.RigidBody, b.RigidBody));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Revonia.Platform;
+
+public sealed partial class EngineContext
+{
+    private PhysicsWorld? physics;
+
+    /// <summary>The physics world of this game: bodies, colliders, trigger contacts and queries.</summary>
+    public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+
+    partial void SimulatePhysics(float fixedSeconds) => physics?.Step(fixedSeconds);
+}

@@ -1,0 +1,92 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Revonia.Platform;
+
+/// <summary>
+/// Finds, after every physics step, which colliders overlap each trigger, and reports the pairs
+/// that did not overlap at the step before. Each trigger asks Jitter's dynamic tree for the shapes
+/// whose boxes meet its own box, and every candidate is confirmed against the real shapes.
+/// Starting from the triggers (there are few) rather than from the world's contact pairs also
+/// covers what those pairs leave out: a static trigger volume meeting the static ground, and
+/// bodies that sleep.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Entry> entries = new();
+    private readonly List<Component> receivers = new();
+    private HashSet<long> previous = new();
+    private HashSet<long> current = new();
+
+    private readonly record struct Entry(Collider Trigger, int TriggerId, Collider Other, int OtherId);
+
+    public void Detect(List<Collider> triggers, DynamicTree tree)
+    {
+        current.Clear();
+        entries.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var shape = trigger.Shape!;
+            var body = shape.RigidBody;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            shape.CalculateBoundingBox(in orientation, in position, out var box);
+            candidates.Clear();
+            tree.Query(candidates, in box);
+            for (var c = 0; c < candidates.Count; c++)
+            {
+                if (candidates[c] is not ColliderShape other || other.RigidBody == body) continue;
+                var key = PairKey(trigger.ContactId, other.Collider.ContactId);
+                if (current.Contains(key)) continue;
+                var otherBody = other.RigidBody;
+                var otherPosition = otherBody.Position;
+                var otherOrientation = otherBody.Orientation;
+                other.CalculateBoundingBox(in otherOrientation, in otherPosition, out var otherBox);
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+                if (!NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition)) continue;
+                current.Add(key);
+                if (!previous.Contains(key))
+                    entries.Add(new Entry(trigger, trigger.ContactId, other.Collider, other.Collider.ContactId));
+            }
+        }
+        (previous, current) = (current, previous);
+    }
+
+    /// <summary>
+    /// Calls OnTriggerEnter on both sides of every new pair, in the order found. A collider that a
+    /// call switches off takes no further part: its remaining pairs are dropped.
+    /// </summary>
+    public void Deliver()
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (!StillIn(entry)) continue;
+            Notify(entry.Trigger.GameObject, entry.Other, entry);
+            if (!StillIn(entry)) continue;
+            Notify(entry.Other.GameObject, entry.Trigger, entry);
+        }
+        entries.Clear();
+    }
+
+    private void Notify(GameObject target, Collider other, Entry entry)
+    {
+        receivers.Clear();
+        receivers.AddRange(target.Components);
+        for (var i = 0; i < receivers.Count; i++)
+        {
+            if (!StillIn(entry)) break;
+            var receiver = receivers[i];
+            if (receiver.IsActiveAndEnabled) receiver.OnTriggerEnter(other);
+        }
+        receivers.Clear();
+    }
+
+    private static bool StillIn(Entry entry) =>
+        entry.Trigger.InWorld && entry.Trigger.ContactId == entry.TriggerId &&
+        entry.Other.InWorld && entry.Other.ContactId == entry.OtherId;
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}
