@@ -1,0 +1,9 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>The scene's troop list: the units the player can deploy, in their fixed order.</summary>
+public sealed class CharacterManager : Component
+{
+    public List<Troop> troops = new();
+}
