@@ -9,6 +9,7 @@ namespace Revonia.Bench;
 /// bases, turning round whenever they arrive so that they keep moving.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationBench
 {
     private const float Frame = 1f / 60f;

@@ -5,12 +5,13 @@ namespace Revonia.Platform;
 /// <summary>
 /// Moves the agents of one step together on the XZ plane (a vector's Y is the world Z). Each agent
 /// that wants to move picks the velocity nearest to its preferred one that, by optimal reciprocal
-/// collision avoidance (ORCA), cannot run into its nearest neighbours within
+/// collision avoidance (ORCA), cannot run into its most pressing neighbours within
 /// <see cref="TimeHorizon"/>, nor into an obstacle or the surface edge within
 /// <see cref="ObstacleTimeHorizon"/>. Then every agent accelerates towards its pick, moves, is kept
 /// on its surface and out of obstacles, and overlaps that remain are pushed apart.
-/// Standing agents (stopped, or without a path) do not give way; the others take the whole
-/// avoidance on themselves when meeting them, so a standing line is never walked through.
+/// Standing agents (stopped, or without a path) do not give way and are never pushed; the others
+/// take the whole avoidance on themselves when meeting them and slide along them, so a standing
+/// line is never walked through and the crowd behind it spreads along it.
 /// </summary>
 internal sealed class CrowdSolver
 {

@@ -106,8 +106,9 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsActiveAndEnabled || Slot < 0) return false;
+        if (!IsActiveAndEnabled) return false;
         var navigation = Context.Navigation;
+        if (!navigation.Holds(this)) return false;
         navigation.Refresh();
         if (!Place(navigation)) return false;
 
@@ -134,8 +135,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>Puts the agent at once on the walkable point nearest <paramref name="target"/>, at rest and without a path.</summary>
     public bool Warp(Vector3 target)
     {
-        if (!IsActiveAndEnabled || Slot < 0) return false;
+        if (!IsActiveAndEnabled) return false;
         var navigation = Context.Navigation;
+        if (!navigation.Holds(this)) return false;
         navigation.Refresh();
         var point = new Vector2(target.X, target.Z);
         if (!navigation.TryGetArea(point, target.Y - BaseOffset, out area)) return false;

@@ -75,21 +75,24 @@ public sealed class NavigationSystem
 
     internal void Add(NavMeshAgent agent)
     {
-        if (agent.Slot >= 0) return;
+        // A copy of a live agent arrives with the original's slot; only a slot that holds it counts.
+        if (Holds(agent)) return;
         agent.Slot = agents.Count;
         agents.Add(agent);
     }
 
     internal void Remove(NavMeshAgent agent)
     {
+        if (!Holds(agent)) return;
         var slot = agent.Slot;
-        if (slot < 0 || slot >= agents.Count || agents[slot] != agent) return;
         var last = agents[^1];
         agents[slot] = last;
         last.Slot = slot;
         agents.RemoveAt(agents.Count - 1);
         agent.Slot = -1;
     }
+
+    internal bool Holds(NavMeshAgent agent) => agent.Slot >= 0 && agent.Slot < agents.Count && agents[agent.Slot] == agent;
 
     internal void Add(NavSurface surface)
     {

@@ -215,4 +215,25 @@ public class NavMeshAgentTests
         Assert.False(agent.IsOnSurface);
         Assert.Equal(Vector3.Zero, agent.Transform.Position);
     }
+
+    [Fact]
+    public void A_copy_of_a_live_agent_walks_on_its_own()
+    {
+        var world = new NavigationScene();
+        var original = world.AddAgent(Vector3.Zero);
+        original.SetDestination(new Vector3(10f, 0f, 0f));
+        world.Run(0.5f);
+
+        GameObject copy;
+        using (world.Game.Enter()) copy = GameObject.Instantiate(original.GameObject, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        var agent = copy.GetComponent<NavMeshAgent>()!;
+        Assert.Contains(agent, world.Navigation.Agents);
+        Assert.Contains(original, world.Navigation.Agents);
+        Assert.False(agent.HasPath);
+
+        Assert.True(agent.SetDestination(new Vector3(-10f, 0f, 10f)));
+        world.Run(8f);
+        Assert.True(NavigationScene.Flat(agent.Transform.Position, new Vector3(-10f, 0f, 10f)) < 0.05f);
+        Assert.True(NavigationScene.Flat(original.Transform.Position, new Vector3(10f, 0f, 0f)) < 0.05f);
+    }
 }
