@@ -2,10 +2,14 @@ using Revonia.Platform;
 
 namespace Revonia.Game;
 
-/// <summary>Switches the scene's colour grade on and off every few seconds, so both moods are seen.</summary>
+/// <summary>
+/// Switches the scene's colour grade on and off every few seconds, so both moods are seen; a switch
+/// made by hand in between holds until the next change of mood.
+/// </summary>
 public sealed class ShowcaseMood : Component
 {
     private float elapsed;
+    private int mood = -1;
 
     public float SecondsPerMood { get; set; } = 8f;
 
@@ -13,6 +17,9 @@ public sealed class ShowcaseMood : Component
     {
         if (GetComponent<PostProcessVolume>() is not { } volume) return;
         elapsed += Context.Time.DeltaTime;
-        volume.ColorGrading.Enabled = (int)(elapsed / SecondsPerMood) % 2 == 1;
+        var now = (int)(elapsed / SecondsPerMood);
+        if (now == mood) return;
+        mood = now;
+        volume.ColorGrading.Enabled = now % 2 == 1;
     }
 }

@@ -49,6 +49,7 @@ public static class ShowcaseScene
 
         BuildWreck(scene, new Vector3(0.5f, 0f, 6.5f));
         BuildProps(scene, random);
+        ShowcaseInterface.Build(scene);
     }
 
     private static void BuildCameraAndLight(Scene scene)

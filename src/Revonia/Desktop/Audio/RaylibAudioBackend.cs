@@ -26,7 +26,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        if (AudioDeviceProbe.HasDevice()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) silent = new SilentAudioBackend();
     }
 
