@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Revonia.Platform;
 
 /// <summary>
-/// Writes what a game does as JSON lines, one event per line (format in TRACE.md): scene loads,
+/// Writes what a game does as JSON lines, one event per line (format in the README): scene loads,
 /// debug-log lines, analytics events, store writes, and whatever the game adds through <see cref="Write(string, IEnumerable{KeyValuePair{string, object}})"/>.
 /// A path that cannot be written is reported once in the debug log and the trace turns itself off.
 /// </summary>
