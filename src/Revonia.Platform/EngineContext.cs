@@ -115,6 +115,12 @@ public sealed partial class EngineContext
         return scene;
     }
 
+    /// <summary>True once the game asked to quit (a quit button, Esc in a menu); the host ends its loop and shuts down.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Ends the game in an orderly way: every subsystem gets its last word (the store saves).</summary>
     public void Shutdown()
     {

@@ -16,7 +16,7 @@ public static class HeadlessRunner
         var startGameTime = context.Time.Now;
         var watch = Stopwatch.StartNew();
         long done = 0;
-        while (done < frames && !stop())
+        while (done < frames && !stop() && !session.Context.QuitRequested)
         {
             context.Step(FrameSeconds);
             done++;

@@ -16,6 +16,7 @@ public static class ShowcaseInterface
     public static void Build(Scene scene)
     {
         var canvas = UiBuilder.CreateCanvas(scene);
+        canvas.GameObject.AddComponent<ShowcaseKeys>();
         var bar = UiBuilder.CreateImage("Title Bar", canvas.Transform, new Vector2(0f, 462f), new Vector2(1500f, 130f), Panel, 26f, shadow: true);
         UiBuilder.CreateLabel("Title", bar.Transform, new Vector2(-520f, 18f), new Vector2(420f, 70f), "REVONIA", 56f, TextAlign.Left, Khaki)
             .Bold = true;

@@ -49,6 +49,9 @@ public sealed class RenderPreparation
 
     public int InstanceCount { get; private set; }
 
+    /// <summary>The colour laid over the whole picture by a feedback flash (clear when none).</summary>
+    public Color ScreenFlash => context.Feedback.ScreenFlash;
+
     public void Prepare()
     {
         var world = context.Rendering;
@@ -64,7 +67,8 @@ public sealed class RenderPreparation
         if (camera is not { IsActiveAndEnabled: true } || camera.GameObject.Scene != context.Scene)
             camera = context.Scene?.FindObjectOfType<Camera>();
         if (camera == null) return;
-        CameraPosition = camera.Transform.Position;
+        // A heavy blast shakes the view; the camera object itself stays where the game put it.
+        CameraPosition = camera.Transform.Position + context.Feedback.CameraShakeOffset;
         CameraForward = camera.Transform.Forward;
         CameraUp = camera.Transform.Up;
         FieldOfView = camera.FieldOfView;

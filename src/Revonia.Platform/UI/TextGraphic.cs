@@ -1,7 +1,7 @@
 namespace Revonia.Platform;
 
 /// <summary>Text painted in the object's rectangle. Text does not catch the pointer unless asked to.</summary>
-public abstract class TextGraphic : Graphic
+public abstract class TextGraphic : Graphic, ITextTarget
 {
     protected TextGraphic() => RaycastTarget = false;
 

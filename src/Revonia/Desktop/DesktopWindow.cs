@@ -66,7 +66,7 @@ public static class DesktopWindow
 
         var watch = Stopwatch.StartNew();
         var drawn = 0;
-        while (!Raylib.WindowShouldClose() && !stopRequested())
+        while (!Raylib.WindowShouldClose() && !stopRequested() && !session.Context.QuitRequested)
         {
             var devices = input.Read();
             if (HasKey(devices, Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -59,9 +59,12 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(target);
         }
         DrawWorld(frame, width, height);
-        if (grade == null) return;
-        Raylib.EndTextureMode();
-        DrawGraded(grade, width, height);
+        if (grade != null)
+        {
+            Raylib.EndTextureMode();
+            DrawGraded(grade, width, height);
+        }
+        if (frame.ScreenFlash.A > 0f) Raylib.DrawRectangle(0, 0, width, height, frame.ScreenFlash.ToRaylib());
     }
 
     public void Dispose()

@@ -40,6 +40,22 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
+    public void Esc_in_a_menu_quits_in_order_and_the_progress_reaches_the_disk()
+    {
+        string dataDir;
+        using (var session = Start("--headless", "--seconds", "100"))
+        {
+            dataDir = session.DataDir;
+            session.Context.Store.SetInt("gems", 150);
+            session.Context.Input.Feed(new Revonia.Platform.InputFrame(default, false, new(1280, 720), 0f, [Revonia.Platform.Key.Escape]));
+            var line = HeadlessRunner.Run(session, () => false);
+            Assert.Contains("frames=1 ", line);
+        }
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "progress.json")));
+        Assert.Equal(150, saved.RootElement.GetProperty("entries").GetProperty("gems").GetProperty("int").GetInt32());
+    }
+
+    [Fact]
     public void The_seed_decides_the_run()
     {
         static string Trees(GameSession s) =>
