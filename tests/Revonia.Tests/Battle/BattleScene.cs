@@ -26,7 +26,7 @@ internal sealed class BattleSetup
 /// <summary>
 /// A battle scene "Enemy N" built in code with exactly the objects the battle controller looks up
 /// by name and tag, its interface laid out on a 1920×1080 canvas, a data folder of its own, and
-/// every analytics event it logs; its first frame has run.
+/// every analytics event it logs; its first two frames have run.
 /// </summary>
 internal sealed class BattleScene : IDisposable
 {
@@ -53,8 +53,8 @@ internal sealed class BattleScene : IDisposable
         Context.LoadSceneNow(SceneName);
         Scene = Context.Scene!;
         using (Context.Enter()) Manager = GameObject.FindObjectOfType<Manager>()!;
-        // The first frame starts every component.
-        Step();
+        // The first frame starts the scene's components, the second the unit buttons made in the first.
+        Step(2);
     }
 
     public BattleSetup Setup { get; }
@@ -207,10 +207,10 @@ internal sealed class BattleScene : IDisposable
         m.deploySmoke = Effect("Deploy Smoke");
         scene.Add(manager);
 
-        // The battlefield's finger event: a finger lifted outside the interface deploys the selected troop.
+        // The battlefield's finger event: a tap on the field deploys the selected troop.
         var finger = new GameObject("Finger Deploy");
         var listener = finger.AddComponent<FingerListener>();
-        listener.Kind = FingerEventKind.Up;
+        listener.Kind = FingerEventKind.Tap;
         listener.OnFinger.AddListener(m.CreateUnitPoint);
         scene.Add(finger);
     }

@@ -94,7 +94,7 @@ public class MissionSetupTests
         Assert.False(m.victoryPanel!.GameObject.ActiveSelf);
         Assert.False(m.defeatPanel!.GameObject.ActiveSelf);
         Assert.Equal(90f, m.tempWatchAd);
-        Assert.Equal(60f - BattleScene.Frame, m.currentDisableTime, 1e-4f);
+        Assert.Equal(60f - 2 * BattleScene.Frame, m.currentDisableTime, 1e-4f);
         Assert.True(m.watchAdTimer);
 
         var app = Assert.Single(battle.Events, e => e is { Service: "app", Name: "level_start" });
@@ -110,7 +110,7 @@ public class MissionSetupTests
     {
         using var battle = new BattleScene();
         var fade = battle.Get<Image>("Fade Panel");
-        Assert.InRange(fade.Color.A, 0.95f, 1f);
+        Assert.InRange(fade.Color.A, 0.9f, 1f);
         battle.Run(0.5f);
         Assert.InRange(fade.Color.A, 0.01f, 0.99f);
         battle.Run(0.55f);
