@@ -85,6 +85,24 @@ public class BattleLoopTests
     }
 
     [Fact]
+    public void The_cover_blocks_the_extra_money_button_until_the_lock_ends()
+    {
+        using var battle = new BattleScene();
+        var at = battle.ScreenCentre(battle.Find("Money Upgrade New Button"));
+        battle.Pointer(at, true);
+        battle.Pointer(at, false);
+        Assert.Equal(0, battle.Count("rewarded_ad_watched"));
+
+        battle.Run(60f);
+        battle.Pointer(at, true);
+        battle.Pointer(at, false);
+        Assert.Equal(1, battle.Count("rewarded_ad_watched"));
+        battle.Pointer(at, true);
+        battle.Pointer(at, false);
+        Assert.Equal(1, battle.Count("rewarded_ad_watched"));
+    }
+
+    [Fact]
     public void A_kill_mission_is_won_when_the_count_jumps_past_the_goal_and_shows_none_left()
     {
         using var battle = new BattleScene(new BattleSetup { DestroyCastle = false, KillEnemies = 3 });
