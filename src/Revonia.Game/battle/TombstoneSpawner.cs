@@ -1,0 +1,21 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>Places a tombstone, the player's or the enemy's by the dead unit's tag, below the ground; it rises by itself.</summary>
+public sealed class TombstoneSpawner : Component
+{
+    public GameObject? playerTomb;
+    public GameObject? enemyTomb;
+    public GameObject? tombParent;
+
+    protected override void Start() => tombParent = GameObject.Create("Tombstones");
+
+    public void SpawnTombstone(Vector3 position, string deadTag)
+    {
+        var template = deadTag == "Player" ? playerTomb : enemyTomb;
+        if (template == null) return;
+        Instantiate(template, new Vector3(position.X, -3f, position.Z), Quaternion.Identity, tombParent.IsAlive() ? tombParent!.Transform : null);
+    }
+}

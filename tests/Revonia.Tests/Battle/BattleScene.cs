@@ -1,0 +1,286 @@
+using System.Numerics;
+using Revonia.Game;
+using Revonia.Platform;
+using Revonia.Tests.Platform.Storage;
+
+namespace Revonia.Tests.Battle;
+
+/// <summary>What a fixture battle holds besides the interface: its objective, money, bases, spawners and troops.</summary>
+internal sealed class BattleSetup
+{
+    public int Mission { get; set; } = 12;
+    public bool DestroyCastle { get; set; } = true;
+    public int KillEnemies { get; set; }
+    public int TimeSeconds { get; set; }
+    public float StartGold { get; set; } = 300f;
+    public bool HighlightSelectedButton { get; set; }
+    public float[] PlayerBases { get; set; } = [100f];
+    public float[] EnemyBases { get; set; } = [100f];
+    public int PlayerSpawnPoints { get; set; } = 2;
+    public Action<EnemySpawner>? Spawner { get; set; }
+    public List<GameObject> Troops { get; set; } = [BattleScene.Unit("Rifleman", damage: 25f, lives: 7.5f)];
+    public int[] TroopCosts { get; set; } = [100];
+    public Dictionary<string, int> Store { get; set; } = new();
+}
+
+/// <summary>
+/// A battle scene "Enemy N" built in code with exactly the objects the battle controller looks up
+/// by name and tag, its interface laid out on a 1920×1080 canvas, a data folder of its own, and
+/// every analytics event it logs; its first two frames have run.
+/// </summary>
+internal sealed class BattleScene : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public static readonly Vector2 Screen = new(1920f, 1080f);
+    public static readonly Vector3[] SpawnPositions = [new(10f, 0f, 0f), new(10f, 0f, 6f), new(10f, 0f, -6f)];
+    public static readonly Vector3 EnemySpawnPosition = new(-20f, 0f, 0f);
+
+    private readonly TempFolder data = new();
+
+    public BattleScene(BattleSetup? setup = null, Action<Scene>? extra = null)
+    {
+        Setup = setup ?? new BattleSetup();
+        SceneName = "Enemy " + Setup.Mission;
+        Context = new EngineContext { DataDirectory = data.Path };
+        Context.AppAnalytics.Logged += Events.Add;
+        Context.EngineAnalytics.Logged += Events.Add;
+        foreach (var (key, value) in Setup.Store) Context.Store.SetInt(key, value);
+        Context.Scenes.Register(SceneName, 3 + Setup.Mission, scene =>
+        {
+            Build(scene);
+            extra?.Invoke(scene);
+        });
+        Context.LoadSceneNow(SceneName);
+        Scene = Context.Scene!;
+        using (Context.Enter()) Manager = GameObject.FindObjectOfType<Manager>()!;
+        // The first frame starts the scene's components, the second the unit buttons made in the first.
+        Step(2);
+    }
+
+    public BattleSetup Setup { get; }
+    public string SceneName { get; }
+    public EngineContext Context { get; }
+    public Scene Scene { get; private set; }
+    public Manager Manager { get; private set; }
+    public List<AnalyticsEvent> Events { get; } = new();
+    public ProgressStore Store => Context.Store;
+
+    public float Gold
+    {
+        get
+        {
+            using (Context.Enter()) return Manager.gold;
+        }
+        set
+        {
+            using (Context.Enter()) Manager.gold = value;
+        }
+    }
+
+    public int EnemiesKilled
+    {
+        get
+        {
+            using (Context.Enter()) return Manager.enemiesKilled;
+        }
+        set
+        {
+            using (Context.Enter()) Manager.enemiesKilled = value;
+        }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Context.Step(Frame);
+        if (Context.Scene == Scene) return;
+        Scene = Context.Scene!;
+        using (Context.Enter()) Manager = GameObject.FindObjectOfType<Manager>()!;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the controller inside the game, as a button handler would.</summary>
+    public void Do(Action<Manager> action)
+    {
+        using (Context.Enter()) action(Manager);
+    }
+
+    /// <summary>Steps whole frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Runs one frame with the pointer at <paramref name="at"/> and the keys pressed in it.</summary>
+    public void Pointer(Vector2 at, bool down, params Key[] keys)
+    {
+        Context.Input.Feed(new InputFrame(at, down, Screen, 0f, keys));
+        Step();
+    }
+
+    public GameObject Find(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+
+    public T Get<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+
+    public Castle Base(string tag) => Scene.Tagged(tag)[0].GetComponent<Castle>()!;
+
+    /// <summary>The units deployed under "Characters" or released under "Enemies", oldest first.</summary>
+    public List<GameObject> Under(string parent) => Find(parent).Transform.Children.Select(c => c.GameObject).ToList();
+
+    /// <summary>The centre of an interface object on the screen.</summary>
+    public Vector2 ScreenCentre(GameObject obj)
+    {
+        using (Context.Enter())
+        {
+            var rect = obj.GetComponent<RectTransform>()!.GetScreenRect(Screen);
+            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        }
+    }
+
+    public int Count(string eventName) => Events.Count(e => e.Name == eventName);
+
+    public void Dispose() => data.Dispose();
+
+    /// <summary>A unit template: a detached object carrying only the unit component with its fields.</summary>
+    public static GameObject Unit(string name, float damage = 10f, float lives = 5f, bool isTruck = false, bool isArtillery = false,
+        bool isHelicopter = false, string tag = "Player")
+    {
+        var template = new GameObject(name) { Tag = tag };
+        var unit = template.AddComponent<Character>();
+        unit.damage = damage;
+        unit.lives = lives;
+        unit.isTruck = isTruck;
+        unit.isArtillery = isArtillery;
+        unit.isHelicopter = isHelicopter;
+        return template;
+    }
+
+    /// <summary>A template of a short-lived effect (deploy smoke, base smoke).</summary>
+    public static GameObject Effect(string name) => new(name);
+
+    private void Build(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 20f, -20f);
+        camera.Transform.LookAt(Vector3.Zero);
+
+        var ground = new GameObject("Ground") { Tag = "Battleground" };
+        ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        scene.Add(ground);
+
+        BuildInterface(scene);
+
+        scene.CreateObject("Player MG Turret");
+        scene.CreateObject("Player MG Turret 2");
+        scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
+        scene.CreateObject("Game Music").AddComponent<AudioSource>();
+
+        for (var i = 0; i < Setup.PlayerBases.Length; i++) AddBase(scene, "Player Base", Setup.PlayerBases[i], new Vector3(25f, 0f, i * 8f));
+        for (var i = 0; i < Setup.EnemyBases.Length; i++) AddBase(scene, "Enemy Base", Setup.EnemyBases[i], new Vector3(-25f, 0f, i * 8f));
+
+        for (var i = 0; i < Setup.PlayerSpawnPoints; i++)
+        {
+            var point = new GameObject("Player Spawn " + i) { Tag = "Player Spawn Point" };
+            point.Transform.Position = SpawnPositions[i];
+            scene.Add(point);
+        }
+
+        if (Setup.Spawner != null)
+        {
+            var point = new GameObject("Enemy Spawn") { Tag = "Enemy Spawn Point" };
+            point.Transform.Position = EnemySpawnPosition;
+            Setup.Spawner(point.AddComponent<EnemySpawner>());
+            scene.Add(point);
+        }
+
+        var troops = new GameObject("Character Manager").AddComponent<CharacterManager>();
+        for (var i = 0; i < Setup.Troops.Count; i++)
+            troops.troops.Add(new Troop { deployableTroops = Setup.Troops[i], troopCosts = Setup.TroopCosts[i], buttonImage = "troop" + i });
+        scene.Add(troops.GameObject);
+
+        var manager = new GameObject("Battle Manager");
+        manager.AddComponent<AudioSource>();
+        var m = manager.AddComponent<Manager>();
+        m.destroyCastle = Setup.DestroyCastle;
+        m.killEnemies = Setup.KillEnemies;
+        m.timeSeconds = Setup.TimeSeconds;
+        m.startGold = Setup.StartGold;
+        m.highlightSelectedButton = Setup.HighlightSelectedButton;
+        m.button = ButtonTemplate();
+        m.deploySmoke = Effect("Deploy Smoke");
+        scene.Add(manager);
+
+        // The battlefield's finger event: a tap on the field deploys the selected troop.
+        var finger = new GameObject("Finger Deploy");
+        var listener = finger.AddComponent<FingerListener>();
+        listener.Kind = FingerEventKind.Tap;
+        listener.OnFinger.AddListener(m.CreateUnitPoint);
+        scene.Add(finger);
+    }
+
+    private static void AddBase(Scene scene, string tag, float lives, Vector3 at)
+    {
+        var obj = new GameObject(tag) { Tag = tag };
+        obj.Transform.Position = at;
+        var castle = obj.AddComponent<Castle>();
+        castle.lives = lives;
+        castle.deathEffect = Effect("Base Smoke");
+        scene.Add(obj);
+    }
+
+    private static void BuildInterface(Scene scene)
+    {
+        var canvas = UiBuilder.CreateCanvas(scene).Transform;
+        var size = new Vector2(300f, 60f);
+
+        UiBuilder.CreateLabel("Money Text", canvas, new Vector2(0f, 500f), size, "");
+        UiBuilder.CreateLabel("Time Remaining", canvas, new Vector2(-400f, 500f), size, "");
+        UiBuilder.CreateLabel("Enemies Remaining", canvas, new Vector2(400f, 500f), size, "");
+        UiBuilder.CreateImage("Player healthbar mask", canvas, new Vector2(-700f, 500f), size, Color.Green);
+        UiBuilder.CreateImage("Enemy healthbar mask", canvas, new Vector2(700f, 500f), size, Color.Red);
+        UiBuilder.CreateButton("Pause Button", canvas, new Vector2(880f, 480f), new Vector2(80f, 80f), Color.White);
+
+        var upgrade = UiBuilder.CreateRect("Money Upgrade New", canvas, new Vector2(-800f, 300f), new Vector2(150f, 150f)).Transform;
+        UiBuilder.CreateButton("Money Upgrade New Button", upgrade, Vector2.Zero, new Vector2(150f, 150f), Color.Yellow);
+        var cover = UiBuilder.CreateImage("Panel", upgrade, Vector2.Zero, new Vector2(150f, 150f), Color.Black.WithAlpha(0.6f));
+        cover.FillMethod = ImageFillMethod.Radial;
+        UiBuilder.CreateRect("Artillery Strike", canvas, new Vector2(-800f, 100f), new Vector2(150f, 150f));
+
+        var panel = UiBuilder.CreateRect("Character panel", canvas, new Vector2(0f, -460f), new Vector2(1100f, 150f)).Transform;
+        UiBuilder.CreateRect("Character buttons", panel, Vector2.Zero, new Vector2(1100f, 150f));
+
+        OutcomePanel("Victory Panel", canvas, new Vector2(0f, 1400f));
+        OutcomePanel("Defeat Panel", canvas, new Vector2(0f, -1400f));
+        var pause = UiBuilder.CreateImage("Pause Panel", canvas, new Vector2(0f, 900f), new Vector2(800f, 600f), Color.Grey).GameObject.Transform;
+        UiBuilder.CreateButton("Resume Button", pause, new Vector2(0f, 150f), new Vector2(300f, 80f), Color.White);
+        UiBuilder.CreateButton("Surrender Button", pause, Vector2.Zero, new Vector2(300f, 80f), Color.White);
+        UiBuilder.CreateButton("Main Menu Button", pause, new Vector2(0f, -150f), new Vector2(300f, 80f), Color.White);
+
+        var fade = UiBuilder.CreateImage("Fade Panel", canvas, Vector2.Zero, Screen, Color.Black.WithAlpha(0f));
+        fade.RaycastTarget = false;
+    }
+
+    private static void OutcomePanel(string name, Transform canvas, Vector2 at)
+    {
+        var panel = UiBuilder.CreateImage(name, canvas, at, new Vector2(800f, 600f), Color.White).GameObject.Transform;
+        var gold = UiBuilder.CreateRect("Gold", panel, new Vector2(0f, -100f), new Vector2(300f, 80f)).Transform;
+        UiBuilder.CreateLabel("Gold Display", gold, Vector2.Zero, new Vector2(300f, 80f), "");
+    }
+
+    /// <summary>The unit-button template: picture, drag image, stats caption, cover, shade, price and outline.</summary>
+    private static GameObject ButtonTemplate()
+    {
+        var template = new GameObject("Unit Button");
+        var rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(140f, 140f);
+        template.AddComponent<Image>();
+        template.AddComponent<Outline>().Enabled = false;
+        template.AddComponent<buttonStats>().noMoneyColor = new Color(0.1f, 0.1f, 0.1f, 1f);
+        var image = UiBuilder.CreateImage("DragImage", template.Transform, new Vector2(0f, 20f), new Vector2(140f, 140f), Color.White);
+        image.RaycastTarget = false;
+        var stats = UiBuilder.CreateImage("Stats", template.Transform, new Vector2(0f, 200f), new Vector2(260f, 160f), Color.Grey).GameObject;
+        stats.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuilder.CreateLabel("Caption", stats.Transform, Vector2.Zero, new Vector2(260f, 160f), "").RaycastTarget = false;
+        UiBuilder.CreateImage("Disabler Panel", template.Transform, Vector2.Zero, new Vector2(140f, 140f), Color.Black).RaycastTarget = false;
+        UiBuilder.CreateImage("No Money Panel", template.Transform, Vector2.Zero, new Vector2(140f, 140f), Color.Black).RaycastTarget = false;
+        UiBuilder.CreateRichLabel("Money text", template.Transform, new Vector2(0f, -50f), new Vector2(140f, 40f), "").RaycastTarget = false;
+        return template;
+    }
+}
