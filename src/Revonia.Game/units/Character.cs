@@ -126,7 +126,7 @@ public sealed class Character : Component
             heavyFireFeedback = GetComponent<FeedbackPlayer>();
             leftWheel = Child(UnitParts.LeftWheel);
             rightWheel = Child(UnitParts.RightWheel);
-            barrelAnimator = Child(UnitParts.ArtilleryBarrel)?.GetComponent<Animator>();
+            barrelAnimator = Child(UnitParts.Barrel)?.GetComponent<Animator>();
             animator = Child(UnitParts.Crew)?.GetComponent<Animator>();
             if (animator != null)
             {
@@ -140,20 +140,20 @@ public sealed class Character : Component
             FindVehicleWheels();
             if (isJeep)
             {
-                barrelAnimator = Child(UnitParts.JeepGun)?.GetComponent<Animator>();
-                turret = Child(UnitParts.JeepGun);
+                barrelAnimator = Child(UnitParts.Gun)?.GetComponent<Animator>();
+                turret = Child(UnitParts.Gun);
             }
         }
         if (isTank)
         {
             heavyFireFeedback = GetComponent<FeedbackPlayer>();
             FindVehicleWheels();
-            barrelAnimator = Child(UnitParts.TankBarrel)?.GetComponent<Animator>();
-            turret = Child(UnitParts.TankTurret);
+            barrelAnimator = Child(UnitParts.TurretBarrel)?.GetComponent<Animator>();
+            turret = Child(UnitParts.Turret);
         }
         if (isHelicopter)
         {
-            var gun = Child(UnitParts.HelicopterCannon) ?? Child(UnitParts.MissileSpawner);
+            var gun = Child(UnitParts.Cannon) ?? Child(UnitParts.MissileSpawner);
             barrelAnimator = gun?.GetComponent<Animator>();
         }
 

@@ -20,7 +20,7 @@ public static class UnitParts
     public const string RightWheel = "right_wheel";
 
     /// <summary>Artillery: the barrel's animator (takes "startFiring") and its <c>ArtilleryBarrel</c> relay.</summary>
-    public const string ArtilleryBarrel = "Barrel";
+    public const string Barrel = "Barrel";
 
     /// <summary>Artillery: the crew figure's animator (the soldier parameters).</summary>
     public const string Crew = "Soldier";
@@ -32,19 +32,19 @@ public static class UnitParts
     public const string RearRightWheel = "wheel_rr";
 
     /// <summary>Jeep: the turning gun, which also carries the barrel's animator and the <c>JeepGun</c> relay.</summary>
-    public const string JeepGun = "gun";
+    public const string Gun = "gun";
 
     /// <summary>Tank: the part that turns towards the target.</summary>
-    public const string TankTurret = "turret";
+    public const string Turret = "turret";
 
     /// <summary>Tank: the barrel's animator and its <c>TankBarrel</c> relay.</summary>
-    public const string TankBarrel = "turret/barrel";
+    public const string TurretBarrel = "turret/barrel";
 
     /// <summary>Helicopter: the model that flies above the unit's own (ground-level) object.</summary>
     public const string FlyingModel = "Flying model";
 
     /// <summary>Gun helicopter: the cannon's animator and its <c>HelicopterGun</c> relay.</summary>
-    public const string HelicopterCannon = "Flying model/cannonBase/cannon";
+    public const string Cannon = "Flying model/cannonBase/cannon";
 
     /// <summary>Missile helicopter (no cannon): the launcher's animator.</summary>
     public const string MissileSpawner = "Flying model/Missile Spawner";

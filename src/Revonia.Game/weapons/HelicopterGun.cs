@@ -7,9 +7,11 @@ public sealed class HelicopterGun : Component
 {
     public Character? character;
 
-    protected override void Awake() =>
+    protected override void Awake()
+    {
         // A deployed unit may sit under a parent of its own ("Characters"), which is then the root.
         character = Transform.Root.GameObject.GetComponent<Character>() ?? GetComponentInParent<Character>();
+    }
 
     /// <summary>Raised by the cannon's firing animation once per shot.</summary>
     public void ShootAnimEvent() => character?.SoundAndEffects();

@@ -18,10 +18,10 @@ public class FiringTests
     private static GameObject ShotSource(GameObject template, UnitKind kind) => kind switch
     {
         UnitKind.Soldier => template,
-        UnitKind.Artillery => template.Transform.Find(UnitParts.ArtilleryBarrel)!.GameObject,
-        UnitKind.Jeep => template.Transform.Find(UnitParts.JeepGun)!.GameObject,
-        UnitKind.Tank => template.Transform.Find(UnitParts.TankBarrel)!.GameObject,
-        _ => template.Transform.Find(UnitParts.HelicopterCannon)!.GameObject,
+        UnitKind.Artillery => template.Transform.Find(UnitParts.Barrel)!.GameObject,
+        UnitKind.Jeep => template.Transform.Find(UnitParts.Gun)!.GameObject,
+        UnitKind.Tank => template.Transform.Find(UnitParts.TurretBarrel)!.GameObject,
+        _ => template.Transform.Find(UnitParts.Cannon)!.GameObject,
     };
 
     [Theory]

@@ -101,17 +101,17 @@ internal static class UnitFixtures
                 root.AddComponent<FeedbackPlayer>();
                 Child(root, UnitParts.LeftWheel);
                 Child(root, UnitParts.RightWheel);
-                Gun(Child(root, UnitParts.ArtilleryBarrel)).AddComponent<ArtilleryBarrel>();
+                Gun(Child(root, UnitParts.Barrel)).AddComponent<ArtilleryBarrel>();
                 Child(root, UnitParts.Crew).AddComponent<Animator>().Controller = SoldierController();
                 break;
             case UnitKind.Jeep:
                 Wheels(root);
-                Gun(Child(root, UnitParts.JeepGun)).AddComponent<JeepGun>();
+                Gun(Child(root, UnitParts.Gun)).AddComponent<JeepGun>();
                 break;
             case UnitKind.Tank:
                 root.AddComponent<FeedbackPlayer>();
                 Wheels(root);
-                Gun(Child(Child(root, UnitParts.TankTurret), "barrel")).AddComponent<TankBarrel>();
+                Gun(Child(Child(root, UnitParts.Turret), "barrel")).AddComponent<TankBarrel>();
                 break;
             case UnitKind.Truck:
                 Wheels(root);

@@ -85,14 +85,14 @@ public class UnitSetupTests
 
         Assert.Same(tank.GetComponent<FeedbackPlayer>(), tank.heavyFireFeedback);
         Assert.Equal("turret", tank.turret!.Name);
-        Assert.Same(tank.Transform.Find(UnitParts.TankBarrel)!.GameObject, tank.barrelAnimator!.GameObject);
+        Assert.Same(tank.Transform.Find(UnitParts.TurretBarrel)!.GameObject, tank.barrelAnimator!.GameObject);
         Assert.NotNull(tank.rearRightWheel);
 
         Assert.NotNull(truck.frontLeftWheel);
         Assert.Null(truck.barrelAnimator);
         Assert.Null(truck.turret);
 
-        Assert.Same(gunship.Transform.Find(UnitParts.HelicopterCannon)!.GameObject, gunship.barrelAnimator!.GameObject);
+        Assert.Same(gunship.Transform.Find(UnitParts.Cannon)!.GameObject, gunship.barrelAnimator!.GameObject);
         Assert.Null(jeep.heavyFireFeedback);
     }
 
