@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
@@ -5,8 +6,14 @@ namespace Revonia.Game;
 
 /// <summary>
 /// A soldier or vehicle of either side: finds an enemy base and enemy units by tag, moves there,
-/// fires through its animations, takes damage, dies and pays money.
+/// fires through its animations, takes damage, dies and pays money. It needs no battle controller:
+/// without one it simply never sees the battle end.
 /// </summary>
+/// <remarks>
+/// The health bar is world-space: "Health" is its root and "Healthbar" carries a <see cref="WorldBar"/>
+/// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
+/// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
+/// </remarks>
 public sealed class Character : Component
 {
     public bool isCharacter;
@@ -72,8 +79,552 @@ public sealed class Character : Component
     public bool targetChanged;
     public GameObject[] truckBois = [];
 
-    /// <summary>Chooses the nearest live enemy unit within reach (see the unit behaviour).</summary>
+    private const float stickyTargetDistance = 2f;
+    private const float jeepTurretTurnRate = 5f;
+    private const float artilleryWheelDegreesPerSecond = 150f;
+    private const float vehicleWheelDegreesPerSecond = 250f;
+    private const float crewWalkSpeed = 0.3f;
+    private const float sinkToSightOutSeconds = 0.2f;
+    private const float sinkSeconds = 4f;
+    private const float vehicleSinkHeight = -5f;
+    private const float helicopterExplosionHeight = 4f;
+    private const float explosionLifetime = 1.5f;
+    private const float truckUnloadSpacing = 0.3f;
+
+    /// <summary>The wheel-shake tweens of jeeps and tanks, the same ids for every vehicle of the scene.</summary>
+    private static readonly string[] wheelShakeIds = ["vehicleMoving1", "vehicleMoving2", "vehicleMoving3", "vehicleMoving4"];
+
+    private bool counted;
+
+    protected override void Start()
+    {
+        manager = GameObject.FindObjectOfType<Manager>();
+        rb = GetComponent<Rigidbody>();
+        source = GetComponent<AudioSource>();
+
+        health = Child(UnitParts.Health);
+        healthbar = health?.Transform.Find(UnitParts.Healthbar)?.GameObject;
+        health?.SetActive(false);
+        hitFeedback = Child(UnitParts.HitFeedback)?.GetComponent<FeedbackPlayer>();
+
+        if (!isStationary) agent = GetComponent<NavMeshAgent>();
+
+        if (isCharacter)
+        {
+            animator = GetComponent<Animator>();
+            if (animator != null)
+            {
+                animator.SetInteger(UnitAnimation.AnimationInt, 0);
+                animator.SetInteger(UnitAnimation.WeaponTypeInt, weaponType);
+                animator.SetBool(UnitAnimation.FullAutoBool, fullAuto);
+                animator.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : 1f);
+                SetBodyPose(bodyIdle);
+            }
+        }
+        if (isArtillery)
+        {
+            heavyFireFeedback = GetComponent<FeedbackPlayer>();
+            leftWheel = Child(UnitParts.LeftWheel);
+            rightWheel = Child(UnitParts.RightWheel);
+            barrelAnimator = Child(UnitParts.Barrel)?.GetComponent<Animator>();
+            animator = Child(UnitParts.Crew)?.GetComponent<Animator>();
+            if (animator != null)
+            {
+                animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
+                animator.SetInteger(UnitAnimation.AnimationInt, 0);
+                animator.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : crewWalkSpeed);
+            }
+        }
+        if (isJeep || isTruck)
+        {
+            FindVehicleWheels();
+            if (isJeep)
+            {
+                barrelAnimator = Child(UnitParts.Gun)?.GetComponent<Animator>();
+                turret = Child(UnitParts.Gun);
+            }
+        }
+        if (isTank)
+        {
+            heavyFireFeedback = GetComponent<FeedbackPlayer>();
+            FindVehicleWheels();
+            barrelAnimator = Child(UnitParts.TurretBarrel)?.GetComponent<Animator>();
+            turret = Child(UnitParts.Turret);
+        }
+        if (isHelicopter)
+        {
+            var gun = Child(UnitParts.Cannon) ?? Child(UnitParts.MissileSpawner);
+            barrelAnimator = gun?.GetComponent<Animator>();
+        }
+
+        if (deploySound != null && !isStationary) source?.PlayOneShot(deploySound, deploySoundMultiplier);
+
+        mainCamera = Camera.Main;
+        startLives = lives;
+        Invoke(nameof(findClosestCastle), 0.5f);
+
+        Context.Get<UnitCensus>().Arrive();
+        counted = true;
+        var at = Transform.Position;
+        Context.Trace?.Write("spawn", ("name", Name), ("tag", Tag), ("x", at.X), ("y", at.Y), ("z", at.Z));
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+
+        if (lives != startLives && !isDead) ShowHealth();
+
+        if (manager.IsAlive() && (manager!.victory || manager.gameOver))
+        {
+            currentTarget = null;
+            castle = null;
+            doSalute = true;
+        }
+
+        if (castle != null && !IsLive(castle))
+        {
+            castle = null;
+            targetChanged = true;
+        }
+        if (castle == null && !doSalute) findClosestCastle();
+
+        if (currentTarget != null && !IsLive(currentTarget))
+        {
+            currentTarget = null;
+            targetChanged = true;
+        }
+        if (currentTarget == null && !doSalute) findCurrentTarget();
+
+        if (lives < 1f && !isDead)
+        {
+            StopShooting();
+            StartCoroutine(die());
+        }
+
+        if (!isStationary && doSalute) Salute();
+
+        if (currentTarget != null)
+        {
+            var target = currentTarget.Transform.Position;
+            var own = Transform.Position;
+            targetGroundPosition = target.Y > own.Y ? target with { Y = own.Y } : target;
+        }
+
+        MoveAndFire(dt);
+
+        if (isArtillery && !isShooting && !isStationary && !doSalute)
+        {
+            TurnWheel(rightWheel, artilleryWheelDegreesPerSecond * dt);
+            TurnWheel(leftWheel, artilleryWheelDegreesPerSecond * dt);
+        }
+
+        if ((isJeep || isTank) && !isShooting && !isStationary && !isDead && !doSalute)
+        {
+            if (!movementTweenStarted)
+            {
+                StartWheelShake();
+                movementTweenStarted = true;
+            }
+            var degrees = vehicleWheelDegreesPerSecond * dt;
+            TurnWheel(frontLeftWheel, degrees);
+            TurnWheel(frontRightWheel, degrees);
+            TurnWheel(rearLeftWheel, degrees);
+            TurnWheel(rearRightWheel, degrees);
+        }
+    }
+
+    /// <summary>Chooses the nearest enemy base and turns towards it; keeps the old base when none carries the tag.</summary>
+    public void findClosestCastle()
+    {
+        targetChanged = false;
+        var own = Transform.Position;
+        var best = float.PositiveInfinity;
+        foreach (var candidate in GameObject.FindGameObjectsWithTag(attackCastleTag))
+        {
+            var distance = Vector3.Distance(candidate.Transform.Position, own);
+            if (distance < best)
+            {
+                best = distance;
+                castle = candidate;
+            }
+        }
+        if (castle == null) return;
+        castleAttackPosition = castle.Transform.Position;
+        Transform.LookAt(castleAttackPosition);
+    }
+
+    /// <summary>
+    /// Chooses the nearest attackable enemy unit, however far away; a current target within two
+    /// units is kept even when a nearer one exists, so close fights are not broken off.
+    /// </summary>
     public void findCurrentTarget()
     {
+        targetChanged = false;
+        enemies = GameObject.FindGameObjectsWithTag(attackTag);
+        var own = Transform.Position;
+        var best = float.PositiveInfinity;
+        foreach (var candidate in enemies)
+        {
+            // Only units can be fought; a tagged object without a unit is no target.
+            if (candidate.GetComponent<Character>() is not { } unit) continue;
+            if (unit.isHelicopter && !canAttackAirUnits) continue;
+            var distance = Vector3.Distance(candidate.Transform.Position, own);
+            if (distance >= best) continue;
+            best = distance;
+            if (!IsLive(currentTarget) || Vector3.Distance(currentTarget!.Transform.Position, own) > stickyTargetDistance)
+                currentTarget = candidate;
+        }
+    }
+
+    /// <summary>Enters the firing state: the soldier aims and shoots, a gun starts its firing loop.</summary>
+    public void StartShooting()
+    {
+        isShooting = true;
+        if (isCharacter)
+        {
+            if (animator == null) return;
+            animator.SetBool(UnitAnimation.ShootBool, true);
+            animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
+            SetBodyPose(bodyIdle);
+            return;
+        }
+        if (movementTweenStarted && !isStationary && (isJeep || isTank))
+        {
+            StopWheelShake();
+            movementTweenStarted = false;
+        }
+        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, true);
+        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, 0f);
+    }
+
+    /// <summary>One shot, called by the firing animation: sound, flash, feedback and damage.</summary>
+    public void SoundAndEffects()
+    {
+        if ((isArtillery || isTank) && heavyFireFeedback != null) heavyFireFeedback.Play();
+        if (source != null)
+        {
+            source.Pitch = Rng.Range(0.8f, 1.3f);
+            source.PlayOneShot(attackAudio, attackSoundMultiplier);
+        }
+        muzzleFlash?.Play();
+        ApplyDamage();
+    }
+
+    /// <summary>The damage of one shot: to the target unit wherever it is, else to the base while no target is held.</summary>
+    public void ApplyDamage()
+    {
+        if (currentTarget != null && !targetChanged)
+        {
+            // A target that died this frame, before this unit's next step noticed it, takes nothing.
+            if (IsLive(currentTarget) && currentTarget.GetComponent<Character>() is { } victim)
+            {
+                victim.lives -= damage;
+                victim.hitFeedback?.Play();
+            }
+            return;
+        }
+        if (!isStationary && castle != null && castle.Tag != Tags.Untagged && !targetChanged &&
+            castle.GetComponent<Castle>() is { } fort)
+            fort.lives -= damage;
+    }
+
+    /// <summary>Leaves the firing state: the soldier runs on, a gun stops its firing loop.</summary>
+    public void StopShooting()
+    {
+        isShooting = false;
+        if (isCharacter)
+        {
+            if (animator == null) return;
+            animator.SetBool(UnitAnimation.ShootBool, false);
+            animator.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : 1f);
+            SetBodyPose(bodyRun);
+            return;
+        }
+        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
+        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : crewWalkSpeed);
+    }
+
+    /// <summary>
+    /// The death sequence, which the unit starts on itself: it pays, counts, leaves every search at
+    /// once, then falls, blows up or unloads by kind, and is removed after a while.
+    /// </summary>
+    public IEnumerator die()
+    {
+        if ((isJeep || isTank || isTruck) && !isStationary) StopWheelShake();
+        if (!isStationary && agent != null)
+        {
+            agent.IsStopped = true;
+            agent.Enabled = false;
+        }
+        isDead = true;
+        health?.SetActive(false);
+
+        var formerTag = Tag;
+        if (formerTag == "Enemy") Manager.enemiesKilled++;
+        GameObject.Tag = Tags.Untagged;
+        damage = 0f;
+        Manager.gold += addGold;
+        if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);
+
+        if (counted) Context.Get<UnitCensus>().Leave();
+        counted = false;
+        Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
+
+        if (isCharacter)
+        {
+            if (isBoom)
+            {
+                var fellAt = Transform.Position;
+                Transform.TweenPositionY(0f, sinkToSightOutSeconds);
+                var body = ThrowRagdoll(fellAt, out var limbs);
+                yield return new WaitForSeconds(4f);
+                SinkRagdoll(body, limbs);
+                Destroy(GameObject, 6f);
+            }
+            else
+            {
+                if (animator != null)
+                {
+                    animator.SetInteger(UnitAnimation.DeathTypeInt, Rng.Range(1, 3));
+                    animator.SetBool(UnitAnimation.DeathBool, true);
+                    animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
+                }
+                if (!isStationary)
+                {
+                    yield return new WaitForSeconds(5f);
+                    var self = GameObject;
+                    Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(self));
+                }
+            }
+        }
+        else
+        {
+            if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
+            var wreckAt = Transform.Position;
+            Transform.TweenPositionY(vehicleSinkHeight, sinkToSightOutSeconds);
+            if (vehicleDestroyExplosion != null)
+            {
+                var lift = isHelicopter ? helicopterExplosionHeight : 0f;
+                var blast = Instantiate(vehicleDestroyExplosion, wreckAt + new Vector3(0f, lift, 0f), Quaternion.Identity);
+                Destroy(blast, explosionLifetime);
+            }
+            if (isArtillery)
+            {
+                barrelAnimator?.StopPlayback();
+                if (isBoom)
+                {
+                    var crew = ThrowRagdoll(wreckAt, out var limbs);
+                    yield return new WaitForSeconds(4f);
+                    SinkRagdoll(crew, limbs);
+                }
+            }
+            if (isTruck) Unload();
+            Destroy(GameObject, 2f);
+        }
+
+        if (!isTruck) RetargetOthers();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A unit removed without dying (its scene unloading) leaves the census too.
+        if (counted) Context.Get<UnitCensus>().Leave();
+        counted = false;
+    }
+
+    // Set-up helpers.
+
+    private GameObject? Child(string path) => Transform.Find(path)?.GameObject;
+
+    private void FindVehicleWheels()
+    {
+        frontLeftWheel = Child(UnitParts.FrontLeftWheel);
+        frontRightWheel = Child(UnitParts.FrontRightWheel);
+        rearLeftWheel = Child(UnitParts.RearLeftWheel);
+        rearRightWheel = Child(UnitParts.RearRightWheel);
+    }
+
+    private void SetBodyPose(Vector2 pose)
+    {
+        animator?.SetFloat(UnitAnimation.BodyHorizontalFloat, pose.X);
+        animator?.SetFloat(UnitAnimation.BodyVerticalFloat, pose.Y);
+    }
+
+    // Per-frame helpers.
+
+    private static bool IsLive(GameObject? obj) => obj.IsAlive() && obj!.Tag != Tags.Untagged;
+
+    private void ShowHealth()
+    {
+        if (health == null) return;
+        if (!health.ActiveSelf) health.SetActive(true);
+        if (mainCamera.IsAlive()) health.Transform.LookAt(2f * Transform.Position - mainCamera!.Transform.Position);
+        if (healthbar?.GetComponent<WorldBar>() is { } bar) bar.Fill = startLives != 0f ? lives / startLives : 0f;
+    }
+
+    private void Salute()
+    {
+        // A dead unit's agent stays off: switching it on again would lift the sinking body back onto the ground.
+        if (agent != null && !isDead)
+        {
+            agent.Enabled = true;
+            agent.SetDestination(Transform.Position);
+            agent.IsStopped = true;
+        }
+        isShooting = false;
+
+        if (isCharacter || isArtillery)
+        {
+            characterGun?.SetActive(false);
+            if (isArtillery) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
+            if (mainCamera.IsAlive()) FaceHorizontally(mainCamera!.Transform.Position);
+            if (animator != null)
+            {
+                animator.SetBool(UnitAnimation.ShootBool, false);
+                animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
+                SetBodyPose(bodyIdle);
+                animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
+                animator.SetInteger(UnitAnimation.AnimationInt, UnitAnimation.Salute);
+            }
+            return;
+        }
+        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
+        if (movementTweenStarted) StopWheelShake();
+    }
+
+    private void MoveAndFire(float dt)
+    {
+        var own = Transform.Position;
+        var stopping = agent?.StoppingDistance ?? 0f;
+        var engaged = currentTarget != null && !isDead && Vector3.Distance(own, targetGroundPosition) < minSensorDistance;
+
+        if (engaged && isStationary)
+        {
+            AimAndFire(dt);
+            return;
+        }
+        if (engaged)
+        {
+            var distance = Vector3.Distance(targetGroundPosition, own);
+            if (agent != null)
+            {
+                agent.SetDestination(targetGroundPosition);
+                agent.IsStopped = false;
+            }
+            if (isShooting && distance > stopping) StopShooting();
+            if (distance <= stopping && !isDead)
+            {
+                AimAndFire(dt);
+                if (agent != null) agent.IsStopped = true;
+            }
+            return;
+        }
+        if (isStationary)
+        {
+            StopShooting();
+            return;
+        }
+        if (isDead || castle == null) return;
+
+        agent?.SetDestination(castleAttackPosition);
+        if (Vector3.Distance(own, castleAttackPosition) <= stopping + castleStoppingDistance)
+        {
+            FaceHorizontally(castleAttackPosition);
+            if (agent != null) agent.IsStopped = true;
+            if (isTruck) StartCoroutine(die());
+            else StartShooting();
+            return;
+        }
+        StopShooting();
+        if (agent != null) agent.IsStopped = false;
+    }
+
+    private void AimAndFire(float dt)
+    {
+        var own = Transform.Position;
+        if (isCharacter && currentTarget != null)
+        {
+            FaceHorizontally(currentTarget.Transform.Position);
+        }
+        else if (isJeep && turret != null && currentTarget != null)
+        {
+            TurnTurret(currentTarget.Transform.Position - own, dt);
+        }
+        else if (isTank && turret != null)
+        {
+            TurnTurret(targetGroundPosition - own, dt);
+        }
+        StartShooting();
+    }
+
+    private void TurnTurret(Vector3 direction, float dt)
+    {
+        if (direction.LengthSquared() < 1e-12f) return;
+        var aim = Rotations.LookRotation(direction, Vector3.UnitY);
+        turret!.Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(turret.Transform.Rotation, aim, MathF.Min(1f, jeepTurretTurnRate * dt)));
+    }
+
+    private void FaceHorizontally(Vector3 point) => Transform.LookAt(point with { Y = Transform.Position.Y });
+
+    private static void TurnWheel(GameObject? wheel, float degrees) => wheel?.Transform.Rotate(new Vector3(degrees, 0f, 0f));
+
+    private void StartWheelShake()
+    {
+        Shake(frontLeftWheel, wheelShakeIds[0]);
+        Shake(frontRightWheel, wheelShakeIds[1]);
+        Shake(rearLeftWheel, wheelShakeIds[2]);
+        Shake(rearRightWheel, wheelShakeIds[3]);
+    }
+
+    private static void Shake(GameObject? wheel, string id) =>
+        wheel?.Transform.ShakePosition(0.2f, new Vector3(0f, 0.08f, 0f), 10, 90f, false, true)
+            .SetLoops(-1, LoopType.Yoyo).SetId(id);
+
+    /// <summary>Kills the wheel shake of every vehicle in the scene: the ids are shared.</summary>
+    private void StopWheelShake()
+    {
+        var tweens = Context.Tweens;
+        foreach (var id in wheelShakeIds) tweens.Kill(id);
+    }
+
+    // Death helpers.
+
+    /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast.</summary>
+    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs)
+    {
+        limbs = [];
+        if (ragdoll == null) return null;
+        var body = Instantiate(ragdoll, at, Quaternion.Identity);
+        limbs = body.GetComponentsInChildren<Rigidbody>(true);
+        foreach (var limb in limbs)
+            limb.AddExplosionForce(Rng.Range(10f, 30f), explosionPos, 50f, 2f, ForceMode.Impulse);
+        return body;
+    }
+
+    /// <summary>Freezes the ragdoll and lets it sink out of sight, then removes it.</summary>
+    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs)
+    {
+        if (!body.IsAlive()) return;
+        foreach (var limb in limbs)
+            if (limb.IsAlive()) limb.IsKinematic = true;
+        body!.Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(body));
+    }
+
+    private void Unload()
+    {
+        var at = Transform.Position;
+        for (var i = 0; i < truckBois.Length; i++)
+        {
+            if (truckBois[i] is not { } soldier) continue;
+            var offset = truckUnloadSpacing * i;
+            Instantiate(soldier, new Vector3(at.X + offset, at.Y, at.Z + offset), Quaternion.Identity);
+        }
+    }
+
+    private void RetargetOthers()
+    {
+        foreach (var other in GameObject.FindObjectsOfType<Character>())
+            if (other != this) other.findCurrentTarget();
     }
 }

@@ -1,0 +1,30 @@
+namespace Revonia.Game;
+
+/// <summary>
+/// The animator parameters and event names units use. Soldier and crew controllers take the soldier
+/// parameters; every gun's controller takes <see cref="StartFiring"/>. A gun's looping firing clip
+/// raises <see cref="GunShotEvent"/> once per shot (a relay on the gun forwards it to the unit); a
+/// soldier's firing clip raises <see cref="ShotEvent"/> on the soldier itself.
+/// </summary>
+public static class UnitAnimation
+{
+    public const string AnimationInt = "Animation_int";
+    public const string WeaponTypeInt = "WeaponType_int";
+    public const string FullAutoBool = "FullAuto_b";
+    public const string SpeedFloat = "Speed_f";
+    public const string BodyHorizontalFloat = "Body_Horizontal_f";
+    public const string BodyVerticalFloat = "Body_Vertical_f";
+    public const string ShootBool = "Shoot_b";
+    public const string DeathTypeInt = "DeathType_int";
+    public const string DeathBool = "Death_b";
+    public const string StartFiring = "startFiring";
+
+    /// <summary>The value of <see cref="AnimationInt"/> that plays the salute.</summary>
+    public const int Salute = 6;
+
+    /// <summary>The event a soldier's firing clip raises once per shot.</summary>
+    public const string ShotEvent = nameof(Character.SoundAndEffects);
+
+    /// <summary>The event a gun's firing clip raises once per shot, on the gun's object.</summary>
+    public const string GunShotEvent = nameof(JeepGun.ShootAnimEvent);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>Spins a rotating-barrel gun while its unit is in its firing state.</summary>
+public sealed class MiniGunRotator : Component
+{
+    public Transform? minigunBarrel;
+    public Character? character;
+    private const float barrelSpeed = 800f;
+
+    protected override void Start() => character = GetComponent<Character>();
+
+    protected override void Update()
+    {
+        if (character is { isShooting: true })
+            minigunBarrel?.Rotate(new Vector3(0f, 0f, barrelSpeed * Time.DeltaTime));
+    }
+}
