@@ -9,10 +9,3 @@ public interface IRunOutcome
     string Outcome { get; }
     int UnitsPeak { get; }
 }
-
-/// <summary>The outcome of a run in which nothing is fought.</summary>
-public sealed class NoRunOutcome : IRunOutcome
-{
-    public string Outcome => "none";
-    public int UnitsPeak => 0;
-}

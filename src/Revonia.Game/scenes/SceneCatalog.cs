@@ -19,5 +19,5 @@ public static class SceneCatalog
     }
 
     /// <summary>The record of how the run in <paramref name="context"/> goes.</summary>
-    public static IRunOutcome CreateOutcome(EngineContext context) => new NoRunOutcome();
+    public static IRunOutcome CreateOutcome(EngineContext context) => new BattleRunOutcome(context);
 }

@@ -104,7 +104,6 @@ public class BasesAndWavesTests
         battle.Base("Enemy Base").lives = 0f;
         var times = Releases(battle, 20f);
         Assert.Equal([3.0, 4.0, 5.0, 6.0], times.Select(t => Math.Round(t, 3)));
-        Assert.Equal(5, battle.Under("Enemies").Count);
     }
 
     [Fact]

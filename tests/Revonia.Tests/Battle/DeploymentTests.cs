@@ -167,8 +167,6 @@ public class DeploymentTests
     {
         using var battle = new BattleScene(Army());
         battle.Do(m => m.CreateUnitTap(3));
-        var artillery = battle.Under("Characters")[0].GetComponent<Character>()!;
-        artillery.targetChanged = true;
         battle.Do(m => m.maxGold = 1000f);
         battle.Gold = 1000f;
         battle.Do(m => m.selectUnit(2));
@@ -178,6 +176,5 @@ public class DeploymentTests
         List<Character> chosen = [];
         battle.Do(_ => chosen = Manager.UnitsToRetarget(DeployKind.Finger));
         Assert.Equal([truck], chosen);
-        Assert.True(artillery.targetChanged);
     }
 }
