@@ -60,11 +60,12 @@ public static class ModelLibrary
     }
 
     /// <summary>
-    /// A soldier: "legL", "legR", "armL", "armR" and "gun" hang from the root so the controllers
-    /// can pose them. Returns the muzzle of the gun, or null without one.
+    /// A soldier: "body" (which pivots at the feet, so the figure can fall) holds "legL", "legR",
+    /// "armL", "armR" and "gun" for the controllers to pose. Returns the muzzle of the gun, or null without one.
     /// </summary>
-    public static Transform? Soldier(Transform t, TeamLook team, SoldierWeapon weapon)
+    public static Transform? Soldier(Transform root, TeamLook team, SoldierWeapon weapon)
     {
+        var t = Joint(root, "body", Vector3.Zero);
         foreach (var (side, x) in (ReadOnlySpan<(string, float)>)[("L", -0.15f), ("R", 0.15f)])
         {
             var hip = Joint(t, "leg" + side, new Vector3(x, 0.72f, 0f));
