@@ -75,7 +75,6 @@ public sealed class UnitCatalog
     private static JsonObject Resolve(string name, JsonNode node, Dictionary<string, JsonNode> templates, string file, string entry, List<string> chain)
     {
         if (node is not JsonObject own) throw new ContentException(file, entry, "must be an object");
-        if (chain.Contains(name)) throw new ContentException(file, entry, $"inherits from itself ({string.Join(" → ", chain.Append(name))})");
         chain.Add(name);
         JsonObject result;
         if (own["inherits"] is { } parentNode)
@@ -83,6 +82,7 @@ public sealed class UnitCatalog
             var parent = parentNode.GetValueKind() == System.Text.Json.JsonValueKind.String ? parentNode.GetValue<string>() : "";
             if (!templates.TryGetValue(parent, out var parentTemplate))
                 throw new ContentException(file, entry, $"inherits from the unknown template '{parent}'");
+            if (chain.Contains(parent)) throw new ContentException(file, entry, $"inherits from itself ({string.Join(" → ", chain.Append(parent))})");
             result = Resolve(parent, parentTemplate, templates, file, $"template '{parent}'", chain);
         }
         else result = new JsonObject();
