@@ -20,7 +20,6 @@ public static class ModelLibrary
     public static readonly Color StoneDark = Color.FromHex("#7E7A72");
     public static readonly Color Sandbag = Color.FromHex("#B8A27A");
     public static readonly Color Pole = Color.FromHex("#D8D8D0");
-    public static readonly Color Canvas = Color.FromHex("#6F7448");
 
     /// <summary>Soldiers are drawn larger than life so they read at a glance from the battle camera.</summary>
     public const float SoldierScale = 1.35f;
@@ -124,6 +123,14 @@ public static class ModelLibrary
         return Joint(gun, "muzzle", new Vector3(0f, 0.04f, muzzleZ));
     }
 
+    /// <summary>A whip antenna with a pennant, the enemy's mark on its vehicles.</summary>
+    private static void Antenna(Transform t, TeamLook team, Vector3 foot, float height)
+    {
+        if (!team.Antenna) return;
+        Part(t, "antenna", PrimitiveMesh.Cylinder, GunMetal, foot + new Vector3(0f, height / 2f, 0f), new(0.04f, height, 0.04f));
+        Part(t, "pennant", PrimitiveMesh.Cube, team.Accent, foot + new Vector3(0f, height - 0.15f, -0.18f), new(0.02f, 0.22f, 0.36f));
+    }
+
     private static void Wheel(Transform t, string name, Vector3 position, float diameter, float width)
     {
         var axle = Joint(t, name, position);
@@ -146,6 +153,7 @@ public static class ModelLibrary
         Part(t, "seatL", PrimitiveMesh.Cube, team.VehicleDark, new(-0.4f, 1.1f, -0.2f), new(0.5f, 0.35f, 0.45f));
         Part(t, "seatR", PrimitiveMesh.Cube, team.VehicleDark, new(0.4f, 1.1f, -0.2f), new(0.5f, 0.35f, 0.45f));
         Part(t, "spare", PrimitiveMesh.Cylinder, Rubber, new(0f, 0.85f, -1.62f), new(0.6f, 0.18f, 0.6f), new(90f, 0f, 0f));
+        Antenna(t, team, new Vector3(0.7f, 1.0f, -1.4f), 1.6f);
         Wheel(t, "wheel_fl", new(-0.88f, 0.38f, 1.02f), 0.76f, 0.3f);
         Wheel(t, "wheel_fr", new(0.88f, 0.38f, 1.02f), 0.76f, 0.3f);
         Wheel(t, "wheel_rl", new(-0.88f, 0.38f, -1.0f), 0.76f, 0.3f);
@@ -180,8 +188,9 @@ public static class ModelLibrary
         Part(t, "windscreen", PrimitiveMesh.Cube, Glass, new(0f, 1.7f, 2.21f), new(1.6f, 0.5f, 0.04f));
         Part(t, "door", PrimitiveMesh.Cube, team.Accent, new(0.96f, 1.35f, 1.55f), new(0.03f, 0.5f, 0.6f));
         Part(t, "bed", PrimitiveMesh.Cube, team.Vehicle, new(0f, 1.05f, -0.75f), new(2.0f, 0.4f, 3.0f));
-        Part(t, "cover", PrimitiveMesh.Cylinder, Canvas, new(0f, 1.55f, -0.75f), new(1.95f, 3.0f, 1.6f), new(90f, 0f, 0f));
-        Part(t, "coverSides", PrimitiveMesh.Cube, Canvas, new(0f, 1.5f, -0.75f), new(1.95f, 0.6f, 3.0f));
+        Part(t, "cover", PrimitiveMesh.Cylinder, team.Uniform, new(0f, 1.55f, -0.75f), new(1.95f, 3.0f, 1.6f), new(90f, 0f, 0f));
+        Part(t, "coverSides", PrimitiveMesh.Cube, team.Uniform, new(0f, 1.5f, -0.75f), new(1.95f, 0.6f, 3.0f));
+        Antenna(t, team, new Vector3(0.8f, 2.05f, 1.3f), 1.5f);
         Wheel(t, "wheel_fl", new(-0.95f, 0.45f, 1.6f), 0.9f, 0.34f);
         Wheel(t, "wheel_fr", new(0.95f, 0.45f, 1.6f), 0.9f, 0.34f);
         Wheel(t, "wheel_rl", new(-0.95f, 0.45f, -1.3f), 0.9f, 0.34f);
@@ -220,6 +229,7 @@ public static class ModelLibrary
         Part(turret, "hatch", PrimitiveMesh.Cylinder, team.VehicleDark, new(0.25f, 0.64f * s, -0.3f), new(0.45f, 0.1f, 0.45f));
         Part(turret, "mark", PrimitiveMesh.Cube, team.Accent, new(0f, 0.3f, 0.0f), new(1.62f * s, 0.12f, 0.5f));
         Part(turret, "mantlet", PrimitiveMesh.Cube, team.VehicleDark, new(0f, 0.3f, 0.8f * s), new(0.5f, 0.34f, 0.3f));
+        Antenna(turret, team, new Vector3(-0.45f * s, 0.6f * s, -0.6f * s), 2.0f);
         var barrel = Joint(turret, "barrel", new Vector3(0f, 0.3f, 0.8f * s));
         var recoil = Joint(barrel, "recoil", Vector3.Zero);
         var length = heavy ? 2.8f : 2.2f;

@@ -120,6 +120,22 @@ public class BattleSceneTests
     }
 
     [Fact]
+    public void A_hidden_objective_display_leaves_neither_frame_nor_caption()
+    {
+        var context = ShippedContent.Game("Enemy 1");
+        var scene = context.Scene!;
+        var time = scene.Find("Time Remaining")!.GetComponent<Label>()!;
+        time.Enabled = false;
+        context.Step(1f / 60f);
+        Assert.False(scene.Find("Time Remaining Frame")!.GetComponent<Image>()!.Enabled);
+        Assert.False(scene.Find("Time Remaining Caption")!.GetComponent<Label>()!.Enabled);
+        Assert.True(scene.Find("Enemies Remaining Frame")!.GetComponent<Image>()!.Enabled);
+        time.Enabled = true;
+        context.Step(1f / 60f);
+        Assert.True(scene.Find("Time Remaining Frame")!.GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
     public void The_unit_strip_lines_its_buttons_up_side_by_side()
     {
         var context = ShippedContent.Game("Enemy 1");
