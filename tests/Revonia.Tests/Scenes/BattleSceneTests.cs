@@ -150,6 +150,16 @@ public class BattleSceneTests
         Assert.Equal(0f, xs[1], 3);
         Assert.True(xs[1] - xs[0] >= template.GetComponent<RectTransform>()!.SizeDelta.X);
         Assert.Equal("Rifleman", strip.GetChild(0).GameObject.Transform.Find("Name")!.GameObject.GetComponent<RichLabel>()!.Text);
+        Assert.Equal(Vector3.One, strip.LocalScale);
+
+        using (context.Enter())
+            for (var i = 3; i < 11; i++) GameObject.Instantiate(template, strip).Name = i.ToString();
+        context.Step(1f / 60f);
+        var panel = context.Scene.Find("Character panel")!.GetComponent<RectTransform>()!;
+        var last = strip.GetChild(10).GameObject.GetComponent<RectTransform>()!;
+        var halfRow = (last.AnchoredPosition.X + last.SizeDelta.X / 2f) * strip.LocalScale.X;
+        Assert.True(strip.LocalScale.X < 1f);
+        Assert.True(halfRow <= panel.SizeDelta.X / 2f, "eleven buttons fit the 1100-wide panel");
     }
 
     [Fact]
