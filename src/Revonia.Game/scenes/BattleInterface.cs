@@ -139,7 +139,7 @@ public static class BattleInterface
         var gold = UiBuilder.CreateRect("Gold", panel.Transform, new Vector2(0f, 40f), new Vector2(420f, 150f));
         Localized(Text("Caption", gold.Transform, new Vector2(0f, 45f), new Vector2(420f, 40f), "", 30f, Ink, bold: false), "Battle/Gems Earned");
         UiBuilder.CreateImage("Gem", gold.Transform, new Vector2(-80f, -25f), new Vector2(56f, 56f), Color.FromHex("#3FC1E0"), 14f).RaycastTarget = false;
-        Text("Gold Display", gold.Transform, new Vector2(30f, -25f), new Vector2(200f, 70f), "0", 56f, Ink, align: TextAlign.Left);
+        Text("Gold Display", gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
 
         var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -190f), new Vector2(310f, 96f), ButtonBlue, "", 32f, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");

@@ -157,4 +157,21 @@ public class ContentLoaderTests
         Assert.True(heavy.AddGold > 0);
         Assert.Equal(0, units["Player Heavy Tank"].AddGold);
     }
+
+    [Fact]
+    public void The_campaign_grows_harder_mission_by_mission()
+    {
+        var content = ShippedContent.Content;
+        var campaign = content.Missions.Missions.Where(m => m.Number <= 10).ToList();
+        Assert.Equal(Enumerable.Range(1, 10), campaign.Select(m => m.Number));
+        Assert.Contains(content.Missions.Missions, m => m.Number == MissionCatalog.EndlessMission);
+        static float Toughest(GameContent c, MissionDefinition m) => m.Spawners.SelectMany(s => s.Enemies).Max(e => c.Units[e].Lives);
+        for (var i = 1; i < campaign.Count; i++)
+        {
+            Assert.True(campaign[i].EnemyBases.Sum(b => b.Lives) >= campaign[i - 1].EnemyBases.Sum(b => b.Lives), $"enemy bases of mission {i + 1}");
+            Assert.True(campaign[i].StartGold >= campaign[i - 1].StartGold, $"start money of mission {i + 1}");
+            Assert.True(Toughest(content, campaign[i]) >= Toughest(content, campaign[i - 1]), $"toughest enemy of mission {i + 1}");
+        }
+        Assert.All(content.Missions.Missions, m => Assert.True(m.StartGold >= content.Troops.Troops[0].TroopCosts, "the free unit is affordable at the start"));
+    }
 }
