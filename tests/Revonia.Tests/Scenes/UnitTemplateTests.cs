@@ -121,6 +121,29 @@ public class UnitTemplateTests
     }
 
     [Fact]
+    public void A_unit_made_from_its_template_in_a_battle_uses_its_own_parts_and_stands_on_the_ground()
+    {
+        var context = ShippedContent.Game("Enemy 4");
+        var troops = context.Scene!.FindObjectOfType<CharacterManager>()!.troops;
+        var copies = new List<GameObject>();
+        using (context.Enter())
+            for (var i = 0; i < troops.Count; i++)
+                copies.Add(GameObject.Instantiate(troops[i].deployableTroops!, new System.Numerics.Vector3(20f - i * 3f, 0f, 3f), System.Numerics.Quaternion.Identity));
+        context.Step(1f / 60f);
+        foreach (var copy in copies)
+        {
+            var template = troops[copies.IndexOf(copy)].deployableTroops!.GetComponent<Character>()!;
+            var character = copy.GetComponent<Character>()!;
+            Assert.Equal("Player", copy.Tag);
+            if (character.muzzleFlash != null) Assert.True(character.muzzleFlash.Transform.IsChildOf(copy.Transform), $"{copy.Name} flashes its own muzzle");
+            if (character.characterGun != null) Assert.True(character.characterGun.Transform.IsChildOf(copy.Transform));
+            Assert.Same(template.ragdoll, character.ragdoll);
+            Assert.Same(template.vehicleDestroyExplosion, character.vehicleDestroyExplosion);
+            Assert.True(copy.GetComponent<NavMeshAgent>()!.IsOnSurface, $"{copy.Name} stands on the battlefield");
+        }
+    }
+
+    [Fact]
     public void Templates_are_made_once_per_game_and_the_teams_look_different()
     {
         var factory = ShippedContent.Factory();
