@@ -6,16 +6,28 @@ namespace Revonia.Game;
 public static class SceneCatalog
 {
     /// <summary>The scene the window opens on when no scene is asked for.</summary>
-    public const string DefaultScene = ShowcaseScene.SceneName;
+    public const string DefaultScene = "Enemy 1";
 
-    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
-    [
-        new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build),
-    ];
-
-    public static void RegisterAll(EngineContext context)
+    /// <summary>
+    /// The scenes of a game made from <paramref name="content"/>: the showcase and one battle per
+    /// mission. The templates they use are built once per game.
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)
     {
-        foreach (var scene in Scenes) context.Scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
+        var units = new UnitTemplateFactory(content, new SoundLibrary());
+        var battles = new BattleSceneBuilder(content, units);
+        var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build) };
+        foreach (var mission in content.Missions.Missions)
+            scenes.Add(new SceneDefinition(mission.SceneName, mission.BuildIndex, scene => battles.Build(scene, mission)));
+        return scenes;
+    }
+
+    /// <summary>Reads the shipped content and registers every scene; a damaged content file throws a <see cref="ContentException"/> naming it.</summary>
+    public static void RegisterAll(EngineContext context) => RegisterAll(context, GameContent.Load(ContentFile.DefaultDirectory));
+
+    public static void RegisterAll(EngineContext context, GameContent content)
+    {
+        foreach (var scene in Scenes(content)) context.Scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
     }
 
     /// <summary>The record of how the run in <paramref name="context"/> goes.</summary>

@@ -2,7 +2,7 @@ using Revonia.Platform;
 
 namespace Revonia.Game;
 
-/// <summary>The colours of one side, and the helmet style that tells its soldiers apart.</summary>
+/// <summary>The colours of one side, and the shapes that tell it apart: the helmet style of its soldiers and the radio antennas on its vehicles.</summary>
 public sealed record TeamLook(
     Color Uniform,
     Color UniformDark,
@@ -13,7 +13,8 @@ public sealed record TeamLook(
     Color VehicleDark,
     Color Wall,
     Color WallTop,
-    Color Bar)
+    Color Bar,
+    bool Antenna)
 {
     public static readonly TeamLook Player = new(
         Uniform: Color.FromHex("#7A8450"),
@@ -25,7 +26,8 @@ public sealed record TeamLook(
         VehicleDark: Color.FromHex("#5C5B3A"),
         Wall: Color.FromHex("#C9B98A"),
         WallTop: Color.FromHex("#A99A6E"),
-        Bar: Color.FromHex("#5BD04A"));
+        Bar: Color.FromHex("#5BD04A"),
+        Antenna: false);
 
     public static readonly TeamLook Enemy = new(
         Uniform: Color.FromHex("#6E7176"),
@@ -37,5 +39,6 @@ public sealed record TeamLook(
         VehicleDark: Color.FromHex("#4A4C50"),
         Wall: Color.FromHex("#9A9CA0"),
         WallTop: Color.FromHex("#7C7E83"),
-        Bar: Color.FromHex("#E5483C"));
+        Bar: Color.FromHex("#E5483C"),
+        Antenna: true);
 }

@@ -9,7 +9,7 @@ public class ShowcaseFrameTests
     [Fact]
     public void The_showcase_gives_the_renderer_everything_it_draws()
     {
-        using var session = GameSession.Start(new HostOptions(), out _)!;
+        using var session = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName }, out _)!;
         var frame = new RenderPreparation(session.Context);
         for (var i = 0; i < 90; i++) session.Context.Step(1f / 60f);
         frame.Prepare();
@@ -27,14 +27,14 @@ public class ShowcaseFrameTests
     [Fact]
     public void Figures_patrol_by_frame_time_and_the_mood_switches()
     {
-        using var session = GameSession.Start(new HostOptions(), out _)!;
+        using var session = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName }, out _)!;
         var context = session.Context;
         var jeep = context.Scene!.Find("Player Jeep")!;
         var start = jeep.Transform.Position;
         for (var i = 0; i < 60; i++) context.Step(1f / 60f);
         var afterSmallFrames = jeep.Transform.Position;
 
-        using var other = GameSession.Start(new HostOptions(), out _)!;
+        using var other = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName }, out _)!;
         var otherJeep = other.Context.Scene!.Find("Player Jeep")!;
         for (var i = 0; i < 20; i++) other.Context.Step(3f / 60f);
         Assert.NotEqual(start, afterSmallFrames);
@@ -44,6 +44,6 @@ public class ShowcaseFrameTests
         Assert.False(volume.ColorGrading.Enabled);
         for (var i = 0; i < 8 * 60; i++) context.Step(1f / 60f);
         Assert.True(volume.ColorGrading.Enabled);
-        Assert.Equal(SceneCatalog.DefaultScene, context.Scene.Name);
+        Assert.Equal(ShowcaseScene.SceneName, context.Scene.Name);
     }
 }

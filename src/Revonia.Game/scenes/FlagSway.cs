@@ -2,8 +2,8 @@ using Revonia.Platform;
 
 namespace Revonia.Game;
 
-/// <summary>Lets a flag sway round its pole in the wind, by frame time.</summary>
-public sealed class ShowcaseFlag : Component
+/// <summary>Lets a flag or pennant sway round its pole in the wind, by frame time.</summary>
+public sealed class FlagSway : Component
 {
     private float phase;
 

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The interface of a battle on a centre-anchored 1920×1080 canvas: money and objectives at the
+/// top, the two strength bars at the top left and right, the pause button, the unit strip along
+/// the bottom, the extra-money and artillery controls above it, the outcome and pause panels
+/// waiting off screen, and the fade panel over everything.
+/// </summary>
+public static class BattleInterface
+{
+    public static readonly Color PanelColor = new(0.1f, 0.13f, 0.17f, 0.82f);
+    public static readonly Color PanelLight = new(0.93f, 0.91f, 0.85f, 0.97f);
+    public static readonly Color Gold = Color.FromHex("#F2C14E");
+    public static readonly Color ButtonGreen = Color.FromHex("#4FA34A");
+    public static readonly Color ButtonBlue = Color.FromHex("#3A78C9");
+    public static readonly Color ButtonRed = Color.FromHex("#C4493F");
+    public static readonly Color Ink = Color.FromHex("#23282E");
+
+    /// <summary>Where the outcome panels wait above the screen before they slide in to (0, 0).</summary>
+    public static readonly Vector2 OutcomePanelRest = new(0f, 1200f);
+
+    /// <summary>Where the pause panel rests above the screen.</summary>
+    public static readonly Vector2 PausePanelRest = new(0f, 900f);
+
+    /// <summary>The interface calls these methods of the battle controller by name.</summary>
+    public sealed record Bindings(Action<string> CallManager);
+
+    public static Canvas Build(Scene scene, Bindings bindings)
+    {
+        var canvas = UiBuilder.CreateCanvas(scene);
+        var root = canvas.Transform;
+        TopBar(root);
+        BottomControls(root);
+        OutcomePanel(root, "Victory Panel", "Battle/Victory", Gold, bindings);
+        OutcomePanel(root, "Defeat Panel", "Battle/Defeat", ButtonRed, bindings);
+        PausePanel(root);
+
+        var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));
+        fade.GetComponent<RectTransform>()!.Stretch();
+        fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<FadePanelInput>();
+        return canvas;
+    }
+
+    private static Label Text(string name, Transform parent, Vector2 at, Vector2 size, string text, float fontSize, Color color, bool bold = true,
+        TextAlign align = TextAlign.Center)
+    {
+        var label = UiBuilder.CreateLabel(name, parent, at, size, text, fontSize, align, color);
+        label.Bold = bold;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static void Localized(Label label, string key)
+    {
+        label.GameObject.AddComponent<PhraseTarget>();
+        label.GameObject.AddComponent<LocalizedText>().Key = key;
+    }
+
+    private static void TopBar(Transform root)
+    {
+        var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), PanelColor, 38f, shadow: true);
+        UiBuilder.CreateImage("Coin", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), Gold, 23f).RaycastTarget = false;
+        Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
+        Text("Money Text", money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
+
+        ObjectiveDisplay(root, "Time Remaining", "Battle/Time", new Vector2(-130f, 402f));
+        ObjectiveDisplay(root, "Enemies Remaining", "Battle/Kills", new Vector2(130f, 402f));
+
+        StrengthBar(root, "Player healthbar mask", "Battle/Your Base", new Vector2(-560f, 480f), TeamLook.Player, fromRight: false);
+        StrengthBar(root, "Enemy healthbar mask", "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
+
+        var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
+        pause.GetComponent<Image>()!.Shadow = true;
+        UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
+        UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
+    }
+
+    /// <summary>A caption over a value; the frame shows only while the battle controller shows the value.</summary>
+    private static void ObjectiveDisplay(Transform root, string name, string captionKey, Vector2 at)
+    {
+        var frame = UiBuilder.CreateImage(name + " Frame", root, at, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
+        frame.RaycastTarget = false;
+        var value = Text(name, root, at + new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
+        var caption = Text(name + " Caption", value.Transform, new Vector2(0f, 32f), new Vector2(200f, 26f), "", 24f, Gold, bold: false);
+        Localized(caption, captionKey);
+        frame.GameObject.AddComponent<LabelBackdrop>().Target = value;
+        caption.GameObject.AddComponent<LabelBackdrop>().Target = value;
+    }
+
+    private static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
+    {
+        var frame = UiBuilder.CreateImage(maskName.Split(' ')[0] + " Strength", root, at, new Vector2(500f, 76f), PanelColor, 20f, shadow: true);
+        frame.RaycastTarget = false;
+        var caption = Text("Caption", frame.Transform, new Vector2(0f, 18f), new Vector2(470f, 30f), "", 24f, Color.White,
+            align: fromRight ? TextAlign.Right : TextAlign.Left);
+        Localized(caption, captionKey);
+        UiBuilder.CreateImage("Track", frame.Transform, new Vector2(0f, -14f), new Vector2(470f, 24f), new Color(0f, 0f, 0f, 0.55f), 12f).RaycastTarget = false;
+        var fill = UiBuilder.CreateImage(maskName, frame.Transform, new Vector2(0f, -14f), new Vector2(470f, 24f), team.Bar, 12f);
+        fill.RaycastTarget = false;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillReversed = fromRight;
+        fill.FillAmount = 1f;
+        UiBuilder.CreateImage("Flag", frame.Transform, new Vector2(fromRight ? -222f : 222f, 18f), new Vector2(26f, 18f), team.Accent, 3f).RaycastTarget = false;
+    }
+
+    private static void BottomControls(Transform root)
+    {
+        var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -455f), new Vector2(1100f, 150f), PanelColor, 26f, shadow: true);
+        var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
+        strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
+
+        var money = UiBuilder.CreateRect("Money Upgrade New", root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
+        var moneyButton = UiBuilder.CreateButton("Money Upgrade New Button", money.Transform, Vector2.Zero, new Vector2(170f, 130f), ButtonGreen, cornerRadius: 22f);
+        moneyButton.GetComponent<Image>()!.Shadow = true;
+        UiBuilder.CreateImage("Coin", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), Gold, 26f).RaycastTarget = false;
+        Text("Coin Mark", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), "$", 32f, Ink);
+        Text("Amount", moneyButton.Transform, new Vector2(0f, -34f), new Vector2(160f, 40f), "+300", 32f, Color.White);
+        var cover = UiBuilder.CreateImage("Panel", money.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
+        cover.FillMethod = ImageFillMethod.Radial;
+        cover.FillAmount = 1f;
+
+        var strike = UiBuilder.CreateButton("Artillery Strike", root, new Vector2(800f, -300f), new Vector2(170f, 130f), ButtonRed, cornerRadius: 22f);
+        strike.GetComponent<Image>()!.Shadow = true;
+        UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
+        var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
+        Localized(caption, "Battle/Artillery");
+    }
+
+    private static void OutcomePanel(Transform root, string name, string titleKey, Color accent, Bindings bindings)
+    {
+        var panel = UiBuilder.CreateImage(name, root, OutcomePanelRest, new Vector2(760f, 560f), PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(760f, 130f), accent, 34f).RaycastTarget = false;
+        Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(700f, 100f), "", 64f, Color.White), titleKey);
+
+        var gold = UiBuilder.CreateRect("Gold", panel.Transform, new Vector2(0f, 40f), new Vector2(420f, 150f));
+        Localized(Text("Caption", gold.Transform, new Vector2(0f, 45f), new Vector2(420f, 40f), "", 30f, Ink, bold: false), "Battle/Gems Earned");
+        UiBuilder.CreateImage("Gem", gold.Transform, new Vector2(-80f, -25f), new Vector2(56f, 56f), Color.FromHex("#3FC1E0"), 14f).RaycastTarget = false;
+        Text("Gold Display", gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
+
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -190f), new Vector2(310f, 96f), ButtonBlue, "", 32f, 22f);
+        Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
+        replay.OnClick.AddListener(() => bindings.CallManager("ReplayMission"));
+        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(175f, -190f), new Vector2(310f, 96f), ButtonGreen, "", 32f, 22f);
+        Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
+        map.OnClick.AddListener(() => bindings.CallManager("ToCampaignMap"));
+    }
+
+    private static void PausePanel(Transform root)
+    {
+        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 560f), PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), ButtonBlue, 34f).RaycastTarget = false;
+        Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
+        foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
+                 [("Resume Button", "Battle/Resume", 60f, ButtonGreen), ("Surrender Button", "Battle/Surrender", -60f, ButtonRed), ("Main Menu Button", "Battle/Main Menu", -180f, ButtonBlue)])
+        {
+            var button = UiBuilder.CreateButton(name, panel.Transform, new Vector2(0f, y), new Vector2(420f, 96f), color, "", 34f, 22f);
+            Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
+        }
+    }
+
+    /// <summary>
+    /// The unit-button template, outside any scene: the troop picture, "DragImage", "Stats" with
+    /// the stats caption, "Disabler Panel", "No Money Panel", the price "Money text", an outline
+    /// for the selection and the button behaviour.
+    /// </summary>
+    public static GameObject UnitButton()
+    {
+        var root = new GameObject("Unit Button");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(120f, 124f);
+        var picture = root.AddComponent<Image>();
+        picture.Color = Color.FromHex("#C9C3A4");
+        picture.CornerRadius = 18f;
+        picture.Shadow = true;
+        var outline = root.AddComponent<Outline>();
+        outline.EffectColor = Gold;
+        outline.EffectDistance = new Vector2(4f, -4f);
+        outline.Enabled = false;
+        var t = root.Transform;
+
+        var price = UiBuilder.CreateImage("Price Tag", t, new Vector2(0f, -44f), new Vector2(104f, 32f), PanelColor, 14f);
+        price.RaycastTarget = false;
+        var money = UiBuilder.CreateRichLabel("Money text", t, new Vector2(8f, -44f), new Vector2(80f, 32f), "0", 26f, TextAlign.Center, Gold);
+        money.Bold = true;
+        money.RaycastTarget = false;
+        UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), Gold, 10f).RaycastTarget = false;
+        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, 10f), new Vector2(112f, 70f), "", 24f, TextAlign.Center, Ink);
+        name.Bold = true;
+        name.RaycastTarget = false;
+        root.AddComponent<UnitButtonCaption>().Caption = name;
+
+        var disabler = UiBuilder.CreateImage("Disabler Panel", t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
+        disabler.FillMethod = ImageFillMethod.Vertical;
+        disabler.FillAmount = 0f;
+        disabler.RaycastTarget = false;
+        var shade = UiBuilder.CreateImage("No Money Panel", t, Vector2.Zero, new Vector2(120f, 124f), new Color(0.1f, 0.1f, 0.12f, 0f), 18f);
+        shade.RaycastTarget = false;
+        var drag = UiBuilder.CreateImage("DragImage", t, Vector2.Zero, new Vector2(120f, 124f), new Color(1f, 1f, 1f, 0.7f), 18f);
+        drag.RaycastTarget = false;
+
+        var stats = UiBuilder.CreateImage("Stats", t, new Vector2(0f, 150f), new Vector2(250f, 140f), PanelColor, 16f, shadow: true);
+        stats.RaycastTarget = false;
+        var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(230f, 124f), "", 24f, TextAlign.Left, Color.White);
+        caption.RaycastTarget = false;
+
+        root.AddComponent<Button>().TargetGraphic = picture;
+        var behaviour = root.AddComponent<buttonStats>();
+        behaviour.noMoneyColor = new Color(0.1f, 0.1f, 0.12f, 0.5f);
+        return root;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// Builds a battle scene "Enemy N" from its mission: the camera and light, the battlefield tagged
+/// "Battleground" with its props, both sides' bases, the spawn points and enemy spawners, the
+/// support-turret placeholders, the four projectile pools, the post-processing volume, the music,
+/// the interface, the troop list and the battle controller with its finger deploy.
+/// </summary>
+public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory units)
+{
+    public const float CameraHeight = 13f;
+    public const float CameraDepth = -17f;
+    public const float GroundDepth = 26f;
+    private const float CameraEasing = 6f;
+
+    private GameObject? unitButton;
+    private GameObject? deploySmoke;
+    private GameObject? baseSmoke;
+
+    private GameObject UnitButton => unitButton ??= BattleInterface.UnitButton();
+    private GameObject DeploySmoke => deploySmoke ??= EffectLibrary.DeploySmoke();
+    private GameObject BaseSmoke => baseSmoke ??= EffectLibrary.BaseSmoke();
+
+    public void Build(Scene scene, MissionDefinition mission)
+    {
+        var palette = ThemePalette.Of(mission.Theme);
+        BuildCamera(scene, mission, palette);
+        BuildLight(scene, palette);
+        BuildGround(scene, palette);
+        BattleProps.Scatter(scene, palette, scene.Context.Random);
+
+        for (var i = 0; i < mission.PlayerBases.Count; i++)
+            BuildBase(scene, i == 0 ? "Player Base" : $"Player Base {i + 1}", "Player Base", TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
+        for (var i = 0; i < mission.EnemyBases.Count; i++)
+            BuildBase(scene, i == 0 ? "Enemy Base" : $"Enemy Base {i + 1}", "Enemy Base", TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
+        BuildTurretPlaceholders(scene, mission);
+
+        foreach (var spawn in mission.PlayerSpawns)
+        {
+            var point = scene.CreateObject("Player Spawn Point");
+            point.Tag = "Player Spawn Point";
+            point.Transform.Position = new Vector3(spawn.X, 0f, spawn.Y);
+            point.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        }
+        for (var i = 0; i < mission.Spawners.Count; i++) BuildSpawner(scene, mission.Spawners[i], i);
+
+        foreach (var tag in (string[])["Grenade Pooler", "Grenade Explosion Pooler", "RPG Pooler", "RPG Explosion Pooler"])
+        {
+            var pool = scene.CreateObject(tag);
+            pool.Tag = tag;
+            pool.AddComponent<ObjectPool>().InitialCount = 0;
+        }
+
+        var volume = scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
+        volume.ColorGrading = palette.Grading();
+
+        var music = scene.CreateObject("Game Music").AddComponent<AudioSource>();
+        music.Clip = units.Sounds.BattleMusic;
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0.6f;
+        music.OutputGroup = AudioOutputGroup.Music;
+
+        var managerObject = scene.CreateObject("Manager");
+        BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        BuildTroops(scene);
+        BuildManager(managerObject, mission);
+    }
+
+    private static void BuildCamera(Scene scene, MissionDefinition mission, ThemePalette palette)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        var home = mission.PlayerBases.Count > 0 ? mission.PlayerBases[0].Position.X - 12f : 0f;
+        var x = Math.Clamp(home, mission.CameraLimit1, mission.CameraLimit2);
+        camera.Transform.Position = new Vector3(x, CameraHeight, CameraDepth);
+        camera.Transform.LookAt(new Vector3(x, 0f, 5.5f));
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 52f;
+        view.NearClip = 0.5f;
+        view.FarClip = 400f;
+        var look = camera.AddComponent<SceneLook>();
+        look.SkyTop = palette.SkyTop;
+        look.SkyHorizon = palette.SkyHorizon;
+        look.FogColor = palette.Fog;
+        look.FogDensity = palette.FogDensity;
+        look.GroundColor = palette.Ground;
+        var controller = camera.AddComponent<CameraController>();
+        controller.movementTime = CameraEasing;
+        controller.xLimit1 = mission.CameraLimit1;
+        controller.xLimit2 = mission.CameraLimit2;
+    }
+
+    private static void BuildLight(Scene scene, ThemePalette palette)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Position = new Vector3(10f, 20f, -12f);
+        sun.Transform.LookAt(Vector3.Zero);
+        var light = sun.AddComponent<Light>();
+        light.Color = palette.Sun;
+        light.Intensity = 1f;
+        light.AmbientSky = palette.AmbientSky;
+        light.AmbientGround = palette.AmbientGround;
+        light.AmbientIntensity = 0.62f;
+    }
+
+    private static void BuildGround(Scene scene, ThemePalette palette)
+    {
+        var ground = scene.CreateObject("Battleground");
+        ground.Tag = "Battleground";
+        ground.Layer = Layers.Default;
+        var length = MissionCatalog.FieldHalfLength * 2f;
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(length + 20f, 0.2f, GroundDepth + 30f);
+        collider.Center = new Vector3(0f, -0.1f, 4f);
+        ground.AddComponent<NavSurface>().Size = new Vector2(length, GroundDepth);
+        ground.Transform.Position = new Vector3(0f, 0f, 1f);
+        var t = ground.Transform;
+        ModelLibrary.Part(t, "field", PrimitiveMesh.Plane, palette.Field, new(0f, 0.01f, 3f), new(length + 30f, 1f, GroundDepth + 24f));
+        ModelLibrary.Part(t, "road", PrimitiveMesh.Cube, palette.Road, new(0f, 0.02f, 2.5f), new(length - 10f, 0.02f, 7.5f));
+        ModelLibrary.Part(t, "roadEdge", PrimitiveMesh.Cube, palette.RoadEdge, new(0f, 0.015f, 2.5f), new(length - 9f, 0.02f, 8.6f));
+        foreach (var (x, z, r) in (ReadOnlySpan<(float, float, float)>)[(-12f, 8.5f, 1.4f), (6.5f, 4f, 1.1f), (15f, 9f, 0.9f), (-22f, 1f, 1.2f)])
+            ModelLibrary.Part(t, "crater", PrimitiveMesh.Cylinder, palette.Crater, new(x, 0.03f, z), new(r * 2f, 0.02f, r * 2f));
+    }
+
+    private void BuildBase(Scene scene, string name, string tag, TeamLook team, BaseDefinition definition, bool faceEnemy)
+    {
+        var obj = new GameObject(name) { Tag = tag };
+        obj.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
+        // The player's bases stand on +X, so their gates turn to face -X, towards the enemy.
+        obj.Transform.LocalEulerAngles = new Vector3(0f, faceEnemy ? 180f : 0f, 0f);
+        ModelLibrary.Base(obj.Transform, team);
+        var castle = obj.AddComponent<Castle>();
+        castle.lives = definition.Lives;
+        castle.size = 10f;
+        castle.deathEffect = BaseSmoke;
+        var obstacle = obj.AddComponent<NavObstacle>();
+        obstacle.Shape = NavObstacleShape.Box;
+        obstacle.Size = new Vector3(10.4f, 3f, 8.8f);
+        obstacle.Center = new Vector3(0f, 1.5f, 0f);
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(10.4f, 3.4f, 8.8f);
+        collider.Center = new Vector3(0f, 1.7f, 0f);
+        scene.Add(obj);
+    }
+
+    /// <summary>The two support turrets stand on the corners of the player's first base, facing the enemy.</summary>
+    private static void BuildTurretPlaceholders(Scene scene, MissionDefinition mission)
+    {
+        var at = mission.PlayerBases.Count > 0 ? mission.PlayerBases[0].Position : new Vector2(MissionCatalog.FieldHalfLength - 10f, 4f);
+        foreach (var (name, dz) in (ReadOnlySpan<(string, float)>)[("Player MG Turret", -3.8f), ("Player MG Turret 2", 3.8f)])
+        {
+            var turret = new GameObject(name);
+            turret.Transform.Position = new Vector3(at.X - 4.5f, 2.9f, at.Y + dz);
+            turret.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+            BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
+            scene.Add(turret);
+        }
+    }
+
+    private void BuildSpawner(Scene scene, SpawnerDefinition definition, int index)
+    {
+        var point = new GameObject(index == 0 ? "Enemy Spawn Point" : $"Enemy Spawn Point {index + 1}") { Tag = "Enemy Spawn Point" };
+        point.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
+        point.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var spawner = point.AddComponent<EnemySpawner>();
+        spawner.enemies = definition.Enemies.Select(units.Template).ToArray();
+        spawner.startSpawnCount = definition.StartSpawnCount;
+        spawner.startWait = definition.StartWait;
+        spawner.spawnWait = definition.SpawnWait;
+        spawner.deploySmoke = DeploySmoke;
+        scene.Add(point);
+    }
+
+    private void BuildTroops(Scene scene)
+    {
+        var list = scene.CreateObject("Character Manager").AddComponent<CharacterManager>();
+        foreach (var troop in content.Troops.Troops)
+        {
+            list.troops.Add(new Troop
+            {
+                deployableTroops = units.Template(troop.Unit),
+                troopCosts = troop.TroopCosts,
+                buttonImage = troop.ButtonImage,
+                description = troop.Description,
+            });
+        }
+    }
+
+    private void BuildManager(GameObject obj, MissionDefinition mission)
+    {
+        obj.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;
+        var manager = obj.AddComponent<Manager>();
+        manager.destroyCastle = mission.DestroyCastle;
+        manager.killEnemies = mission.KillEnemies;
+        manager.timeSeconds = mission.TimeSeconds;
+        manager.startGold = mission.StartGold;
+        manager.button = UnitButton;
+        manager.highlightSelectedButton = true;
+        manager.victorySound = units.Sounds.Get(SoundPreset.Victory);
+        manager.defeatSound = units.Sounds.Get(SoundPreset.Defeat);
+        manager.deploySmoke = DeploySmoke;
+        manager.uiClickSound = units.Sounds.Get(SoundPreset.Click);
+
+        var finger = obj.AddComponent<FingerListener>();
+        finger.Kind = FingerEventKind.Tap;
+        var deploy = typeof(Manager).GetMethod("CreateUnitPoint", [typeof(Finger)]);
+        if (deploy != null) finger.OnFinger.AddListener(f => deploy.Invoke(manager, [f]));
+    }
+}

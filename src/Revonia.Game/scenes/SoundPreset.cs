@@ -1,0 +1,18 @@
+namespace Revonia.Game;
+
+/// <summary>The synthesised sounds content can name.</summary>
+public enum SoundPreset
+{
+    RifleShot,
+    MachineGunShot,
+    SniperShot,
+    CannonShot,
+    HeavyCannonShot,
+    Explosion,
+    SoldierDown,
+    Deploy,
+    EngineStart,
+    Click,
+    Victory,
+    Defeat,
+}

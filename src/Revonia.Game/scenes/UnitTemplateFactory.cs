@@ -1,0 +1,243 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// Builds the unit templates of units.json, outside any scene, once per game: the unit record
+/// with its values, the controllers, the audio source, the navigation agent, a kinematic body
+/// with its collider, and the child objects the unit's kind looks up at start ("Health" with
+/// "Healthbar", "Hit Feedback", wheels, turret, barrels, the crew figure, the flying model).
+/// </summary>
+public sealed class UnitTemplateFactory
+{
+    /// <summary>Height of the health bar over a unit's ground point, by kind.</summary>
+    private static readonly Dictionary<UnitKind, float> BarHeights = new()
+    {
+        [UnitKind.Soldier] = 2.7f, [UnitKind.Artillery] = 2.6f, [UnitKind.Jeep] = 2.7f, [UnitKind.Tank] = 3.0f,
+        [UnitKind.Truck] = 3.1f, [UnitKind.Helicopter] = ModelLibrary.FlyingHeight + 1.8f,
+    };
+
+    private readonly GameContent content;
+    private readonly ControllerVariants controllers;
+    private readonly Dictionary<string, GameObject> templates = new();
+    private readonly Dictionary<TeamLook, GameObject> ragdolls = new();
+    private GameObject? vehicleExplosion;
+
+    public UnitTemplateFactory(GameContent content, SoundLibrary sounds)
+    {
+        this.content = content;
+        Sounds = sounds;
+        controllers = new ControllerVariants(content.Controllers);
+    }
+
+    public SoundLibrary Sounds { get; }
+
+    /// <summary>The template of the unit <paramref name="name"/> of units.json, built on first use.</summary>
+    public GameObject Template(string name)
+    {
+        if (templates.TryGetValue(name, out var template)) return template;
+        template = Build(content.Units[name]);
+        templates[name] = template;
+        return template;
+    }
+
+    private GameObject VehicleExplosion => vehicleExplosion ??= EffectLibrary.VehicleExplosion();
+
+    private GameObject Ragdoll(TeamLook look)
+    {
+        if (!ragdolls.TryGetValue(look, out var ragdoll))
+        {
+            ragdoll = EffectLibrary.Ragdoll(look);
+            ragdolls[look] = ragdoll;
+        }
+        return ragdoll;
+    }
+
+    private GameObject Build(UnitDefinition unit)
+    {
+        var root = new GameObject(unit.Name) { Tag = unit.Team.Tag };
+        var t = root.Transform;
+        var look = unit.Team.Look;
+        var character = root.AddComponent<Character>();
+        var muzzle = BuildModel(unit, t, look);
+
+        character.isCharacter = unit.Kind == UnitKind.Soldier;
+        character.isArtillery = unit.Kind == UnitKind.Artillery;
+        character.isJeep = unit.Kind == UnitKind.Jeep;
+        character.isTank = unit.Kind == UnitKind.Tank;
+        character.isTruck = unit.Kind == UnitKind.Truck;
+        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
+        character.isStationary = unit.IsStationary;
+        character.canAttackAirUnits = unit.CanAttackAirUnits;
+        character.weaponType = unit.WeaponType;
+        character.fullAuto = unit.FullAuto;
+        character.bodyIdle = unit.BodyIdle;
+        character.bodyRun = unit.BodyRun;
+        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
+        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
+        character.deathSound = Sounds.Get(unit.Sounds.Death);
+        character.lives = unit.Lives;
+        character.damage = unit.Damage;
+        character.minSensorDistance = unit.MinSensorDistance;
+        character.castleStoppingDistance = unit.CastleStoppingDistance;
+        character.addGold = unit.AddGold;
+        character.attackTag = unit.Team.AttackTag;
+        character.attackCastleTag = unit.Team.AttackCastleTag;
+        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
+        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
+        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
+        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
+        if (muzzle != null) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
+        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
+        character.truckBois = unit.Unloads.Select(Template).ToArray();
+
+        AddAnimators(unit, root);
+        var source = root.AddComponent<AudioSource>();
+        source.OutputGroup = AudioOutputGroup.Sfx;
+        if (unit.Navigation is { } nav)
+        {
+            var agent = root.AddComponent<NavMeshAgent>();
+            agent.Speed = nav.Speed;
+            agent.Acceleration = nav.Acceleration;
+            agent.AngularSpeed = nav.AngularSpeed;
+            agent.StoppingDistance = nav.StoppingDistance;
+            agent.Radius = nav.Radius;
+        }
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        AddCollider(unit, root);
+        if (unit.Kind is UnitKind.Artillery or UnitKind.Tank)
+            root.AddComponent<FeedbackPlayer>().ShakeAmplitude = unit.Kind == UnitKind.Tank ? 0.15f : 0.25f;
+
+        var health = ModelLibrary.Joint(t, "Health", new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
+        var healthbar = new GameObject("Healthbar");
+        var bar = healthbar.AddComponent<WorldBar>();
+        bar.FillColor = look.Bar;
+        bar.Offset = Vector3.Zero;
+        bar.Size = unit.Kind == UnitKind.Soldier ? new Vector2(0.9f, 0.13f) : new Vector2(1.8f, 0.16f);
+        healthbar.Transform.SetParent(health, false);
+        var hit = ModelLibrary.Joint(t, "Hit Feedback", new Vector3(0f, 1f, 0f));
+        var hitFeedback = hit.GameObject.AddComponent<FeedbackPlayer>();
+        hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
+        hitFeedback.FlashDuration = 0.12f;
+
+        AttachGunRelays(unit, root);
+        return root;
+    }
+
+    private static float LocalScale(UnitDefinition unit) => unit.Kind == UnitKind.Soldier ? ModelLibrary.SoldierScale : 1f;
+
+    private static Transform? BuildModel(UnitDefinition unit, Transform t, TeamLook look)
+    {
+        switch (unit.Model)
+        {
+            case UnitModel.Rifleman:
+            case UnitModel.MachineGunner:
+            case UnitModel.Sniper:
+                t.LocalScale = new Vector3(ModelLibrary.SoldierScale);
+                var weapon = unit.Model switch
+                {
+                    UnitModel.MachineGunner => SoldierWeapon.MachineGun,
+                    UnitModel.Sniper => SoldierWeapon.SniperRifle,
+                    _ => SoldierWeapon.Rifle,
+                };
+                return ModelLibrary.Soldier(t, look, weapon);
+            case UnitModel.Jeep:
+            case UnitModel.AntiAirJeep:
+                return ModelLibrary.Jeep(t, look, unit.Model == UnitModel.AntiAirJeep);
+            case UnitModel.Truck:
+                ModelLibrary.Truck(t, look);
+                return null;
+            case UnitModel.LightTank:
+            case UnitModel.HeavyTank:
+                return ModelLibrary.Tank(t, look, unit.Model == UnitModel.HeavyTank);
+            case UnitModel.FieldArtillery:
+            case UnitModel.HeavyArtillery:
+                return ModelLibrary.Artillery(t, look, unit.Model == UnitModel.HeavyArtillery);
+            default:
+                return ModelLibrary.Helicopter(t, look);
+        }
+    }
+
+    /// <summary>The gun's (or soldier's) controller with the unit's rate of fire, and the artillery crew's controller.</summary>
+    private void AddAnimators(UnitDefinition unit, GameObject root)
+    {
+        var a = unit.Animation;
+        var firing = controllers.WithShotInterval(a.Controller, a.FireClip, a.ShotInterval);
+        if (GunHolderPath(unit.Kind) is { } path)
+            root.Transform.Find(path)!.GameObject.AddComponent<Animator>().Controller = firing;
+        else if (unit.Kind == UnitKind.Soldier)
+            root.AddComponent<Animator>().Controller = firing;
+        if (unit.Kind == UnitKind.Artillery && a.Crew != null)
+            root.Transform.Find("Soldier")!.GameObject.AddComponent<Animator>().Controller = controllers.Plain(a.Crew);
+    }
+
+    /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
+    public static string? GunHolderPath(UnitKind kind) => kind switch
+    {
+        UnitKind.Artillery => "Barrel",
+        UnitKind.Jeep => "gun",
+        UnitKind.Tank => "turret/barrel",
+        UnitKind.Helicopter => "Flying model/cannonBase/cannon",
+        _ => null,
+    };
+
+    private static void AddCollider(UnitDefinition unit, GameObject root)
+    {
+        switch (unit.Kind)
+        {
+            case UnitKind.Soldier:
+                var capsule = root.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.35f;
+                capsule.Height = 1.75f;
+                capsule.Center = new Vector3(0f, 0.88f, 0f);
+                break;
+            case UnitKind.Helicopter:
+                var hull = root.AddComponent<BoxCollider>();
+                hull.Size = new Vector3(2f, 1.8f, 5f);
+                hull.Center = new Vector3(0f, ModelLibrary.FlyingHeight, -0.5f);
+                break;
+            default:
+                var box = root.AddComponent<BoxCollider>();
+                box.Size = unit.Model switch
+                {
+                    UnitModel.HeavyTank => new Vector3(3.2f, 2.0f, 5f),
+                    UnitModel.LightTank => new Vector3(2.7f, 1.8f, 4.2f),
+                    UnitModel.Truck => new Vector3(2.1f, 2.3f, 5.2f),
+                    UnitModel.HeavyArtillery => new Vector3(2.4f, 2.0f, 4f),
+                    UnitModel.FieldArtillery => new Vector3(1.9f, 1.6f, 3.2f),
+                    _ => new Vector3(1.8f, 1.6f, 3.2f),
+                };
+                box.Center = new Vector3(0f, box.Size.Y / 2f, 0f);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The relays that forward a gun's shot events to its unit, and a helicopter's rotors. They
+    /// belong to the weapons code; each is attached by its type name when the game has it.
+    /// </summary>
+    private static void AttachGunRelays(UnitDefinition unit, GameObject root)
+    {
+        var relay = unit.Kind switch
+        {
+            UnitKind.Artillery => "ArtilleryBarrel",
+            UnitKind.Jeep => "JeepGun",
+            UnitKind.Tank => "TankBarrel",
+            UnitKind.Helicopter => "HelicopterGun",
+            _ => null,
+        };
+        if (relay != null && GunHolderPath(unit.Kind) is { } path) AddByName(root.Transform.Find(path)!.GameObject, relay);
+        if (unit.Kind == UnitKind.Helicopter) AddByName(root, "HelicopterRotors");
+    }
+
+    private static void AddByName(GameObject obj, string typeName)
+    {
+        var type = typeof(UnitTemplateFactory).Assembly.GetType("Revonia.Game." + typeName);
+        if (type != null && typeof(Component).IsAssignableFrom(type) && Activator.CreateInstance(type) is Component component)
+            obj.AddComponent(component);
+    }
+}

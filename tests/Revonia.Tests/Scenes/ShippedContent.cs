@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+using Revonia.Game;
+using Revonia.Platform;
+
+namespace Revonia.Tests.Scenes;
+
+/// <summary>The content files the game ships, read once; and games whose scenes are built from it.</summary>
+internal static class ShippedContent
+{
+    public static readonly GameContent Content = GameContent.Load(ContentFile.DefaultDirectory);
+
+    public static string Text(string file) => File.ReadAllText(Path.Combine(ContentFile.DefaultDirectory, file));
+
+    public static JsonObject Json(string file) => JsonNode.Parse(Text(file))!.AsObject();
+
+    /// <summary>A game with every scene registered, in the scene <paramref name="sceneName"/>.</summary>
+    public static EngineContext Game(string sceneName, int seed = RandomSource.DefaultSeed)
+    {
+        var context = new EngineContext(seed);
+        SceneCatalog.RegisterAll(context, Content);
+        context.LoadSceneNow(sceneName);
+        return context;
+    }
+
+    public static UnitTemplateFactory Factory() => new(Content, new SoundLibrary());
+}
