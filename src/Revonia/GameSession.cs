@@ -49,7 +49,15 @@ public sealed class GameSession : IDisposable
         }
         if (options.Language != null) context.Localization.SetLanguage(options.Language);
 
-        SceneCatalog.RegisterAll(context);
+        try
+        {
+            SceneCatalog.RegisterAll(context);
+        }
+        catch (ContentException e)
+        {
+            error = $"The game's content is damaged: {e.Message}";
+            return null;
+        }
         var sceneName = options.Scene ?? SceneCatalog.DefaultScene;
         if (!context.Scenes.Exists(sceneName))
         {

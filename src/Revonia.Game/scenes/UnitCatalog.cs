@@ -131,7 +131,7 @@ public sealed class UnitCatalog
             var c = a.Text(field);
             return controllers.Contains(c) ? c : throw a.Error($"'{field}' names the unknown controller '{c}'");
         }
-        var animation = new UnitAnimation(Controller("controller"), a.Has("crew") ? Controller("crew") : null, a.Text("fireClip"), a.Number("shotInterval", 0.05f, 30f));
+        var animation = new UnitAnimationSettings(Controller("controller"), a.Has("crew") ? Controller("crew") : null, a.Text("fireClip"), a.Number("shotInterval", 0.05f, 30f));
         if (kind == UnitKind.Artillery && animation.Crew == null) throw a.Error("an artillery unit needs a 'crew' controller");
 
         var look = e.Child("look");

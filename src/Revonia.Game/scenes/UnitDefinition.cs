@@ -16,7 +16,7 @@ public sealed record UnitNavigation(float Speed, float Acceleration, float Angul
 /// <see cref="Crew"/> on an artillery crew; the clip <see cref="FireClip"/> is stretched to
 /// <see cref="ShotInterval"/> seconds, which makes the rate of fire.
 /// </summary>
-public sealed record UnitAnimation(string Controller, string? Crew, string FireClip, float ShotInterval);
+public sealed record UnitAnimationSettings(string Controller, string? Crew, string FireClip, float ShotInterval);
 
 /// <summary>One unit template of units.json, with everything inherited from its templates already applied.</summary>
 public sealed record UnitDefinition(
@@ -36,7 +36,7 @@ public sealed record UnitDefinition(
     int AddGold,
     UnitSounds Sounds,
     UnitNavigation? Navigation,
-    UnitAnimation Animation,
+    UnitAnimationSettings Animation,
     UnitModel Model,
     float FlashSize,
     IReadOnlyList<string> Unloads);

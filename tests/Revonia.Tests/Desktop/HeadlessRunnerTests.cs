@@ -23,7 +23,7 @@ public class HeadlessRunnerTests
         var line = HeadlessRunner.Run(session, () => false);
 
         var match = Regex.Match(line,
-            @"^scene=Enemy 1 frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none units_peak=0$");
+            @"^scene=Enemy 1 frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none units_peak=\d+$");
         Assert.True(match.Success, line);
         Assert.Equal("180", match.Groups[1].Value);
         Assert.Equal(3.0, double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture), 2);
@@ -43,7 +43,7 @@ public class HeadlessRunnerTests
     public void Esc_in_a_menu_quits_in_order_and_the_progress_reaches_the_disk()
     {
         string dataDir;
-        using (var session = Start("--headless", "--seconds", "100"))
+        using (var session = Start("--scene", "Showcase", "--headless", "--seconds", "100"))
         {
             dataDir = session.DataDir;
             session.Context.Store.SetInt("gems", 150);

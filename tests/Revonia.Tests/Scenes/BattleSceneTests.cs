@@ -123,9 +123,11 @@ public class BattleSceneTests
     public void A_hidden_objective_display_leaves_neither_frame_nor_caption()
     {
         var context = ShippedContent.Game("Enemy 1");
+        context.Step(1f / 60f); // the controller sets the displays up at its start
         var scene = context.Scene!;
-        var time = scene.Find("Time Remaining")!.GetComponent<Label>()!;
+        var time = scene.FindIncludingInactive("Time Remaining")!.GetComponent<Label>()!;
         time.Enabled = false;
+        scene.FindIncludingInactive("Enemies Remaining")!.GetComponent<Label>()!.Enabled = true;
         context.Step(1f / 60f);
         Assert.False(scene.Find("Time Remaining Frame")!.GetComponent<Image>()!.Enabled);
         Assert.False(scene.Find("Time Remaining Caption")!.GetComponent<Label>()!.Enabled);
@@ -139,10 +141,11 @@ public class BattleSceneTests
     public void The_unit_strip_lines_its_buttons_up_side_by_side()
     {
         var context = ShippedContent.Game("Enemy 1");
+        context.Step(1f / 60f); // the controller builds the buttons of the unlocked troops at its start
         var strip = context.Scene!.Find("Character buttons")!.Transform;
         var template = context.Scene.FindObjectOfType<Manager>()!.button!;
         using (context.Enter())
-            for (var i = 0; i < 3; i++) GameObject.Instantiate(template, strip).Name = i.ToString();
+            for (var i = strip.ChildCount; i < 3; i++) GameObject.Instantiate(template, strip).Name = i.ToString();
         context.Step(1f / 60f);
         var xs = strip.Children.Select(c => c.GameObject.GetComponent<RectTransform>()!.AnchoredPosition.X).ToList();
         Assert.Equal(3, xs.Count);
@@ -153,7 +156,7 @@ public class BattleSceneTests
         Assert.Equal(Vector3.One, strip.LocalScale);
 
         using (context.Enter())
-            for (var i = 3; i < 11; i++) GameObject.Instantiate(template, strip).Name = i.ToString();
+            for (var i = strip.ChildCount; i < 11; i++) GameObject.Instantiate(template, strip).Name = i.ToString();
         context.Step(1f / 60f);
         var panel = context.Scene.Find("Character panel")!.GetComponent<RectTransform>()!;
         var last = strip.GetChild(10).GameObject.GetComponent<RectTransform>()!;
