@@ -66,13 +66,17 @@ public sealed class AutoPlayer : Component
     {
         var troops = manager!.characterManager?.troops;
         if (troops == null) return;
+        var airThreat = EnemyHelicoptersAlive();
         int wanted = -1, affordable = -1;
         float wantedScore = float.MaxValue, affordableScore = float.MaxValue;
         for (var i = 0; i < troops.Count && i < deployed.Length; i++)
         {
             if (!troops[i].button.IsAlive()) continue;
             // Lower means "the army has fewer of these than its mix asks for"; a small random share breaks ties.
-            var score = (deployed[i] + 1f) / (i < Mix.Length ? Mix[i] : 1f) + Rng.Range(0f, 0.25f);
+            var share = i < Mix.Length ? Mix[i] : 1f;
+            // Against helicopters only units that can shoot at the air help, so the mix leans on them.
+            if (airThreat && troops[i].deployableTroops?.GetComponentInChildren<Character>(true) is { canAttackAirUnits: true }) share *= 4f;
+            var score = (deployed[i] + 1f) / share + Rng.Range(0f, 0.25f);
             if (score < wantedScore) (wanted, wantedScore) = (i, score);
             if (troops[i].troopCosts <= Manager.gold && score < affordableScore) (affordable, affordableScore) = (i, score);
         }
@@ -84,6 +88,13 @@ public sealed class AutoPlayer : Component
         troops[pick].button!.GetComponent<buttonStats>()?.OnPointerDown(Context.UI.Pointer);
         troops[pick].button!.GetComponent<buttonStats>()?.OnPointerUp(Context.UI.Pointer);
         if (Manager.gold < before) deployed[pick]++;
+    }
+
+    private bool EnemyHelicoptersAlive()
+    {
+        foreach (var enemy in Context.Scene!.Tagged("Enemy"))
+            if (enemy.ActiveInHierarchy && enemy.GetComponent<Character>() is { isHelicopter: true, isDead: false }) return true;
+        return false;
     }
 
     private void Press(Button? button)

@@ -166,9 +166,12 @@ public class ContentLoaderTests
         Assert.Equal(Enumerable.Range(1, 10), campaign.Select(m => m.Number));
         Assert.Contains(content.Missions.Missions, m => m.Number == MissionCatalog.EndlessMission);
         static float Toughest(GameContent c, MissionDefinition m) => m.Spawners.SelectMany(s => s.Enemies).Max(e => c.Units[e].Lives);
+        // The bases only stand in the way in the missions won by destroying them.
+        var sieges = campaign.Where(m => m.DestroyCastle).ToList();
+        for (var i = 1; i < sieges.Count; i++)
+            Assert.True(sieges[i].EnemyBases.Sum(b => b.Lives) >= sieges[i - 1].EnemyBases.Sum(b => b.Lives), $"enemy bases of mission {sieges[i].Number}");
         for (var i = 1; i < campaign.Count; i++)
         {
-            Assert.True(campaign[i].EnemyBases.Sum(b => b.Lives) >= campaign[i - 1].EnemyBases.Sum(b => b.Lives), $"enemy bases of mission {i + 1}");
             Assert.True(campaign[i].StartGold >= campaign[i - 1].StartGold, $"start money of mission {i + 1}");
             Assert.True(Toughest(content, campaign[i]) >= Toughest(content, campaign[i - 1]), $"toughest enemy of mission {i + 1}");
         }
