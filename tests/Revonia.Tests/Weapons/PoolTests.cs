@@ -11,7 +11,7 @@ public sealed class PoolTests
     {
         var battle = new WeaponScene();
         var grenadier = battle.Do(() => WeaponScene.Grenadier(battle.Scene, "Player", new Vector3(0f, 0.5f, 0f)));
-        var enemy = battle.Do(() => WeaponScene.Unit(battle.Scene, "Enemy", new Vector3(10f, 0f, 0f)));
+        var enemy = battle.Do(() => WeaponScene.Unit(battle.Scene, "Enemy", new Vector3(10f, 0f, 0f), lives: 1000f));
         battle.Step();
         Assert.Same(battle.GrenadePool, grenadier.grenadePool);
         var roots = battle.Scene.Roots.Count;
@@ -33,7 +33,7 @@ public sealed class PoolTests
         Assert.Equal(roots, battle.Scene.Roots.Count);
         Assert.Equal(2, battle.GrenadePool!.CreatedCount);
         Assert.Equal(2, battle.GrenadeExplosionPool!.CreatedCount);
-        Assert.True(enemy.lives < 0f);
+        Assert.Equal(1000f - 6 * 40f, enemy.lives);
     }
 
     [Fact]
