@@ -140,7 +140,10 @@ public sealed class ArtilleryStrikeTests
         Assert.True(strike.Strike.startTimer);
         Assert.True(strike.Panel.RaycastTarget);
 
-        strike.Battle.Run(4.9f);
+        // A full charge again, the cover emptying from full.
+        strike.Battle.Run(2.5f);
+        Assert.InRange(strike.Panel.FillAmount, 0.48f, 0.52f);
+        strike.Battle.Run(2.4f);
         Assert.True(strike.Strike.disableDrag);
         strike.Battle.Run(0.2f);
         Assert.False(strike.Strike.disableDrag);

@@ -225,4 +225,28 @@ public sealed class TurretAndBossTests
         Assert.False(boss.isShooting);
         Assert.True(boss.health!.ActiveSelf);
     }
+
+    [Fact]
+    public void Barrel_relays_whose_hierarchy_holds_no_shooter_ignore_their_events()
+    {
+        var battle = new WeaponScene(pools: false, ground: false);
+        var (boss, missiles) = battle.Do(() =>
+        {
+            var hull = battle.Scene.CreateObject("Hull");
+            var bossBarrel = battle.Scene.CreateObject("barrel", battle.Scene.CreateObject("turret", hull.Transform).Transform).AddComponent<BossTankBarrel>();
+            var missileBarrel = battle.Scene.CreateObject("barrel", hull.Transform).AddComponent<AttackHelicopterMissileFire>();
+            return (bossBarrel, missileBarrel);
+        });
+        battle.Step();
+
+        battle.Do(() =>
+        {
+            boss.ShootAnimEvent();
+            missiles.ShootAnimEvent();
+        });
+
+        Assert.Null(boss.tankBoss);
+        Assert.Null(missiles.chopper);
+        Assert.Empty(battle.All<Missile>());
+    }
 }
