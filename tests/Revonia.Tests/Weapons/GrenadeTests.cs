@@ -158,4 +158,35 @@ public sealed class GrenadeTests
         battle.Run(0.3f);
         Assert.True(grenade.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_paused_battle_freezes_flights_and_the_missiles_lifetime()
+    {
+        var (battle, grenadier) = Thrower(new Vector3(0f, 10f, 0f));
+        var helicopter = battle.Do(() => WeaponScene.Helicopter(battle.Scene, "Player", new Vector3(0f, 20f, 0f)));
+        var target = battle.Do(() => WeaponScene.Unit(battle.Scene, "Enemy", new Vector3(28f, 10f, 0f), collider: false));
+        battle.Step();
+        battle.Do(() =>
+        {
+            grenadier.thrower!.currentTarget = target.GameObject;
+            grenadier.ThrowGrenade();
+            helicopter.FireMissile();
+        });
+        var grenade = Assert.Single(WeaponScene.Active(battle.GrenadePool)).Transform;
+        var missile = Assert.Single(battle.All<Missile>());
+        battle.Run(0.5f);
+        var at = grenade.Position;
+
+        battle.Do(() => Time.TimeScale = 0f);
+        battle.Run(5f);
+        Assert.Equal(at, grenade.Position);
+        Assert.False(missile.GameObject.IsDestroyed);
+
+        battle.Do(() => Time.TimeScale = 1f);
+        battle.Run(1.5f);
+        Assert.NotEqual(at, grenade.Position);
+        Assert.False(missile.GameObject.IsDestroyed);
+        battle.Run(1.1f);
+        Assert.True(missile.GameObject.IsDestroyed);
+    }
 }
