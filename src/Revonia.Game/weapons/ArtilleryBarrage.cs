@@ -1,0 +1,15 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>A damage volume of the artillery strike: every enemy unit that enters it loses <see cref="damage"/>; nothing else is hurt.</summary>
+public sealed class ArtilleryBarrage : Component
+{
+    public float damage;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(WeaponSupport.EnemyTag)) return;
+        if (WeaponSupport.UnitOf(other.GameObject) is { } unit) unit.lives -= damage;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>A grenadier's throwing arm: at each release moment of its attack animation it lobs a grenade at its target, or else at the enemy base.</summary>
+public sealed class Grenadier : Component
+{
+    public GameObject? grenade;
+    public Transform? grenadeSpawner;
+    public Character? thrower;
+    public ObjectPool? grenadePool;
+
+    protected override void Awake() => grenadePool = WeaponSupport.FindPool(WeaponSupport.GrenadePoolerTag);
+
+    protected override void Start() => thrower = GetComponent<Character>();
+
+    /// <summary>One throw, called by the attack animation; the aim point is read now and never followed.</summary>
+    public void ThrowGrenade()
+    {
+        if (thrower == null || grenadeSpawner == null) return;
+        Vector3 aim;
+        if (WeaponSupport.IsLive(thrower.currentTarget)) aim = thrower.currentTarget!.Transform.Position;
+        else if (!thrower.isStationary && WeaponSupport.IsLive(thrower.castle)) aim = thrower.castleAttackPosition;
+        else return;
+
+        GameObject? copy;
+        if (grenadePool != null)
+        {
+            copy = grenadePool.Get();
+            copy?.Transform.SetPositionAndRotation(grenadeSpawner.Position, grenadeSpawner.Rotation);
+        }
+        else
+        {
+            copy = grenade == null ? null : WeaponSupport.InstantiateInactive(grenade, grenadeSpawner.Position, grenadeSpawner.Rotation);
+        }
+        if (copy?.GetComponent<Grenade>() is not { } thrown) return;
+        thrown.grenadeOwner = GameObject;
+        thrown.target = aim;
+        copy.SetActive(true);
+    }
+}

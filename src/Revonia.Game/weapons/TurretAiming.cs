@@ -1,0 +1,60 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>What the turret and the boss share: the nearest-target search by tag and the base's health bar.</summary>
+internal static class TurretAiming
+{
+    private const float StickyTargetDistance = 2f;
+
+    /// <summary>
+    /// The nearest object with <paramref name="tag"/> by strict comparison; a current target within
+    /// 2 units of <paramref name="self"/> is never replaced. Returns the objects searched.
+    /// </summary>
+    public static GameObject[] FindNearest(Transform self, string tag, ref GameObject? currentTarget)
+    {
+        var found = GameObject.FindGameObjectsWithTag(tag);
+        var best = float.PositiveInfinity;
+        foreach (var candidate in found)
+        {
+            var distance = Vector3.Distance(candidate.Transform.Position, self.Position);
+            if (!(distance < best)) continue;
+            best = distance;
+            if (!currentTarget.IsAlive() || Vector3.Distance(currentTarget!.Transform.Position, self.Position) > StickyTargetDistance)
+                currentTarget = candidate;
+        }
+        return found;
+    }
+
+    /// <summary>Shows the bar once the base has lost health, faces it to the camera and fills it with health / full health.</summary>
+    public static void ShowHealth(Transform self, GameObject? health, GameObject? healthbar, Camera? mainCamera, float lives, float startLives)
+    {
+        if (lives == startLives || health == null) return;
+        if (!health.ActiveSelf) health.SetActive(true);
+        if (mainCamera.IsAlive()) health.Transform.LookAt(2f * self.Position - mainCamera!.Transform.Position);
+        if (healthbar?.GetComponent<WorldBar>() is { } bar) bar.Fill = startLives != 0f ? lives / startLives : 0f;
+    }
+
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxRadians"/>,
+    /// keeping the length of <paramref name="from"/>.
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxRadians)
+    {
+        var length = from.Length();
+        if (length <= 0f || to.LengthSquared() <= 0f) return from;
+        var a = from / length;
+        var b = Vector3.Normalize(to);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+        if (angle <= maxRadians) return b * length;
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any axis across them will do.
+            axis = Vector3.Cross(a, MathF.Abs(a.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians);
+        return Vector3.Transform(a, turn) * length;
+    }
+}
