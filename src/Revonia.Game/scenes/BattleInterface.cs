@@ -188,7 +188,9 @@ public static class BattleInterface
         money.Bold = true;
         money.RaycastTarget = false;
         UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), Gold, 10f).RaycastTarget = false;
-        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, 10f), new Vector2(112f, 70f), "", 24f, TextAlign.Center, Ink);
+        // The name sits on a tag along the top, clear of the troop's picture.
+        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, 46f), new Vector2(112f, 28f), PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
+        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, 46f), new Vector2(108f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.RaycastTarget = false;
         root.AddComponent<UnitButtonCaption>().Caption = name;

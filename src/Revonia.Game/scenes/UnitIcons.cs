@@ -1,0 +1,17 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>The pictures of the unit buttons: each troop's button image and the unit model it shows.</summary>
+public static class UnitIcons
+{
+    public static IEnumerable<(string Sprite, GameObject Model)> All(GameContent content, UnitTemplateFactory factory) =>
+        content.Troops.Troops.Select(t => (t.ButtonImage, factory.Template(t.Unit)));
+
+    /// <summary>Every troop's picture, made from the content the game ships.</summary>
+    public static IEnumerable<(string Sprite, GameObject Model)> Shipped()
+    {
+        var content = GameContent.Load(ContentFile.DefaultDirectory);
+        return All(content, new UnitTemplateFactory(content, new SoundLibrary()));
+    }
+}
