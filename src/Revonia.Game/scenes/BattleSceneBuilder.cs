@@ -175,7 +175,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         {
             var turret = new GameObject(name);
             var at = home?.Transform.Position ?? new Vector3(MissionCatalog.FieldHalfLength - 10f, 0f, 4f);
-            turret.Transform.Position = new Vector3(at.X - 4.5f, 2.9f, at.Z + dz);
+            turret.Transform.Position = new Vector3(at.X - 4.5f, 3.95f, at.Z + dz);
             // The turret turns its forward axis away from its target, so its gun is built facing -Z.
             turret.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             var muzzle = BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);

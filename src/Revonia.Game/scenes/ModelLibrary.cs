@@ -378,6 +378,8 @@ public static class ModelLibrary
             child.LocalPosition = new Vector3(-p.X, p.Y, -p.Z);
             child.LocalRotation = flip * child.LocalRotation;
         }
+        // At rest the gun looks ahead over the hull, so the turret's own forward axis looks back.
+        turret.LocalRotation = flip * turret.LocalRotation;
         Part(model, "track guard", PrimitiveMesh.Cube, team.VehicleDark, new(0f, 1.25f, -2.1f), new(2.4f, 0.3f, 0.5f));
         return muzzle;
     }
