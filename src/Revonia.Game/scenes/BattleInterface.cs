@@ -128,6 +128,10 @@ public static class BattleInterface
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
+        // The strike's cover: its fill shows the charge left, and it blocks the control while it charges.
+        var strikeCover = UiBuilder.CreateImage("Panel", strike.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
+        strikeCover.FillMethod = ImageFillMethod.Radial;
+        strikeCover.FillAmount = 1f;
     }
 
     private static void OutcomePanel(Transform root, string name, string titleKey, Color accent, Bindings bindings)

@@ -62,19 +62,25 @@ public static class BattleProps
     private static void Rock(Scene scene, ThemePalette palette, Vector3 position, float size, float yaw) =>
         ModelLibrary.Rock(Root(scene, "rock", position, yaw, 1f).Transform, size, palette.Stone, palette.StoneDark);
 
-    /// <summary>A sandbagged machine-gun nest, facing +Z.</summary>
-    public static void MachineGunNest(Transform t, TeamLook team)
+    /// <summary>
+    /// A machine-gun nest in a full ring of sandbags (so it looks the same however it turns), its gun
+    /// facing -Z: a turret turns its forward axis away from its target. Returns the muzzle.
+    /// </summary>
+    public static Transform MachineGunNest(Transform t, TeamLook team)
     {
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 8; i++)
         {
-            var angle = (i - 2) * 36f * MathF.PI / 180f;
+            var angle = i * 45f * MathF.PI / 180f;
             ModelLibrary.Part(t, "sandbag", PrimitiveMesh.Capsule, ModelLibrary.Sandbag, new(MathF.Sin(angle) * 0.9f, 0.2f, MathF.Cos(angle) * 0.9f),
-                new(0.7f, 0.6f, 0.7f), new(90f, (i - 2) * 36f + 90f, 0f));
+                new(0.7f, 0.6f, 0.7f), new(90f, i * 45f + 90f, 0f));
         }
         ModelLibrary.Part(t, "tripod", PrimitiveMesh.Cylinder, ModelLibrary.GunMetal, new(0f, 0.45f, 0f), new(0.1f, 0.5f, 0.1f));
         var gun = ModelLibrary.Joint(t, "gun", new Vector3(0f, 0.75f, 0f));
+        gun.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         ModelLibrary.Part(gun, "receiver", PrimitiveMesh.Cube, ModelLibrary.GunMetal, Vector3.Zero, new(0.22f, 0.22f, 0.55f));
         ModelLibrary.Part(gun, "barrel", PrimitiveMesh.Cylinder, ModelLibrary.GunMetal, new(0f, 0.02f, 0.6f), new(0.07f, 0.8f, 0.07f), new(90f, 0f, 0f));
         ModelLibrary.Part(gun, "shield", PrimitiveMesh.Cube, team.Vehicle, new(0f, 0.1f, 0.25f), new(0.6f, 0.4f, 0.05f));
+        ModelLibrary.Part(gun, "ammo", PrimitiveMesh.Cube, team.VehicleDark, new(0.2f, -0.05f, -0.05f), new(0.16f, 0.2f, 0.3f));
+        return ModelLibrary.Joint(gun, "muzzle", new Vector3(0f, 0.02f, 1.05f));
     }
 }

@@ -5,9 +5,10 @@ namespace Revonia.Game;
 
 /// <summary>
 /// Builds a battle scene "Enemy N" from its mission: the camera and light, the battlefield tagged
-/// "Battleground" with its props, both sides' bases, the spawn points and enemy spawners, the
-/// support-turret placeholders, the four projectile pools, the post-processing volume, the music,
-/// the interface, the troop list and the battle controller with its finger deploy.
+/// "Battleground" with its props, both sides' bases (and a mission's boss tank), the spawn points
+/// and enemy spawners, the two support turrets on the player's base, the four projectile pools, the
+/// artillery strike with its aiming marker, the post-processing volume, the music, the interface,
+/// the troop list and the battle controller with its finger deploy.
 /// </summary>
 public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory units)
 {
@@ -15,6 +16,17 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     public const float CameraDepth = -17f;
     public const float GroundDepth = 26f;
     private const float CameraEasing = 6f;
+
+    /// <summary>Copies each pool makes when the scene loads; a pool grows beyond this when a battle needs more.</summary>
+    public const int PoolCopies = 12;
+
+    /// <summary>Seconds between two shots of the boss tank: the length of its barrel's firing loop.</summary>
+    public const float BossShotSeconds = 2.4f;
+
+    /// <summary>The strike: charge time, how far towards +x of the aim point its shells are released, and their push (sized so they come down on the point).</summary>
+    public const float StrikeChargeSeconds = 30f;
+    public const float StrikeShellOffset = 10f;
+    public static readonly float StrikeSpeed = StrikeShellOffset / MathF.Sqrt(2f * 15f / 9.81f) * WeaponTemplates.StrikeShellMass / 0.02f;
 
     private GameObject? unitButton;
     private GameObject? deploySmoke;
@@ -36,7 +48,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             BuildBase(scene, i == 0 ? "Player Base" : $"Player Base {i + 1}", "Player Base", TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
         for (var i = 0; i < mission.EnemyBases.Count; i++)
             BuildBase(scene, i == 0 ? "Enemy Base" : $"Enemy Base {i + 1}", "Enemy Base", TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
-        BuildTurretPlaceholders(scene, mission);
+        BuildTurrets(scene);
+        if (mission.Boss is { } boss) BuildBoss(scene, boss);
 
         foreach (var spawn in mission.PlayerSpawns)
         {
@@ -47,11 +60,15 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         }
         for (var i = 0; i < mission.Spawners.Count; i++) BuildSpawner(scene, mission.Spawners[i], i);
 
-        foreach (var tag in (string[])["Grenade Pooler", "Grenade Explosion Pooler", "RPG Pooler", "RPG Explosion Pooler"])
+        var weapons = units.Weapons;
+        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", weapons.Grenade), ("Grenade Explosion Pooler", weapons.GrenadeExplosion),
+                     ("RPG Pooler", weapons.Rocket), ("RPG Explosion Pooler", weapons.RocketExplosion)])
         {
             var pool = scene.CreateObject(tag);
             pool.Tag = tag;
-            pool.AddComponent<ObjectPool>().InitialCount = 0;
+            var copies = pool.AddComponent<ObjectPool>();
+            copies.Template = template;
+            copies.InitialCount = PoolCopies;
         }
 
         var volume = scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
@@ -66,6 +83,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var managerObject = scene.CreateObject("Manager");
         BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        BuildArtilleryStrike(scene);
         BuildTroops(scene);
         BuildManager(managerObject, mission);
     }
@@ -146,18 +164,109 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         scene.Add(obj);
     }
 
-    /// <summary>The two support turrets stand on the corners of the player's first base, facing the enemy.</summary>
-    private static void BuildTurretPlaceholders(Scene scene, MissionDefinition mission)
+    /// <summary>
+    /// The two support turrets stand on the front corners of the player's first base, as its children:
+    /// a turret's health is the health of the base it stands on, and it falls with it.
+    /// </summary>
+    private void BuildTurrets(Scene scene)
     {
-        var at = mission.PlayerBases.Count > 0 ? mission.PlayerBases[0].Position : new Vector2(MissionCatalog.FieldHalfLength - 10f, 4f);
+        var home = scene.Find("Player Base");
         foreach (var (name, dz) in (ReadOnlySpan<(string, float)>)[("Player MG Turret", -3.8f), ("Player MG Turret 2", 3.8f)])
         {
             var turret = new GameObject(name);
-            turret.Transform.Position = new Vector3(at.X - 4.5f, 2.9f, at.Y + dz);
-            turret.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-            BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
-            scene.Add(turret);
+            var at = home?.Transform.Position ?? new Vector3(MissionCatalog.FieldHalfLength - 10f, 0f, 4f);
+            turret.Transform.Position = new Vector3(at.X - 4.5f, 3.95f, at.Z + dz);
+            // The turret turns its forward axis away from its target, so its gun is built facing -Z.
+            turret.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            var muzzle = BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
+            var gun = turret.AddComponent<MGTurret>();
+            gun.attackTag = "Enemy";
+            gun.attackRange = 17f;
+            gun.damage = 30f;
+            gun.muzzleFlash = EffectLibrary.SteadyMuzzleFlash(muzzle);
+            gun.attackAudio = units.Sounds.Get(SoundPreset.MachineGunShot);
+            gun.audioVolume = 0.35f;
+            var source = turret.AddComponent<AudioSource>();
+            source.Loop = true;
+            source.OutputGroup = AudioOutputGroup.Sfx;
+            HealthBar(turret.Transform, 1.6f, new Vector2(1.4f, 0.14f));
+            if (home != null) turret.Transform.SetParent(home.Transform, true);
+            else scene.Add(turret);
         }
+    }
+
+    /// <summary>The children "Health" and "Healthbar" that turrets and the boss show their base's health on.</summary>
+    private static void HealthBar(Transform t, float height, Vector2 size)
+    {
+        var health = ModelLibrary.Joint(t, "Health", new Vector3(0f, height, 0f));
+        var healthbar = new GameObject("Healthbar");
+        var bar = healthbar.AddComponent<WorldBar>();
+        bar.FillColor = t.GameObject.Tag == "Enemy Base" ? TeamLook.Enemy.Bar : TeamLook.Player.Bar;
+        bar.Size = size;
+        healthbar.Transform.SetParent(health, false);
+    }
+
+    /// <summary>
+    /// The boss tank: itself an enemy base (tagged "Enemy Base", with its base component), standing in
+    /// front of the enemy's bases; its turret turns, and its barrel's firing loop shoots through the relay.
+    /// </summary>
+    private void BuildBoss(Scene scene, BossDefinition definition)
+    {
+        var boss = new GameObject("Boss Tank") { Tag = "Enemy Base" };
+        boss.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
+        // The hull faces the player's side (+X).
+        boss.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var muzzle = ModelLibrary.BossTank(boss.Transform, TeamLook.Enemy);
+        var castle = boss.AddComponent<Castle>();
+        castle.lives = definition.Lives;
+        castle.size = 6f;
+        castle.deathEffect = BaseSmoke;
+        var tank = boss.AddComponent<TankBoss>();
+        tank.minSensorDistance = definition.Range;
+        tank.damage = definition.Damage;
+        tank.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, 3.6f);
+        tank.attackAudio = units.Sounds.Get(SoundPreset.HeavyCannonShot);
+        tank.audioVolume = 1f;
+        boss.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;
+        boss.AddComponent<FeedbackPlayer>().ShakeAmplitude = 0.2f;
+        var barrel = boss.Transform.Find("turret/barrel")!.GameObject;
+        barrel.AddComponent<Animator>().Controller = units.GunController(BossShotSeconds);
+        barrel.AddComponent<BossTankBarrel>();
+        var obstacle = boss.AddComponent<NavObstacle>();
+        obstacle.Shape = NavObstacleShape.Box;
+        obstacle.Size = new Vector3(4.2f, 3f, 6.4f);
+        obstacle.Center = new Vector3(0f, 1.5f, 0f);
+        var collider = boss.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(4.2f, 3f, 6.4f);
+        collider.Center = new Vector3(0f, 1.5f, 0f);
+        HealthBar(boss.Transform, 4.6f, new Vector2(3.2f, 0.22f));
+        scene.Add(boss);
+    }
+
+    /// <summary>
+    /// The strike control of the interface gets its behaviour and aiming gesture; the scene gets the
+    /// aiming marker, switched off until a drag shows it. The marker has no collider and ignores ray
+    /// casts, so the point under the finger is always the battlefield beneath it.
+    /// </summary>
+    private void BuildArtilleryStrike(Scene scene)
+    {
+        var control = scene.FindIncludingInactive("Artillery Strike")!;
+        var strike = control.AddComponent<ArtilleryStrike>();
+        strike.artilleryShell = units.Weapons.ArtilleryShell;
+        strike.shellOffset = StrikeShellOffset;
+        strike.disableTime = StrikeChargeSeconds;
+        strike.speed = StrikeSpeed;
+        control.AddComponent<ArtilleryAiming>();
+
+        var marker = new GameObject("Artillery Marker") { Layer = Layers.IgnoreRaycast };
+        marker.Transform.Position = new Vector3(0f, 0f, 3f);
+        ModelLibrary.AimMarker(marker.Transform, BattleInterface.ButtonRed);
+        var aim = marker.AddComponent<BroadcastArtilleryPos>();
+        aim.artilleryStrike = strike;
+        aim.nearestZ = BattleProps.LaneNear;
+        aim.farthestZ = BattleProps.LaneFar;
+        marker.SetActive(false);
+        scene.Add(marker);
     }
 
     private void BuildSpawner(Scene scene, SpawnerDefinition definition, int index)

@@ -39,6 +39,17 @@ public static class EffectLibrary
         return flash;
     }
 
+    /// <summary>The flash of a gun that fires without pause while it is playing (the support turrets).</summary>
+    public static ParticleSystem SteadyMuzzleFlash(Transform muzzle)
+    {
+        var flash = MuzzleFlash(muzzle, 1.1f);
+        flash.Looping = true;
+        flash.EmissionRate = 40f;
+        flash.Bursts = [];
+        flash.MaxParticles = 16;
+        return flash;
+    }
+
     /// <summary>A puff of grey smoke that rises and spreads, then is gone (deployments).</summary>
     public static GameObject DeploySmoke()
     {

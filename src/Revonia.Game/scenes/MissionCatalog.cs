@@ -36,7 +36,7 @@ public sealed class MissionCatalog
 
     private static MissionDefinition Read(ContentEntry e, int number, UnitCatalog units)
     {
-        e.Fields("theme", "destroyCastle", "killEnemies", "timeSeconds", "startGold", "bases", "playerSpawns", "spawners", "camera");
+        e.Fields("theme", "destroyCastle", "killEnemies", "timeSeconds", "startGold", "bases", "boss", "playerSpawns", "spawners", "camera");
         var bases = e.Child("bases");
         bases.Fields("player", "enemy");
         var playerBases = Bases(bases, "player");
@@ -72,8 +72,16 @@ public sealed class MissionCatalog
         var limit2 = camera.Number("xLimit2", -FieldHalfLength, FieldHalfLength);
         if (limit1 > limit2) throw camera.Error("'xLimit1' must not be above 'xLimit2'");
 
+        BossDefinition? boss = null;
+        if (e.OptionalChild("boss") is { } b)
+        {
+            b.Fields("lives", "position", "damage", "range");
+            boss = new BossDefinition(b.Number("lives", 1f, 1e7f), Place(b, b.Pair("position"), "'position'"), b.Number("damage", 0f, 1e5f), b.Number("range", 1f, 100f));
+            if (enemyBases.Count == 0) throw b.Error("the boss tank defends an enemy base, and the mission has none");
+        }
+
         return new MissionDefinition(number, e.Choice<BattleTheme>("theme"), destroyCastle, kills, seconds, e.Number("startGold", 0f, 100_000f),
-            playerBases, enemyBases, spawns, spawners, limit1, limit2);
+            playerBases, enemyBases, spawns, spawners, limit1, limit2, boss);
     }
 
     private static List<BaseDefinition> Bases(ContentEntry bases, string side)

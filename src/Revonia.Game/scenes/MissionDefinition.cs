@@ -5,6 +5,9 @@ namespace Revonia.Game;
 /// <summary>A base of a mission: its lives and where it stands on the ground (x, z).</summary>
 public sealed record BaseDefinition(float Lives, Vector2 Position);
 
+/// <summary>The boss tank of a mission: a base of the enemy that fires at the player's units within its range.</summary>
+public sealed record BossDefinition(float Lives, Vector2 Position, float Damage, float Range);
+
 /// <summary>An enemy spawn point of a mission and the waves it releases.</summary>
 public sealed record SpawnerDefinition(Vector2 Position, IReadOnlyList<string> Enemies, int StartSpawnCount, float StartWait, float SpawnWait);
 
@@ -21,7 +24,8 @@ public sealed record MissionDefinition(
     IReadOnlyList<Vector2> PlayerSpawns,
     IReadOnlyList<SpawnerDefinition> Spawners,
     float CameraLimit1,
-    float CameraLimit2)
+    float CameraLimit2,
+    BossDefinition? Boss = null)
 {
     public string SceneName => "Enemy " + Number;
 

@@ -20,6 +20,9 @@ public static class ModelLibrary
     public static readonly Color StoneDark = Color.FromHex("#7E7A72");
     public static readonly Color Sandbag = Color.FromHex("#B8A27A");
     public static readonly Color Pole = Color.FromHex("#D8D8D0");
+    public static readonly Color GrenadeGreen = Color.FromHex("#4C5A32");
+    public static readonly Color MissileWhite = Color.FromHex("#E4E2DA");
+    public static readonly Color Flame = Color.FromHex("#FFB347");
 
     /// <summary>Soldiers are drawn larger than life so they read at a glance from the battle camera.</summary>
     public const float SoldierScale = 1.35f;
@@ -95,6 +98,8 @@ public static class ModelLibrary
             Part(t, "band", PrimitiveMesh.Cylinder, team.Accent, new(0f, 1.58f, 0f), new(0.4f, 0.04f, 0.4f));
         }
         if (weapon == SoldierWeapon.None) return null;
+        if (weapon == SoldierWeapon.Grenades) return GrenadeBelt(t, team);
+        if (weapon == SoldierWeapon.RocketLauncher) return RocketLauncher(t, team);
 
         var gun = Joint(t, "gun", new Vector3(0.06f, 1.0f, 0.44f));
         Part(gun, "stock", PrimitiveMesh.Cube, Bark, new(0f, 0f, -0.16f), new(0.08f, 0.14f, 0.3f));
@@ -121,6 +126,30 @@ public static class ModelLibrary
                 break;
         }
         return Joint(gun, "muzzle", new Vector3(0f, 0.04f, muzzleZ));
+    }
+
+    /// <summary>A grenadier's kit: a bandolier of grenades across the chest as its "gun" and a grenade ready in the right hand, which is returned as the throwing point.</summary>
+    private static Transform GrenadeBelt(Transform body, TeamLook team)
+    {
+        var gun = Joint(body, "gun", new Vector3(0f, 1.02f, 0.18f));
+        Part(gun, "strap", PrimitiveMesh.Cube, team.UniformDark, Vector3.Zero, new(0.08f, 0.7f, 0.04f), new(0f, 0f, 35f));
+        for (var i = 0; i < 3; i++)
+            Part(gun, "pouchGrenade", PrimitiveMesh.Sphere, GrenadeGreen, new(-0.12f + i * 0.12f, 0.1f - i * 0.08f, 0.03f), new(0.12f, 0.14f, 0.12f));
+        var hand = body.Find("armR/hand")!;
+        Part(hand, "grenade", PrimitiveMesh.Sphere, GrenadeGreen, new(0f, -0.5f, 0f), new(1.0f, 1.1f, 1.0f));
+        return hand;
+    }
+
+    /// <summary>A rocket launcher tube carried on the shoulder as the soldier's "gun", with a warhead at the front; returns the muzzle.</summary>
+    private static Transform RocketLauncher(Transform body, TeamLook team)
+    {
+        var gun = Joint(body, "gun", new Vector3(0.1f, 1.62f, 0.1f));
+        Part(gun, "tube", PrimitiveMesh.Cylinder, team.VehicleDark, Vector3.Zero, new(0.16f, 1.2f, 0.16f), new(90f, 0f, 0f));
+        Part(gun, "grip", PrimitiveMesh.Cube, GunMetal, new(0f, -0.14f, 0.1f), new(0.06f, 0.18f, 0.08f));
+        Part(gun, "sight", PrimitiveMesh.Cube, GunMetal, new(-0.1f, 0.06f, 0.15f), new(0.05f, 0.1f, 0.1f));
+        Part(gun, "warhead", PrimitiveMesh.Cone, GrenadeGreen, new(0f, 0f, 0.72f), new(0.2f, 0.3f, 0.2f), new(90f, 0f, 0f));
+        Part(gun, "exhaust", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0f, -0.62f), new(0.2f, 0.06f, 0.2f), new(90f, 0f, 0f));
+        return Joint(gun, "muzzle", new Vector3(0f, 0f, 0.9f));
     }
 
     /// <summary>A whip antenna with a pennant, the enemy's mark on its vehicles.</summary>
@@ -272,10 +301,12 @@ public static class ModelLibrary
     }
 
     /// <summary>
-    /// A gun helicopter: its "Flying model" floats above the root and holds the body, the tail,
-    /// skids, the rotors "rotor_main" and "rotor_tail", and the chin gun "cannonBase/cannon". Returns the muzzle.
+    /// A helicopter: its "Flying model" floats above the root and holds the body, the tail, skids,
+    /// the rotors "rotor_main" and "rotor_tail", and either the chin gun "cannonBase/cannon" or, with
+    /// <paramref name="missiles"/>, stub wings with missile pods and the launcher "Missile Spawner"
+    /// (whose "recoil" child kicks at each launch). Returns the muzzle.
     /// </summary>
-    public static Transform Helicopter(Transform t, TeamLook team)
+    public static Transform Helicopter(Transform t, TeamLook team, bool missiles = false)
     {
         var shadowCaster = Part(t, "shadow", PrimitiveMesh.Cylinder, new Color(0f, 0f, 0f, 0f), new(0f, 0.02f, 0f), new(0.01f, 0.01f, 0.01f));
         Shadow(shadowCaster, 2.6f);
@@ -300,6 +331,7 @@ public static class ModelLibrary
         var tail = Joint(flying, "rotor_tail", new Vector3(0.15f, 0.75f, -3.8f));
         Part(tail, "bladeA", PrimitiveMesh.Cube, GunMetal, Vector3.Zero, new(0.04f, 1.3f, 0.16f));
         Part(tail, "bladeB", PrimitiveMesh.Cube, GunMetal, Vector3.Zero, new(0.04f, 0.16f, 1.3f));
+        if (missiles) return MissilePods(flying, team);
         var cannonBase = Joint(flying, "cannonBase", new Vector3(0f, -0.65f, 1.3f));
         Part(cannonBase, "mount", PrimitiveMesh.Sphere, GunMetal, Vector3.Zero, new(0.4f, 0.3f, 0.4f));
         var cannon = Joint(cannonBase, "cannon", Vector3.Zero);
@@ -307,6 +339,59 @@ public static class ModelLibrary
         var recoil = Joint(cannon, "recoil", Vector3.Zero);
         Part(recoil, "barrel", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0f, 0.55f), new(0.1f, 0.9f, 0.1f), new(90f, 0f, 0f));
         return Joint(recoil, "muzzle", new Vector3(0f, 0f, 1.05f));
+    }
+
+    private static Transform MissilePods(Transform flying, TeamLook team)
+    {
+        Part(flying, "wing", PrimitiveMesh.Cube, team.VehicleDark, new(0f, -0.35f, 0.1f), new(3.0f, 0.1f, 0.6f));
+        foreach (var x in (ReadOnlySpan<float>)[-1.35f, 1.35f])
+        {
+            Part(flying, "pod", PrimitiveMesh.Cylinder, GunMetal, new(x, -0.55f, 0.2f), new(0.36f, 1.1f, 0.36f), new(90f, 0f, 0f));
+            Part(flying, "podMissile", PrimitiveMesh.Cone, MissileWhite, new(x, -0.55f, 0.85f), new(0.26f, 0.3f, 0.26f), new(90f, 0f, 0f));
+        }
+        var spawner = Joint(flying, "Missile Spawner", new Vector3(0f, -0.75f, 1.2f));
+        spawner.LocalEulerAngles = new Vector3(14f, 0f, 0f);
+        var recoil = Joint(spawner, "recoil", Vector3.Zero);
+        Part(recoil, "rail", PrimitiveMesh.Cube, GunMetal, new(0f, 0f, 0.2f), new(0.22f, 0.14f, 0.8f));
+        Part(recoil, "readyMissile", PrimitiveMesh.Cylinder, MissileWhite, new(0f, -0.12f, 0.3f), new(0.14f, 0.7f, 0.14f), new(90f, 0f, 0f));
+        return Joint(recoil, "muzzle", new Vector3(0f, 0f, 0.75f));
+    }
+
+    /// <summary>
+    /// The boss tank: a heavy tank, larger still, with a second gun; its "turret" and "turret/barrel"
+    /// are built facing -Z, because the boss turns its turret's forward axis away from its target. Returns the muzzle.
+    /// </summary>
+    public static Transform BossTank(Transform t, TeamLook team)
+    {
+        var model = Joint(t, "model", Vector3.Zero);
+        model.LocalScale = new Vector3(1.3f);
+        var muzzle = Tank(model, team, heavy: true);
+        var turret = model.Find("turret")!;
+        Part(turret, "coax", PrimitiveMesh.Cylinder, GunMetal, new(0.55f, 0.55f, 0.9f), new(0.12f, 1.2f, 0.12f), new(90f, 0f, 0f));
+        Part(turret, "skull", PrimitiveMesh.Cube, team.Accent, new(0f, 0.62f, 0.3f), new(0.6f, 0.05f, 0.6f));
+        // Lift the turret out of the scaled model so that it is the boss's own child "turret".
+        turret.SetParent(t, true);
+        var flip = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        foreach (var child in turret.Children.ToArray())
+        {
+            var p = child.LocalPosition;
+            child.LocalPosition = new Vector3(-p.X, p.Y, -p.Z);
+            child.LocalRotation = flip * child.LocalRotation;
+        }
+        // At rest the gun looks ahead over the hull, so the turret's own forward axis looks back.
+        turret.LocalRotation = flip * turret.LocalRotation;
+        Part(model, "track guard", PrimitiveMesh.Cube, team.VehicleDark, new(0f, 1.25f, -2.1f), new(2.4f, 0.3f, 0.5f));
+        return muzzle;
+    }
+
+    /// <summary>The strike's aiming marker: a ring with a cross on the ground and an arrow above it.</summary>
+    public static void AimMarker(Transform t, Color color)
+    {
+        Part(t, "ring", PrimitiveMesh.Cylinder, color.WithAlpha(0.55f), new(0f, 0.04f, 0f), new(8f, 0.02f, 8f));
+        Part(t, "inner", PrimitiveMesh.Cylinder, Color.White.WithAlpha(0.5f), new(0f, 0.05f, 0f), new(6.8f, 0.02f, 6.8f));
+        Part(t, "crossX", PrimitiveMesh.Cube, color, new(0f, 0.07f, 0f), new(3f, 0.02f, 0.25f));
+        Part(t, "crossZ", PrimitiveMesh.Cube, color, new(0f, 0.07f, 0f), new(0.25f, 0.02f, 3f));
+        Part(t, "arrow", PrimitiveMesh.Cone, color, new(0f, 2.2f, 0f), new(0.9f, 1.2f, 0.9f), new(180f, 0f, 0f));
     }
 
     /// <summary>A walled fort with corner towers, a keep, sandbags at the gate (which faces +X) and a swaying flag in the team's colour.</summary>

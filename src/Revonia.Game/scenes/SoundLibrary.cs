@@ -41,6 +41,7 @@ public sealed class SoundLibrary
             SoundPreset.CannonShot => SoundSynth.NoiseBurst(name, NoiseBurstSettings.CannonShot, 14),
             SoundPreset.HeavyCannonShot => SoundSynth.NoiseBurst(name, NoiseBurstSettings.CannonShot with { Duration = 1.2f, BodyFrequencyStart = 90f, BodyFrequencyEnd = 30f, Level = 0.9f }, 15),
             SoundPreset.Explosion => SoundSynth.NoiseBurst(name, NoiseBurstSettings.Explosion, 16),
+            SoundPreset.RocketLaunch => SoundSynth.NoiseBurst(name, new NoiseBurstSettings { Duration = 0.7f, Decay = 0.25f, BrightnessStart = 2600f, BrightnessEnd = 700f, BodyFrequencyStart = 160f, BodyFrequencyEnd = 70f, BodyLevel = 0.3f, Level = 0.55f }, 18),
             SoundPreset.SoldierDown => SoundSynth.NoiseBurst(name, new NoiseBurstSettings { Duration = 0.25f, Decay = 0.06f, BrightnessStart = 900f, BrightnessEnd = 200f, BodyFrequencyStart = 110f, BodyFrequencyEnd = 60f, Level = 0.5f }, 17),
             SoundPreset.Deploy => SoundSynth.Tone(name, ToneSettings.Blip),
             SoundPreset.EngineStart => SoundSynth.Tone(name, new ToneSettings { Duration = 0.6f, StartFrequency = 70f, EndFrequency = 110f, Waveform = Waveform.SoftSquare, Attack = 0.05f, Decay = 0.25f, VibratoDepth = 0.08f, VibratoRate = 22f, Level = 0.35f }),

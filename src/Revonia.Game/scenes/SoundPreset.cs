@@ -9,6 +9,7 @@ public enum SoundPreset
     CannonShot,
     HeavyCannonShot,
     Explosion,
+    RocketLaunch,
     SoldierDown,
     Deploy,
     EngineStart,

@@ -9,7 +9,8 @@ public sealed class TroopCatalog
     public static readonly UnitModel[] Order =
     [
         UnitModel.Rifleman, UnitModel.MachineGunner, UnitModel.Sniper, UnitModel.Jeep, UnitModel.AntiAirJeep, UnitModel.Truck,
-        UnitModel.LightTank, UnitModel.FieldArtillery, UnitModel.HeavyTank, UnitModel.GunHelicopter, UnitModel.HeavyArtillery,
+        UnitModel.LightTank, UnitModel.FieldArtillery, UnitModel.HeavyTank, UnitModel.GunHelicopter, UnitModel.HeavyArtillery, UnitModel.Grenadier, UnitModel.RocketSoldier,
+        UnitModel.MissileHelicopter,
     ];
 
     private TroopCatalog(IReadOnlyList<TroopDefinition> troops) => Troops = troops;

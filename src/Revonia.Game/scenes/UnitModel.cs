@@ -14,4 +14,7 @@ public enum UnitModel
     HeavyTank,
     GunHelicopter,
     HeavyArtillery,
+    Grenadier,
+    RocketSoldier,
+    MissileHelicopter,
 }

@@ -28,10 +28,14 @@ public sealed class UnitTemplateFactory
     {
         this.content = content;
         Sounds = sounds;
+        Weapons = new WeaponTemplates(sounds);
         controllers = new ControllerVariants(content.Controllers);
     }
 
     public SoundLibrary Sounds { get; }
+
+    /// <summary>The projectile and blast templates the weapons and the scene pools share.</summary>
+    public WeaponTemplates Weapons { get; }
 
     /// <summary>The template of the unit <paramref name="name"/> of units.json, built on first use.</summary>
     public GameObject Template(string name)
@@ -41,6 +45,9 @@ public sealed class UnitTemplateFactory
         templates[name] = template;
         return template;
     }
+
+    /// <summary>The barrel controller of vehicle guns with its firing loop lasting <paramref name="shotSeconds"/>.</summary>
+    public AnimatorControllerDefinition GunController(float shotSeconds) => controllers.WithShotInterval("barrel", "fire", shotSeconds);
 
     private GameObject VehicleExplosion => vehicleExplosion ??= EffectLibrary.VehicleExplosion();
 
@@ -88,7 +95,8 @@ public sealed class UnitTemplateFactory
         character.deploySoundMultiplier = unit.Sounds.DeployVolume;
         character.attackSoundMultiplier = unit.Sounds.AttackVolume;
         character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        if (muzzle != null) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
+        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
         if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
         if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
         character.truckBois = unit.Unloads.Select(Template).ToArray();
@@ -125,7 +133,38 @@ public sealed class UnitTemplateFactory
         hitFeedback.FlashDuration = 0.12f;
 
         AttachGunRelays(unit, root);
+        AttachProjectileWeapon(unit, root, muzzle);
         return root;
+    }
+
+    /// <summary>
+    /// The projectile weapons: a grenadier's throwing arm, a rocket soldier's launcher and a missile
+    /// helicopter's launcher with its relay on "Flying model/Missile Spawner". The projectile templates
+    /// are used only in scenes without pools (missiles are never pooled).
+    /// </summary>
+    private void AttachProjectileWeapon(UnitDefinition unit, GameObject root, Transform? muzzle)
+    {
+        switch (unit.Model)
+        {
+            case UnitModel.Grenadier:
+                var arm = root.AddComponent<Grenadier>();
+                arm.grenade = Weapons.Grenade;
+                arm.grenadeSpawner = muzzle;
+                break;
+            case UnitModel.RocketSoldier:
+                var launcher = root.AddComponent<RPGUnit>();
+                launcher.rpg = Weapons.Rocket;
+                launcher.rpgSpawner = muzzle;
+                launcher.attackSound = Sounds.Get(unit.Sounds.Attack);
+                break;
+            case UnitModel.MissileHelicopter:
+                var chopper = root.AddComponent<AttackHelicopter>();
+                chopper.missile = Weapons.Missile;
+                chopper.missileSpawner = muzzle;
+                chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
+                root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFire>();
+                break;
+        }
     }
 
     private static float LocalScale(UnitDefinition unit) => unit.Kind == UnitKind.Soldier ? ModelLibrary.SoldierScale : 1f;
@@ -137,11 +176,15 @@ public sealed class UnitTemplateFactory
             case UnitModel.Rifleman:
             case UnitModel.MachineGunner:
             case UnitModel.Sniper:
+            case UnitModel.Grenadier:
+            case UnitModel.RocketSoldier:
                 t.LocalScale = new Vector3(ModelLibrary.SoldierScale);
                 var weapon = unit.Model switch
                 {
                     UnitModel.MachineGunner => SoldierWeapon.MachineGun,
                     UnitModel.Sniper => SoldierWeapon.SniperRifle,
+                    UnitModel.Grenadier => SoldierWeapon.Grenades,
+                    UnitModel.RocketSoldier => SoldierWeapon.RocketLauncher,
                     _ => SoldierWeapon.Rifle,
                 };
                 return ModelLibrary.Soldier(t, look, weapon);
@@ -158,7 +201,7 @@ public sealed class UnitTemplateFactory
             case UnitModel.HeavyArtillery:
                 return ModelLibrary.Artillery(t, look, unit.Model == UnitModel.HeavyArtillery);
             default:
-                return ModelLibrary.Helicopter(t, look);
+                return ModelLibrary.Helicopter(t, look, unit.Model == UnitModel.MissileHelicopter);
         }
     }
 
@@ -167,7 +210,7 @@ public sealed class UnitTemplateFactory
     {
         var a = unit.Animation;
         var firing = controllers.WithShotInterval(a.Controller, a.FireClip, a.ShotInterval);
-        if (GunHolderPath(unit.Kind) is { } path)
+        if (GunHolderPath(unit) is { } path)
             root.Transform.Find(path)!.GameObject.AddComponent<Animator>().Controller = firing;
         else if (unit.Kind == UnitKind.Soldier)
             root.AddComponent<Animator>().Controller = firing;
@@ -176,12 +219,12 @@ public sealed class UnitTemplateFactory
     }
 
     /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
-    public static string? GunHolderPath(UnitKind kind) => kind switch
+    public static string? GunHolderPath(UnitDefinition unit) => unit.Kind switch
     {
-        UnitKind.Artillery => "Barrel",
-        UnitKind.Jeep => "gun",
-        UnitKind.Tank => "turret/barrel",
-        UnitKind.Helicopter => "Flying model/cannonBase/cannon",
+        UnitKind.Artillery => UnitParts.Barrel,
+        UnitKind.Jeep => UnitParts.Gun,
+        UnitKind.Tank => UnitParts.TurretBarrel,
+        UnitKind.Helicopter => unit.Model == UnitModel.MissileHelicopter ? UnitParts.MissileSpawner : UnitParts.Cannon,
         _ => null,
     };
 
@@ -227,10 +270,10 @@ public sealed class UnitTemplateFactory
             UnitKind.Artillery => "ArtilleryBarrel",
             UnitKind.Jeep => "JeepGun",
             UnitKind.Tank => "TankBarrel",
-            UnitKind.Helicopter => "HelicopterGun",
+            UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter => "HelicopterGun",
             _ => null,
         };
-        if (relay != null && GunHolderPath(unit.Kind) is { } path) AddByName(root.Transform.Find(path)!.GameObject, relay);
+        if (relay != null && GunHolderPath(unit) is { } path) AddByName(root.Transform.Find(path)!.GameObject, relay);
         if (unit.Kind == UnitKind.Helicopter) AddByName(root, "HelicopterRotors");
     }
 

@@ -7,7 +7,8 @@ public sealed class AttackHelicopterMissileFire : Component
 {
     public AttackHelicopter? chopper;
 
-    protected override void Awake() => chopper = Transform.Root.GameObject.GetComponent<AttackHelicopter>();
+    // The helicopter is the nearest ancestor with the launcher: deployed units hang under a parent of their own ("Characters", "Enemies").
+    protected override void Awake() => chopper = GetComponentInParent<AttackHelicopter>();
 
     /// <summary>Called by the barrel animation once per shot.</summary>
     public void ShootAnimEvent() => chopper?.FireMissile();

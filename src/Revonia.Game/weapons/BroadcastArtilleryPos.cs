@@ -4,13 +4,14 @@ using Revonia.Platform;
 namespace Revonia.Game;
 
 /// <summary>The aiming marker of the strike: kept within the battlefield's depth, it hands its position to the strike control.</summary>
+/// <remarks>The depth is 40 to 60 unless the scene's battlefield lies elsewhere along z and says so.</remarks>
 public sealed class BroadcastArtilleryPos : Component
 {
     public ArtilleryStrike? artilleryStrike;
+    public float nearestZ = 40f;
+    public float farthestZ = 60f;
 
     private const string StrikeName = "Artillery Strike";
-    private const float NearestZ = 40f;
-    private const float FarthestZ = 60f;
     private const float ScatterRadius = 4f;
 
     protected override void Start() => artilleryStrike = GameObject.Find(StrikeName)?.GetComponent<ArtilleryStrike>();
@@ -30,7 +31,7 @@ public sealed class BroadcastArtilleryPos : Component
     private void KeepInField()
     {
         var p = Transform.Position;
-        var z = Math.Clamp(p.Z, NearestZ, FarthestZ);
+        var z = Math.Clamp(p.Z, nearestZ, farthestZ);
         if (z != p.Z) Transform.Position = new Vector3(p.X, p.Y, z);
     }
 }

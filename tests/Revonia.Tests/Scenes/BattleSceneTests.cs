@@ -56,7 +56,7 @@ public class BattleSceneTests
         Assert.True(Layers.Contains(Layers.DefaultRaycastMask, ground.Layer));
 
         Assert.Equal(mission.PlayerBases.Sum(b => b.Lives), scene.FindGameObjectsWithTag("Player Base").Sum(b => b.GetComponent<Castle>()!.lives));
-        Assert.Equal(mission.EnemyBases.Sum(b => b.Lives), scene.FindGameObjectsWithTag("Enemy Base").Sum(b => b.GetComponent<Castle>()!.lives));
+        Assert.Equal(mission.EnemyBases.Sum(b => b.Lives) + (mission.Boss?.Lives ?? 0f), scene.FindGameObjectsWithTag("Enemy Base").Sum(b => b.GetComponent<Castle>()!.lives));
         foreach (var b in scene.FindGameObjectsWithTag("Player Base").Concat(scene.FindGameObjectsWithTag("Enemy Base")))
             Assert.NotNull(b.GetComponent<NavObstacle>());
         Assert.Equal(mission.PlayerSpawns.Count, scene.FindGameObjectsWithTag("Player Spawn Point").Length);

@@ -35,6 +35,9 @@ public class ContentLoaderTests
             case "camera limits reversed": root["missions"]!["5"]!["camera"]!["xLimit1"] = 30; break;
             case "base off the field": root["missions"]!["6"]!["bases"]!["enemy"]![0]!["position"] = new JsonArray(-80, 4); break;
             case "castle mission without enemy base": root["missions"]!["7"]!["bases"]!["enemy"] = new JsonArray(); break;
+            case "unknown boss field": root["missions"]!["9"]!["boss"]!["speed"] = 3; break;
+            case "boss off the field": root["missions"]!["10"]!["boss"]!["position"] = new JsonArray(-60, 4); break;
+            case "boss without enemy base": root["missions"]!["9"]!["bases"]!["enemy"] = new JsonArray(); break;
             default: throw new ArgumentException(fault);
         }
     }
@@ -63,6 +66,9 @@ public class ContentLoaderTests
     [InlineData("missions.json", "camera limits reversed", "mission '5' camera", "'xLimit1' must not be above 'xLimit2'")]
     [InlineData("missions.json", "base off the field", "mission '6' bases enemy 0", "lies off the battlefield")]
     [InlineData("missions.json", "castle mission without enemy base", "mission '7'", "'destroyCastle' needs at least one enemy base")]
+    [InlineData("missions.json", "unknown boss field", "mission '9' boss", "unknown field 'speed'")]
+    [InlineData("missions.json", "boss off the field", "mission '10' boss", "lies off the battlefield")]
+    [InlineData("missions.json", "boss without enemy base", "mission '9' boss", "the boss tank defends an enemy base")]
     public void A_broken_entry_is_reported_with_its_file_and_entry(string file, string fault, string entry, string problem)
     {
         var root = ShippedContent.Json(file);

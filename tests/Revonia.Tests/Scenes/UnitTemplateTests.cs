@@ -8,13 +8,14 @@ public class UnitTemplateTests
     public static TheoryData<string> Units => new(ShippedContent.Content.Units.Units.Select(u => u.Name));
 
     /// <summary>The child paths a unit of each kind looks up when it starts.</summary>
-    private static string[] ChildrenOf(UnitKind kind) => kind switch
+    private static string[] ChildrenOf(UnitDefinition unit) => unit.Kind switch
     {
         UnitKind.Soldier => [],
         UnitKind.Artillery => ["left_wheel", "right_wheel", "Barrel", "Soldier"],
         UnitKind.Jeep => ["wheel_fl", "wheel_fr", "wheel_rl", "wheel_rr", "gun"],
         UnitKind.Tank => ["wheel_fl", "wheel_fr", "wheel_rl", "wheel_rr", "turret", "turret/barrel"],
         UnitKind.Truck => ["wheel_fl", "wheel_fr", "wheel_rl", "wheel_rr"],
+        _ when unit.Model == UnitModel.MissileHelicopter => ["Flying model/Missile Spawner"],
         _ => ["Flying model/cannonBase/cannon"],
     };
 
@@ -27,7 +28,7 @@ public class UnitTemplateTests
         Assert.Null(template.Scene);
         Assert.Equal(unit.Team.Tag, template.Tag);
 
-        foreach (var path in ChildrenOf(unit.Kind).Append("Health").Append("Health/Healthbar").Append("Hit Feedback"))
+        foreach (var path in ChildrenOf(unit).Append("Health").Append("Health/Healthbar").Append("Hit Feedback"))
             Assert.True(template.Transform.Find(path) != null, $"{name} lacks '{path}'");
         Assert.NotNull(template.Transform.Find("Hit Feedback")!.GameObject.GetComponent<FeedbackPlayer>());
 
@@ -44,8 +45,9 @@ public class UnitTemplateTests
         Assert.Equal(unit.Team.Tag == "Player" ? ("Enemy", "Enemy Base") : ("Player", "Player Base"), (character.attackTag, character.attackCastleTag));
         Assert.NotNull(character.deploySound);
         Assert.NotNull(character.deathSound);
-        Assert.Equal(unit.Kind == UnitKind.Truck, character.attackAudio == null);
-        Assert.Equal(unit.Kind == UnitKind.Truck, character.muzzleFlash == null);
+        // A throw makes no sound of its own; the blast does.
+        Assert.Equal(unit.Kind == UnitKind.Truck || unit.Model == UnitModel.Grenadier, character.attackAudio == null);
+        Assert.Equal(unit.Kind == UnitKind.Truck || unit.Model == UnitModel.Grenadier, character.muzzleFlash == null);
         Assert.Equal(unit.Kind is UnitKind.Soldier or UnitKind.Artillery, character.ragdoll != null);
         Assert.Equal(unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery), character.vehicleDestroyExplosion != null);
         Assert.Equal(unit.Kind == UnitKind.Soldier, character.characterGun != null);
@@ -69,7 +71,7 @@ public class UnitTemplateTests
     {
         var unit = ShippedContent.Content.Units[name];
         var template = ShippedContent.Factory().Template(name);
-        var holder = UnitTemplateFactory.GunHolderPath(unit.Kind);
+        var holder = UnitTemplateFactory.GunHolderPath(unit);
         var animator = holder != null ? template.Transform.Find(holder)!.GameObject.GetComponent<Animator>() : template.GetComponent<Animator>();
         if (unit.Kind == UnitKind.Truck)
         {
@@ -80,7 +82,13 @@ public class UnitTemplateTests
         Assert.Equal(unit.Animation.ShotInterval, clip.Length, 4);
         Assert.True(clip.Loop);
         var shot = Assert.Single(clip.Events);
-        Assert.Equal(unit.Kind == UnitKind.Soldier ? "SoundAndEffects" : "ShootAnimEvent", shot.Function);
+        var function = unit.Model switch
+        {
+            UnitModel.Grenadier => "ThrowGrenade",
+            UnitModel.RocketSoldier => "LaunchRPG",
+            _ => unit.Kind == UnitKind.Soldier ? "SoundAndEffects" : "ShootAnimEvent",
+        };
+        Assert.Equal(function, shot.Function);
         Assert.InRange(shot.Time, 0f, clip.Length);
         Assert.All(clip.Curves.SelectMany(c => c.Keys), k => Assert.InRange(k.Time, 0f, clip.Length));
         if (unit.Kind == UnitKind.Artillery)
