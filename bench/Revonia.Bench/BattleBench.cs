@@ -8,7 +8,8 @@ namespace Revonia.Bench;
 /// <summary>
 /// One frame of a battle made by the battle builder with 100 units on each side, every kind of
 /// unit in the mix, all of them engaged: two lines facing each other inside each other's sensor
-/// range. Units are made unkillable so the fight holds still while it is measured.
+/// range, grenadiers, rocket soldiers and missile helicopters among them, so projectiles are in the
+/// air. Units are made unkillable so the fight holds still while it is measured.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -26,7 +27,9 @@ public class BattleBench
         SceneCatalog.RegisterAll(game, content);
         game.LoadSceneNow("Enemy 1");
         var factory = new UnitTemplateFactory(content, new SoundLibrary());
-        var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..]).ToArray();
+        // Every kind once, and the grenadiers and rocket soldiers four times more, so about fifty projectiles fly.
+        var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..])
+            .SelectMany(k => k is "Grenadier" or "Rocket Soldier" ? Enumerable.Repeat(k, 5) : [k]).ToArray();
         using (game.Enter())
         {
             foreach (var spawner in game.Scene!.FindObjectsOfType<EnemySpawner>()) spawner.GameObject.SetActive(false);
@@ -39,7 +42,13 @@ public class BattleBench
                 Deploy(factory.Template("Enemy " + kind), new Vector3(-6f - row, 0f, z));
             }
         }
-        for (var i = 0; i < 180; i++) game.Step(1f / 60f);
+        for (var i = 0; i < 300; i++) game.Step(1f / 60f);
+        using (game.Enter())
+        {
+            var inFlight = game.Scene!.FindObjectsOfType<Grenade>().Count + game.Scene.FindObjectsOfType<RPG>().Count
+                + game.Scene.FindObjectsOfType<Missile>().Count;
+            Console.WriteLine($"// battle: {game.Get<UnitCensus>().Alive} units, {inFlight} projectiles in flight");
+        }
     }
 
     private static void Deploy(GameObject template, Vector3 at)
