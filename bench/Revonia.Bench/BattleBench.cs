@@ -18,6 +18,10 @@ public class BattleBench
     private const int PerSide = 100;
     private EngineContext game = null!;
 
+    /// <summary>With volleys the grenadiers and rocket soldiers come five times as often as the other kinds.</summary>
+    [Params(false, true)]
+    public bool Volleys;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,9 +31,8 @@ public class BattleBench
         SceneCatalog.RegisterAll(game, content);
         game.LoadSceneNow("Enemy 1");
         var factory = new UnitTemplateFactory(content, new SoundLibrary());
-        // Every kind once, and the grenadiers and rocket soldiers four times more, so about fifty projectiles fly.
         var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..])
-            .SelectMany(k => k is "Grenadier" or "Rocket Soldier" ? Enumerable.Repeat(k, 5) : [k]).ToArray();
+            .SelectMany(k => Volleys && k is "Grenadier" or "Rocket Soldier" ? Enumerable.Repeat(k, 5) : [k]).ToArray();
         using (game.Enter())
         {
             foreach (var spawner in game.Scene!.FindObjectsOfType<EnemySpawner>()) spawner.GameObject.SetActive(false);
