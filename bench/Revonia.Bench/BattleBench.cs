@@ -45,13 +45,16 @@ public class BattleBench
                 Deploy(factory.Template("Enemy " + kind), new Vector3(-6f - row, 0f, z));
             }
         }
-        for (var i = 0; i < 300; i++) game.Step(1f / 60f);
-        using (game.Enter())
+        for (var i = 0; i < 600; i++) game.Step(1f / 60f);
+        var inFlight = 0;
+        for (var i = 0; i < 60; i++)
         {
-            var inFlight = game.Scene!.FindObjectsOfType<Grenade>().Count + game.Scene.FindObjectsOfType<RPG>().Count
+            game.Step(1f / 60f);
+            using var scope = game.Enter();
+            inFlight += game.Scene!.FindObjectsOfType<Grenade>().Count + game.Scene.FindObjectsOfType<RPG>().Count
                 + game.Scene.FindObjectsOfType<Missile>().Count;
-            Console.WriteLine($"// battle: {game.Get<UnitCensus>().Alive} units, {inFlight} projectiles in flight");
         }
+        Console.WriteLine($"// battle: {game.Get<UnitCensus>().Alive} units, {inFlight / 60f:F0} projectiles in flight on average");
     }
 
     private static void Deploy(GameObject template, Vector3 at)
