@@ -7,9 +7,9 @@ namespace Revonia.Bench;
 
 /// <summary>
 /// One frame of a battle made by the battle builder with 100 units on each side, every kind of
-/// unit in the mix, all of them engaged: two lines facing each other inside each other's sensor
-/// range, grenadiers, rocket soldiers and missile helicopters among them, so projectiles are in the
-/// air. Units are made unkillable so the fight holds still while it is measured.
+/// unit in the mix, all of them engaged: two long lines facing each other inside each other's
+/// reach. With volleys half of each side throws grenades and fires rockets, so dozens of
+/// projectiles are in the air. Units are made unkillable so the fight holds still while it is measured.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,7 +18,7 @@ public class BattleBench
     private const int PerSide = 100;
     private EngineContext game = null!;
 
-    /// <summary>With volleys the grenadiers and rocket soldiers come five times as often as the other kinds.</summary>
+    /// <summary>With volleys the front line of each side is all grenadiers and rocket soldiers.</summary>
     [Params(false, true)]
     public bool Volleys;
 
@@ -31,18 +31,22 @@ public class BattleBench
         SceneCatalog.RegisterAll(game, content);
         game.LoadSceneNow("Enemy 1");
         var factory = new UnitTemplateFactory(content, new SoundLibrary());
-        var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..])
-            .SelectMany(k => Volleys && k is "Grenadier" or "Rocket Soldier" ? Enumerable.Repeat(k, 5) : [k]).ToArray();
+        var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..]).ToArray();
+        var others = kinds.Where(k => k is not ("Grenadier" or "Rocket Soldier")).ToArray();
         using (game.Enter())
         {
             foreach (var spawner in game.Scene!.FindObjectsOfType<EnemySpawner>()) spawner.GameObject.SetActive(false);
             for (var i = 0; i < PerSide; i++)
             {
-                var kind = kinds[i % kinds.Length];
-                var z = (i % 25) * 1.6f - 20f;
-                var row = i / 25 * 2.5f;
-                Deploy(factory.Template("Player " + kind), new Vector3(6f + row, 0f, z));
-                Deploy(factory.Template("Enemy " + kind), new Vector3(-6f - row, 0f, z));
+                // Two long lines face each other inside every weapon's reach; with volleys the front line
+                // is all grenadiers and rocket soldiers.
+                var kind = Volleys
+                    ? i < PerSide / 2 ? (i % 2 == 0 ? "Grenadier" : "Rocket Soldier") : others[i % others.Length]
+                    : kinds[i % kinds.Length];
+                var z = i % 50 * 1.1f - 24f;
+                var row = i / 50 * 1.6f;
+                Deploy(factory.Template("Player " + kind), new Vector3(5f + row, 0f, z));
+                Deploy(factory.Template("Enemy " + kind), new Vector3(-5f - row, 0f, z));
             }
         }
         for (var i = 0; i < 600; i++) game.Step(1f / 60f);
