@@ -33,15 +33,8 @@ public sealed class MGTurret : Component
     protected override void Start()
     {
         mainCamera = Camera.Main;
-        source = GetComponent<AudioSource>();
-        if (source != null)
-        {
-            source.Clip = attackAudio;
-            source.Volume = audioVolume;
-        }
-        health = Transform.Find("Health")?.GameObject;
-        healthbar = health?.Transform.Find("Healthbar")?.GameObject;
-        health?.SetActive(false);
+        source = TurretAiming.TuneSource(GameObject, attackAudio, audioVolume);
+        (health, healthbar) = TurretAiming.HideHealth(Transform);
         InvokeRepeating(nameof(findCurrentTarget), SearchSeconds, SearchSeconds);
         turretCastle = GetComponentInParent<Castle>();
         lives = turretCastle?.lives ?? 0f;

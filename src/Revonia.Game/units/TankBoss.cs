@@ -41,15 +41,8 @@ public sealed class TankBoss : Component
     protected override void Start()
     {
         mainCamera = Camera.Main;
-        source = GetComponent<AudioSource>();
-        if (source != null)
-        {
-            source.Clip = attackAudio;
-            source.Volume = audioVolume;
-        }
-        health = Transform.Find("Health")?.GameObject;
-        healthbar = health?.Transform.Find("Healthbar")?.GameObject;
-        health?.SetActive(false);
+        source = TurretAiming.TuneSource(GameObject, attackAudio, audioVolume);
+        (health, healthbar) = TurretAiming.HideHealth(Transform);
         tankCastle = GetComponentInParent<Castle>();
         lives = tankCastle?.lives ?? 0f;
         startLives = lives;

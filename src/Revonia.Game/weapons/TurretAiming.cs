@@ -27,6 +27,27 @@ internal static class TurretAiming
         return found;
     }
 
+    /// <summary>The object's own audio source, set to play <paramref name="clip"/> at <paramref name="volume"/>.</summary>
+    public static AudioSource? TuneSource(GameObject owner, AudioClip? clip, float volume)
+    {
+        var source = owner.GetComponent<AudioSource>();
+        if (source != null)
+        {
+            source.Clip = clip;
+            source.Volume = volume;
+        }
+        return source;
+    }
+
+    /// <summary>The children "Health" and its "Healthbar", hidden until the first damage.</summary>
+    public static (GameObject? Health, GameObject? Healthbar) HideHealth(Transform owner)
+    {
+        var health = owner.Find("Health")?.GameObject;
+        var healthbar = health?.Transform.Find("Healthbar")?.GameObject;
+        health?.SetActive(false);
+        return (health, healthbar);
+    }
+
     /// <summary>Shows the bar once the base has lost health, faces it to the camera and fills it with health / full health.</summary>
     public static void ShowHealth(Transform self, GameObject? health, GameObject? healthbar, Camera? mainCamera, float lives, float startLives)
     {
