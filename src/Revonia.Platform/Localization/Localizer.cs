@@ -28,14 +28,29 @@ public sealed class Localizer
     /// <summary>Raised with the new language code after the language has changed.</summary>
     public event Action<string>? LanguageChanged;
 
-    /// <summary>Loads every <c>*.json</c> table of <paramref name="directory"/>; a faulty file stops the load with a message naming it.</summary>
+    /// <summary>
+    /// Loads every <c>*.json</c> table of <paramref name="directory"/>, merging the files of one language;
+    /// a faulty file or a key given twice stops the load with a message naming the file.
+    /// </summary>
     public void LoadDirectory(string directory)
     {
         if (!Directory.Exists(directory)) throw new DirectoryNotFoundException($"The phrase tables folder {directory} does not exist.");
-        var loaded = new List<(string Code, IReadOnlyDictionary<string, string> Phrases)>();
+        var merged = new SortedDictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        var origin = new Dictionary<(string Code, string Key), string>();
         foreach (var path in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
-            loaded.Add((PhraseTable.LanguageCodeOf(path), PhraseTable.Parse(Path.GetFileName(path), File.ReadAllText(path))));
-        Add(loaded);
+        {
+            var file = Path.GetFileName(path);
+            var code = PhraseTable.LanguageCodeOf(path);
+            if (!merged.TryGetValue(code, out var table)) merged[code] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (key, text) in PhraseTable.Parse(file, File.ReadAllText(path)))
+            {
+                if (origin.TryGetValue((code, key), out var first))
+                    throw new InvalidDataException($"{file}: entry '{key}' is already given in {first}");
+                origin[(code, key)] = file;
+                table[key] = text;
+            }
+        }
+        Add(merged.Select(t => (t.Key, (IReadOnlyDictionary<string, string>)t.Value)));
     }
 
     /// <summary>Adds or replaces the table of <paramref name="code"/>.</summary>

@@ -34,12 +34,17 @@ public static class PhraseTable
         }
     }
 
-    /// <summary>The language code a table file stands for: its name without extension ("de.json" is "de").</summary>
+    /// <summary>
+    /// The language code a table file stands for: its name up to the first dot ("de.json" and
+    /// "de.missions.json" are both "de"), so one language may be split over several files.
+    /// </summary>
     public static string LanguageCodeOf(string path)
     {
-        var code = Path.GetFileNameWithoutExtension(path);
+        var name = Path.GetFileName(path);
+        var dot = name.IndexOf('.');
+        var code = dot < 0 ? name : name[..dot];
         if (code.Length == 0 || !code.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
-            throw new InvalidDataException($"{Path.GetFileName(path)}: the file name must be a language code such as en or pt-BR");
+            throw new InvalidDataException($"{name}: the file name must start with a language code such as en or pt-BR");
         return code;
     }
 }

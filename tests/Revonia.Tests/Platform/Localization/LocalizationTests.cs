@@ -132,4 +132,21 @@ public class LocalizationTests
         var error = Assert.Throws<InvalidDataException>(() => new EngineContext().Localization.LoadDirectory(folder.Path));
         Assert.Contains("en us.json", error.Message);
     }
+
+    [Fact]
+    public void A_language_split_over_several_files_is_merged_and_a_key_given_twice_names_both_files()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("en.json"), "{\"Menu/Quit\": \"Quit\"}");
+        File.WriteAllText(folder.File("en.shop.json"), "{\"Shop/Locked\": \"Locked\"}");
+        var game = new EngineContext();
+        game.Localization.LoadDirectory(folder.Path);
+        Assert.Equal(["en"], game.Localization.Languages);
+        Assert.Equal("Locked", game.Localization.Get("Shop/Locked"));
+        Assert.Equal("Quit", game.Localization.Get("Menu/Quit"));
+
+        File.WriteAllText(folder.File("en.more.json"), "{\"Menu/Quit\": \"Leave\"}");
+        var error = Assert.Throws<InvalidDataException>(() => new EngineContext().Localization.LoadDirectory(folder.Path));
+        Assert.Equal("en.more.json: entry 'Menu/Quit' is already given in en.json", error.Message);
+    }
 }
