@@ -4,13 +4,15 @@ namespace Revonia.Game;
 
 /// <summary>
 /// How a run goes, for the headless report: the first outcome any battle of the run reached
-/// (victory or defeat), and the most units alive at once.
+/// (victory or defeat), how many battles ended each way, the campaign missions won so far and
+/// the most units alive at once.
 /// </summary>
 public sealed class BattleRunOutcome : IRunOutcome
 {
     private readonly EngineContext context;
     private Manager? manager;
     private Scene? managerScene;
+    private bool decided;
 
     public BattleRunOutcome(EngineContext context)
     {
@@ -20,18 +22,42 @@ public sealed class BattleRunOutcome : IRunOutcome
 
     public string Outcome { get; private set; } = "none";
 
+    public int BattlesWon { get; private set; }
+
+    public int BattlesLost { get; private set; }
+
+    public int MissionsWon
+    {
+        get
+        {
+            var won = 0;
+            for (var n = 1; n <= MissionCatalog.LastCampaignMission; n++)
+                if (context.Store.GetInt("Victory_" + n) == 1) won++;
+            return won;
+        }
+    }
+
     public int UnitsPeak => context.Get<UnitCensus>().Peak;
 
     private void Watch()
     {
-        if (Outcome != "none" || context.Scene is not { } scene) return;
+        if (context.Scene is not { } scene) return;
         if (managerScene != scene)
         {
             managerScene = scene;
             manager = scene.FindObjectOfType<Manager>();
+            decided = false;
         }
-        if (manager == null) return;
-        if (manager.victory) Outcome = "victory";
-        else if (manager.gameOver) Outcome = "defeat";
+        if (manager == null || decided) return;
+        if (manager.victory) Decide("victory");
+        else if (manager.gameOver) Decide("defeat");
+    }
+
+    private void Decide(string outcome)
+    {
+        decided = true;
+        if (outcome == "victory") BattlesWon++;
+        else BattlesLost++;
+        if (Outcome == "none") Outcome = outcome;
     }
 }
