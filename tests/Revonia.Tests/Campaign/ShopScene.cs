@@ -21,7 +21,9 @@ internal sealed class ShopScene : IDisposable
 
     /// <param name="store">Progress written before the scene loads.</param>
     /// <param name="prepare">Changes the built shop before it starts, as another scene's data would.</param>
-    public ShopScene(Dictionary<string, int>? store = null, Action<Shop>? prepare = null)
+    /// <param name="before">Builds objects of the scene that come before the canvas with the panel.</param>
+    /// <param name="after">Builds objects of the scene that come after it.</param>
+    public ShopScene(Dictionary<string, int>? store = null, Action<Shop>? prepare = null, Action<Scene>? before = null, Action<Scene>? after = null)
     {
         Context = new EngineContext { DataDirectory = data.Path };
         Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
@@ -31,10 +33,12 @@ internal sealed class ShopScene : IDisposable
         foreach (var (key, value) in store ?? new()) Context.Store.SetInt(key, value);
         Context.Scenes.Register("Shop Test", 0, scene =>
         {
+            before?.Invoke(scene);
             var canvas = UiBuilder.CreateCanvas(scene);
             Panel = ShopPanel.Build(scene, canvas.Transform, ShippedContent.Content, Units.Value, Vector2.Zero);
             Shop = Panel.GetComponent<Shop>()!;
             prepare?.Invoke(Shop);
+            after?.Invoke(scene);
         });
         Context.LoadSceneNow("Shop Test");
         Step();

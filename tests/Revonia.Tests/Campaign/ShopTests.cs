@@ -229,6 +229,24 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_scene_keeps_its_start_slide_by_starting_after_the_panel_whose_first_selection_kills_what_started_before()
+    {
+        using var shop = new ShopScene(before: scene => scene.CreateObject("Early Map").AddComponent<StartSlide>(),
+            after: scene => scene.CreateObject("Map").AddComponent<StartSlide>());
+
+        Assert.False(shop.Context.Tweens.IsTweening("Early Map"));
+        Assert.True(shop.Context.Tweens.IsTweening("Map"));
+        shop.Run(1f);
+        Assert.Equal(new Vector3(-500f, 0f, 0f), shop.Find("Map").Transform.Position);
+    }
+
+    /// <summary>A map controller's slide into place at its scene start.</summary>
+    private sealed class StartSlide : Component
+    {
+        protected internal override void Start() => Transform.TweenPositionX(-500f, 0.5f).SetId(Name);
+    }
+
+    [Fact]
     public void The_unlock_captions_follow_a_change_of_language()
     {
         using var shop = new ShopScene(new() { ["gems"] = 5000 });
