@@ -61,7 +61,7 @@ public static class ShopPanel
         back.GetComponent<Image>()!.Shadow = true;
         Localized(back.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Shop/Back");
 
-        Localized(Text("Title", root, new Vector2(0f, y), new Vector2(760f, 84f), 58f, Color.White), "Shop/Title");
+        Localized(Text("Shop Title", root, new Vector2(0f, y), new Vector2(760f, 84f), 58f, Color.White), "Shop/Title");
 
         var balance = UiBuilder.CreateImage("Gem Balance", root, new Vector2(Size.X / 2f - 180f, y), new Vector2(300f, 96f), Card, 24f);
         balance.RaycastTarget = false;
@@ -74,7 +74,7 @@ public static class ShopPanel
     /// <summary>The unit list as a grid above, and the selected unit's picture, name, figures, price, unlock button and description below it.</summary>
     private static void UnitSide(Transform root, Shop shop)
     {
-        var card = UiBuilder.CreateImage("Units", root, new Vector2(-290f, CardY), new Vector2(1100f, CardHeight), Card, 24f);
+        var card = UiBuilder.CreateImage("Unit Side", root, new Vector2(-290f, CardY), new Vector2(1100f, CardHeight), Card, 24f);
         card.RaycastTarget = false;
         var t = card.Transform;
         Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(1040f, 44f), 32f, BattleInterface.Gold), "Shop/Units");
@@ -123,7 +123,7 @@ public static class ShopPanel
     /// <summary>The three support items side by side, and the chosen one's name, description, price and unlock button (a hint until one is chosen).</summary>
     private static void SupportSide(Transform root, Shop shop)
     {
-        var card = UiBuilder.CreateImage("Support", root, new Vector2(570f, CardY), new Vector2(540f, CardHeight), Card, 24f);
+        var card = UiBuilder.CreateImage("Support Side", root, new Vector2(570f, CardY), new Vector2(540f, CardHeight), Card, 24f);
         card.RaycastTarget = false;
         var t = card.Transform;
         Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(500f, 44f), 32f, BattleInterface.Gold), "Shop/Support");

@@ -72,6 +72,18 @@ internal sealed class ShopScene : IDisposable
         using (Context.Enter()) button.GetComponent<Button>()!.OnClick.Invoke();
     }
 
+    /// <summary>Clicks the middle of <paramref name="target"/> with the pointer: down in one frame, up in the next.</summary>
+    public void Click(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()!.GetScreenRect(Screen);
+        var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        foreach (var down in new[] { true, false })
+        {
+            Context.Input.Feed(new InputFrame(at, down, Screen));
+            Step();
+        }
+    }
+
     public void SelectUnit(int unit) => Press(ListButton(unit));
     public void SelectSupport(int item) => Press(Shop.supportButtons[item]);
     public void BuyUnit() => Press(Shop.unlockButton!);

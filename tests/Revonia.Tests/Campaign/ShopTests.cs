@@ -34,6 +34,20 @@ public class ShopTests
         Assert.Equal("0", ShopScene.TextOf(shop.Shop.gemsLabel!.GameObject));
     }
 
+    [Fact]
+    public void The_player_picks_and_buys_with_the_pointer()
+    {
+        using var shop = new ShopScene(new() { ["gems"] = 2000 });
+
+        shop.Click(shop.ListButton(Jeep));
+        shop.Click(shop.Shop.unlockButton!);
+        shop.Click(shop.Shop.supportButtons[2]);
+        shop.Click(shop.Shop.supportUnlockButton!);
+
+        Assert.Equal((Jeep, 2), (shop.Shop.selected, shop.Shop.selectedIdx));
+        Assert.Equal((1, 1, 2000 - PriceOf(Jeep) - Shop.turretCost), (shop.Store.GetInt("unit3"), shop.Store.GetInt("turret2Unlocked"), shop.Gems));
+    }
+
     [Theory]
     [InlineData(0, 0, true, "Shop/Unlock unit", true)]
     [InlineData(-1, 0, false, "Shop/Locked", true)]
@@ -202,7 +216,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void Selecting_a_unit_kills_every_running_tween_of_the_scene_and_settles_a_celebration_cut_short()
+    public void Selecting_a_unit_kills_every_running_tween_of_the_scene_settling_the_panel_slide_and_a_celebration_cut_short()
     {
         using var shop = new ShopScene(new() { ["gems"] = 5000 });
         var s = shop.Shop;
@@ -211,6 +225,7 @@ public class ShopTests
         using (shop.Context.Enter())
         {
             shop.Panel.TweenAnchorPos(new Vector2(0f, -1400f), 0.7f);
+            shop.Find("Support Side").GetComponent<RectTransform>()!.TweenAnchorPosX(2000f, 3f);
             label.TweenText("Mission 12", 3f, scramble: true).SetId("descriptionTwen");
             shop.Panel.Transform.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetId("RegionBlink");
         }
@@ -222,6 +237,9 @@ public class ShopTests
         shop.SelectUnit(Jeep);
 
         Assert.Equal(0, shop.Context.Tweens.ActiveCount);
+        // The panel's own slide ends where it was going; what else moved stops where it was.
+        Assert.Equal(new Vector2(0f, -1400f), shop.Panel.AnchoredPosition);
+        Assert.InRange(shop.Find("Support Side").GetComponent<RectTransform>()!.AnchoredPosition.X, 571f, 1999f);
         shop.Step(5);
         Assert.Equal((false, s.unlockedColor, Shop.CelebrationText), ShopScene.Look(s.supportUnlockButton));
         Assert.Equal(rest, s.supportUnlockButton.GetComponent<RectTransform>()!.AnchoredPosition);
