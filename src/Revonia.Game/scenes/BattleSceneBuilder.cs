@@ -84,7 +84,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var managerObject = scene.CreateObject("Manager");
         BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
         BuildArtilleryStrike(scene);
-        BuildTroops(scene);
+        TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
     }
 
@@ -281,21 +281,6 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         spawner.spawnWait = definition.SpawnWait;
         spawner.deploySmoke = DeploySmoke;
         scene.Add(point);
-    }
-
-    private void BuildTroops(Scene scene)
-    {
-        var list = scene.CreateObject("Character Manager").AddComponent<CharacterManager>();
-        foreach (var troop in content.Troops.Troops)
-        {
-            list.troops.Add(new Troop
-            {
-                deployableTroops = units.Template(troop.Unit),
-                troopCosts = troop.TroopCosts,
-                buttonImage = troop.ButtonImage,
-                description = troop.Description,
-            });
-        }
     }
 
     private void BuildManager(GameObject obj, MissionDefinition mission)

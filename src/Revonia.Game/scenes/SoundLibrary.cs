@@ -48,6 +48,7 @@ public sealed class SoundLibrary
             SoundPreset.Click => SoundSynth.Tone(name, ToneSettings.Click),
             SoundPreset.Victory => SoundSynth.Tone(name, new ToneSettings { Duration = 1.2f, StartFrequency = 523f, EndFrequency = 784f, Waveform = Waveform.Triangle, Decay = 0.5f, Overtone = 0.35f, VibratoDepth = 0.01f, Level = 0.55f }),
             SoundPreset.Defeat => SoundSynth.Tone(name, new ToneSettings { Duration = 1.4f, StartFrequency = 392f, EndFrequency = 196f, Waveform = Waveform.Triangle, Decay = 0.6f, Overtone = 0.25f, Level = 0.5f }),
+            SoundPreset.Purchase => SoundSynth.Tone(name, new ToneSettings { Duration = 0.5f, StartFrequency = 880f, EndFrequency = 1760f, Waveform = Waveform.Triangle, Decay = 0.2f, Overtone = 0.4f, VibratoDepth = 0.02f, VibratoRate = 14f, Level = 0.5f }),
             _ => throw new ArgumentOutOfRangeException(nameof(preset), preset, null),
         };
     }

@@ -16,4 +16,5 @@ public enum SoundPreset
     Click,
     Victory,
     Defeat,
+    Purchase,
 }

@@ -2,16 +2,16 @@ using Revonia.Platform;
 
 namespace Revonia.Game;
 
-/// <summary>The pictures of the unit buttons: each troop's button image and the unit model it shows.</summary>
+/// <summary>The pictures of the unit buttons and of the shop's support items, with the models they show.</summary>
 public static class UnitIcons
 {
     public static IEnumerable<(string Sprite, GameObject Model)> All(GameContent content, UnitTemplateFactory factory) =>
         content.Troops.Troops.Select(t => (t.ButtonImage, factory.Template(t.Unit)));
 
-    /// <summary>Every troop's picture, made from the content the game ships.</summary>
+    /// <summary>Every troop's picture, made from the content the game ships, and the support items' pictures.</summary>
     public static IEnumerable<(string Sprite, GameObject Model)> Shipped()
     {
         var content = GameContent.Load(ContentFile.DefaultDirectory);
-        return All(content, new UnitTemplateFactory(content, new SoundLibrary()));
+        return All(content, new UnitTemplateFactory(content, new SoundLibrary())).Concat(SupportPictures.All());
     }
 }
