@@ -169,6 +169,15 @@ public class MainMenuTests
             else Assert.Equal("Sandbox 2", choices.Context.Scenes.PendingLoad);
         }
         Assert.InRange(first, presses * 0.4, presses * 0.6);
+
+        // With one of the two built, every press leads to that one.
+        using var one = new MenuScene(scenes: [("Sandbox 2", 68)]);
+        one.Menu.fadePanel = null;
+        for (var i = 0; i < 20; i++)
+        {
+            one.Press("Sandbox Button");
+            Assert.Equal("Sandbox 2", one.Context.Scenes.PendingLoad);
+        }
     }
 
     [Fact]
