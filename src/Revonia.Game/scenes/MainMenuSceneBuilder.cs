@@ -31,7 +31,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         (["Gun Helicopter", "Heavy Tank", "Missile Helicopter"], 0, 14f, 20f, 3.5f),
     ];
 
-    private static readonly Vector2 CardSize = new(920f, 700f);
+    private static readonly Vector2 CardSize = new(1000f, 700f);
 
     public void Build(Scene scene)
     {
@@ -170,16 +170,16 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         changer.mixer = scene.Context.Audio.Mixer;
         changer.musicSlider = VolumeRow(card, "Music", "Menu/Music", 110f, changer.SetMusicVolume);
         changer.sfxSlider = VolumeRow(card, "Sfx", "Menu/Effects", -5f, changer.SetSfxVolume);
-        MenuButton("Credits Button", card, new Vector2(-215f, -135f), new Vector2(390f, 84f), Neutral, "Menu/Credits", menu.ShowCredits);
-        MenuButton("Reset Progress Button", card, new Vector2(215f, -135f), new Vector2(390f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel);
+        MenuButton("Credits Button", card, new Vector2(-235f, -135f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
+        MenuButton("Reset Progress Button", card, new Vector2(235f, -135f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
         MenuButton("Settings Back Button", card, new Vector2(0f, -260f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
         return panel;
     }
 
     private static Slider VolumeRow(Transform card, string name, string captionKey, float y, Action<float> changed)
     {
-        Localized(Text(name + " Caption", card, new Vector2(-270f, y), new Vector2(260f, 60f), "", 34f, BattleInterface.Ink, align: TextAlign.Left), captionKey);
-        var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(120f, y), new Vector2(500f, 26f), new Color(0f, 0f, 0f, 0.18f),
+        Localized(Text(name + " Caption", card, new Vector2(-300f, y), new Vector2(260f, 60f), "", 34f, BattleInterface.Ink, align: TextAlign.Left), captionKey);
+        var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(120f, y), new Vector2(540f, 26f), new Color(0f, 0f, 0f, 0.18f),
             BattleInterface.ButtonGreen, Color.White);
         slider.Min = VolumeChanger.Lowest;
         slider.Max = 1f;
@@ -219,7 +219,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         var (panel, card) = Card("Credits Panel", root, size, "Menu/Credits", Color.FromHex("#C98F2E"));
         Text("Game Name", card, new Vector2(0f, 190f), new Vector2(1000f, 70f), "Revonia", 56f, BattleInterface.Ink);
         Localized(Text("Made By", card, new Vector2(0f, 135f), new Vector2(1000f, 40f), "", 28f, BattleInterface.Ink, bold: false), "Menu/Credits Made By");
-        var body = Text("Credits Text", card, new Vector2(0f, -40f), new Vector2(960f, 280f), "", 26f, BattleInterface.Ink, bold: false);
+        var body = Text("Credits Text", card, new Vector2(0f, -75f), new Vector2(980f, 320f), "", 28f, BattleInterface.Ink, bold: false);
         body.VerticalAlign = VerticalAlign.Top;
         Localized(body, "Menu/Credits Text");
         MenuButton("Credits Back Button", card, new Vector2(0f, -size.Y / 2f + 80f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromCredits);
@@ -234,9 +234,9 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         var done = Text("Reset Done", card, new Vector2(0f, -35f), new Vector2(800f, 44f), "", 30f, BattleInterface.ButtonGreen);
         Localized(done, "Menu/Reset Done");
         done.GameObject.SetActive(false);
-        var confirm = MenuButton("Confirm Reset Button", card, new Vector2(-190f, -150f), new Vector2(340f, 84f), BattleInterface.ButtonRed, "Menu/Reset Confirm", menu.ClearProgress);
+        var confirm = MenuButton("Confirm Reset Button", card, new Vector2(-205f, -150f), new Vector2(380f, 84f), BattleInterface.ButtonRed, "Menu/Reset Confirm", menu.ClearProgress, 30f);
         confirm.OnClick.AddListener(() => done.GameObject.SetActive(true));
-        var back = MenuButton("Reset Back Button", card, new Vector2(190f, -150f), new Vector2(340f, 84f), Dark, "Menu/Back", menu.BackFromClearProgress);
+        var back = MenuButton("Reset Back Button", card, new Vector2(205f, -150f), new Vector2(380f, 84f), Dark, "Menu/Back", menu.BackFromClearProgress, 30f);
         back.OnClick.AddListener(() => done.GameObject.SetActive(false));
         return panel;
     }
@@ -272,9 +272,9 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         return (card.GetComponent<RectTransform>()!, t);
     }
 
-    private static Button MenuButton(string name, Transform parent, Vector2 at, Vector2 size, Color color, string key, Action press)
+    private static Button MenuButton(string name, Transform parent, Vector2 at, Vector2 size, Color color, string key, Action press, float fontSize = 34f)
     {
-        var button = UiBuilder.CreateButton(name, parent, at, size, color, "", 34f, 20f);
+        var button = UiBuilder.CreateButton(name, parent, at, size, color, "", fontSize, 20f);
         button.GetComponent<Image>()!.Shadow = true;
         Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
         button.OnClick.AddListener(() => press());
