@@ -47,7 +47,9 @@ public sealed class GameSession : IDisposable
             error = $"There is no language '{options.Language}'. Languages: {string.Join(", ", context.Localization.Languages)}.";
             return null;
         }
+        // A language asked for on the command line is for this run; otherwise the player's own choice holds.
         if (options.Language != null) context.Localization.SetLanguage(options.Language);
+        else LanguageSetting.ApplyStored(context);
 
         try
         {

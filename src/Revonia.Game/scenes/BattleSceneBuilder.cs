@@ -60,16 +60,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         }
         for (var i = 0; i < mission.Spawners.Count; i++) BuildSpawner(scene, mission.Spawners[i], i);
 
-        var weapons = units.Weapons;
-        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", weapons.Grenade), ("Grenade Explosion Pooler", weapons.GrenadeExplosion),
-                     ("RPG Pooler", weapons.Rocket), ("RPG Explosion Pooler", weapons.RocketExplosion)])
-        {
-            var pool = scene.CreateObject(tag);
-            pool.Tag = tag;
-            var copies = pool.AddComponent<ObjectPool>();
-            copies.Template = template;
-            copies.InitialCount = PoolCopies;
-        }
+        BuildPools(scene);
 
         var volume = scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
         volume.ColorGrading = palette.Grading();
@@ -88,6 +79,21 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildManager(managerObject, mission);
     }
 
+    /// <summary>The four projectile pools the grenadiers and rocket units draw from, found by their tags.</summary>
+    internal void BuildPools(Scene scene)
+    {
+        var weapons = units.Weapons;
+        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", weapons.Grenade), ("Grenade Explosion Pooler", weapons.GrenadeExplosion),
+                     ("RPG Pooler", weapons.Rocket), ("RPG Explosion Pooler", weapons.RocketExplosion)])
+        {
+            var pool = scene.CreateObject(tag);
+            pool.Tag = tag;
+            var copies = pool.AddComponent<ObjectPool>();
+            copies.Template = template;
+            copies.InitialCount = PoolCopies;
+        }
+    }
+
     private static void BuildCamera(Scene scene, MissionDefinition mission, ThemePalette palette)
     {
         var camera = scene.CreateObject("Main Camera");
@@ -99,19 +105,25 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         view.FieldOfView = 52f;
         view.NearClip = 0.5f;
         view.FarClip = 400f;
-        var look = camera.AddComponent<SceneLook>();
-        look.SkyTop = palette.SkyTop;
-        look.SkyHorizon = palette.SkyHorizon;
-        look.FogColor = palette.Fog;
-        look.FogDensity = palette.FogDensity;
-        look.GroundColor = palette.Ground;
+        AddLook(camera, palette);
         var controller = camera.AddComponent<CameraController>();
         controller.movementTime = CameraEasing;
         controller.xLimit1 = mission.CameraLimit1;
         controller.xLimit2 = mission.CameraLimit2;
     }
 
-    private static void BuildLight(Scene scene, ThemePalette palette)
+    /// <summary>The sky, fog and ground colours of a theme, drawn around the camera's view.</summary>
+    internal static void AddLook(GameObject camera, ThemePalette palette)
+    {
+        var look = camera.AddComponent<SceneLook>();
+        look.SkyTop = palette.SkyTop;
+        look.SkyHorizon = palette.SkyHorizon;
+        look.FogColor = palette.Fog;
+        look.FogDensity = palette.FogDensity;
+        look.GroundColor = palette.Ground;
+    }
+
+    internal static void BuildLight(Scene scene, ThemePalette palette)
     {
         var sun = scene.CreateObject("Sun");
         sun.Transform.Position = new Vector3(10f, 20f, -12f);
@@ -124,7 +136,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         light.AmbientIntensity = 0.62f;
     }
 
-    private static void BuildGround(Scene scene, ThemePalette palette)
+    internal static void BuildGround(Scene scene, ThemePalette palette)
     {
         var ground = scene.CreateObject("Battleground");
         ground.Tag = "Battleground";
@@ -143,7 +155,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             ModelLibrary.Part(t, "crater", PrimitiveMesh.Cylinder, palette.Crater, new(x, 0.03f, z), new(r * 2f, 0.02f, r * 2f));
     }
 
-    private void BuildBase(Scene scene, string name, string tag, TeamLook team, BaseDefinition definition, bool faceEnemy)
+    internal void BuildBase(Scene scene, string name, string tag, TeamLook team, BaseDefinition definition, bool faceEnemy)
     {
         var obj = new GameObject(name) { Tag = tag };
         obj.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);

@@ -6,17 +6,19 @@ namespace Revonia.Game;
 public static class SceneCatalog
 {
     /// <summary>The scene the window opens on when no scene is asked for.</summary>
-    public const string DefaultScene = "Enemy 1";
+    public const string DefaultScene = MainMenuSceneBuilder.SceneName;
 
     /// <summary>
-    /// The scenes of a game made from <paramref name="content"/>: the showcase and one battle per
-    /// mission. The templates they use are built once per game.
+    /// The scenes of a game made from <paramref name="content"/>: the main menu, the showcase and one
+    /// battle per mission. The templates they use are built once per game.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)
     {
         var units = new UnitTemplateFactory(content, new SoundLibrary());
         var battles = new BattleSceneBuilder(content, units);
+        var menu = new MainMenuSceneBuilder(content, units, battles);
         var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build) };
+        scenes.Add(new SceneDefinition(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.BuildIndex, menu.Build));
         foreach (var mission in content.Missions.Missions)
             scenes.Add(new SceneDefinition(mission.SceneName, mission.BuildIndex, scene => battles.Build(scene, mission)));
         return scenes;

@@ -7,6 +7,7 @@ public sealed class SoundLibrary
 {
     private readonly Dictionary<SoundPreset, AudioClip> clips = new();
     private AudioClip? battleMusic;
+    private AudioClip? menuMusic;
 
     public AudioClip Get(SoundPreset preset)
     {
@@ -29,6 +30,16 @@ public sealed class SoundLibrary
         DrumLevel = 0.35f,
         Level = 0.45f,
     }, seed: 3);
+
+    /// <summary>The main menu's music loop: a brighter, steadier march.</summary>
+    public AudioClip MenuMusic => menuMusic ??= SoundSynth.MusicLoop("menuMusic", new MusicLoopSettings
+    {
+        Tempo = 104f,
+        Chords = [MusicChord.Major(60), MusicChord.Minor(57), MusicChord.Major(53), MusicChord.Major(55)],
+        ArpeggioSteps = 4,
+        DrumLevel = 0.22f,
+        Level = 0.4f,
+    }, seed: 5);
 
     private static AudioClip Make(SoundPreset preset)
     {

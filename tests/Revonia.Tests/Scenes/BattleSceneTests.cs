@@ -166,10 +166,11 @@ public class BattleSceneTests
     }
 
     [Fact]
-    public void The_scene_catalog_names_the_battles_by_mission_and_opens_on_the_first()
+    public void The_scene_catalog_names_the_battles_by_mission_and_opens_on_the_main_menu()
     {
         var scenes = SceneCatalog.Scenes(ShippedContent.Content);
-        Assert.Equal("Enemy 1", SceneCatalog.DefaultScene);
+        Assert.Equal("Main Menu", SceneCatalog.DefaultScene);
+        Assert.Contains(scenes, s => s.Name == "Main Menu" && s.BuildIndex == 0);
         Assert.Contains(scenes, s => s.Name == "Enemy 1" && s.BuildIndex == 3);
         Assert.Contains(scenes, s => s.Name == "Enemy 10" && s.BuildIndex == 12);
         Assert.Contains(scenes, s => s.Name == "Enemy 69" && s.BuildIndex == 66);

@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The main menu: slides its panels in and out, fades the screen out before it loads the campaign,
+/// the endless battle or a sandbox, opens the shop, settings, language choice and credits, resets
+/// the progress and quits.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    public RectTransform? mainMenu;
+    public RectTransform? unitShop;
+    public RectTransform? clearProgressPanel;
+    public RectTransform? creditsPanel;
+    public RectTransform? languagePanel;
+    public RectTransform? settingsPanel;
+    public Vector2 unitShopPosition;
+    public float transitionTime;
+    public Image? fadePanel;
+    public AudioSource? audioSource;
+    public AudioClip? campaignButtonSound;
+    public AudioClip? barracksButtonSound;
+    public AudioClip? backSound;
+    public AudioClip? uiClickSound;
+
+    /// <summary>Where a panel that gives way to another leaves to.</summary>
+    public static readonly Vector2 GivenWayPosition = new(0f, 1400f);
+
+    /// <summary>Where a panel closed with its back button leaves to.</summary>
+    public static readonly Vector2 ClosedPosition = new(0f, 1200f);
+
+    private const float FadeSeconds = 1f;
+    private const int ResetMissions = 24;
+    private const int ResetUnits = 7;
+
+    protected override void Start()
+    {
+        // The check may finish on another thread; all it does there is switch collection on.
+        var analytics = Context.AppAnalytics;
+        analytics.CheckAndFixDependenciesAsync().ContinueWith(_ => analytics.SetCollectionEnabled(true), TaskContinuationOptions.ExecuteSynchronously);
+        if (unitShop != null) unitShopPosition = unitShop.AnchoredPosition;
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    public void ShowShop()
+    {
+        Play(barracksButtonSound);
+        Context.EngineAnalytics.StoreOpened(EngineAnalytics.Soft, Context.Scene?.Name ?? "");
+        Slide(mainMenu, unitShopPosition);
+        Slide(unitShop, Vector2.Zero);
+    }
+
+    public void BackFromShop()
+    {
+        Play(backSound);
+        Slide(unitShop, unitShopPosition);
+        Slide(mainMenu, Vector2.Zero);
+    }
+
+    public void ShowSettingsPanel()
+    {
+        Play(uiClickSound);
+        Context.EngineAnalytics.ScreenVisit("Settings");
+        Slide(mainMenu, GivenWayPosition);
+        Slide(settingsPanel, Vector2.Zero);
+    }
+
+    public void BackFromSettings()
+    {
+        Play(backSound);
+        Slide(settingsPanel, ClosedPosition);
+        Slide(mainMenu, Vector2.Zero);
+    }
+
+    public void ShowLanguagePanel()
+    {
+        Play(uiClickSound);
+        Slide(mainMenu, GivenWayPosition);
+        Slide(languagePanel, Vector2.Zero);
+    }
+
+    public void BackFromLanguage()
+    {
+        Play(backSound);
+        Slide(languagePanel, ClosedPosition);
+        Slide(mainMenu, Vector2.Zero);
+    }
+
+    public void ShowCredits()
+    {
+        Play(uiClickSound);
+        Context.EngineAnalytics.ScreenVisit("Credits");
+        Slide(settingsPanel, GivenWayPosition);
+        Slide(creditsPanel, Vector2.Zero);
+    }
+
+    public void BackFromCredits()
+    {
+        Play(backSound);
+        Slide(creditsPanel, ClosedPosition);
+        Slide(settingsPanel, Vector2.Zero);
+    }
+
+    public void ShowClearProgressPanel()
+    {
+        Play(uiClickSound);
+        Slide(settingsPanel, GivenWayPosition);
+        Slide(clearProgressPanel, Vector2.Zero);
+    }
+
+    public void BackFromClearProgress()
+    {
+        Play(backSound);
+        Slide(clearProgressPanel, ClosedPosition);
+        Slide(settingsPanel, Vector2.Zero);
+    }
+
+    /// <summary>The campaign: through the intro cutscene until it has been watched once, then straight to the map.</summary>
+    public void StartCampaign()
+    {
+        Context.Tweens.KillAll();
+        Play(campaignButtonSound);
+        var introWatched = Context.Store.GetInt("introWatched");
+        // Without its cutscene the campaign still opens on the map.
+        FadeOutThenLoad(introWatched != 0 ? ["Campaign Map"] : ["Intro Cutscene", "Campaign Map"]);
+    }
+
+    public void GoEndless()
+    {
+        Context.Tweens.KillAll();
+        Play(campaignButtonSound);
+        FadeOutThenLoad(["Enemy 69"]);
+    }
+
+    /// <summary>One of the two sandbox scenes with equal chance; the other one stands in when the chosen one is missing.</summary>
+    public void PlaySandbox()
+    {
+        var pick = Rng.Range(0, 2);
+        Context.Tweens.KillAll();
+        Play(campaignButtonSound);
+        FadeOutThenLoad(pick == 0 ? ["Sandbox 1", "Sandbox 2"] : ["Sandbox 2", "Sandbox 1"]);
+    }
+
+    public void QuitGame()
+    {
+        Context.Tweens.KillAll();
+        Application.Quit();
+    }
+
+    /// <summary>Forgets the first part of the campaign: its victories, open missions, bought units, the gems and the intro.</summary>
+    public void ClearProgress()
+    {
+        var store = Context.Store;
+        Context.EngineAnalytics.CustomEvent("all_progress_cleared", [new KeyValuePair<string, object>("gems_before_clear", store.GetInt("gems"))]);
+        Play(uiClickSound);
+        for (var n = 1; n <= ResetMissions; n++) store.SetInt("Victory_" + n.ToString(CultureInfo.InvariantCulture), 0);
+        for (var n = 1; n <= ResetMissions; n++) store.SetInt("Enemy " + n.ToString(CultureInfo.InvariantCulture), 0);
+        for (var i = 1; i <= ResetUnits; i++) store.SetInt("unit" + i.ToString(CultureInfo.InvariantCulture), 0);
+        store.SetInt("gems", 0);
+        store.SetInt("introWatched", 0);
+        store.SetInt("timesLaunched", 0);
+    }
+
+    public void LanguageChangedEvent(string language) =>
+        Context.EngineAnalytics.CustomEvent("language_changed", [new KeyValuePair<string, object>("language", language)]);
+
+    public void PlayUIClickSound() => Play(uiClickSound);
+
+    private void Play(AudioClip? clip) => audioSource?.PlayOneShot(clip);
+
+    private void Slide(RectTransform? panel, Vector2 to) => panel?.TweenAnchorPos(to, transitionTime);
+
+    /// <summary>
+    /// Fades to opaque, then loads the first of <paramref name="scenes"/> that exists; when none
+    /// does, the menu fades back in rather than leave the player on a dark screen.
+    /// </summary>
+    private void FadeOutThenLoad(string[] scenes)
+    {
+        void Load()
+        {
+            foreach (var name in scenes)
+                if (Context.Scenes.LoadScene(name)) return;
+            fadePanel?.TweenFade(0f, FadeSeconds);
+        }
+
+        if (fadePanel == null) Load();
+        else fadePanel.TweenFade(1f, FadeSeconds).OnComplete(Load);
+    }
+}
