@@ -97,26 +97,3 @@ internal sealed class MenuScene : IDisposable
         if (ownsData) data.Dispose();
     }
 }
-
-/// <summary>A silent audio device that remembers every clip started on it.</summary>
-internal sealed class RecordingAudio : IAudioBackend
-{
-    private readonly SilentAudioBackend silent = new();
-
-    public List<AudioClip> Started { get; } = new();
-
-    public long Start(AudioClip clip, float gain, float pitch, bool loop)
-    {
-        Started.Add(clip);
-        return silent.Start(clip, gain, pitch, loop);
-    }
-
-    public void SetGain(long voice, float gain) => silent.SetGain(voice, gain);
-    public void SetPitch(long voice, float pitch) => silent.SetPitch(voice, pitch);
-    public void Pause(long voice) => silent.Pause(voice);
-    public void Resume(long voice) => silent.Resume(voice);
-    public void Stop(long voice) => silent.Stop(voice);
-    public bool IsPlaying(long voice) => silent.IsPlaying(voice);
-    public void Update(float unscaledSeconds) => silent.Update(unscaledSeconds);
-    public void Dispose() => silent.Dispose();
-}

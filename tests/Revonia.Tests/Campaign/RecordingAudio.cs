@@ -7,11 +7,13 @@ internal sealed class RecordingAudio : IAudioBackend
 {
     private readonly SilentAudioBackend silence = new();
 
-    public List<string> Clips { get; } = new();
+    public List<AudioClip> Started { get; } = new();
+
+    public IEnumerable<string> Clips => Started.Select(c => c.Name);
 
     public long Start(AudioClip clip, float gain, float pitch, bool loop)
     {
-        Clips.Add(clip.Name);
+        Started.Add(clip);
         return silence.Start(clip, gain, pitch, loop);
     }
 

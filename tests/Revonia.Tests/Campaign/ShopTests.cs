@@ -79,7 +79,7 @@ public class ShopTests
         var s = shop.Shop;
         var rest = s.unlockButton!.GetComponent<RectTransform>()!.AnchoredPosition;
         shop.SelectUnit(Jeep);
-        shop.Played.Clips.Clear();
+        shop.Played.Started.Clear();
 
         shop.BuyUnit();
 
