@@ -79,6 +79,8 @@ public sealed class CampaignMapScene
         Paint(seaObject, sea, SeaColor);
         map.worldMap = BuildMap(scene, RegionCatalog.FirstMap, MapManager.ShownMapX, labels.Transform);
         map.worldMapExtended = BuildMap(scene, RegionCatalog.SecondMap, MapManager.HiddenMapX, labels.Transform);
+        // A little nearer the camera, so the two maps never fight over depth while they pass each other.
+        map.worldMapExtended.Transform.Position += new Vector3(0f, 0f, 0.05f);
 
         map.enemyColor = EnemyColor;
         map.enemyDisabled = EnemyDisabled;

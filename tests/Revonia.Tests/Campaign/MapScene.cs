@@ -25,7 +25,7 @@ internal sealed class RecordingRating : IStoreRating
 /// The shipped "Campaign Map" scene from the shipped content and phrases (plus the test's own
 /// phrases in English), with a data folder of its own, the store keys the test gives, every
 /// engine-analytics event and every store-rating call recorded; its first frame has run.
-/// Without battles, only the map and a stand-in main menu are registered.
+/// Without battles, only the map (with whatever the test also builds into it) and a stand-in main menu are registered.
 /// </summary>
 internal sealed class MapScene : IDisposable
 {
@@ -35,7 +35,7 @@ internal sealed class MapScene : IDisposable
     private readonly TempFolder data = new();
 
     public MapScene(IReadOnlyDictionary<string, int>? store = null, IReadOnlyDictionary<string, string>? phrases = null, bool battles = true,
-        Action<MapScene>? beforeStart = null)
+        Action<MapScene>? beforeStart = null, Action<Scene>? alsoBuild = null)
     {
         Context = new EngineContext { DataDirectory = data.Path, StoreRating = Rating };
         Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
@@ -49,7 +49,11 @@ internal sealed class MapScene : IDisposable
         else
         {
             var builder = new CampaignMapScene(ShippedContent.Content, ShippedContent.Factory(), new SoundLibrary());
-            Context.Scenes.Register(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, builder.Build);
+            Context.Scenes.Register(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, scene =>
+            {
+                builder.Build(scene);
+                alsoBuild?.Invoke(scene);
+            });
         }
         if (!Context.Scenes.Exists("Main Menu")) Context.Scenes.Register("Main Menu", 0, _ => { });
         Context.LoadSceneNow(CampaignMapScene.SceneName);

@@ -114,6 +114,23 @@ public sealed class MapTests
         Assert.Equal(Phrase(map, "Campaign/Kingdom of Revonia"), manager.kingdomName.Text);
     }
 
+    /// <summary>Stops every tween when it starts, as the shop does when it builds its first selection.</summary>
+    private sealed class KillsAllTweensOnStart : Component
+    {
+        protected internal override void Start() => Context.Tweens.KillAll();
+    }
+
+    [Fact]
+    public void TheShownMapEndsInPlaceEvenThoughTheShopStopsEveryTweenWhenItStarts()
+    {
+        var store = Won(24);
+        using var map = new MapScene(store, battles: false,
+            alsoBuild: scene => scene.FindIncludingInactive(ShopPanel.PanelName)!.AddComponent<KillsAllTweensOnStart>());
+        map.Run(0.6f);
+        Assert.Equal(MapManager.HiddenMapX, map.Manager.worldMap!.Transform.Position.X, 3);
+        Assert.Equal(MapManager.ShownMapX, map.Manager.worldMapExtended!.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void TheRatingAlertComesAtTheThirteenthVisitAndTheRatingRequestAtTheTwentyFirst()
     {
