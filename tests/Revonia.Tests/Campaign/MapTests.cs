@@ -57,6 +57,32 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void EachRegionsNumberStandsOverItsMiddleAndFollowsTheMapsSlide()
+    {
+        using var map = new MapScene();
+        map.Step();
+        foreach (var index in new[] { 6, 998 })
+        {
+            var badge = map.Find<RectTransform>("Number " + index);
+            var middle = map.CentreOf(index);
+            Assert.Equal(new Vector2(middle.X - 960f, 540f - middle.Y), badge.AnchoredPosition, new ToleranceComparer(0.5f));
+        }
+        Assert.Equal("6", map.Find<RectTransform>("Number 6").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
+
+        map.Button("Right Button").OnClick.Invoke();
+        map.Run(0.6f);
+        Assert.True(map.Find<RectTransform>("Number 6").AnchoredPosition.X < -960f);
+        var far = map.Find<RectTransform>("Number 40").AnchoredPosition;
+        Assert.InRange(far.X, -960f, 960f);
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void WonRegionsAreThePlayersAndStayOpenForAReplay()
     {
         using var map = new MapScene(Won(5));
