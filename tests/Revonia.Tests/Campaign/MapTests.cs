@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 using Xunit;
 using static Revonia.Game.Region.theCountries;
 
@@ -54,6 +55,22 @@ public sealed class MapTests
         Assert.False(manager.missionTitle!.Enabled);
         Assert.Equal(MapManager.ShownMapX, manager.worldMap!.Transform.Position.X, 3);
         Assert.Equal(MapManager.HiddenMapX, manager.worldMapExtended!.Transform.Position.X, 3);
+
+        // The shown map lies between the screen's left edge and the mission panel, the other out of sight.
+        var panelLeft = 960f + map.Find<RectTransform>("Mission Panel").AnchoredPosition.X - map.Find<RectTransform>("Mission Panel").SizeDelta.X / 2f;
+        foreach (var region in ShippedContent.Content.Regions.Regions)
+        {
+            var at = map.CentreOf(region.Index);
+            if (region.Map == RegionCatalog.FirstMap)
+            {
+                Assert.InRange(at.X, 40f, panelLeft - 40f);
+                Assert.InRange(at.Y, 100f, 980f);
+            }
+            else
+            {
+                Assert.True(at.X < -200f, $"region {region.Index} can be seen");
+            }
+        }
     }
 
     [Fact]
