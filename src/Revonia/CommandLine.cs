@@ -18,6 +18,7 @@ public static class CommandLine
           --data-dir DIR          keep progress, logs and screenshots in DIR
           --lang CODE             interface language (for example en, de)
           --region eea|other      consent region
+          --store-page URL        the game's store page (https), opened from the rating prompt
           --windowed              open in a window (default)
           --fullscreen            open full screen
           --size WxH              window size in pixels (default 1280x720)
@@ -78,6 +79,11 @@ public static class CommandLine
                     var region = Value();
                     if (error == null && region is not ("eea" or "other")) error = $"--region must be eea or other, not '{region}'.";
                     options = options with { Region = region };
+                    break;
+                case "--store-page":
+                    var page = Value();
+                    if (error == null && !Platform.DesktopStoreRating.IsOpenable(page, out _)) error = $"--store-page must be an https address, not '{page}'.";
+                    options = options with { StorePage = page };
                     break;
                 case "--windowed":
                     if (Flag()) options = options with { Fullscreen = false };

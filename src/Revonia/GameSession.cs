@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
         // The data directory comes first: the store and the analytics fix it when they open.
         if (!string.IsNullOrEmpty(options.DataDir)) context.DataDirectory = Path.GetFullPath(options.DataDir);
         context.ServiceSettings.Region = options.Region;
+        context.ServiceSettings.StorePageUrl = options.StorePage;
         try
         {
             context.Localization.LoadDirectory(Localizer.DefaultDirectory);

@@ -19,6 +19,9 @@ public sealed record HostOptions
     /// <summary>"eea" or "other"; null to take it from the system.</summary>
     public string? Region { get; init; }
 
+    /// <summary>The https address of the game's store page; null when there is none.</summary>
+    public string? StorePage { get; init; }
+
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

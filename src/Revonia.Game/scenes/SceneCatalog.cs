@@ -14,11 +14,13 @@ public static class SceneCatalog
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)
     {
-        var units = new UnitTemplateFactory(content, new SoundLibrary());
+        var sounds = new SoundLibrary();
+        var units = new UnitTemplateFactory(content, sounds);
         var battles = new BattleSceneBuilder(content, units);
         var menu = new MainMenuSceneBuilder(content, units, battles);
         var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build) };
         scenes.Add(new SceneDefinition(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.BuildIndex, menu.Build));
+        scenes.Add(new SceneDefinition(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, new CampaignMapScene(content, units, sounds).Build));
         foreach (var mission in content.Missions.Missions)
             scenes.Add(new SceneDefinition(mission.SceneName, mission.BuildIndex, scene => battles.Build(scene, mission)));
         return scenes;

@@ -5,6 +5,9 @@ namespace Revonia.Platform;
 /// <summary>A soft round shadow lying on the ground; <paramref name="Strength"/> fades as its caster rises.</summary>
 public readonly record struct ShadowInstance(Vector3 Center, float Radius, float Strength);
 
+/// <summary>A flat polygon to draw with its world matrix (System.Numerics convention) and colour.</summary>
+public readonly record struct PolygonInstance(FlatPolygon Polygon, Matrix4x4 World, Color Color);
+
 /// <summary>One particle to draw as a camera-facing square of side <paramref name="Size"/>.</summary>
 public readonly record struct ParticleInstance(Vector3 Position, float Size, Color Color, ParticleBlend Blend);
 

@@ -4,7 +4,7 @@ namespace Revonia.Platform;
 
 /// <summary>
 /// Turns the game's drawable components into what the screen draws this frame: the parts grouped
-/// by shape and colour into lists of world matrices, the ground shadows, the particles (far ones
+/// by shape and colour into lists of world matrices, the flat polygons, the ground shadows, the particles (far ones
 /// first) and the world bars, with the camera, light, surroundings and colour grade. It keeps its
 /// lists from frame to frame, so a steady scene allocates nothing.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class RenderPreparation
     private readonly List<ShadowInstance> shadows = new();
     private readonly List<ParticleInstance> particles = new();
     private readonly List<BarInstance> bars = new();
+    private readonly List<PolygonInstance> polygons = new();
     private readonly Comparison<ParticleInstance> farthestFirst;
     private Camera? camera;
 
@@ -30,6 +31,9 @@ public sealed class RenderPreparation
     public IReadOnlyList<ShadowInstance> Shadows => shadows;
     public IReadOnlyList<ParticleInstance> Particles => particles;
     public IReadOnlyList<BarInstance> Bars => bars;
+
+    /// <summary>The flat polygons, in the order their renderers were switched on.</summary>
+    public IReadOnlyList<PolygonInstance> Polygons => polygons;
 
     public Camera? Camera => camera;
     public Vector3 CameraPosition { get; private set; }
@@ -60,6 +64,7 @@ public sealed class RenderPreparation
         GroupRenderers(world);
         CollectParticles(world);
         CollectBars(world);
+        CollectPolygons(world);
     }
 
     private void FindCamera()
@@ -141,6 +146,14 @@ public sealed class RenderPreparation
             }
         }
         particles.Sort(farthestFirst);
+    }
+
+    private void CollectPolygons(RenderWorld world)
+    {
+        polygons.Clear();
+        foreach (var renderer in world.Polygons)
+            if (renderer is { Polygon: { } polygon, IsActiveAndEnabled: true })
+                polygons.Add(new PolygonInstance(polygon, renderer.Transform.LocalToWorld, renderer.Color));
     }
 
     private void CollectBars(RenderWorld world)

@@ -14,6 +14,7 @@ public sealed class RenderWorld
     internal List<PostProcessVolume> Volumes { get; } = new();
     internal List<ParticleSystem> ParticleSystems { get; } = new();
     internal List<WorldBar> Bars { get; } = new();
+    internal List<PolygonRenderer> Polygons { get; } = new();
 
     public Light? Light => Lights.Count > 0 ? Lights[0] : null;
     public SceneLook? Look => Looks.Count > 0 ? Looks[0] : null;

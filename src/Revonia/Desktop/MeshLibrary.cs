@@ -4,10 +4,14 @@ using Revonia.Platform;
 
 namespace Revonia.Desktop;
 
-/// <summary>One uploaded GPU mesh per primitive shape, shared by every part drawn with it.</summary>
+/// <summary>
+/// One uploaded GPU mesh per primitive shape, shared by every part drawn with it, and one per flat
+/// polygon, uploaded the first time it is drawn and kept until the window closes.
+/// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
+    private readonly Dictionary<FlatPolygon, Mesh> polygons = new(ReferenceEqualityComparer.Instance);
 
     public MeshLibrary()
     {
@@ -18,9 +22,45 @@ internal sealed class MeshLibrary : IDisposable
 
     public Mesh this[PrimitiveMesh shape] => meshes[(int)shape];
 
+    public Mesh this[FlatPolygon polygon]
+    {
+        get
+        {
+            if (!polygons.TryGetValue(polygon, out var mesh))
+            {
+                mesh = UploadPolygon(polygon);
+                polygons[polygon] = mesh;
+            }
+            return mesh;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in polygons.Values) Raylib.UnloadMesh(mesh);
+    }
+
+    private static Mesh UploadPolygon(FlatPolygon polygon)
+    {
+        var corners = polygon.Points;
+        var triangles = polygon.Triangles;
+        var mesh = new Mesh(triangles.Count, triangles.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var texcoords = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < triangles.Count; i++)
+        {
+            var corner = corners[triangles[i]];
+            positions[i] = new Vector3(corner.X, corner.Y, 0f);
+            normals[i] = Vector3.UnitZ;
+            texcoords[i] = Vector2.Zero;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private static Mesh Upload(PrimitiveGeometry geometry)

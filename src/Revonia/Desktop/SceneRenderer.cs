@@ -7,7 +7,7 @@ namespace Revonia.Desktop;
 
 /// <summary>
 /// Draws a prepared frame: the sky gradient, the ground, every group of parts in one instanced
-/// call, the ground shadows, the particles as camera-facing billboards and the world bars, then
+/// call, the flat polygons, the ground shadows, the particles as camera-facing billboards and the world bars, then
 /// the colour grade as a pass over a render texture when it is on.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitLocations litLocations;
     private readonly GradingLocations gradingLocations;
     private readonly Matrix4x4[] groundMatrix = new Matrix4x4[1];
+    private readonly Matrix4x4[] polygonMatrix = new Matrix4x4[1];
     private Matrix4x4[] scratch = new Matrix4x4[256];
     private RenderTexture2D target;
     private bool hasTarget;
@@ -110,6 +111,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var group in frame.Groups)
             if (group.Matrices.Count > 0) DrawInstances(meshes[group.Mesh], litMaterial, group.Color, group.Matrices);
+        foreach (var polygon in frame.Polygons)
+        {
+            polygonMatrix[0] = polygon.World;
+            DrawInstances(meshes[polygon.Polygon], litMaterial, polygon.Color, polygonMatrix);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -25,12 +25,13 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = Valid("--scene", "Enemy 12", "--data-dir", "/tmp/rev", "--lang", "de", "--region", "eea", "--fullscreen",
+        var o = Valid("--scene", "Enemy 12", "--data-dir", "/tmp/rev", "--lang", "de", "--region", "eea", "--store-page", "https://example.org/revonia", "--fullscreen",
             "--size", "1920x1080", "--autoplay", "--frames", "300", "--screenshot", "/tmp/a.png", "--trace", "/tmp/t.jsonl", "--seed", "-42");
         Assert.Equal("Enemy 12", o.Scene);
         Assert.Equal("/tmp/rev", o.DataDir);
         Assert.Equal("de", o.Language);
         Assert.Equal("eea", o.Region);
+        Assert.Equal("https://example.org/revonia", o.StorePage);
         Assert.True(o.Fullscreen);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.True(o.Autoplay);
@@ -59,6 +60,7 @@ public class CommandLineTests
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--region", "us" }, "--region must be eea or other")]
+    [InlineData(new[] { "--store-page", "http://example.org/revonia" }, "--store-page must be an https address")]
     [InlineData(new[] { "--size", "1280" }, "--size must look like 1280x720")]
     [InlineData(new[] { "--size", "0x720" }, "--size must look like 1280x720")]
     [InlineData(new[] { "--size", "-1280x720" }, "--size must look like 1280x720")]
