@@ -111,7 +111,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         controller.xLimit2 = mission.CameraLimit2;
     }
 
-    private static void BuildLight(Scene scene, ThemePalette palette)
+    internal static void BuildLight(Scene scene, ThemePalette palette)
     {
         var sun = scene.CreateObject("Sun");
         sun.Transform.Position = new Vector3(10f, 20f, -12f);
@@ -124,7 +124,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         light.AmbientIntensity = 0.62f;
     }
 
-    private static void BuildGround(Scene scene, ThemePalette palette)
+    internal static void BuildGround(Scene scene, ThemePalette palette)
     {
         var ground = scene.CreateObject("Battleground");
         ground.Tag = "Battleground";
