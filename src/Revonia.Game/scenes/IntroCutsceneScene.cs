@@ -102,7 +102,7 @@ public sealed class IntroCutsceneScene(StoryCast cast)
         var caption = UiBuilder.CreateRichLabel(CaptionName, canvas, new Vector2(-150f, -440f), new Vector2(1420f, 170f), "", 38f, TextAlign.Center, Color.White);
 
         var end = scene.CreateObject("Intro Cutscene End").AddComponent<IntroCutsceneEnd>();
-        var skip = StoryStage.CornerButton(canvas, SkipButtonName, "Intro/Skip", new Vector2(800f, -440f), new Vector2(230f, 84f), BattleInterface.PanelColor.WithAlpha(0.95f));
+        var skip = StoryStage.CornerButton(canvas, SkipButtonName, "Intro/Skip", new Vector2(780f, -440f), new Vector2(270f, 84f), BattleInterface.PanelColor.WithAlpha(0.95f));
         skip.OnClick.AddListener(end.EndCutScene);
 
         var director = end.GameObject.AddComponent<IntroDirector>();
