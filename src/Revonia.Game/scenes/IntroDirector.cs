@@ -117,7 +117,7 @@ public sealed class IntroDirector : Component
             var soldier = Actor($"Rally Soldier {i + 1}");
             soldier?.SetActive(true);
             var outside = new Vector3(FortPosition.X - 5.6f - (i % 2) * 0.6f, 0f, FortPosition.Z - 0.9f + (i % 3) * 0.9f);
-            March(soldier, 2.4f + i * 0.25f, outside, new Vector3(5f + i * 1.55f, 0f, -2.5f));
+            WalkThrough(soldier, 2.4f + i * 0.25f, outside, new Vector3(5f + i * 1.55f, 0f, -2.5f));
         }
         March(Actor("Revonia Tank"), new Vector3(17.5f, 0f, -4.5f), 5f, walk: false);
         yield return At(24f);
@@ -190,7 +190,7 @@ public sealed class IntroDirector : Component
     }
 
     /// <summary>Walks a soldier through <paramref name="points"/> in <paramref name="seconds"/>, facing each leg's way, and stops it at the last.</summary>
-    private void March(GameObject? soldier, float seconds, params Vector3[] points)
+    private void WalkThrough(GameObject? soldier, float seconds, params Vector3[] points)
     {
         if (soldier == null) return;
         var t = soldier.Transform;
