@@ -124,24 +124,23 @@ public sealed class MainMenuManager : Component
         Context.Tweens.KillAll();
         Play(campaignButtonSound);
         var introWatched = Context.Store.GetInt("introWatched");
-        // Without its cutscene the campaign still opens on the map.
-        FadeOutThenLoad(introWatched != 0 ? ["Campaign Map"] : ["Intro Cutscene", "Campaign Map"]);
+        FadeOutThenLoad(introWatched != 0 ? "Campaign Map" : "Intro Cutscene");
     }
 
     public void GoEndless()
     {
         Context.Tweens.KillAll();
         Play(campaignButtonSound);
-        FadeOutThenLoad(["Enemy 69"]);
+        FadeOutThenLoad("Enemy 69");
     }
 
-    /// <summary>One of the two sandbox scenes with equal chance; the other one stands in when the chosen one is missing.</summary>
+    /// <summary>One of the two sandbox scenes with equal chance.</summary>
     public void PlaySandbox()
     {
         var pick = Rng.Range(0, 2);
         Context.Tweens.KillAll();
         Play(campaignButtonSound);
-        FadeOutThenLoad(pick == 0 ? ["Sandbox 1", "Sandbox 2"] : ["Sandbox 2", "Sandbox 1"]);
+        FadeOutThenLoad(pick == 0 ? "Sandbox 1" : "Sandbox 2");
     }
 
     public void QuitGame()
@@ -174,16 +173,14 @@ public sealed class MainMenuManager : Component
     private void Slide(RectTransform? panel, Vector2 to) => panel?.TweenAnchorPos(to, transitionTime);
 
     /// <summary>
-    /// Fades to opaque, then loads the first of <paramref name="scenes"/> that exists; when none
-    /// does, the menu fades back in rather than leave the player on a dark screen.
+    /// Fades to opaque, then loads <paramref name="scene"/>; when the game has no such scene the
+    /// menu fades back in rather than leave the player on a dark screen.
     /// </summary>
-    private void FadeOutThenLoad(string[] scenes)
+    private void FadeOutThenLoad(string scene)
     {
         void Load()
         {
-            foreach (var name in scenes)
-                if (Context.Scenes.LoadScene(name)) return;
-            fadePanel?.TweenFade(0f, FadeSeconds);
+            if (!Context.Scenes.LoadScene(scene)) fadePanel?.TweenFade(0f, FadeSeconds);
         }
 
         if (fadePanel == null) Load();

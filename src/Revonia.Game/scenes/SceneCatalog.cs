@@ -21,6 +21,9 @@ public static class SceneCatalog
         var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build) };
         scenes.Add(new SceneDefinition(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.BuildIndex, menu.Build));
         scenes.Add(new SceneDefinition(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, new CampaignMapScene(content, units, sounds).Build));
+        var story = new StoryCast(content, units);
+        scenes.Add(new SceneDefinition(IntroCutsceneScene.SceneName, IntroCutsceneScene.BuildIndex, new IntroCutsceneScene(story).Build));
+        scenes.Add(new SceneDefinition(EndingScene.SceneName, EndingScene.BuildIndex, new EndingScene(story).Build));
         foreach (var mission in content.Missions.Missions)
             scenes.Add(new SceneDefinition(mission.SceneName, mission.BuildIndex, scene => battles.Build(scene, mission)));
         return scenes;

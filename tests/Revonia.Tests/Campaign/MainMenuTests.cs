@@ -13,7 +13,6 @@ public class MainMenuTests
     private const string Credits = "Credits Panel";
     private const string Reset = "Clear Progress Panel";
 
-    private static readonly (string Name, int Index)[] StoryScenes = [("Intro Cutscene", 1), ("Campaign Map", 2)];
     private static readonly (string Name, int Index)[] SandboxScenes = [("Sandbox 1", 67), ("Sandbox 2", 68)];
 
     /// <summary>Presses in order, then where every panel stands once the slides are over (y; x stays 0).</summary>
@@ -92,7 +91,7 @@ public class MainMenuTests
     [InlineData(7, "Campaign Map")]
     public void The_campaign_opens_with_the_intro_until_it_has_been_watched(int introWatched, string expected)
     {
-        using var menu = new MenuScene(store => { if (introWatched != 0) store.SetInt("introWatched", introWatched); }, StoryScenes);
+        using var menu = new MenuScene(store => { if (introWatched != 0) store.SetInt("introWatched", introWatched); });
         menu.Press("Campaign Button");
         Assert.Same(menu.Menu.campaignButtonSound, menu.Sounds.Started[^1]);
         menu.Run(0.9f);
@@ -103,21 +102,14 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Without_the_intro_the_campaign_opens_on_the_map_and_without_either_the_menu_comes_back()
+    public void A_start_whose_scene_the_game_does_not_have_fades_the_menu_back_in()
     {
-        using (var menu = new MenuScene(scenes: [("Campaign Map", 2)]))
-        {
-            menu.Press("Campaign Button");
-            menu.Run(1.1f);
-            Assert.Equal("Campaign Map", menu.SceneName);
-        }
-
-        using var alone = new MenuScene();
-        alone.Press("Campaign Button");
-        alone.Run(2.2f);
-        Assert.Equal("Main Menu", alone.SceneName);
-        Assert.Equal(0f, alone.Menu.fadePanel!.Color.A);
-        Assert.True(alone.Get<Button>("Endless Button").IsInteractable);
+        using var menu = new MenuScene();
+        using (menu.Context.Enter()) menu.Menu.PlaySandbox();
+        menu.Run(2.2f);
+        Assert.Equal("Main Menu", menu.SceneName);
+        Assert.Equal(0f, menu.Menu.fadePanel!.Color.A);
+        Assert.True(menu.Get<Button>("Endless Button").IsInteractable);
     }
 
     [Fact]
@@ -134,7 +126,7 @@ public class MainMenuTests
     [Fact]
     public void A_start_button_stops_a_running_slide_where_it_is()
     {
-        using var menu = new MenuScene(scenes: StoryScenes);
+        using var menu = new MenuScene();
         menu.Press("Settings Button");
         menu.Run(0.2f);
         var main = menu.PanelAt(Main);
@@ -169,21 +161,12 @@ public class MainMenuTests
             else Assert.Equal("Sandbox 2", choices.Context.Scenes.PendingLoad);
         }
         Assert.InRange(first, presses * 0.4, presses * 0.6);
-
-        // With one of the two built, every press leads to that one.
-        using var one = new MenuScene(scenes: [("Sandbox 2", 68)]);
-        one.Menu.fadePanel = null;
-        for (var i = 0; i < 20; i++)
-        {
-            one.Press("Sandbox Button");
-            Assert.Equal("Sandbox 2", one.Context.Scenes.PendingLoad);
-        }
     }
 
     [Fact]
     public void Without_a_sandbox_scene_its_button_cannot_be_pressed()
     {
-        using var menu = new MenuScene(scenes: StoryScenes);
+        using var menu = new MenuScene();
         var button = menu.Get<Button>("Sandbox Button");
         Assert.False(button.IsInteractable);
         menu.Press("Sandbox Button");

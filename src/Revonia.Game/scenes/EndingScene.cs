@@ -1,0 +1,150 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The ending after the last mission: Revonia's fort in the evening sun, a row of soldiers saluting
+/// the camera, a minigunner firing into the sky and a tank firing a salute, the victory panel that
+/// fades in above them with the victory text typed into it, and a button back to the main menu.
+/// </summary>
+public sealed class EndingScene(StoryCast cast)
+{
+    public const string SceneName = "Ending";
+    public const int BuildIndex = 69;
+
+    public const string VictoryPanelName = "Victory Panel";
+    public const string VictoryTextName = "Victory Text";
+    public const string BackButtonName = "Back Button";
+    public const int Saluting = 7;
+
+    private static readonly Vector3 CameraStart = new(0f, 3.3f, -12f);
+    private static readonly Vector3 CameraEnd = new(0f, 2.9f, -10f);
+
+    public void Build(Scene scene)
+    {
+        var palette = ThemePalette.Of(BattleTheme.Grass);
+        StoryStage.Ground(scene, palette);
+        var camera = StoryStage.Camera(scene, CameraStart, new Vector3(0f, 2.7f, 4f),
+            StoryStage.Sky(palette, Color.FromHex("#4C6FB5"), Color.FromHex("#F7D6A4"), Color.FromHex("#EFD8B8")), 50f);
+        camera.Transform.Parent!.TweenPosition(CameraEnd, 20f).SetEase(Ease.OutSine);
+        var volume = StoryStage.Volume(scene, new ColorGrading { Saturation = 1.2f, Contrast = 1.1f, Temperature = 0.3f, Tint = 0.04f, Lift = new Color(0.04f, 0.02f, 0.05f), Gamma = 0.95f });
+        volume.ColorGrading.Enabled = false;
+
+        var fort = scene.CreateObject("Revonia Fort");
+        fort.Transform.Position = new Vector3(0f, 0f, 12f);
+        fort.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        ModelLibrary.Base(fort.Transform, TeamLook.Player);
+
+        for (var i = 0; i < Saluting; i++)
+        {
+            var unit = i % 3 == 1 ? "Player Machine Gunner" : i == 3 ? "Player Sniper" : "Player Rifleman";
+            var soldier = cast.Place(scene, unit, $"Saluting Soldier {i + 1}", new Vector3(-4.8f + i * 1.6f, 0f, 2.5f), 180f);
+            soldier.Transform.Find("body/gun")?.GameObject.SetActive(false);
+            soldier.AddComponent<DoEndingSalute>();
+        }
+        Minigunner(scene, new Vector3(-8.2f, 0f, 4.5f));
+        SaluteTank(scene, new Vector3(8.6f, 0f, 5f));
+        foreach (var (x, height, delay, colour) in (ReadOnlySpan<(float, float, float, string)>)[
+                     (-12f, 8.5f, 0.2f, "#FFD45A"), (12.5f, 9.5f, 0.9f, "#7FC8FF"), (-15f, 10.5f, 1.5f, "#FF7A6B"), (15f, 7.5f, 2.1f, "#FFD45A")])
+            Firework(scene, new Vector3(x, height, 16f), delay, Color.FromHex(colour));
+        Interface(scene);
+    }
+
+    /// <summary>A firework over the fields: a burst of sparks that falls and fades, again every few seconds.</summary>
+    private static void Firework(Scene scene, Vector3 at, float delay, Color colour)
+    {
+        var shell = scene.CreateObject("Firework");
+        shell.Transform.Position = at;
+        var sparks = shell.AddComponent<ParticleSystem>();
+        sparks.Looping = true;
+        sparks.Duration = 2.6f;
+        sparks.EmissionRate = 0f;
+        sparks.Bursts = [new ParticleBurst(delay, 60)];
+        sparks.MaxParticles = 70;
+        sparks.MinLifetime = 1f;
+        sparks.MaxLifetime = 1.5f;
+        sparks.MinSpeed = 4f;
+        sparks.MaxSpeed = 6.5f;
+        sparks.MinSize = 0.25f;
+        sparks.MaxSize = 0.4f;
+        sparks.Spread = 1f;
+        sparks.Drag = 1.1f;
+        sparks.GravityModifier = 0.25f;
+        sparks.EndSizeMultiplier = 0.4f;
+        sparks.StartColor = colour;
+        sparks.EndColor = colour.WithAlpha(0f);
+        sparks.Blend = ParticleBlend.Additive;
+    }
+
+    /// <summary>A machine gunner behind sandbags whose gun carries a six-barrel cluster that spins about the gun's axis.</summary>
+    private void Minigunner(Scene scene, Vector3 at)
+    {
+        var figure = cast.Place(scene, "Player Machine Gunner", "Minigunner", at, 160f);
+        var gun = figure.Transform.Find("body/gun")!;
+        gun.Find("barrel")?.GameObject.SetActive(false);
+        var barrels = ModelLibrary.Joint(gun, "minigun", new Vector3(0f, 0.04f, 0.3f));
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3f;
+            ModelLibrary.Part(barrels, "tube", PrimitiveMesh.Cylinder, ModelLibrary.GunMetal, new(MathF.Cos(angle) * 0.055f, MathF.Sin(angle) * 0.055f, 0.25f),
+                new(0.035f, 0.5f, 0.035f), new(90f, 0f, 0f));
+        }
+        ModelLibrary.Part(barrels, "collar", PrimitiveMesh.Cylinder, ModelLibrary.Hub, new(0f, 0f, 0.42f), new(0.17f, 0.04f, 0.17f), new(90f, 0f, 0f));
+        var boss = figure.AddComponent<FinalBossMap>();
+        boss.minigunBarrel = barrels.GameObject;
+
+        var nest = scene.CreateObject("Sandbag Nest");
+        nest.Transform.Position = at;
+        for (var i = 0; i < 7; i++)
+        {
+            var angle = (i - 3) * 26f * MathF.PI / 180f;
+            var spot = new Vector3(MathF.Sin(angle) * 1.05f, 0f, -MathF.Cos(angle) * 1.05f);
+            for (var layer = 0; layer < 2; layer++)
+                ModelLibrary.Part(nest.Transform, "sandbag", PrimitiveMesh.Capsule, ModelLibrary.Sandbag, spot + new Vector3(0f, 0.2f + layer * 0.36f, 0f),
+                    new(0.7f, 0.62f, 0.7f), new(90f, (i - 3) * 26f + 90f, 0f));
+        }
+    }
+
+    /// <summary>A heavy tank with its gun raised, flashing a salute.</summary>
+    private void SaluteTank(Scene scene, Vector3 at)
+    {
+        var tank = cast.Place(scene, "Player Heavy Tank", "Salute Tank", at, -150f);
+        var barrel = tank.Transform.Find(UnitParts.TurretBarrel)!;
+        barrel.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        var flash = EffectLibrary.MuzzleFlash(barrel.Find("recoil/muzzle")!, 3.2f);
+        tank.AddComponent<TankBossMap>().muzzleFlash = flash;
+    }
+
+    private void Interface(Scene scene)
+    {
+        var canvas = UiBuilder.CreateCanvas(scene).Transform;
+        StoryStage.Letterbox(canvas, 0f, 150f);
+
+        var panel = UiBuilder.CreateImage(VictoryPanelName, canvas, new Vector2(0f, 300f), new Vector2(1120f, 390f), BattleInterface.PanelColor.WithAlpha(0f), 34f);
+        panel.RaycastTarget = false;
+        var contents = UiBuilder.CreateRect("Contents", panel.Transform, Vector2.Zero, new Vector2(1120f, 390f), obj => obj.AddComponent<CanvasGroup>().Alpha = 0f);
+        contents.GameObject.AddComponent<FadeWithPanel>().Panel = panel;
+        UiBuilder.CreateImage("Header", contents.Transform, new Vector2(0f, 145f), new Vector2(1120f, 100f), BattleInterface.Gold, 34f).RaycastTarget = false;
+        var title = UiBuilder.CreateLabel("Title", contents.Transform, new Vector2(0f, 145f), new Vector2(1060f, 96f), "", 66f, TextAlign.Center, BattleInterface.Ink);
+        title.Bold = true;
+        StoryStage.Localized(title, "Ending/Title");
+        var text = UiBuilder.CreateRichLabel(VictoryTextName, panel.Transform, new Vector2(0f, -45f), new Vector2(1060f, 270f), "", 38f, TextAlign.Center, Color.White);
+
+        var caption = UiBuilder.CreateLabel("Caption", canvas, new Vector2(-160f, -465f), new Vector2(1300f, 80f), "", 34f, TextAlign.Center, BattleInterface.Gold);
+        StoryStage.Localized(caption, "Ending/Caption");
+
+        var manager = scene.CreateObject("Ending Manager");
+        var source = manager.AddComponent<AudioSource>();
+        source.Clip = cast.Units.Sounds.Get(SoundPreset.Victory);
+        source.PlayOnAwake = true;
+        source.OutputGroup = AudioOutputGroup.Sfx;
+        var ending = manager.AddComponent<EndingManager>();
+        ending.uiClickSound = cast.Units.Sounds.Get(SoundPreset.Click);
+        ending.victoryPanel = panel;
+        ending.victoryText = text;
+
+        var back = StoryStage.CornerButton(canvas, BackButtonName, "Ending/Main Menu", new Vector2(790f, -465f), new Vector2(280f, 86f), BattleInterface.ButtonBlue);
+        back.OnClick.AddListener(ending.ToMainMenu);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// What both story scenes stand on: a battlefield of a theme with its props and light (as the
+/// battles build them), a camera on a rig (so a shake adds to the rig's moves), a post-processing
+/// volume, and the cinema interface pieces: letterbox bars, a caption line and a corner button.
+/// </summary>
+public static class StoryStage
+{
+    public const string CameraRig = "Camera Rig";
+    public const string CameraName = "Main Camera";
+
+    public static void Ground(Scene scene, ThemePalette palette)
+    {
+        BattleSceneBuilder.BuildLight(scene, palette);
+        BattleSceneBuilder.BuildGround(scene, palette);
+        BattleProps.Scatter(scene, palette, scene.Context.Random);
+    }
+
+    /// <summary>The camera under its rig at <paramref name="position"/>, looking at <paramref name="lookAt"/>, with the sky of <paramref name="look"/>.</summary>
+    public static Camera Camera(Scene scene, Vector3 position, Vector3 lookAt, SceneLook look, float fieldOfView)
+    {
+        var rig = scene.CreateObject(CameraRig);
+        rig.Transform.Position = position;
+        var camera = new GameObject(CameraName);
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = fieldOfView;
+        view.NearClip = 0.5f;
+        view.FarClip = 400f;
+        camera.AddComponent(look);
+        camera.Transform.SetParent(rig.Transform, false);
+        camera.Transform.LookAt(lookAt);
+        return view;
+    }
+
+    public static SceneLook Sky(ThemePalette palette, Color top, Color horizon, Color fog) => new()
+    {
+        SkyTop = top,
+        SkyHorizon = horizon,
+        FogColor = fog,
+        FogDensity = palette.FogDensity,
+        GroundColor = palette.Ground,
+    };
+
+    public static PostProcessVolume Volume(Scene scene, ColorGrading grading)
+    {
+        var volume = scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
+        volume.ColorGrading = grading;
+        return volume;
+    }
+
+    /// <summary>Black bars across the top (none when <paramref name="top"/> is 0) and bottom of the picture; the bottom one carries the captions.</summary>
+    public static void Letterbox(Transform canvas, float top, float bottom)
+    {
+        var black = new Color(0.02f, 0.02f, 0.03f, 1f);
+        if (top > 0f) UiBuilder.CreateImage("Letterbox Top", canvas, new Vector2(0f, 540f - top / 2f), new Vector2(1920f, top), black).RaycastTarget = false;
+        UiBuilder.CreateImage("Letterbox Bottom", canvas, new Vector2(0f, -540f + bottom / 2f), new Vector2(1920f, bottom), black).RaycastTarget = false;
+    }
+
+    public static Label Localized(Label label, string key)
+    {
+        label.GameObject.AddComponent<PhraseTarget>();
+        label.GameObject.AddComponent<LocalizedText>().Key = key;
+        return label;
+    }
+
+    /// <summary>A rounded button with a localized caption, resting in a corner.</summary>
+    public static Button CornerButton(Transform canvas, string name, string captionKey, Vector2 at, Vector2 size, Color color)
+    {
+        var button = UiBuilder.CreateButton(name, canvas, at, size, color, "", 32f, 20f);
+        button.GetComponent<Image>()!.Shadow = true;
+        Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, captionKey);
+        return button;
+    }
+}
