@@ -327,7 +327,7 @@ public sealed class Manager : Component
     public void LoadEndingScene()
     {
         Context.Tweens.KillAll();
-        SceneRoute.Load(EndingScene, MainMenuScene, SceneCatalog.DefaultScene);
+        Context.Scenes.LoadScene(EndingScene);
     }
 
     /// <summary>The extra-money button: records the rewarded ad and grants its money.</summary>
@@ -375,16 +375,14 @@ public sealed class Manager : Component
         Context.Tweens.KillAll();
         audioSource?.PlayOneShot(uiClickSound);
         var sceneName = SceneName;
-        FadeOutThen(() => SceneRoute.Load(sceneName));
+        FadeOutThen(() => Context.Scenes.LoadScene(sceneName));
     }
 
     public void ToCampaignMap()
     {
         Context.Tweens.KillAll();
         audioSource?.PlayOneShot(uiClickSound);
-        // Until the campaign map exists, the way back leads into the battle again.
-        var sceneName = SceneName;
-        FadeOutThen(() => SceneRoute.Load(CampaignMapScene, sceneName));
+        FadeOutThen(() => Context.Scenes.LoadScene(CampaignMapScene));
     }
 
     public void ToMainMenu()
@@ -392,7 +390,7 @@ public sealed class Manager : Component
         Context.Tweens.KillAll();
         audioSource?.PlayOneShot(uiClickSound);
         Time.TimeScale = 1f;
-        FadeOutThen(() => SceneRoute.Load(MainMenuScene, SceneCatalog.DefaultScene));
+        FadeOutThen(() => Context.Scenes.LoadScene(MainMenuScene));
     }
 
     /// <summary>Builds one unit button per unlocked troop, in list order, under "Character buttons".</summary>

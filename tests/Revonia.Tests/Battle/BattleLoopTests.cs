@@ -390,39 +390,27 @@ public class BattleLoopTests
     }
 
     [Fact]
-    public void The_way_to_the_campaign_map_replays_the_battle_until_the_map_exists()
+    public void The_way_to_the_campaign_map_loads_it_after_the_fade()
     {
         using var battle = new BattleScene();
         var first = battle.Scene;
+        battle.Context.Scenes.Register("Campaign Map", 2, _ => { });
         battle.Do(m => m.ToCampaignMap());
         battle.Run(0.9f);
         Assert.Same(first, battle.Scene);
         battle.Run(0.2f);
-        Assert.NotSame(first, battle.Scene);
-        Assert.Equal("Enemy 12", battle.Scene.Name);
-        Assert.Contains("Scene 'Campaign Map' couldn't be loaded because it does not exist.", battle.Context.Log.Recent);
-
-        battle.Context.Scenes.Register("Campaign Map", 2, _ => { });
-        battle.Do(m => m.ToCampaignMap());
-        battle.Run(1.1f);
         Assert.Equal("Campaign Map", battle.Context.Scene!.Name);
     }
 
     [Fact]
-    public void The_main_menu_button_resumes_time_and_falls_back_to_the_default_scene()
+    public void The_main_menu_button_resumes_time_and_loads_the_menu()
     {
         using var battle = new BattleScene();
-        battle.Context.Scenes.Register(SceneCatalog.DefaultScene, 100, _ => { });
+        battle.Context.Scenes.Register("Main Menu", 0, _ => { });
         battle.Do(m => m.PauseGame());
         battle.Do(m => m.ToMainMenu());
         Assert.Equal(1f, battle.Context.Time.TimeScale);
         battle.Run(1.1f);
-        Assert.Equal(SceneCatalog.DefaultScene, battle.Context.Scene!.Name);
-
-        using var withMenu = new BattleScene();
-        withMenu.Context.Scenes.Register("Main Menu", 0, _ => { });
-        withMenu.Do(m => m.ToMainMenu());
-        withMenu.Run(1.1f);
-        Assert.Equal("Main Menu", withMenu.Context.Scene!.Name);
+        Assert.Equal("Main Menu", battle.Context.Scene!.Name);
     }
 }
