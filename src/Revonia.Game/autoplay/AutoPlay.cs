@@ -1,0 +1,33 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// Lets autoplayers run the game (`--autoplay`): the <see cref="AutoPlayer"/> plays every battle and
+/// goes back to the map when a campaign battle is decided, the <see cref="CampaignAutoPlayer"/> buys
+/// units and attacks the next region, and the menu, the intro and the ending are moved on by their
+/// own buttons. So a run that starts anywhere plays the campaign.
+/// </summary>
+public static class AutoPlay
+{
+    public static void Enable(EngineContext context) => context.Scenes.Loaded += scene =>
+    {
+        var player = scene.CreateObject("Auto Player");
+        if (scene.FindObjectOfType<Manager>() != null)
+        {
+            player.AddComponent<AutoPlayer>();
+            player.AddComponent<AutoBattleExit>();
+        }
+        else if (scene.FindObjectOfType<MapManager>() != null) player.AddComponent<CampaignAutoPlayer>();
+        else if (scene.FindObjectOfType<MainMenuManager>() != null) Press(player, "Campaign Button", 2f);
+        else if (scene.FindObjectOfType<IntroCutsceneEnd>() != null) Press(player, IntroCutsceneScene.SkipButtonName, 3f);
+        else if (scene.FindObjectOfType<EndingManager>() != null) Press(player, EndingScene.BackButtonName, 15f);
+    };
+
+    private static void Press(GameObject player, string button, float afterSeconds)
+    {
+        var press = player.AddComponent<AutoButtonPress>();
+        press.buttonName = button;
+        press.afterSeconds = afterSeconds;
+    }
+}
