@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revonia.Platform;
+using static Revonia.Game.InterfaceText;
 
 namespace Revonia.Game;
 
@@ -228,17 +229,6 @@ public static class ShopPanel
     }
 
     private static Label Text(string name, Transform parent, Vector2 at, Vector2 size, float fontSize, Color color, bool bold = true,
-        TextAlign align = TextAlign.Center)
-    {
-        var label = UiBuilder.CreateLabel(name, parent, at, size, "", fontSize, align, color);
-        label.Bold = bold;
-        label.RaycastTarget = false;
-        return label;
-    }
+        TextAlign align = TextAlign.Center) => InterfaceText.Text(name, parent, at, size, "", fontSize, color, bold, align);
 
-    private static void Localized(Label label, string key)
-    {
-        label.GameObject.AddComponent<PhraseTarget>();
-        label.GameObject.AddComponent<LocalizedText>().Key = key;
-    }
 }

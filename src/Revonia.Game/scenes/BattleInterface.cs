@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revonia.Platform;
+using static Revonia.Game.InterfaceText;
 
 namespace Revonia.Game;
 
@@ -43,21 +44,6 @@ public static class BattleInterface
         fade.RaycastTarget = false;
         fade.GameObject.AddComponent<FadePanelInput>();
         return canvas;
-    }
-
-    private static Label Text(string name, Transform parent, Vector2 at, Vector2 size, string text, float fontSize, Color color, bool bold = true,
-        TextAlign align = TextAlign.Center)
-    {
-        var label = UiBuilder.CreateLabel(name, parent, at, size, text, fontSize, align, color);
-        label.Bold = bold;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static void Localized(Label label, string key)
-    {
-        label.GameObject.AddComponent<PhraseTarget>();
-        label.GameObject.AddComponent<LocalizedText>().Key = key;
     }
 
     private static void TopBar(Transform root)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revonia.Platform;
+using static Revonia.Game.InterfaceText;
 
 namespace Revonia.Game;
 
@@ -200,7 +201,7 @@ public sealed class CampaignMapScene
         Legend(t);
         var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -385f), new Vector2(420f, 110f), BattleInterface.ButtonRed, "", 44f, 26f);
         attack.GetComponent<Image>()!.Shadow = true;
-        Localize(attack.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Campaign/Attack");
+        Localized(attack.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Campaign/Attack");
         attack.OnClick.AddListener(map.LaunchAttack);
         map.attackButton = attack.GameObject;
     }
@@ -216,7 +217,7 @@ public sealed class CampaignMapScene
             var label = UiBuilder.CreateLabel(name + " Caption", legend.Transform, new Vector2(25f, y), new Vector2(470f, 34f), "", 24f, TextAlign.Left,
                 new Color(0.85f, 0.87f, 0.9f));
             label.RaycastTarget = false;
-            Localize(label, key);
+            Localized(label, key);
         }
     }
 
@@ -238,22 +239,14 @@ public sealed class CampaignMapScene
     {
         var button = UiBuilder.CreateButton(name, root, at, size, color, "", 32f, 20f);
         button.GetComponent<Image>()!.Shadow = true;
-        Localize(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
+        Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
         return button;
-    }
-
-    private static Label Text(string name, Transform parent, Vector2 at, Vector2 size, string text, float fontSize, Color color)
-    {
-        var label = UiBuilder.CreateLabel(name, parent, at, size, text, fontSize, TextAlign.Center, color);
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return label;
     }
 
     private static Label Caption(string name, Transform parent, Vector2 at, string key)
     {
         var label = Text(name, parent, at, new Vector2(520f, 46f), "", 32f, Gold);
-        Localize(label, key);
+        Localized(label, key);
         return label;
     }
 
@@ -270,12 +263,6 @@ public sealed class CampaignMapScene
         var renderer = obj.AddComponent<PolygonRenderer>();
         renderer.Polygon = polygon;
         renderer.Color = color;
-    }
-
-    private static void Localize(Label label, string key)
-    {
-        label.GameObject.AddComponent<PhraseTarget>();
-        label.GameObject.AddComponent<LocalizedText>().Key = key;
     }
 
     /// <summary>The convex hull of the points, counter-clockwise.</summary>

@@ -128,11 +128,11 @@ public sealed class EndingScene(StoryCast cast)
         UiBuilder.CreateImage("Header", contents.Transform, new Vector2(0f, 145f), new Vector2(1120f, 100f), BattleInterface.Gold, 34f).RaycastTarget = false;
         var title = UiBuilder.CreateLabel("Title", contents.Transform, new Vector2(0f, 145f), new Vector2(1060f, 96f), "", 66f, TextAlign.Center, BattleInterface.Ink);
         title.Bold = true;
-        StoryStage.Localized(title, "Ending/Title");
+        InterfaceText.Localized(title, "Ending/Title");
         var text = UiBuilder.CreateRichLabel(VictoryTextName, panel.Transform, new Vector2(0f, -45f), new Vector2(1060f, 270f), "", 38f, TextAlign.Center, Color.White);
 
         var caption = UiBuilder.CreateLabel("Caption", canvas, new Vector2(-160f, -465f), new Vector2(1300f, 80f), "", 34f, TextAlign.Center, BattleInterface.Gold);
-        StoryStage.Localized(caption, "Ending/Caption");
+        InterfaceText.Localized(caption, "Ending/Caption");
 
         var manager = scene.CreateObject("Ending Manager");
         var source = manager.AddComponent<AudioSource>();

@@ -98,7 +98,7 @@ public sealed class IntroCutsceneScene(StoryCast cast)
         UiBuilder.CreateImage("Backing", banner.Transform, Vector2.Zero, new Vector2(1100f, 170f), BattleInterface.PanelColor, 30f, shadow: true).RaycastTarget = false;
         var title = UiBuilder.CreateLabel("Text", banner.Transform, Vector2.Zero, new Vector2(1060f, 150f), "", 92f, TextAlign.Center, BattleInterface.Gold);
         title.Bold = true;
-        StoryStage.Localized(title, "Intro/Title");
+        InterfaceText.Localized(title, "Intro/Title");
         var caption = UiBuilder.CreateRichLabel(CaptionName, canvas, new Vector2(-150f, -440f), new Vector2(1420f, 170f), "", 38f, TextAlign.Center, Color.White);
 
         var end = scene.CreateObject("Intro Cutscene End").AddComponent<IntroCutsceneEnd>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revonia.Platform;
+using static Revonia.Game.InterfaceText;
 
 namespace Revonia.Game;
 
@@ -58,13 +59,6 @@ public static class StoryStage
         var black = new Color(0.02f, 0.02f, 0.03f, 1f);
         if (top > 0f) UiBuilder.CreateImage("Letterbox Top", canvas, new Vector2(0f, 540f - top / 2f), new Vector2(1920f, top), black).RaycastTarget = false;
         UiBuilder.CreateImage("Letterbox Bottom", canvas, new Vector2(0f, -540f + bottom / 2f), new Vector2(1920f, bottom), black).RaycastTarget = false;
-    }
-
-    public static Label Localized(Label label, string key)
-    {
-        label.GameObject.AddComponent<PhraseTarget>();
-        label.GameObject.AddComponent<LocalizedText>().Key = key;
-        return label;
     }
 
     /// <summary>A rounded button with a localized caption, resting in a corner.</summary>
