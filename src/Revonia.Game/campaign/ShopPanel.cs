@@ -36,7 +36,8 @@ public static class ShopPanel
     {
         TroopList.Ensure(scene, content, units);
 
-        var panel = UiBuilder.CreateImage(PanelName, canvasRoot, restPosition, Size, BattleInterface.PanelColor.WithAlpha(0.95f), 30f, shadow: true);
+        // Opaque: the map's and the menu's own texts would otherwise show through the barracks.
+        var panel = UiBuilder.CreateImage(PanelName, canvasRoot, restPosition, Size, BattleInterface.PanelColor.WithAlpha(1f), 30f, shadow: true);
         var root = panel.Transform;
         var audio = panel.GameObject.AddComponent<AudioSource>();
         audio.OutputGroup = AudioOutputGroup.Sfx;
