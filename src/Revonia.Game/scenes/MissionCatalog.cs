@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Nodes;
 
 namespace Revonia.Game;
 
-/// <summary>The battles of missions.json, one entry per battle scene, keyed by mission number.</summary>
+/// <summary>
+/// The battles of missions.json, one entry per battle scene, keyed by mission number. A mission
+/// may name a battlefield set-up of the file's "layouts" and override any part of it.
+/// </summary>
 public sealed class MissionCatalog
 {
     public const string FileName = "missions.json";
@@ -21,11 +25,14 @@ public sealed class MissionCatalog
     {
         var root = ContentFile.Parse(json, file);
         foreach (var section in root)
-            if (section.Key != "missions") throw new ContentException(file, "file", $"unknown section '{section.Key}'");
+            if (section.Key is not ("layouts" or "missions")) throw new ContentException(file, "file", $"unknown section '{section.Key}'");
+        var layouts = new MissionLayouts(ContentFile.Section(root, "layouts", file, required: false), file);
         var missions = new List<MissionDefinition>();
         foreach (var (key, node) in ContentFile.Section(root, "missions", file))
         {
-            var e = new ContentEntry(file, $"mission '{key}'", ContentFile.ToElement(node));
+            var name = $"mission '{key}'";
+            if (node is not JsonObject entry) throw new ContentException(file, name, "must be an object");
+            var e = new ContentEntry(file, name, ContentFile.ToElement(layouts.Apply(name, entry)));
             if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
                 || !(number is >= 1 and <= LastCampaignMission || number == EndlessMission))
                 throw e.Error($"the mission number must be 1 to {LastCampaignMission} or {EndlessMission}");

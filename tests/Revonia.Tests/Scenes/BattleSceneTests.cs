@@ -6,7 +6,7 @@ namespace Revonia.Tests.Scenes;
 
 public class BattleSceneTests
 {
-    public static TheoryData<int> Missions => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 69 };
+    public static TheoryData<int> Missions => new(Enumerable.Range(1, MissionCatalog.LastCampaignMission).Append(MissionCatalog.EndlessMission));
 
     /// <summary>The objects the battle controller, the unit buttons and the spawners look up by name.</summary>
     private static readonly string[] Names =

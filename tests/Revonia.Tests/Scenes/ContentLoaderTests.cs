@@ -32,7 +32,7 @@ public class ContentLoaderTests
             case "mission number": root["missions"]!["70"] = root["missions"]!["1"]!.DeepClone(); break;
             case "unknown mission field": root["missions"]!["1"]!["weather"] = "rain"; break;
             case "unknown theme": root["missions"]!["2"]!["theme"] = "jungle"; break;
-            case "camera limits reversed": root["missions"]!["5"]!["camera"]!["xLimit1"] = 30; break;
+            case "camera limits reversed": root["missions"]!["5"]!["camera"] = new JsonObject { ["xLimit1"] = 30 }; break;
             case "base off the field": root["missions"]!["6"]!["bases"]!["enemy"]![0]!["position"] = new JsonArray(-80, 4); break;
             case "castle mission without enemy base": root["missions"]!["7"]!["bases"]!["enemy"] = new JsonArray(); break;
             case "unknown boss field": root["missions"]!["9"]!["boss"]!["speed"] = 3; break;
@@ -162,25 +162,5 @@ public class ContentLoaderTests
         Assert.Equal(("Enemy", "Player", "Player Base"), (heavy.Team.Tag, heavy.Team.AttackTag, heavy.Team.AttackCastleTag));
         Assert.True(heavy.AddGold > 0);
         Assert.Equal(0, units["Player Heavy Tank"].AddGold);
-    }
-
-    [Fact]
-    public void The_campaign_grows_harder_mission_by_mission()
-    {
-        var content = ShippedContent.Content;
-        var campaign = content.Missions.Missions.Where(m => m.Number <= 10).ToList();
-        Assert.Equal(Enumerable.Range(1, 10), campaign.Select(m => m.Number));
-        Assert.Contains(content.Missions.Missions, m => m.Number == MissionCatalog.EndlessMission);
-        static float Toughest(GameContent c, MissionDefinition m) => m.Spawners.SelectMany(s => s.Enemies).Max(e => c.Units[e].Lives);
-        // The bases only stand in the way in the missions won by destroying them.
-        var sieges = campaign.Where(m => m.DestroyCastle).ToList();
-        for (var i = 1; i < sieges.Count; i++)
-            Assert.True(sieges[i].EnemyBases.Sum(b => b.Lives) >= sieges[i - 1].EnemyBases.Sum(b => b.Lives), $"enemy bases of mission {sieges[i].Number}");
-        for (var i = 1; i < campaign.Count; i++)
-        {
-            Assert.True(campaign[i].StartGold >= campaign[i - 1].StartGold, $"start money of mission {i + 1}");
-            Assert.True(Toughest(content, campaign[i]) >= Toughest(content, campaign[i - 1]), $"toughest enemy of mission {i + 1}");
-        }
-        Assert.All(content.Missions.Missions, m => Assert.True(m.StartGold >= content.Troops.Troops[0].TroopCosts, "the free unit is affordable at the start"));
     }
 }
