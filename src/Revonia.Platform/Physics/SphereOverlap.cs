@@ -67,8 +67,9 @@ internal static class SphereOverlap
         }
     }
 
+    /// <summary>The shape's centre in the world: its place in the body's frame, carried by the body.</summary>
     private static Vector3 WorldPoint(ColliderShape shape, RigidBody body) =>
-        (Vector3)body.Position + Vector3.Transform(shape.Collider.ShapePosition, (Quaternion)body.Orientation);
+        (Vector3)body.Position + Vector3.Transform((Vector3)shape.Translation, (Quaternion)body.Orientation);
 
     private static Quaternion WorldRotation(ColliderShape shape, RigidBody body) => (Quaternion)body.Orientation * shape.Collider.ShapeRotation;
 }
