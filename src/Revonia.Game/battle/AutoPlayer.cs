@@ -11,6 +11,7 @@ namespace Revonia.Game;
 /// strike is charged it aims it where the enemies stand thickest (a group of a few, or after a
 /// while any enemy in the field): the aiming marker shows on them
 /// for a moment, as while a player drags it, and letting go fires the strike there and locks the control.
+/// Like a player watching the fight, it pans the battle camera to where the units are (to the strike while aiming).
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -44,6 +45,12 @@ public sealed class AutoPlayer : Component
     private ArtilleryAiming? aiming;
     private float aimLeft = float.NaN;
     private float chargedSeconds;
+    private CameraController? view;
+    private Vector3 strikePoint;
+    private float watchStrikeLeft;
+
+    /// <summary>How long the camera stays on a strike after it is let go, while its shells fall.</summary>
+    private const float StrikeWatchSeconds = 4f;
 
     protected override void Start()
     {
@@ -52,6 +59,7 @@ public sealed class AutoPlayer : Component
         var control = Context.Scene?.FindIncludingInactive(StrikeControlName);
         strike = control?.GetComponent<ArtilleryStrike>();
         aiming = control?.GetComponent<ArtilleryAiming>();
+        view = GameObject.FindObjectOfType<CameraController>();
     }
 
     protected override void Update()
@@ -66,12 +74,44 @@ public sealed class AutoPlayer : Component
         if (Time.TimeScale == 0f) return;
         TakeExtraMoney();
         chargedSeconds = strike is { disableDrag: false } ? chargedSeconds + Time.DeltaTime : 0f;
+        watchStrikeLeft -= Time.DeltaTime;
         Aim();
         untilDecision -= Time.DeltaTime;
         if (untilDecision > 0f) return;
         untilDecision = decisionSeconds;
         Deploy();
         StartStrike();
+        Watch();
+    }
+
+    /// <summary>Pans the camera, as a drag would, to the strike being aimed or falling, or else to the middle of every unit in the field.</summary>
+    private void Watch()
+    {
+        if (view == null) return;
+        float x;
+        if (!float.IsNaN(aimLeft) && aiming?.marker is { } marker)
+        {
+            x = marker.Transform.Position.X;
+        }
+        else if (watchStrikeLeft > 0f)
+        {
+            x = strikePoint.X;
+        }
+        else
+        {
+            var sum = 0f;
+            var count = 0;
+            foreach (var tag in (string[])["Player", "Enemy"])
+            foreach (var unit in Context.Scene!.Tagged(tag))
+            {
+                if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
+                sum += unit.Transform.Position.X;
+                count++;
+            }
+            if (count == 0) return;
+            x = sum / count;
+        }
+        view.newPosition = view.newPosition with { X = x };
     }
 
     /// <summary>Takes up the charged strike when enough enemies stand together: the marker appears on them.</summary>
@@ -93,6 +133,8 @@ public sealed class AutoPlayer : Component
         aimLeft -= Time.DeltaTime;
         if (aimLeft > 0f) return;
         aimLeft = float.NaN;
+        strikePoint = marker.Transform.Position;
+        watchStrikeLeft = StrikeWatchSeconds;
         marker.SendLocation();
         marker.GameObject.SetActive(false);
         strike.OnEndDrag(Context.UI.Pointer);
