@@ -9,9 +9,9 @@ namespace Revonia.Game;
 /// at its cap), takes the extra money whenever that button is free, and pauses and resumes the
 /// battle once. It uses the same handlers a press of the real buttons runs. When the artillery
 /// strike is charged it aims it where the enemies stand thickest (a group of a few, or after a
-/// while any enemy in the field): the aiming marker shows on them
-/// for a moment, as while a player drags it, and letting go fires the strike there and locks the control.
-/// Like a player watching the fight, it pans the battle camera to where the units are (to the strike while aiming).
+/// while any enemy in the field): the aiming marker shows on them for a moment, as while a player
+/// drags it, and letting go fires the strike there and locks the control. Like a player watching
+/// the fight, it pans the battle camera to where the units are, and to its strike while it falls.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -36,6 +36,9 @@ public sealed class AutoPlayer : Component
 
     private const string StrikeControlName = "Artillery Strike";
 
+    /// <summary>How long the camera stays on a strike after it is let go, while its shells fall.</summary>
+    private const float StrikeWatchSeconds = 4f;
+
     private Manager? manager;
     private int[] deployed = [];
     private float untilDecision;
@@ -48,9 +51,6 @@ public sealed class AutoPlayer : Component
     private CameraController? view;
     private Vector3 strikePoint;
     private float watchStrikeLeft;
-
-    /// <summary>How long the camera stays on a strike after it is let go, while its shells fall.</summary>
-    private const float StrikeWatchSeconds = 4f;
 
     protected override void Start()
     {
