@@ -35,6 +35,7 @@ public sealed class AutoPlayer : Component
     public float aimSeconds = 0.5f;
 
     private const string StrikeControlName = "Artillery Strike";
+    private static readonly string[] UnitTags = ["Player", "Enemy"];
 
     /// <summary>How long the camera stays on a strike after it is let go, while its shells fall.</summary>
     private const float StrikeWatchSeconds = 4f;
@@ -101,7 +102,7 @@ public sealed class AutoPlayer : Component
         {
             var sum = 0f;
             var count = 0;
-            foreach (var tag in (string[])["Player", "Enemy"])
+            foreach (var tag in UnitTags)
             foreach (var unit in Context.Scene!.Tagged(tag))
             {
                 if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
