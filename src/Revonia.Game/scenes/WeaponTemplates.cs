@@ -48,7 +48,7 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
         var t = root.Transform;
         ModelLibrary.Part(t, "shell", PrimitiveMesh.Sphere, ModelLibrary.GrenadeGreen, Vector3.Zero, new(0.3f, 0.36f, 0.3f));
         ModelLibrary.Part(t, "lever", PrimitiveMesh.Cube, ModelLibrary.GunMetal, new(0f, 0.18f, 0f), new(0.08f, 0.08f, 0.16f));
-        Trail(t, "Smoke Trail", new Color(0.85f, 0.85f, 0.8f, 0.6f), 60f, 0.3f, 0.6f);
+        Trail(t, "Smoke Trail", new Color(0.85f, 0.85f, 0.8f, 0.6f), 30f, 0.35f, 0.6f);
         root.AddComponent<ReplayEffectsOnEnable>();
         root.AddComponent<Grenade>().grenadeExplosion = GrenadeExplosion;
         return root;
