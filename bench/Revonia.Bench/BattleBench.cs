@@ -8,8 +8,9 @@ namespace Revonia.Bench;
 /// <summary>
 /// One frame of a battle made by the battle builder with 100 units on each side, every kind of
 /// unit in the mix, all of them engaged: two long lines facing each other inside each other's
-/// reach. With volleys half of each side throws grenades and fires rockets, so dozens of
-/// projectiles are in the air. Units are made unkillable so the fight holds still while it is measured.
+/// reach. With volleys every unit throws grenades or fires rockets, two grenadiers to each rocket
+/// soldier, so some sixty projectiles are in the air. Units are made unkillable so the fight holds
+/// still while it is measured.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,7 +19,7 @@ public class BattleBench
     private const int PerSide = 100;
     private EngineContext game = null!;
 
-    /// <summary>With volleys the front line of each side is all grenadiers and rocket soldiers.</summary>
+    /// <summary>With volleys both sides are all grenadiers and rocket soldiers.</summary>
     [Params(false, true)]
     public bool Volleys;
 
@@ -32,17 +33,13 @@ public class BattleBench
         game.LoadSceneNow("Enemy 1");
         var factory = new UnitTemplateFactory(content, new SoundLibrary());
         var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..]).ToArray();
-        var others = kinds.Where(k => k is not ("Grenadier" or "Rocket Soldier")).ToArray();
         using (game.Enter())
         {
             foreach (var spawner in game.Scene!.FindObjectsOfType<EnemySpawner>()) spawner.GameObject.SetActive(false);
             for (var i = 0; i < PerSide; i++)
             {
-                // Two long lines face each other inside every weapon's reach; with volleys the front line
-                // is all grenadiers and rocket soldiers.
-                var kind = Volleys
-                    ? i < PerSide / 2 ? (i % 2 == 0 ? "Grenadier" : "Rocket Soldier") : others[i % others.Length]
-                    : kinds[i % kinds.Length];
+                // Two long lines face each other inside every weapon's reach.
+                var kind = Volleys ? (i % 3 == 2 ? "Rocket Soldier" : "Grenadier") : kinds[i % kinds.Length];
                 var z = i % 50 * 1.1f - 24f;
                 var row = i / 50 * 1.6f;
                 Deploy(factory.Template("Player " + kind), new Vector3(5f + row, 0f, z));
@@ -55,8 +52,9 @@ public class BattleBench
         {
             game.Step(1f / 60f);
             using var scope = game.Enter();
-            inFlight += game.Scene!.FindObjectsOfType<Grenade>().Count + game.Scene.FindObjectsOfType<RPG>().Count
-                + game.Scene.FindObjectsOfType<Missile>().Count;
+            // A grenade whose arc has ended lies still and is not counted.
+            inFlight += game.Scene!.FindObjectsOfType<Grenade>().Count(g => g.flightSequence is not { IsDone: true })
+                + game.Scene.FindObjectsOfType<RPG>().Count + game.Scene.FindObjectsOfType<Missile>().Count;
         }
         Console.WriteLine($"// battle: {game.Get<UnitCensus>().Alive} units, {inFlight / 60f:F0} projectiles in flight on average");
     }

@@ -48,7 +48,7 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
         var t = root.Transform;
         ModelLibrary.Part(t, "shell", PrimitiveMesh.Sphere, ModelLibrary.GrenadeGreen, Vector3.Zero, new(0.3f, 0.36f, 0.3f));
         ModelLibrary.Part(t, "lever", PrimitiveMesh.Cube, ModelLibrary.GunMetal, new(0f, 0.18f, 0f), new(0.08f, 0.08f, 0.16f));
-        Trail(t, "Smoke Trail", new Color(0.85f, 0.85f, 0.8f, 0.6f), 30f, 0.25f, 0.6f);
+        Trail(t, "Smoke Trail", new Color(0.85f, 0.85f, 0.8f, 0.6f), 30f, 0.35f, 0.6f);
         root.AddComponent<ReplayEffectsOnEnable>();
         root.AddComponent<Grenade>().grenadeExplosion = GrenadeExplosion;
         return root;
@@ -64,7 +64,8 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
         var flame = Trail(t, "Flame", new Color(1f, 0.8f, 0.35f), 40f, 0.12f, 0.35f);
         flame.Transform.LocalPosition = new Vector3(0f, 0f, -length / 2f - 0.1f);
         flame.Blend = ParticleBlend.Additive;
-        var smoke = Trail(t, "Smoke Trail", new Color(0.8f, 0.8f, 0.78f, 0.7f), 35f, 0.6f, 1.2f);
+        // Dense enough that a rocket's fast flight leaves a line of smoke rather than a row of dots.
+        var smoke = Trail(t, "Smoke Trail", new Color(0.8f, 0.8f, 0.78f, 0.7f), 90f, 0.7f, 1.2f);
         smoke.Transform.LocalPosition = new Vector3(0f, 0f, -length / 2f - 0.2f);
     }
 

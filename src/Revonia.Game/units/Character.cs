@@ -95,6 +95,10 @@ public sealed class Character : Component
     private static readonly string[] wheelShakeIds = ["vehicleMoving1", "vehicleMoving2", "vehicleMoving3", "vehicleMoving4"];
 
     private bool counted;
+    private Vector3 healthLook = new(float.NaN);
+    private Quaternion healthTurn;
+    private GameObject? healthBarOwner;
+    private WorldBar? healthBar;
 
     protected override void Start()
     {
@@ -459,8 +463,24 @@ public sealed class Character : Component
     {
         if (health == null) return;
         if (!health.ActiveSelf) health.SetActive(true);
-        if (mainCamera.IsAlive()) health.Transform.LookAt(2f * Transform.Position - mainCamera!.Transform.Position);
-        if (healthbar?.GetComponent<WorldBar>() is { } bar) bar.Fill = startLives != 0f ? lives / startLives : 0f;
+        if (mainCamera.IsAlive())
+        {
+            // Turned again only when the unit or the camera moved, or something else turned the bar.
+            var facing = health.Transform;
+            var look = 2f * Transform.Position - mainCamera!.Transform.Position;
+            if (look != healthLook || facing.Rotation != healthTurn)
+            {
+                facing.LookAt(look);
+                healthLook = look;
+                healthTurn = facing.Rotation;
+            }
+        }
+        if (healthbar != null && healthbar != healthBarOwner)
+        {
+            healthBarOwner = healthbar;
+            healthBar = healthbar.GetComponent<WorldBar>();
+        }
+        if (healthbar != null && healthBar != null) healthBar.Fill = startLives != 0f ? lives / startLives : 0f;
     }
 
     private void Salute()

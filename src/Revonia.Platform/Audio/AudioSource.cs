@@ -184,7 +184,11 @@ public sealed class AudioSource : Component
                 if (Time >= clip.Length) Time = Loop ? Time % clip.Length : clip.Length;
             }
         }
-        if (oneShots.Count > 0) oneShots.RemoveAll(shot => !backend.IsPlaying(shot.Voice));
+        // In place rather than through a predicate, which would cost every source an allocation every frame.
+        var kept = 0;
+        for (var i = 0; i < oneShots.Count; i++)
+            if (backend.IsPlaying(oneShots[i].Voice)) oneShots[kept++] = oneShots[i];
+        if (kept < oneShots.Count) oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 
     private readonly record struct OneShot(long Voice, float Scale);

@@ -14,4 +14,7 @@ internal sealed class ColliderShape : TransformedShape
     public bool IsTrigger { get; set; }
 
     public int Layer => Collider.GameObject.Layer;
+
+    /// <summary>The last trigger-contact pass that handled this shape as a trigger.</summary>
+    public int DetectPass { get; set; }
 }

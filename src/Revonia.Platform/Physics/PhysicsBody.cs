@@ -236,7 +236,8 @@ internal sealed class PhysicsBody
     private void Place(Vector3 position, Quaternion rotation)
     {
         Body.Position = position;
-        Body.Orientation = rotation;
+        // Each setter moves the body in the tree; a projectile flying straight keeps its turn.
+        if ((Quaternion)Body.Orientation != rotation) Body.Orientation = rotation;
         syncedPosition = position;
         syncedRotation = rotation;
     }

@@ -13,11 +13,16 @@ public sealed class Scheduler
     private readonly List<Call> calls = new();
     private readonly List<Coroutine> coroutines = new();
 
+    // Ended calls are kept for reuse, and each component's named methods are bound once: a battle
+    // invokes by name many times a second and should not allocate for it.
+    private readonly Stack<Call> spareCalls = new();
+    private readonly Dictionary<Component, Dictionary<string, Action>> boundMethods = new(ReferenceEqualityComparer.Instance);
+
     internal Scheduler(EngineContext context) => this.context = context;
 
     private sealed class Call
     {
-        public required Action Action;
+        public Action Action = static () => { };
         public Component? Owner;
         public string? MethodName;
         public float Remaining;
@@ -28,22 +33,35 @@ public sealed class Scheduler
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/>.</summary>
     public void After(float seconds, Action action, Component? owner = null, bool unscaled = false) =>
-        calls.Add(new Call { Action = action, Owner = owner, Remaining = seconds, Unscaled = unscaled });
+        Add(action, owner, null, seconds, 0f, unscaled);
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds.</summary>
     public void Every(float delay, float interval, Action action, Component? owner = null, bool unscaled = false)
     {
         if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval above 0.");
-        calls.Add(new Call { Action = action, Owner = owner, Remaining = delay, Interval = interval, Unscaled = unscaled });
+        Add(action, owner, null, delay, interval, unscaled);
     }
 
     internal void Invoke(Component owner, string methodName, float delay) =>
-        calls.Add(new Call { Action = MethodCall(owner, methodName), Owner = owner, MethodName = methodName, Remaining = delay });
+        Add(MethodCall(owner, methodName), owner, methodName, delay, 0f, false);
 
     internal void InvokeRepeating(Component owner, string methodName, float delay, float interval)
     {
         if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval above 0.");
-        calls.Add(new Call { Action = MethodCall(owner, methodName), Owner = owner, MethodName = methodName, Remaining = delay, Interval = interval });
+        Add(MethodCall(owner, methodName), owner, methodName, delay, interval, false);
+    }
+
+    private void Add(Action action, Component? owner, string? methodName, float delay, float interval, bool unscaled)
+    {
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new Call();
+        call.Action = action;
+        call.Owner = owner;
+        call.MethodName = methodName;
+        call.Remaining = delay;
+        call.Interval = interval;
+        call.Unscaled = unscaled;
+        call.Cancelled = false;
+        calls.Add(call);
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -58,16 +76,21 @@ public sealed class Scheduler
 
     private Action MethodCall(Component owner, string methodName)
     {
+        if (boundMethods.TryGetValue(owner, out var bound) && bound.TryGetValue(methodName, out var known)) return known;
         var method = MethodCache.Find(owner.GetType(), methodName);
         if (method == null)
         {
             context.Log.Write($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
             return static () => { };
         }
-        return method.ReturnType == typeof(void)
-            ? method.CreateDelegate<Action>(owner)
-            : () => method.Invoke(owner, null);
+        var action = Bind(method, owner);
+        if (bound == null) boundMethods[owner] = bound = new Dictionary<string, Action>(StringComparer.Ordinal);
+        bound[methodName] = action;
+        return action;
     }
+
+    private static Action Bind(System.Reflection.MethodInfo method, Component owner) =>
+        method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : () => method.Invoke(owner, null);
 
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
@@ -90,6 +113,7 @@ public sealed class Scheduler
     {
         foreach (var call in calls)
             if (call.Owner == owner) call.Cancelled = true;
+        boundMethods.Remove(owner);
         StopAllCoroutines(owner);
     }
 
@@ -123,7 +147,20 @@ public sealed class Scheduler
             }
             call.Action();
         }
-        calls.RemoveAll(c => c.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (!call.Cancelled)
+            {
+                calls[kept++] = call;
+                continue;
+            }
+            call.Action = static () => { };
+            call.Owner = null;
+            spareCalls.Push(call);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
 
         count = coroutines.Count;
         for (var i = 0; i < count; i++)

@@ -239,4 +239,48 @@ public class TriggerContactTests
         scene.Step();
         Assert.Equal([unit], hears.Entered);
     }
+
+    public enum Target { LyingCapsule, TurnedBox, Ball }
+
+    /// <summary>A ball volume beside a capsule lying along X, a box turned 45° about Y, or another ball, each on a turned parent.</summary>
+    [Theory]
+    [InlineData(Target.LyingCapsule, 1.9f, 1f, 0.8f, true)]
+    [InlineData(Target.LyingCapsule, 1.9f, 1f, 0.95f, false)]
+    [InlineData(Target.LyingCapsule, 0f, 1f, 1.05f, false)]
+    [InlineData(Target.TurnedBox, 1.6f, 0f, 0f, true)]
+    [InlineData(Target.TurnedBox, 1.2f, 0f, 1.2f, false)]
+    [InlineData(Target.Ball, 1.3f, 0.5f, 0f, true)]
+    [InlineData(Target.Ball, 1.35f, 0.5f, 0.5f, false)]
+    public void A_ball_volume_meets_exactly_the_shapes_it_overlaps(Target target, float x, float y, float z, bool meets)
+    {
+        var scene = new PhysicsScene();
+        // The parent's turn is undone by the child's, so each shape lies as the table says.
+        var holder = scene.Object("Holder", Vector3.Zero);
+        holder.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
+        var obj = scene.Object("Target", target == Target.LyingCapsule ? new Vector3(0f, 1f, 0f) : Vector3.Zero);
+        obj.Transform.SetParent(holder.Transform, true);
+        obj.Transform.Rotation = Rotations.Euler(0f, target == Target.TurnedBox ? 45f : 0f, 0f);
+        switch (target)
+        {
+            case Target.LyingCapsule:
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Direction = 0;
+                capsule.Radius = 0.5f;
+                capsule.Height = 4f;
+                break;
+            case Target.TurnedBox:
+                obj.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+                break;
+            default:
+                obj.AddComponent<SphereCollider>().Radius = 0.9f;
+                obj.GetComponent<SphereCollider>()!.Center = new Vector3(0f, 0.5f, 0f);
+                break;
+        }
+        var volume = scene.Sphere("Volume", new Vector3(x, y, z), target == Target.TurnedBox ? 0.3f : 0.5f, trigger: true);
+        var hears = volume.GameObject.AddComponent<EntryRecorder>();
+
+        scene.Step(2);
+
+        Assert.Equal(meets, hears.Entered.Count == 1);
+    }
 }
