@@ -185,19 +185,19 @@ public sealed class AutoPlayer : Component
         {
             if (Context.Time.UnscaledNow < resumeAt) return;
             resumeAt = double.NaN;
-            Press(manager!.resumeButton);
+            AutoPress.Press(manager!.resumeButton);
             return;
         }
         if (pausedOnce || manager!.time < pauseAfterSeconds || manager.victory || manager.gameOver) return;
         pausedOnce = true;
-        Press(manager.pauseButton);
+        AutoPress.Press(manager.pauseButton);
         resumeAt = Context.Time.UnscaledNow + pauseRealSeconds;
     }
 
     private void TakeExtraMoney()
     {
         if (manager!.watchAdTimer || manager.moneyUpgradeButton is not { ActiveInHierarchy: true }) return;
-        Press(manager.extraMoneyButton);
+        AutoPress.Press(manager.extraMoneyButton);
     }
 
     private void Deploy()
@@ -233,10 +233,5 @@ public sealed class AutoPlayer : Component
         foreach (var enemy in Context.Scene!.Tagged("Enemy"))
             if (enemy.ActiveInHierarchy && enemy.GetComponent<Character>() is { isHelicopter: true, isDead: false }) return true;
         return false;
-    }
-
-    private void Press(Button? button)
-    {
-        if (button is { IsActiveAndEnabled: true, Interactable: true }) button.OnPointerClick(Context.UI.Pointer);
     }
 }
