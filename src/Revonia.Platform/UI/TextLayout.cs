@@ -36,7 +36,7 @@ internal static class TextLayout
                     index++;
                     continue;
                 }
-                var width = measurer.Measure(token, px).X;
+                var width = measurer.Measure(token, px, run.Bold).X;
                 var line = lines[^1];
                 if (wrap && kind == TokenKind.Word && lineWidth + width > paint.Rect.Width && line.Any(p => !p.IsSpace))
                 {
@@ -108,7 +108,7 @@ internal static class TextLayout
                 if (visible < piece.Text.Length)
                 {
                     text.Append(piece.Text, 0, visible);
-                    width += visible > 0 ? paint.Measurer.Measure(piece.Text[..visible], style.Size * paint.Pixels).X : 0f;
+                    width += visible > 0 ? paint.Measurer.Measure(piece.Text[..visible], style.Size * paint.Pixels, style.Bold).X : 0f;
                     truncated = true;
                 }
                 else

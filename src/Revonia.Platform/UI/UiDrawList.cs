@@ -44,7 +44,8 @@ public readonly record struct UiDrawCommand(
 /// <summary>Measures text as the screen will paint it; the interface lays text out with it.</summary>
 public interface ITextMeasurer
 {
-    Vector2 Measure(string text, float fontSize);
+    /// <summary>The size of <paramref name="text"/> drawn at <paramref name="fontSize"/> pixels, in the bold face when <paramref name="bold"/>.</summary>
+    Vector2 Measure(string text, float fontSize, bool bold = false);
 }
 
 /// <summary>A measurer that needs no font: characters of a fixed share of the font size (headless runs and tests).</summary>
@@ -52,7 +53,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public static readonly ApproximateTextMeasurer Instance = new();
 
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(string text, float fontSize, bool bold = false)
     {
         var lines = text.Split('\n');
         var widest = lines.Max(l => l.Length);

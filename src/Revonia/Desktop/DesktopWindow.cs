@@ -62,7 +62,7 @@ public static class DesktopWindow
         var painter = new UiPainter(fonts, sprites);
         var input = new InputReader();
         var frame = new RenderPreparation(session.Context);
-        var measurer = new RaylibTextMeasurer(fonts.Regular);
+        var measurer = new RaylibTextMeasurer(fonts);
         var commands = new List<UiDrawCommand>();
 
         var watch = Stopwatch.StartNew();

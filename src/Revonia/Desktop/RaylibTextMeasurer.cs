@@ -4,9 +4,10 @@ using Revonia.Platform;
 
 namespace Revonia.Desktop;
 
-/// <summary>Measures text exactly as <see cref="UiPainter"/> paints it.</summary>
-internal sealed class RaylibTextMeasurer(Font font) : ITextMeasurer
+/// <summary>Measures text exactly as <see cref="UiPainter"/> paints it, in the face it paints it with.</summary>
+internal sealed class RaylibTextMeasurer(FontSet fonts) : ITextMeasurer
 {
-    public Vector2 Measure(string text, float fontSize) =>
-        string.IsNullOrEmpty(text) ? new Vector2(0f, fontSize) : Raylib.MeasureTextEx(font, text, fontSize, UiPainter.Spacing(fontSize));
+    public Vector2 Measure(string text, float fontSize, bool bold = false) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0f, fontSize)
+            : Raylib.MeasureTextEx(bold ? fonts.Bold : fonts.Regular, text, fontSize, UiPainter.Spacing(fontSize));
 }

@@ -141,6 +141,26 @@ public class DrawListTests
         Assert.True(lines[1].Rect.Y > lines[0].Rect.Y && lines[2].Rect.Y > lines[1].Rect.Y);
     }
 
+    /// <summary>Every character 10 px wide, 16 px in the bold face.</summary>
+    private sealed class WideBoldMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize, bool bold = false) => new(text.Length * (bold ? 16f : 10f), fontSize);
+    }
+
+    [Fact]
+    public void Text_after_a_bold_stretch_starts_where_the_bold_face_ends()
+    {
+        var ui = new UiScene();
+        var label = ui.Node("mission", Vector2.Zero, new Vector2(1200f, 100f)).AddComponent<RichLabel>();
+        label.Text = "<b>Wood</b>, and";
+
+        var runs = ui.Draw(new WideBoldMeasurer());
+
+        Assert.Equal(["Wood", ", and"], runs.Select(r => r.Text));
+        Assert.Equal(4 * 16f, runs[0].Rect.Width);
+        Assert.Equal(runs[0].Rect.X + 4 * 16f, runs[1].Rect.X);
+    }
+
     [Fact]
     public void A_rich_label_paints_each_tagged_stretch_in_its_style_and_shows_only_the_revealed_characters()
     {

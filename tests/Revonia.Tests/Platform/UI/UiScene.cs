@@ -63,10 +63,10 @@ internal sealed class UiScene
         Pointer(at, false);
     }
 
-    public List<UiDrawCommand> Draw()
+    public List<UiDrawCommand> Draw(ITextMeasurer? measurer = null)
     {
         var list = new List<UiDrawCommand>();
-        Game.UI.BuildDrawList(Screen, ApproximateTextMeasurer.Instance, list);
+        Game.UI.BuildDrawList(Screen, measurer ?? ApproximateTextMeasurer.Instance, list);
         return list;
     }
 }
