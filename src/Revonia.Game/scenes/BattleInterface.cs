@@ -183,6 +183,8 @@ public static class BattleInterface
         var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, 46f), new Vector2(108f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.RaycastTarget = false;
+        var fit = name.GameObject.AddComponent<NameTagFit>();
+        fit.MinimumSize = 10f;
         root.AddComponent<UnitButtonCaption>().Caption = name;
 
         var disabler = UiBuilder.CreateImage("Disabler Panel", t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
