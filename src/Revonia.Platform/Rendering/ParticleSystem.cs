@@ -84,7 +84,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int amount)
     {
         EnsureCapacity();
-        var random = Context.Random;
+        var random = Context.EffectsRandom;
         var origin = Transform.Position;
         for (var i = 0; i < amount && count < particles.Length; i++) Spawn(random, origin);
     }
@@ -140,7 +140,7 @@ public sealed class ParticleSystem : Component
 
     private void EmitFor(float seconds)
     {
-        var random = Context.Random;
+        var random = Context.EffectsRandom;
         var origin = Transform.Position;
         var duration = MathF.Max(Duration, 0.01f);
         var remaining = seconds;

@@ -46,6 +46,16 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Particles_leave_the_game_s_own_random_choices_alone()
+    {
+        var (busy, _) = Make(s => s.EmissionRate = 200, seed: 11);
+        var (still, _) = Make(s => s.EmissionRate = 0, seed: 11);
+        busy.Step(30);
+        still.Step(30);
+        Assert.Equal(still.Game.Random.Range(0, 1_000_000), busy.Game.Random.Range(0, 1_000_000));
+    }
+
+    [Fact]
     public void A_burst_lives_its_lifetime_and_a_single_cycle_stops_playing()
     {
         var (f, system) = Make(s =>
