@@ -62,15 +62,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         BuildPools(scene);
 
-        var volume = scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
-        volume.ColorGrading = palette.Grading();
-
-        var music = scene.CreateObject("Game Music").AddComponent<AudioSource>();
-        music.Clip = units.Sounds.BattleMusic;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.6f;
-        music.OutputGroup = AudioOutputGroup.Music;
+        BuildGradingVolume(scene, palette);
+        BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Manager");
         BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
@@ -121,6 +114,21 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         look.FogColor = palette.Fog;
         look.FogDensity = palette.FogDensity;
         look.GroundColor = palette.Ground;
+    }
+
+    /// <summary>The "PostProcessing Volume" with the theme's colour grading (switched on or off by whoever runs the scene).</summary>
+    internal static void BuildGradingVolume(Scene scene, ThemePalette palette) =>
+        scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>().ColorGrading = palette.Grading();
+
+    /// <summary>A looping music source named <paramref name="name"/> that starts with the scene.</summary>
+    internal static void BuildMusic(Scene scene, string name, AudioClip clip, float volume = 0.6f)
+    {
+        var music = scene.CreateObject(name).AddComponent<AudioSource>();
+        music.Clip = clip;
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = volume;
+        music.OutputGroup = AudioOutputGroup.Music;
     }
 
     internal static void BuildLight(Scene scene, ThemePalette palette)

@@ -43,12 +43,7 @@ public sealed class IntroCutsceneScene(StoryCast cast)
         director.FortSmoke = fortSmoke ??= EffectLibrary.BaseSmoke();
         director.ShellSound = cast.Units.Sounds.Get(SoundPreset.Explosion);
 
-        var music = scene.CreateObject("Intro Music").AddComponent<AudioSource>();
-        music.Clip = cast.Units.Sounds.BattleMusic;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.45f;
-        music.OutputGroup = AudioOutputGroup.Music;
+        BattleSceneBuilder.BuildMusic(scene, "Intro Music", cast.Units.Sounds.BattleMusic, 0.45f);
     }
 
     /// <summary>A low warm sun from the east (the player's side).</summary>

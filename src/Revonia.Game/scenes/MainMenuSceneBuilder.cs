@@ -48,15 +48,8 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         scene.CreateObject("Enemies");
         BuildSpawners(scene);
 
-        var volume = scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
-        volume.ColorGrading = palette.Grading();
-
-        var music = scene.CreateObject("Menu Music").AddComponent<AudioSource>();
-        music.Clip = units.Sounds.MenuMusic;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.6f;
-        music.OutputGroup = AudioOutputGroup.Music;
+        BattleSceneBuilder.BuildGradingVolume(scene, palette);
+        BattleSceneBuilder.BuildMusic(scene, "Menu Music", units.Sounds.MenuMusic);
 
         BuildInterface(scene);
     }

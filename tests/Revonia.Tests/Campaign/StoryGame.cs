@@ -25,8 +25,6 @@ internal sealed class StoryGame : IDisposable
         Context.AppAnalytics.Logged += Events.Add;
         Context.EngineAnalytics.Logged += Events.Add;
         SceneCatalog.RegisterAll(Context, ShippedContent.Content);
-        foreach (var (name, index) in (ReadOnlySpan<(string, int)>)[("Main Menu", 0), ("Campaign Map", 2)])
-            if (!Context.Scenes.Exists(name)) Context.Scenes.Register(name, index, _ => { });
         Context.LoadSceneNow(sceneName);
     }
 
