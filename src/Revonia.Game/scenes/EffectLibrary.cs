@@ -179,6 +179,16 @@ public static class EffectLibrary
             hinge.Axis = Vector3.UnitX;
             hinge.SwingLimit = 70f;
         }
+        // A fallen body is scenery: taps and the shells' look-ahead pass through it, so its
+        // tumbling (which the physics engine does not repeat exactly from run to run) never
+        // decides where a shell bursts or a unit is deployed.
+        SetLayer(root.Transform, Layers.IgnoreRaycast);
         return root;
+    }
+
+    private static void SetLayer(Transform part, int layer)
+    {
+        part.GameObject.Layer = layer;
+        foreach (var child in part.Children) SetLayer(child, layer);
     }
 }

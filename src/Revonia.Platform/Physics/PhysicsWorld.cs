@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost acceptRayHit;
     private readonly DynamicTree.SweepCastFilterPost acceptSweepHit;
     private int nextContactId;
+    private static readonly Comparer<Collider> ByCreation = Comparer<Collider>.Create((a, b) => a.ContactId.CompareTo(b.ContactId));
     private int queryMask;
     private bool queryTriggers;
 
@@ -162,6 +163,8 @@ public sealed class PhysicsWorld
             if (NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in c, in position)) results.Add(shape.Collider);
         }
         candidates.Clear();
+        // In creation order, not in the tree's ever-changing layout, so every run lists them alike.
+        results.Sort(ByCreation);
         return results.Count;
     }
 

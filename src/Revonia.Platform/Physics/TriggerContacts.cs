@@ -23,6 +23,8 @@ internal sealed class TriggerContacts
 
     private readonly record struct Entry(Collider Trigger, int TriggerId, Collider Other, int OtherId);
 
+    private static readonly Comparer<Entry> ByOther = Comparer<Entry>.Create((a, b) => a.OtherId.CompareTo(b.OtherId));
+
     public void Detect(List<Collider> triggers, DynamicTree tree)
     {
         pass++;
@@ -45,6 +47,7 @@ internal sealed class TriggerContacts
             }
             candidates.Clear();
             tree.Query(candidates, in box);
+            var first = entries.Count;
             for (var c = 0; c < candidates.Count; c++)
             {
                 // A trigger met earlier in this pass has already decided its pair with this one.
@@ -55,6 +58,10 @@ internal sealed class TriggerContacts
                 if (current.Add(key) && !previous.Contains(key))
                     entries.Add(new Entry(trigger, trigger.ContactId, other.Collider, other.Collider.ContactId));
             }
+            // The tree hands out its shapes in the order of its own layout, which bodies moving
+            // elsewhere keep reshaping; by creation order a trigger meets the same colliders in the
+            // same order every run.
+            if (entries.Count - first > 1) entries.Sort(first, entries.Count - first, ByOther);
         }
         (previous, current) = (current, previous);
     }

@@ -102,4 +102,16 @@ public sealed class ArtilleryShellTests
         Assert.True(shell.GameObject.IsDestroyed);
         Assert.Equal(removed, battle.Scene.FindIncludingInactive("Crate") == null);
     }
+
+    [Fact]
+    public void A_shell_looks_ahead_through_a_fallen_body_to_the_ground_behind_it()
+    {
+        var scene = new Revonia.Tests.Platform.Physics.PhysicsScene();
+        var ground = scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        using (scene.Game.Enter()) GameObject.Instantiate(EffectLibrary.Ragdoll(TeamLook.Enemy), new Vector3(0f, 0.2f, 0f), Quaternion.Identity);
+        scene.Step(20);
+
+        Assert.True(scene.World.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, 20f, out var hit));
+        Assert.Same(ground, hit.Collider);
+    }
 }

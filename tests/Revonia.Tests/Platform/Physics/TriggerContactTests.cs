@@ -100,6 +100,29 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_volume_meets_and_a_query_lists_colliders_in_the_order_they_were_made_wherever_they_stand()
+    {
+        // The physics engine's tree lists shapes by its own layout, which moves as bodies move; a
+        // game that replays the same inputs must still see the same order.
+        var scene = new PhysicsScene();
+        var random = new Random(3);
+        var units = Enumerable.Range(0, 16).Select(i => scene.Unit("Soldier " + i, new Vector3(random.Next(-6, 7), 0f, random.Next(-6, 7)))).ToList();
+        for (var step = 0; step < 10; step++)
+        {
+            foreach (var unit in units) unit.Transform.Position += new Vector3(random.Next(-1, 2) * 0.3f, 0f, random.Next(-1, 2) * 0.3f);
+            scene.Step();
+        }
+        var blast = scene.Sphere("Explosion", new Vector3(0f, 1f, 0f), 20f, trigger: true);
+        var recorder = blast.GameObject.AddComponent<EntryRecorder>();
+        scene.Step();
+
+        Assert.Equal(units.Cast<Collider>(), recorder.Entered);
+        var listed = new List<Collider>();
+        scene.World.OverlapSphere(Vector3.Zero, 20f, Layers.DefaultRaycastMask, listed);
+        Assert.Equal(units.Cast<Collider>(), listed);
+    }
+
+    [Fact]
     public void A_pooled_volume_switched_off_and_on_again_in_one_frame_hits_again()
     {
         var scene = new PhysicsScene();
