@@ -16,12 +16,20 @@ public sealed class BackgroundBattleLimit : Component
 
     public void Check()
     {
-        var players = GameObject.FindGameObjectsWithTag("Player").Length;
-        var enemies = GameObject.FindGameObjectsWithTag("Enemy").Length;
+        var players = Active("Player");
+        var enemies = Active("Enemy");
         foreach (var spawner in spawners)
         {
             if (!spawner.IsAlive() || spawner.enemies.Length == 0 || spawner.enemies[0] is not { } template) continue;
             spawner.doSpawn = (template.Tag == "Enemy" ? enemies : players) < maximumPerSide;
         }
+    }
+
+    private int Active(string tag)
+    {
+        var count = 0;
+        foreach (var unit in Context.Scene!.Tagged(tag))
+            if (unit.ActiveInHierarchy) count++;
+        return count;
     }
 }

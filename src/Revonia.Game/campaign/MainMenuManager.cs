@@ -62,60 +62,42 @@ public sealed class MainMenuManager : Component
 
     public void ShowSettingsPanel()
     {
-        Play(uiClickSound);
         Context.EngineAnalytics.ScreenVisit("Settings");
-        Slide(mainMenu, GivenWayPosition);
-        Slide(settingsPanel, Vector2.Zero);
+        Open(mainMenu, settingsPanel);
     }
 
-    public void BackFromSettings()
-    {
-        Play(backSound);
-        Slide(settingsPanel, ClosedPosition);
-        Slide(mainMenu, Vector2.Zero);
-    }
+    public void BackFromSettings() => Close(settingsPanel, mainMenu);
 
-    public void ShowLanguagePanel()
-    {
-        Play(uiClickSound);
-        Slide(mainMenu, GivenWayPosition);
-        Slide(languagePanel, Vector2.Zero);
-    }
+    public void ShowLanguagePanel() => Open(mainMenu, languagePanel);
 
-    public void BackFromLanguage()
-    {
-        Play(backSound);
-        Slide(languagePanel, ClosedPosition);
-        Slide(mainMenu, Vector2.Zero);
-    }
+    public void BackFromLanguage() => Close(languagePanel, mainMenu);
 
     public void ShowCredits()
     {
-        Play(uiClickSound);
         Context.EngineAnalytics.ScreenVisit("Credits");
-        Slide(settingsPanel, GivenWayPosition);
-        Slide(creditsPanel, Vector2.Zero);
+        Open(settingsPanel, creditsPanel);
     }
 
-    public void BackFromCredits()
-    {
-        Play(backSound);
-        Slide(creditsPanel, ClosedPosition);
-        Slide(settingsPanel, Vector2.Zero);
-    }
+    public void BackFromCredits() => Close(creditsPanel, settingsPanel);
 
-    public void ShowClearProgressPanel()
+    public void ShowClearProgressPanel() => Open(settingsPanel, clearProgressPanel);
+
+    public void BackFromClearProgress() => Close(clearProgressPanel, settingsPanel);
+
+    /// <summary><paramref name="from"/> gives way upwards while <paramref name="panel"/> slides in.</summary>
+    private void Open(RectTransform? from, RectTransform? panel)
     {
         Play(uiClickSound);
-        Slide(settingsPanel, GivenWayPosition);
-        Slide(clearProgressPanel, Vector2.Zero);
+        Slide(from, GivenWayPosition);
+        Slide(panel, Vector2.Zero);
     }
 
-    public void BackFromClearProgress()
+    /// <summary><paramref name="panel"/> leaves by its back button while <paramref name="to"/> comes back.</summary>
+    private void Close(RectTransform? panel, RectTransform? to)
     {
         Play(backSound);
-        Slide(clearProgressPanel, ClosedPosition);
-        Slide(settingsPanel, Vector2.Zero);
+        Slide(panel, ClosedPosition);
+        Slide(to, Vector2.Zero);
     }
 
     /// <summary>The campaign: through the intro cutscene until it has been watched once, then straight to the map.</summary>
