@@ -21,6 +21,7 @@ public sealed class UnitTemplateFactory
     private readonly GameContent content;
     private readonly ControllerVariants controllers;
     private readonly Dictionary<string, GameObject> templates = new();
+    private readonly Dictionary<string, GameObject> sandboxTemplates = new();
     private readonly Dictionary<TeamLook, GameObject> ragdolls = new();
     private GameObject? vehicleExplosion;
 
@@ -46,6 +47,15 @@ public sealed class UnitTemplateFactory
         return template;
     }
 
+    /// <summary>The sandbox variant of the unit <paramref name="name"/>: the same unit carrying the sandbox unit and the sandbox weapon twins, built on first use.</summary>
+    public GameObject SandboxTemplate(string name)
+    {
+        if (sandboxTemplates.TryGetValue(name, out var template)) return template;
+        template = Build(content.Units[name], sandbox: true);
+        sandboxTemplates[name] = template;
+        return template;
+    }
+
     /// <summary>The barrel controller of vehicle guns with its firing loop lasting <paramref name="shotSeconds"/>.</summary>
     public AnimatorControllerDefinition GunController(float shotSeconds) => controllers.WithShotInterval("barrel", "fire", shotSeconds);
 
@@ -61,45 +71,16 @@ public sealed class UnitTemplateFactory
         return ragdoll;
     }
 
-    private GameObject Build(UnitDefinition unit)
+    private GameObject Build(UnitDefinition unit, bool sandbox = false)
     {
         var root = new GameObject(unit.Name) { Tag = unit.Team.Tag };
         var t = root.Transform;
         var look = unit.Team.Look;
-        var character = root.AddComponent<Character>();
+        var character = sandbox ? null : root.AddComponent<Character>();
+        var sandboxUnit = sandbox ? root.AddComponent<SandboxCharacter>() : null;
         var muzzle = BuildModel(unit, t, look);
-
-        character.isCharacter = unit.Kind == UnitKind.Soldier;
-        character.isArtillery = unit.Kind == UnitKind.Artillery;
-        character.isJeep = unit.Kind == UnitKind.Jeep;
-        character.isTank = unit.Kind == UnitKind.Tank;
-        character.isTruck = unit.Kind == UnitKind.Truck;
-        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
-        character.isStationary = unit.IsStationary;
-        character.canAttackAirUnits = unit.CanAttackAirUnits;
-        character.weaponType = unit.WeaponType;
-        character.fullAuto = unit.FullAuto;
-        character.bodyIdle = unit.BodyIdle;
-        character.bodyRun = unit.BodyRun;
-        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
-        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
-        character.deathSound = Sounds.Get(unit.Sounds.Death);
-        character.lives = unit.Lives;
-        character.damage = unit.Damage;
-        character.minSensorDistance = unit.MinSensorDistance;
-        character.castleStoppingDistance = unit.CastleStoppingDistance;
-        character.addGold = unit.AddGold;
-        character.attackTag = unit.Team.AttackTag;
-        character.attackCastleTag = unit.Team.AttackCastleTag;
-        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
-        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
-        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
-        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
-        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
-        character.truckBois = unit.Unloads.Select(Template).ToArray();
+        if (character != null) Configure(character, unit, t, look, muzzle);
+        else Configure(sandboxUnit!, unit, t, look, muzzle);
 
         AddAnimators(unit, root);
         var source = root.AddComponent<AudioSource>();
@@ -132,9 +113,74 @@ public sealed class UnitTemplateFactory
         hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
         hitFeedback.FlashDuration = 0.12f;
 
-        AttachGunRelays(unit, root);
-        AttachProjectileWeapon(unit, root, muzzle);
+        AttachGunRelays(unit, root, sandbox);
+        if (sandbox) AttachSandboxProjectileWeapon(unit, root, muzzle);
+        else AttachProjectileWeapon(unit, root, muzzle);
         return root;
+    }
+
+    private void Configure(Character character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    {
+        character.isCharacter = unit.Kind == UnitKind.Soldier;
+        character.isArtillery = unit.Kind == UnitKind.Artillery;
+        character.isJeep = unit.Kind == UnitKind.Jeep;
+        character.isTank = unit.Kind == UnitKind.Tank;
+        character.isTruck = unit.Kind == UnitKind.Truck;
+        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
+        character.isStationary = unit.IsStationary;
+        character.canAttackAirUnits = unit.CanAttackAirUnits;
+        character.weaponType = unit.WeaponType;
+        character.fullAuto = unit.FullAuto;
+        character.bodyIdle = unit.BodyIdle;
+        character.bodyRun = unit.BodyRun;
+        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
+        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
+        character.deathSound = Sounds.Get(unit.Sounds.Death);
+        character.lives = unit.Lives;
+        character.damage = unit.Damage;
+        character.minSensorDistance = unit.MinSensorDistance;
+        character.castleStoppingDistance = unit.CastleStoppingDistance;
+        character.addGold = unit.AddGold;
+        character.attackTag = unit.Team.AttackTag;
+        character.attackCastleTag = unit.Team.AttackCastleTag;
+        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
+        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
+        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
+        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
+        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
+        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
+        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
+        character.truckBois = unit.Unloads.Select(Template).ToArray();
+    }
+
+    /// <summary>The sandbox unit gets the values of the campaign unit it mirrors, less those of bases, money, trucks and standing guns.</summary>
+    private void Configure(SandboxCharacter character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    {
+        character.isCharacter = unit.Kind == UnitKind.Soldier;
+        character.isArtillery = unit.Kind == UnitKind.Artillery;
+        character.isJeep = unit.Kind == UnitKind.Jeep;
+        character.isTank = unit.Kind == UnitKind.Tank;
+        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
+        character.canAttackAirUnits = unit.CanAttackAirUnits;
+        character.weaponType = unit.WeaponType;
+        character.fullAuto = unit.FullAuto;
+        character.bodyIdle = unit.BodyIdle;
+        character.bodyRun = unit.BodyRun;
+        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
+        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
+        character.deathSound = Sounds.Get(unit.Sounds.Death);
+        character.lives = unit.Lives;
+        character.damage = unit.Damage;
+        character.minSensorDistance = unit.MinSensorDistance;
+        character.attackTag = unit.Team.AttackTag;
+        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
+        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
+        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
+        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
+        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
+        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
     }
 
     /// <summary>
@@ -163,6 +209,32 @@ public sealed class UnitTemplateFactory
                 chopper.missileSpawner = muzzle;
                 chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
                 root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFire>();
+                break;
+        }
+    }
+
+    /// <summary>The sandbox twins of the projectile weapons, firing the sandbox projectiles.</summary>
+    private void AttachSandboxProjectileWeapon(UnitDefinition unit, GameObject root, Transform? muzzle)
+    {
+        switch (unit.Model)
+        {
+            case UnitModel.Grenadier:
+                var arm = root.AddComponent<GrenadierSandbox>();
+                arm.grenade = Weapons.SandboxGrenade;
+                arm.grenadeSpawner = muzzle;
+                break;
+            case UnitModel.RocketSoldier:
+                var launcher = root.AddComponent<RPGUnitSandbox>();
+                launcher.rpg = Weapons.SandboxRocket;
+                launcher.rpgSpawner = muzzle;
+                launcher.attackSound = Sounds.Get(unit.Sounds.Attack);
+                break;
+            case UnitModel.MissileHelicopter:
+                var chopper = root.AddComponent<AttackHelicopterSandbox>();
+                chopper.missile = Weapons.SandboxMissile;
+                chopper.missileSpawner = muzzle;
+                chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
+                root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFireSandbox>();
                 break;
         }
     }
@@ -260,10 +332,10 @@ public sealed class UnitTemplateFactory
     }
 
     /// <summary>
-    /// The relays that forward a gun's shot events to its unit, and a helicopter's rotors. They
-    /// belong to the weapons code; each is attached by its type name when the game has it.
+    /// The relays that forward a gun's shot events to its unit (their sandbox twins on sandbox units),
+    /// and a helicopter's rotors. They belong to the weapons code; each is attached by its type name when the game has it.
     /// </summary>
-    private static void AttachGunRelays(UnitDefinition unit, GameObject root)
+    private static void AttachGunRelays(UnitDefinition unit, GameObject root, bool sandbox)
     {
         var relay = unit.Kind switch
         {
@@ -273,7 +345,7 @@ public sealed class UnitTemplateFactory
             UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter => "HelicopterGun",
             _ => null,
         };
-        if (relay != null && GunHolderPath(unit) is { } path) AddByName(root.Transform.Find(path)!.GameObject, relay);
+        if (relay != null && GunHolderPath(unit) is { } path) AddByName(root.Transform.Find(path)!.GameObject, sandbox ? relay + "Sandbox" : relay);
         if (unit.Kind == UnitKind.Helicopter) AddByName(root, "HelicopterRotors");
     }
 

@@ -24,6 +24,11 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
     private GameObject? rocketExplosion;
     private GameObject? missile;
     private GameObject? artilleryShell;
+    private GameObject? sandboxGrenade;
+    private GameObject? sandboxGrenadeExplosion;
+    private GameObject? sandboxRocket;
+    private GameObject? sandboxRocketExplosion;
+    private GameObject? sandboxMissile;
 
     public GameObject GrenadeExplosion => grenadeExplosion ??= Blast("Grenade Explosion", GrenadeBlastRadius, 1f);
     public GameObject RocketExplosion => rocketExplosion ??= Blast("Rocket Explosion", RocketBlastRadius, 0.8f);
@@ -32,6 +37,13 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
     public GameObject Rocket => rocket ??= MakeRocket();
     public GameObject Missile => missile ??= MakeMissile();
     public GameObject ArtilleryShell => artilleryShell ??= MakeShell();
+
+    /// <summary>The sandbox's twins of the projectiles and blasts: they hurt sandbox units and fly through bases.</summary>
+    public GameObject SandboxGrenadeExplosion => sandboxGrenadeExplosion ??= Blast("Grenade Explosion", GrenadeBlastRadius, 1f, sandbox: true);
+    public GameObject SandboxRocketExplosion => sandboxRocketExplosion ??= Blast("Rocket Explosion", RocketBlastRadius, 0.8f, sandbox: true);
+    public GameObject SandboxGrenade => sandboxGrenade ??= MakeGrenade(sandbox: true);
+    public GameObject SandboxRocket => sandboxRocket ??= MakeRocket(sandbox: true);
+    public GameObject SandboxMissile => sandboxMissile ??= MakeMissile(sandbox: true);
 
     private static GameObject Projectile(string name, float radius)
     {
@@ -42,7 +54,7 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
         return root;
     }
 
-    private GameObject MakeGrenade()
+    private GameObject MakeGrenade(bool sandbox = false)
     {
         var root = Projectile("Grenade", 0.35f);
         var t = root.Transform;
@@ -50,7 +62,8 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
         ModelLibrary.Part(t, "lever", PrimitiveMesh.Cube, ModelLibrary.GunMetal, new(0f, 0.18f, 0f), new(0.08f, 0.08f, 0.16f));
         Trail(t, "Smoke Trail", new Color(0.85f, 0.85f, 0.8f, 0.6f), 30f, 0.35f, 0.6f);
         root.AddComponent<ReplayEffectsOnEnable>();
-        root.AddComponent<Grenade>().grenadeExplosion = GrenadeExplosion;
+        if (sandbox) root.AddComponent<GrenadeSandbox>().grenadeExplosion = SandboxGrenadeExplosion;
+        else root.AddComponent<Grenade>().grenadeExplosion = GrenadeExplosion;
         return root;
     }
 
@@ -69,28 +82,31 @@ public sealed class WeaponTemplates(SoundLibrary sounds)
         smoke.Transform.LocalPosition = new Vector3(0f, 0f, -length / 2f - 0.2f);
     }
 
-    private GameObject MakeRocket()
+    private GameObject MakeRocket(bool sandbox = false)
     {
         var root = Projectile("Rocket", 0.4f);
         HomingBody(root.Transform, ModelLibrary.GrenadeGreen, ModelLibrary.GunMetal, 0.7f);
         root.AddComponent<ReplayEffectsOnEnable>();
-        root.AddComponent<RPG>().rpgExplosion = RocketExplosion;
+        if (sandbox) root.AddComponent<RPGSandbox>().rpgExplosion = SandboxRocketExplosion;
+        else root.AddComponent<RPG>().rpgExplosion = RocketExplosion;
         return root;
     }
 
-    private GameObject MakeMissile()
+    private GameObject MakeMissile(bool sandbox = false)
     {
         var root = Projectile("Missile", 0.45f);
         HomingBody(root.Transform, ModelLibrary.MissileWhite, Color.FromHex("#C4493F"), 0.9f);
-        root.AddComponent<Missile>().missileExplosion = RocketExplosion;
+        if (sandbox) root.AddComponent<MissileSandbox>().missileExplosion = SandboxRocketExplosion;
+        else root.AddComponent<Missile>().missileExplosion = RocketExplosion;
         return root;
     }
 
     /// <summary>A blast: the trigger sphere of <see cref="GrenadeExplosion"/>, a flash, fire, smoke and debris, and its bang.</summary>
-    private GameObject Blast(string name, float radius, float size)
+    private GameObject Blast(string name, float radius, float size, bool sandbox = false)
     {
         var root = Projectile(name, radius);
-        root.AddComponent<GrenadeExplosion>().sphereCollider = root.GetComponent<SphereCollider>();
+        if (sandbox) root.AddComponent<GrenadeExplosionSandbox>().sphereCollider = root.GetComponent<SphereCollider>();
+        else root.AddComponent<GrenadeExplosion>().sphereCollider = root.GetComponent<SphereCollider>();
         BlastEffects(root.Transform, size);
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = sounds.Get(SoundPreset.Explosion);

@@ -14,7 +14,7 @@ namespace Revonia.Game;
 /// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
 /// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
 /// </remarks>
-public sealed class Character : Component
+public sealed class Character : Component, IUnitRecord
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -79,8 +79,6 @@ public sealed class Character : Component
     public bool targetChanged;
     public GameObject[] truckBois = [];
 
-    private const float stickyTargetDistance = 2f;
-    private const float jeepTurretTurnRate = 5f;
     private const float artilleryWheelDegreesPerSecond = 150f;
     private const float vehicleWheelDegreesPerSecond = 250f;
     private const float crewWalkSpeed = 0.3f;
@@ -95,10 +93,9 @@ public sealed class Character : Component
     private static readonly string[] wheelShakeIds = ["vehicleMoving1", "vehicleMoving2", "vehicleMoving3", "vehicleMoving4"];
 
     private bool counted;
-    private Vector3 healthLook = new(float.NaN);
-    private Quaternion healthTurn;
-    private GameObject? healthBarOwner;
-    private WorldBar? healthBar;
+    private readonly UnitHealthView healthView = new();
+
+    bool IUnitRecord.IsHelicopter => isHelicopter;
 
     protected override void Start()
     {
@@ -265,20 +262,7 @@ public sealed class Character : Component
     public void findCurrentTarget()
     {
         targetChanged = false;
-        enemies = GameObject.FindGameObjectsWithTag(attackTag);
-        var own = Transform.Position;
-        var best = float.PositiveInfinity;
-        foreach (var candidate in enemies)
-        {
-            // Only units can be fought; a tagged object without a unit is no target.
-            if (candidate.GetComponent<Character>() is not { } unit) continue;
-            if (unit.isHelicopter && !canAttackAirUnits) continue;
-            var distance = Vector3.Distance(candidate.Transform.Position, own);
-            if (distance >= best) continue;
-            best = distance;
-            if (!IsLive(currentTarget) || Vector3.Distance(currentTarget!.Transform.Position, own) > stickyTargetDistance)
-                currentTarget = candidate;
-        }
+        currentTarget = TargetSearch.Nearest<Character>(Transform, attackTag, canAttackAirUnits, currentTarget, out enemies);
     }
 
     /// <summary>Enters the firing state: the soldier aims and shoots, a gun starts its firing loop.</summary>
@@ -305,13 +289,7 @@ public sealed class Character : Component
     /// <summary>One shot, called by the firing animation: sound, flash, feedback and damage.</summary>
     public void SoundAndEffects()
     {
-        if ((isArtillery || isTank) && heavyFireFeedback != null) heavyFireFeedback.Play();
-        if (source != null)
-        {
-            source.Pitch = Rng.Range(0.8f, 1.3f);
-            source.PlayOneShot(attackAudio, attackSoundMultiplier);
-        }
-        muzzleFlash?.Play();
+        UnitBody.ShotEffects(isArtillery || isTank, heavyFireFeedback, source, attackAudio, attackSoundMultiplier, muzzleFlash);
         ApplyDamage();
     }
 
@@ -459,29 +437,7 @@ public sealed class Character : Component
 
     private static bool IsLive(GameObject? obj) => obj.IsAlive() && obj!.Tag != Tags.Untagged;
 
-    private void ShowHealth()
-    {
-        if (health == null) return;
-        if (!health.ActiveSelf) health.SetActive(true);
-        if (mainCamera.IsAlive())
-        {
-            // Turned again only when the unit or the camera moved, or something else turned the bar.
-            var facing = health.Transform;
-            var look = 2f * Transform.Position - mainCamera!.Transform.Position;
-            if (look != healthLook || facing.Rotation != healthTurn)
-            {
-                facing.LookAt(look);
-                healthLook = look;
-                healthTurn = facing.Rotation;
-            }
-        }
-        if (healthbar != null && healthbar != healthBarOwner)
-        {
-            healthBarOwner = healthbar;
-            healthBar = healthbar.GetComponent<WorldBar>();
-        }
-        if (healthbar != null && healthBar != null) healthBar.Fill = startLives != 0f ? lives / startLives : 0f;
-    }
+    private void ShowHealth() => healthView.Show(Transform, health, healthbar, mainCamera, lives, startLives);
 
     private void Salute()
     {
@@ -578,16 +534,11 @@ public sealed class Character : Component
         StartShooting();
     }
 
-    private void TurnTurret(Vector3 direction, float dt)
-    {
-        if (direction.LengthSquared() < 1e-12f) return;
-        var aim = Rotations.LookRotation(direction, Vector3.UnitY);
-        turret!.Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(turret.Transform.Rotation, aim, MathF.Min(1f, jeepTurretTurnRate * dt)));
-    }
+    private void TurnTurret(Vector3 direction, float dt) => UnitBody.TurnTurret(turret!, direction, dt);
 
-    private void FaceHorizontally(Vector3 point) => Transform.LookAt(point with { Y = Transform.Position.Y });
+    private void FaceHorizontally(Vector3 point) => UnitBody.FaceHorizontally(Transform, point);
 
-    private static void TurnWheel(GameObject? wheel, float degrees) => wheel?.Transform.Rotate(new Vector3(degrees, 0f, 0f));
+    private static void TurnWheel(GameObject? wheel, float degrees) => UnitBody.TurnWheel(wheel, degrees);
 
     private void StartWheelShake()
     {
@@ -611,25 +562,10 @@ public sealed class Character : Component
     // Death helpers.
 
     /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast.</summary>
-    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs)
-    {
-        limbs = [];
-        if (ragdoll == null) return null;
-        var body = Instantiate(ragdoll, at, Quaternion.Identity);
-        limbs = body.GetComponentsInChildren<Rigidbody>(true);
-        foreach (var limb in limbs)
-            limb.AddExplosionForce(Rng.Range(10f, 30f), explosionPos, 50f, 2f, ForceMode.Impulse);
-        return body;
-    }
+    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs) =>
+        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => Rng.Range(10f, 30f), 2f, out limbs);
 
-    /// <summary>Freezes the ragdoll and lets it sink out of sight, then removes it.</summary>
-    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs)
-    {
-        if (!body.IsAlive()) return;
-        foreach (var limb in limbs)
-            if (limb.IsAlive()) limb.IsKinematic = true;
-        body!.Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(body));
-    }
+    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs) => UnitBody.SinkRagdoll(body, limbs);
 
     private void Unload()
     {

@@ -20,7 +20,6 @@ public sealed class Grenade : Component
     public ObjectPool? grenadeExplosionPool;
     public Coroutine? flightSequence;
 
-    private const float Deg2Rad = 0.017453292f;
     private const float TemplateCopyLifetime = 3f;
 
     private float restingSeconds;
@@ -53,25 +52,7 @@ public sealed class Grenade : Component
     }
 
     /// <summary>The flight: the arc's speeds follow from the distance, the fixed angle and gravity; one move per frame.</summary>
-    public IEnumerator SimulateProjectile(GameObject thisGrenade, Vector3 targetPos)
-    {
-        var projectile = thisGrenade.Transform;
-        var d = Vector3.Distance(projectile.Position, targetPos);
-        var v = MathF.Sqrt(d / (MathF.Sin(2f * firingAngle * Deg2Rad) / gravity));
-        var Vx = v * MathF.Cos(firingAngle * Deg2Rad);
-        var Vy = v * MathF.Sin(firingAngle * Deg2Rad);
-        var flightDuration = d / Vx;
-        projectile.LookAt(targetPos, Vector3.UnitY);
-        var elapse_time = 0f;
-        // A NaN duration (d = 0) fails the comparison, so the grenade stays where it is.
-        while (elapse_time < flightDuration)
-        {
-            var dt = Time.DeltaTime;
-            projectile.Translate(new Vector3(0f, (Vy - gravity * elapse_time) * dt, Vx * dt));
-            elapse_time += dt;
-            yield return null;
-        }
-    }
+    public IEnumerator SimulateProjectile(GameObject thisGrenade, Vector3 targetPos) => WeaponSupport.Arc(thisGrenade.Transform, targetPos, firingAngle, gravity);
 
     protected override void OnTriggerEnter(Collider other)
     {

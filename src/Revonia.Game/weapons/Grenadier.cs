@@ -24,16 +24,7 @@ public sealed class Grenadier : Component
         else if (!thrower.isStationary && WeaponSupport.IsLive(thrower.castle)) aim = thrower.castleAttackPosition;
         else return;
 
-        GameObject? copy;
-        if (grenadePool != null)
-        {
-            copy = grenadePool.Get();
-            copy?.Transform.SetPositionAndRotation(grenadeSpawner.Position, grenadeSpawner.Rotation);
-        }
-        else
-        {
-            copy = grenade == null ? null : WeaponSupport.InstantiateInactive(grenade, grenadeSpawner.Position, grenadeSpawner.Rotation);
-        }
+        var copy = WeaponSupport.Take(grenadePool, grenade, grenadeSpawner);
         if (copy?.GetComponent<Grenade>() is not { } thrown) return;
         thrown.grenadeOwner = GameObject;
         thrown.target = aim;

@@ -35,16 +35,7 @@ public sealed class RPGUnit : Component
         }
         if (rpgSpawner == null) return;
 
-        GameObject? copy;
-        if (rpgPool != null)
-        {
-            copy = rpgPool.Get();
-            copy?.Transform.SetPositionAndRotation(rpgSpawner.Position, rpgSpawner.Rotation);
-        }
-        else
-        {
-            copy = rpg == null ? null : WeaponSupport.InstantiateInactive(rpg, rpgSpawner.Position, rpgSpawner.Rotation);
-        }
+        var copy = WeaponSupport.Take(rpgPool, rpg, rpgSpawner);
         if (copy?.GetComponent<RPG>() is not { } rocket) return;
         rocket.rpgOwner = GameObject;
         // A reused rocket forgets its last flight, so one launched without a target does not chase an old one.

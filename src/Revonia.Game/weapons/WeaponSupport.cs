@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
@@ -29,6 +30,9 @@ internal static class WeaponSupport
     /// <summary>The tags a projectile explodes on (its own side's aside).</summary>
     public static bool IsContactTag(string tag) =>
         tag is PlayerTag or EnemyTag or PlayerBaseTag or EnemyBaseTag or BattlegroundTag;
+
+    /// <summary>The tags a sandbox projectile explodes on (its own side's aside): units and the ground, never a base.</summary>
+    public static bool IsSandboxContactTag(string tag) => tag is PlayerTag or EnemyTag or BattlegroundTag;
 
     /// <summary>The pool on the object with <paramref name="poolerTag"/>, or null when the scene has none.</summary>
     public static ObjectPool? FindPool(string poolerTag) => GameObject.FindWithTag(poolerTag)?.GetComponent<ObjectPool>();
@@ -66,7 +70,43 @@ internal static class WeaponSupport
         }
         if (blast == null) return;
         if (blast.GetComponent<GrenadeExplosion>() is { } explosion) explosion.damage = damage;
+        else if (blast.GetComponent<GrenadeExplosionSandbox>() is { } sandboxExplosion) sandboxExplosion.damage = damage;
         blast.SetActive(true);
+    }
+
+    /// <summary>
+    /// A projectile to fire from <paramref name="spawner"/>, still switched off: from the pool when
+    /// there is one, else a copy of the template; null when neither gives one.
+    /// </summary>
+    public static GameObject? Take(ObjectPool? pool, GameObject? template, Transform spawner)
+    {
+        if (pool == null) return template == null ? null : InstantiateInactive(template, spawner.Position, spawner.Rotation);
+        var copy = pool.Get();
+        copy?.Transform.SetPositionAndRotation(spawner.Position, spawner.Rotation);
+        return copy;
+    }
+
+    /// <summary>
+    /// A grenade's flight: the arc's speeds follow from the distance, the fixed angle and gravity; one move per frame.
+    /// </summary>
+    public static IEnumerator Arc(Transform projectile, Vector3 targetPos, float firingAngle, float gravity)
+    {
+        const float Deg2Rad = 0.017453292f;
+        var d = Vector3.Distance(projectile.Position, targetPos);
+        var v = MathF.Sqrt(d / (MathF.Sin(2f * firingAngle * Deg2Rad) / gravity));
+        var Vx = v * MathF.Cos(firingAngle * Deg2Rad);
+        var Vy = v * MathF.Sin(firingAngle * Deg2Rad);
+        var flightDuration = d / Vx;
+        projectile.LookAt(targetPos, Vector3.UnitY);
+        var elapse_time = 0f;
+        // A NaN duration (d = 0) fails the comparison, so the grenade stays where it is.
+        while (elapse_time < flightDuration)
+        {
+            var dt = Time.DeltaTime;
+            projectile.Translate(new Vector3(0f, (Vy - gravity * elapse_time) * dt, Vx * dt));
+            elapse_time += dt;
+            yield return null;
+        }
     }
 
     /// <summary>Returns a pooled copy to its pool by switching it off; a copy made from a template is destroyed instead.</summary>
@@ -97,4 +137,7 @@ internal static class WeaponSupport
 
     /// <summary>The unit component of a hit object, or null for objects that carry none.</summary>
     public static Character? UnitOf(GameObject obj) => obj.GetComponent<Character>();
+
+    /// <summary>The sandbox unit component of a hit object, or null for objects that carry none.</summary>
+    public static SandboxCharacter? SandboxUnitOf(GameObject obj) => obj.GetComponent<SandboxCharacter>();
 }

@@ -1,0 +1,386 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The controller of a sandbox match: the player places the player's army, then the enemy's, each
+/// up to the unit limit on its own half; then the battle runs until one side has no units left,
+/// and the result panel says "VICTORY" or "DEFEAT" from the player's side.
+/// </summary>
+public sealed class SandboxManager : Component
+{
+    /// <summary>The phases of a match, in the only order they can come.</summary>
+    public enum gameState
+    {
+        playerDeploy = 0,
+        enemyDeploy = 1,
+        battle = 2,
+        battleOver = 3,
+    }
+
+    public gameState currentState;
+    public int playerUnitCount;
+    public int enemyUnitCount;
+    public bool initialTargettingDone;
+    public int maxUnits = 100;
+    public Label? remainingUnitsText;
+    public GameObject? button;
+    public RectTransform? battleOverPanel;
+    public RectTransform? pausePanel;
+    public Button? pauseButton;
+    public Button? resumeButton;
+    public Button? toMainMenuButton;
+    public Button? nextButton;
+    public Button? battleButton;
+    public GameObject? playerCastleStrengthBar;
+    public GameObject? enemyCastleStrengthBar;
+    public int playerCurrentMax;
+    public int enemyCurrentMax;
+    public float time;
+    public int selectedUnit;
+    public CharacterManager? playerCharacterManager;
+    public CharacterManager? enemyCharacterManager;
+    public GameObject? characterParent;
+    public GameObject? characterList;
+    public GameObject? enemyParent;
+    public Image? fadePanel;
+    public AudioSource? audioSource;
+    public AudioClip? victorySound;
+    public AudioClip? defeatSound;
+    public AudioClip? uiClickSound;
+    public AudioClip? battleSound;
+    public GameObject? artilleryStrikeButton;
+    public PostProcessVolume? volume;
+    public ColorGrading? colorGrading;
+    public GameObject? deploySmoke;
+    public Dictionary<string, object> customLevelParams = new();
+    public AudioSource? gameMusic;
+    public GameObject? playerNoDeploy;
+    public GameObject? enemyNoDeploy;
+    public GameObject? healthPanel;
+    public GameObject? divider;
+    public Camera? mainCamera;
+    public string sceneName = "";
+
+    public const string FirstScene = "Sandbox 1";
+    private const string MainMenuScene = "Main Menu";
+    private const float buttonSeconds = 0.1f;
+    private const float targettingSeconds = 0.02f;
+    private static readonly Quaternion playerFacing = Rotations.Euler(0f, 70f, 0f);
+    private static readonly Quaternion enemyFacing = Rotations.Euler(0f, -110f, 0f);
+    private static readonly Vector2 pausePanelRest = new(0f, 1400f);
+
+    private Image? playerBarImage;
+    private Image? enemyBarImage;
+    private Coroutine? buttonSequence;
+
+    protected override void Awake()
+    {
+        mainCamera = Camera.Main;
+        fadePanel = Named("Fade Panel")?.GetComponent<Image>();
+        if (fadePanel != null)
+        {
+            fadePanel.Color = fadePanel.Color.WithAlpha(1f);
+            fadePanel.TweenFade(0f, 1f);
+        }
+
+        artilleryStrikeButton = Named("Artillery Strike");
+        remainingUnitsText = Named("Remaining Units Text")?.GetComponent<Label>();
+        battleOverPanel = Named("Battle Over Panel")?.GetComponent<RectTransform>();
+        pausePanel = Named("Pause Panel")?.GetComponent<RectTransform>();
+        playerCastleStrengthBar = Named("Player healthbar mask");
+        enemyCastleStrengthBar = Named("Enemy healthbar mask");
+        playerBarImage = playerCastleStrengthBar?.GetComponent<Image>();
+        enemyBarImage = enemyCastleStrengthBar?.GetComponent<Image>();
+
+        playerCharacterManager = Named("Player Character Manager")?.GetComponent<CharacterManager>();
+        enemyCharacterManager = Named("Enemy Character Manager")?.GetComponent<CharacterManager>();
+
+        characterParent = GameObject.Create("Characters");
+        enemyParent = GameObject.Create("Enemies");
+        characterList = Named("Character buttons");
+
+        volume = Named("PostProcessing Volume")?.GetComponent<PostProcessVolume>();
+        colorGrading = volume?.ColorGrading;
+
+        pauseButton = Named("Pause Button")?.GetComponent<Button>();
+        resumeButton = Named("Resume Button")?.GetComponent<Button>();
+        toMainMenuButton = Named("Main Menu Button")?.GetComponent<Button>();
+        nextButton = Named("Next Button")?.GetComponent<Button>();
+        battleButton = Named("Battle Button")?.GetComponent<Button>();
+        gameMusic = Named("Game Music")?.GetComponent<AudioSource>();
+
+        playerNoDeploy = Named("Player No Deploy Zone");
+        enemyNoDeploy = Named("Enemy No Deploy Zone");
+        healthPanel = Named("Health panel");
+        divider = Named("Battleground Divider");
+
+        initialTargettingDone = false;
+    }
+
+    protected override void Start()
+    {
+        currentState = gameState.playerDeploy;
+        playerNoDeploy?.SetActive(false);
+        enemyNoDeploy?.SetActive(true);
+
+        sceneName = Context.Scene?.Name ?? "";
+        customLevelParams["mission_name"] = sceneName;
+        Context.AppAnalytics.LogLevelStart(sceneName);
+        Context.EngineAnalytics.LevelStart(sceneName);
+
+        audioSource = GetComponent<AudioSource>();
+        battleOverPanel?.GameObject.SetActive(false);
+
+        buttonSequence = StartCoroutine(addCharacterButtons());
+
+        time = 0f;
+
+        pauseButton?.OnClick.AddListener(PauseGame);
+        resumeButton?.OnClick.AddListener(ResumeGame);
+        toMainMenuButton?.OnClick.AddListener(ToMainMenu);
+        nextButton?.OnClick.AddListener(DeployEnemies);
+        battleButton?.OnClick.AddListener(StartBattle);
+
+        battleButton?.GameObject.SetActive(false);
+        healthPanel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (remainingUnitsText != null)
+        {
+            if (currentState == gameState.playerDeploy) remainingUnitsText.Text = Counter(playerUnitCount);
+            else if (currentState == gameState.enemyDeploy) remainingUnitsText.Text = Counter(enemyUnitCount);
+        }
+
+        if (playerBarImage != null) playerBarImage.FillAmount = (float)playerUnitCount / playerCurrentMax;
+        if (enemyBarImage != null) enemyBarImage.FillAmount = (float)enemyUnitCount / enemyCurrentMax;
+
+        if (currentState == gameState.battle)
+        {
+            time += Time.DeltaTime;
+            if (playerUnitCount >= 1 && enemyUnitCount >= 1) return;
+            Context.AppAnalytics.LogLevelEnd(sceneName, playerUnitCount >= 1 ? 1 : 0);
+            currentState = gameState.battleOver;
+        }
+
+        if (currentState == gameState.battleOver && battleOverPanel != null && !battleOverPanel.GameObject.ActiveSelf) ShowResult();
+
+        if (Context.Input.GetKeyDown(Key.Escape) && currentState != gameState.battleOver)
+        {
+            if (Time.TimeScale > 0f) PauseGame();
+            else ResumeGame();
+        }
+    }
+
+    /// <summary>Builds the placing side's unit buttons one by one, 0.1 s apart.</summary>
+    public IEnumerator addCharacterButtons()
+    {
+        if (currentState == gameState.playerDeploy)
+        {
+            var troops = playerCharacterManager?.troops ?? [];
+            for (var i = 0; i < troops.Count; i++)
+            {
+                AddButton(troops[i], i);
+                yield return new WaitForSeconds(buttonSeconds);
+            }
+        }
+        if (currentState != gameState.enemyDeploy) yield break;
+        var enemyTroops = enemyCharacterManager?.troops ?? [];
+        for (var i = 0; i < enemyTroops.Count; i++)
+        {
+            AddButton(enemyTroops[i], i);
+            yield return new WaitForSeconds(buttonSeconds);
+        }
+    }
+
+    /// <summary>Selects troop <paramref name="unit"/> of the placing side and outlines its button alone.</summary>
+    public void selectUnit(int unit)
+    {
+        var list = PlacingList();
+        if (list == null) return;
+        foreach (var troop in list.troops)
+            if (troop.button.IsAlive() && troop.button!.GetComponent<Outline>() is { } outline) outline.Enabled = false;
+        if (unit >= 0 && unit < list.troops.Count && list.troops[unit].button is { } chosen && chosen.IsAlive() && chosen.GetComponent<Outline>() is { } mark)
+            mark.Enabled = true;
+        selectedUnit = unit;
+    }
+
+    /// <summary>Places one unit of the selected troop where the finger points, on the placing side's zone or one of its own units.</summary>
+    public void CreateUnitPoint(Finger finger)
+    {
+        var placingPlayer = currentState == gameState.playerDeploy;
+        if (!placingPlayer && currentState != gameState.enemyDeploy) return;
+        if (finger.IsOverGui) return;
+        var count = placingPlayer ? playerUnitCount : enemyUnitCount;
+        if (count >= maxUnits)
+        {
+            RefuseFullSide();
+            return;
+        }
+
+        var query = Context.ScreenQuery;
+        var hit = query.TryGetWorldPoint(finger.ScreenPosition, Layers.DefaultRaycastMask, out var point);
+        var under = query.ObjectUnder(finger.ScreenPosition);
+        if (!hit || under == null) return;
+        var (zoneTag, sideTag) = placingPlayer ? ("Player Deploy Zone", "Player") : ("Enemy Deploy Zone", "Enemy");
+        if (under.Tag != zoneTag && under.Tag != sideTag) return;
+
+        var list = placingPlayer ? playerCharacterManager : enemyCharacterManager;
+        if (list == null || selectedUnit < 0 || selectedUnit >= list.troops.Count || list.troops[selectedUnit].deployableTroops is not { } template) return;
+        var parent = placingPlayer ? characterParent : enemyParent;
+        Instantiate(template, point, placingPlayer ? playerFacing : enemyFacing, parent?.Transform);
+        if (placingPlayer) playerUnitCount++;
+        else enemyUnitCount++;
+    }
+
+    /// <summary>The next button: the player's side is placed, the enemy's side is next.</summary>
+    public void DeployEnemies()
+    {
+        audioSource?.PlayOneShot(uiClickSound);
+        currentState = gameState.enemyDeploy;
+        nextButton?.GameObject.SetActive(false);
+        battleButton?.GameObject.SetActive(true);
+        playerNoDeploy?.SetActive(true);
+        enemyNoDeploy?.SetActive(false);
+        MoveCamera(sceneName == FirstScene ? 40f : 60f, 0.5f);
+
+        // The player's buttons may still be appearing; that sequence ends here, so the strip holds only the enemy's.
+        StopCoroutine(buttonSequence);
+        if (characterList != null)
+            foreach (var child in characterList.Transform.Children.ToList()) Destroy(child.GameObject);
+        buttonSequence = StartCoroutine(addCharacterButtons());
+    }
+
+    /// <summary>The battle button: both armies are placed, the fight begins.</summary>
+    public void StartBattle()
+    {
+        audioSource?.PlayOneShot(battleSound);
+        playerNoDeploy?.SetActive(false);
+        enemyNoDeploy?.SetActive(false);
+        battleButton?.GameObject.SetActive(false);
+        characterList?.Transform.Parent?.GameObject.SetActive(false);
+        remainingUnitsText?.Transform.Parent?.GameObject.SetActive(false);
+        playerCurrentMax = playerUnitCount;
+        enemyCurrentMax = enemyUnitCount;
+        healthPanel?.SetActive(true);
+        if (divider != null)
+            foreach (var mark in divider.Transform.Children) mark.GameObject.SetActive(false);
+        MoveCamera(sceneName == FirstScene ? 22f : 33f, 0.3f);
+        currentState = gameState.battle;
+        StartCoroutine(FindAllTargets());
+    }
+
+    /// <summary>Every living unit chooses its first target, one every 0.02 s, in the order they were placed.</summary>
+    public IEnumerator FindAllTargets()
+    {
+        var units = GameObject.FindObjectsOfType<SandboxCharacter>();
+        foreach (var unit in units)
+        {
+            if (!unit.isDead) unit.findCurrentTarget();
+            yield return new WaitForSeconds(targettingSeconds);
+        }
+        initialTargettingDone = true;
+    }
+
+    public void PauseGame()
+    {
+        Context.EngineAnalytics.ScreenVisit("Pause", customLevelParams);
+        audioSource?.PlayOneShot(uiClickSound);
+        pausePanel?.TweenAnchorPos(Vector2.Zero, 0.5f).SetUnscaled();
+        Time.TimeScale = 0f;
+    }
+
+    public void ResumeGame()
+    {
+        pausePanel?.TweenAnchorPos(pausePanelRest, 0.5f).SetUnscaled();
+        Time.TimeScale = 1f;
+        audioSource?.PlayOneShot(uiClickSound);
+    }
+
+    public void ToMainMenu()
+    {
+        Context.Tweens.KillAll();
+        audioSource?.PlayOneShot(uiClickSound);
+        Time.TimeScale = 1f;
+        FadeOutThen(() => Context.Scenes.LoadScene(MainMenuScene));
+    }
+
+    public void ReplayMission()
+    {
+        Context.Tweens.KillAll();
+        audioSource?.PlayOneShot(uiClickSound);
+        var scene = Context.Scene?.Name ?? sceneName;
+        FadeOutThen(() => Context.Scenes.LoadScene(scene));
+    }
+
+    /// <summary>The result, once: the panel slides in with "VICTORY" or "DEFEAT" and the level end is logged.</summary>
+    private void ShowResult()
+    {
+        gameMusic?.Stop();
+        battleOverPanel!.GameObject.SetActive(true);
+        battleOverPanel.TweenAnchorPos(Vector2.Zero, 0.5f);
+        var lost = playerUnitCount <= 0;
+        audioSource?.PlayOneShot(lost ? defeatSound : victorySound);
+        if (battleOverPanel.Transform.FindDeep("Result Text")?.GameObject.GetComponent<Label>() is { } result)
+            result.Text = lost ? "DEFEAT" : "VICTORY";
+        Context.EngineAnalytics.LevelComplete(Context.Scene?.BuildIndex ?? -1, new Dictionary<string, object> { ["who_won"] = lost ? "Enemy" : "Player" });
+        Context.AppAnalytics.LogLevelEnd(Context.Scene?.Name ?? sceneName, lost ? 0 : 1);
+    }
+
+    private void AddButton(Troop troop, int index)
+    {
+        if (button == null) return;
+        var copy = Instantiate(button, characterList?.Transform);
+        if (copy.GetComponent<Image>() is { } picture) picture.Sprite = troop.buttonImage;
+        copy.Name = index.ToString(CultureInfo.InvariantCulture);
+        troop.button = copy;
+    }
+
+    private CharacterManager? PlacingList() => currentState switch
+    {
+        gameState.playerDeploy => playerCharacterManager,
+        gameState.enemyDeploy => enemyCharacterManager,
+        _ => null,
+    };
+
+    /// <summary>A tap on a full side: the counter shakes and the notice says why nothing was placed.</summary>
+    private void RefuseFullSide()
+    {
+        if (Named("Full Side Notice") is not { } notice) return;
+        Context.Tweens.Kill("fullSide");
+        notice.SetActive(true);
+        if (notice.GetComponent<Image>() is { } backing)
+        {
+            backing.Color = backing.Color.WithAlpha(0.9f);
+            backing.TweenFade(0f, 0.6f).SetDelay(1.2f).SetId("fullSide").OnComplete(() => notice.SetActive(false));
+        }
+    }
+
+    private void MoveCamera(float x, float seconds)
+    {
+        if (mainCamera == null) return;
+        var view = mainCamera.Transform;
+        // The drag controller eases towards its own target; it is told the same point so the two agree.
+        if (mainCamera.GetComponent<CameraController>() is { } controller) controller.newPosition = controller.newPosition with { X = x };
+        view.TweenPositionX(x, seconds);
+    }
+
+    private void FadeOutThen(Action load)
+    {
+        if (fadePanel == null)
+        {
+            load();
+            return;
+        }
+        fadePanel.TweenFade(1f, 1f).OnComplete(load);
+    }
+
+    private string Counter(int count) => count.ToString(CultureInfo.InvariantCulture) + "/" + maxUnits.ToString(CultureInfo.InvariantCulture);
+
+    private GameObject? Named(string name) => GameObject.Scene?.FindIncludingInactive(name);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>What campaign and sandbox units do alike with their bodies: shots, aiming, wheels and ragdolls.</summary>
+internal static class UnitBody
+{
+    private const float turretTurnRate = 5f;
+    private const float ragdollSinkSeconds = 4f;
+
+    /// <summary>One shot: the heavy guns' feedback, the shot sound at a varied pitch and the flash.</summary>
+    public static void ShotEffects(bool heavy, FeedbackPlayer? heavyFireFeedback, AudioSource? source, AudioClip? attackAudio, float volume, ParticleSystem? muzzleFlash)
+    {
+        if (heavy && heavyFireFeedback != null) heavyFireFeedback.Play();
+        if (source != null)
+        {
+            source.Pitch = Rng.Range(0.8f, 1.3f);
+            source.PlayOneShot(attackAudio, volume);
+        }
+        muzzleFlash?.Play();
+    }
+
+    /// <summary>Turns <paramref name="turret"/> a step towards <paramref name="direction"/>.</summary>
+    public static void TurnTurret(GameObject turret, Vector3 direction, float dt)
+    {
+        if (direction.LengthSquared() < 1e-12f) return;
+        var aim = Rotations.LookRotation(direction, Vector3.UnitY);
+        turret.Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(turret.Transform.Rotation, aim, MathF.Min(1f, turretTurnRate * dt)));
+    }
+
+    public static void FaceHorizontally(Transform unit, Vector3 point) => unit.LookAt(point with { Y = unit.Position.Y });
+
+    public static void TurnWheel(GameObject? wheel, float degrees) => wheel?.Transform.Rotate(new Vector3(degrees, 0f, 0f));
+
+    /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast, each with the force <paramref name="force"/> gives.</summary>
+    public static GameObject? ThrowRagdoll(GameObject? ragdoll, Vector3 at, Vector3 blastCentre, Func<float> force, float upwardsModifier, out List<Rigidbody> limbs)
+    {
+        limbs = [];
+        if (ragdoll == null) return null;
+        var body = GameObject.Instantiate(ragdoll, at, Quaternion.Identity);
+        limbs = body.GetComponentsInChildren<Rigidbody>(true);
+        foreach (var limb in limbs)
+            limb.AddExplosionForce(force(), blastCentre, 50f, upwardsModifier, ForceMode.Impulse);
+        return body;
+    }
+
+    /// <summary>Freezes the ragdoll and lets it sink out of sight, then removes it.</summary>
+    public static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs)
+    {
+        if (!body.IsAlive()) return;
+        foreach (var limb in limbs)
+            if (limb.IsAlive()) limb.IsKinematic = true;
+        body!.Transform.TweenPositionY(0f, ragdollSinkSeconds).OnComplete(() => GameObject.Destroy(body));
+    }
+}
+
+/// <summary>
+/// A unit's world-space health bar: shown once the unit is hurt, turned to the camera, its fill
+/// following lives / start lives.
+/// </summary>
+internal sealed class UnitHealthView
+{
+    private Vector3 healthLook = new(float.NaN);
+    private Quaternion healthTurn;
+    private GameObject? healthBarOwner;
+    private WorldBar? healthBar;
+
+    public void Show(Transform unit, GameObject? health, GameObject? healthbar, Camera? mainCamera, float lives, float startLives)
+    {
+        if (health == null) return;
+        if (!health.ActiveSelf) health.SetActive(true);
+        if (mainCamera.IsAlive())
+        {
+            // Turned again only when the unit or the camera moved, or something else turned the bar.
+            var facing = health.Transform;
+            var look = 2f * unit.Position - mainCamera!.Transform.Position;
+            if (look != healthLook || facing.Rotation != healthTurn)
+            {
+                facing.LookAt(look);
+                healthLook = look;
+                healthTurn = facing.Rotation;
+            }
+        }
+        if (healthbar != null && healthbar != healthBarOwner)
+        {
+            healthBarOwner = healthbar;
+            healthBar = healthbar.GetComponent<WorldBar>();
+        }
+        if (healthbar != null && healthBar != null) healthBar.Fill = startLives != 0f ? lives / startLives : 0f;
+    }
+}

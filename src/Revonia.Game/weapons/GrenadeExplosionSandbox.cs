@@ -1,0 +1,76 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The sandbox blast of grenades, rockets and missiles: hurts every sandbox unit of either side that
+/// enters its sphere until it ends; bases are ignored, so nothing switches the sphere off early.
+/// </summary>
+public sealed class GrenadeExplosionSandbox : Component
+{
+    public SphereCollider? sphereCollider;
+    public float damage;
+
+    private const float AfterUnitSeconds = 0.5f;
+    private const float AfterGroundSeconds = 1f;
+
+    private bool struck;
+    private float activeSeconds;
+
+    protected override void Awake() => sphereCollider = GetComponent<SphereCollider>();
+
+    protected override void OnEnable()
+    {
+        Arm();
+        struck = false;
+        activeSeconds = 0f;
+    }
+
+    protected override void OnDisable()
+    {
+        // Armed again for its next use; a disable still pending from this use must not cut the next one short.
+        Arm();
+        CancelInvoke(nameof(TimedDisable));
+    }
+
+    protected override void Update()
+    {
+        if (struck) return;
+        activeSeconds += Time.DeltaTime;
+        if (activeSeconds >= WeaponSupport.IdleReturnSeconds) WeaponSupport.Release(GameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var hit = other.GameObject;
+        switch (hit.Tag)
+        {
+            case WeaponSupport.EnemyTag or WeaponSupport.PlayerTag:
+                struck = true;
+                if (WeaponSupport.SandboxUnitOf(hit) is { } unit)
+                {
+                    unit.explosionPos = Transform.Position;
+                    unit.lives -= damage;
+                    if (unit.lives <= 0f) unit.isBoom = true;
+                }
+                Invoke(nameof(TimedDisable), AfterUnitSeconds);
+                break;
+            case WeaponSupport.BattlegroundTag:
+                struck = true;
+                Invoke(nameof(TimedDisable), AfterGroundSeconds);
+                break;
+        }
+    }
+
+    /// <summary>Ends the blast; a pooled one goes back to its pool.</summary>
+    public void TimedDisable()
+    {
+        if (sphereCollider != null) sphereCollider.Enabled = false;
+        GameObject.SetActive(false);
+    }
+
+    private void Arm()
+    {
+        if (sphereCollider != null) sphereCollider.Enabled = true;
+    }
+}

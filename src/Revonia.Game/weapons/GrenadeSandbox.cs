@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// A sandbox grenade: flies the same arc as a battle's and explodes at its first contact with a unit
+/// of another side or the ground; it flies through bases.
+/// </summary>
+public sealed class GrenadeSandbox : Component
+{
+    public GameObject? grenadeExplosion;
+    public GameObject? grenadeOwner;
+    public Vector3 target;
+    public string grenadierTag = "";
+    public float damage;
+    public float firingAngle = 45f;
+    public float gravity = 14f;
+    public ObjectPool? grenadeExplosionPool;
+    public Coroutine? flightSequence;
+
+    private const float TemplateCopyLifetime = 3f;
+
+    private float restingSeconds;
+
+    protected override void Awake() => grenadeExplosionPool = WeaponSupport.FindPool(WeaponSupport.GrenadeExplosionPoolerTag);
+
+    protected override void OnEnable()
+    {
+        if (grenadeOwner != null)
+        {
+            grenadierTag = grenadeOwner.Tag;
+            damage = grenadeOwner.GetComponent<SandboxCharacter>()?.damage ?? 0f;
+        }
+        restingSeconds = 0f;
+        flightSequence = StartCoroutine(SimulateProjectile(GameObject, target));
+    }
+
+    protected override void OnDisable()
+    {
+        StopCoroutine(flightSequence);
+        flightSequence = null;
+    }
+
+    protected override void Update()
+    {
+        // A grenade whose arc ended untouched lies still; after a while it goes back to its pool.
+        if (flightSequence is not { IsDone: true }) return;
+        restingSeconds += Time.DeltaTime;
+        if (restingSeconds >= WeaponSupport.IdleReturnSeconds) WeaponSupport.Release(GameObject);
+    }
+
+    /// <summary>The flight, the same arc as a battle grenade's.</summary>
+    public IEnumerator SimulateProjectile(GameObject thisGrenade, Vector3 targetPos) => WeaponSupport.Arc(thisGrenade.Transform, targetPos, firingAngle, gravity);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.GameObject.Tag;
+        if (tag == grenadierTag || !WeaponSupport.IsSandboxContactTag(tag)) return;
+        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage);
+        if (grenadeExplosionPool != null) WeaponSupport.Release(GameObject);
+        else Destroy(GameObject, TemplateCopyLifetime);
+    }
+}

@@ -1,0 +1,14 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>On a jeep's gun of a sandbox unit: passes each shot of the firing animation to the unit.</summary>
+public sealed class JeepGunSandbox : Component
+{
+    public SandboxCharacter? character;
+
+    protected override void Start() => character = GetComponentInParent<SandboxCharacter>();
+
+    /// <summary>Raised by the firing animation once per shot.</summary>
+    public void ShootAnimEvent() => character?.SoundAndEffects();
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>A sandbox missile: homes like a rocket, explodes on a unit of another side or the ground, flies through bases, and is gone 3 s after its first frame.</summary>
+public sealed class MissileSandbox : Component
+{
+    public GameObject? missileExplosion;
+    public GameObject? missileOwner;
+    public Transform? target;
+    public bool isHelicopter;
+    public Vector3 fixedTarget;
+    public string shooterTag = "";
+    public float speed = 30f;
+    public float damage;
+    public ObjectPool? rpgExplosionPool;
+
+    private const float Lifetime = 3f;
+
+    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponSupport.RpgExplosionPoolerTag);
+
+    protected override void Start()
+    {
+        if (missileOwner != null)
+        {
+            shooterTag = missileOwner.Tag;
+            damage = missileOwner.GetComponent<SandboxCharacter>()?.damage ?? 0f;
+        }
+        Destroy(GameObject, Lifetime);
+    }
+
+    protected override void Update() => WeaponSupport.Home(Transform, target, isHelicopter, speed, ref fixedTarget);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // One blast per projectile, even when several colliders enter in the same step.
+        if (GameObject.IsDestroyPending) return;
+        var tag = other.GameObject.Tag;
+        if (tag == shooterTag || !WeaponSupport.IsSandboxContactTag(tag)) return;
+        WeaponSupport.Explode(rpgExplosionPool, missileExplosion, Transform.Position, Transform.Rotation, damage);
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>A sandbox rocket: homes like a battle's and explodes at its first contact with a unit of another side or the ground; it flies through bases.</summary>
+public sealed class RPGSandbox : Component
+{
+    public GameObject? rpgExplosion;
+    public GameObject? rpgOwner;
+    public Transform? target;
+    public Vector3 fixedTarget;
+    public bool isHelicopter;
+    public string rpgUnitTag = "";
+    public float speed = 30f;
+    public float damage;
+    public ObjectPool? rpgExplosionPool;
+
+    private float idleSeconds;
+
+    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponSupport.RpgExplosionPoolerTag);
+
+    protected override void OnEnable()
+    {
+        if (rpgOwner != null)
+        {
+            rpgUnitTag = rpgOwner.Tag;
+            damage = rpgOwner.GetComponent<SandboxCharacter>()?.damage ?? 0f;
+        }
+        idleSeconds = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (WeaponSupport.Home(Transform, target, isHelicopter, speed, ref fixedTarget))
+        {
+            idleSeconds = 0f;
+            return;
+        }
+        // A rocket whose target is gone, or that hangs at its aim point untouched, goes back to its pool after a while.
+        idleSeconds += Time.DeltaTime;
+        if (idleSeconds >= WeaponSupport.IdleReturnSeconds) WeaponSupport.Release(GameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // One blast per projectile, even when several colliders enter in the same step.
+        if (GameObject.IsDestroyPending) return;
+        var tag = other.GameObject.Tag;
+        if (tag == rpgUnitTag || !WeaponSupport.IsSandboxContactTag(tag)) return;
+        WeaponSupport.Explode(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage);
+        if (rpgExplosionPool != null) WeaponSupport.Release(GameObject);
+        else Destroy(GameObject);
+    }
+}

@@ -1,0 +1,50 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>A sandbox rocket soldier's launcher: each shot fires a homing rocket at its live target; without one the rocket stays where it was launched.</summary>
+public sealed class RPGUnitSandbox : Component
+{
+    public GameObject? rpg;
+    public Transform? rpgSpawner;
+    public SandboxCharacter? thrower;
+    public ParticleSystem? smoke;
+    public AudioSource? source;
+    public AudioClip? attackSound;
+    public ObjectPool? rpgPool;
+
+    private const float LaunchVolume = 2.5f;
+
+    protected override void Awake() => rpgPool = WeaponSupport.FindPool(WeaponSupport.RpgPoolerTag);
+
+    protected override void Start()
+    {
+        thrower = GetComponent<SandboxCharacter>();
+        smoke = thrower?.muzzleFlash;
+        source = GetComponent<AudioSource>();
+    }
+
+    /// <summary>One rocket, called by the attack animation.</summary>
+    public void LaunchRPG()
+    {
+        smoke?.Play();
+        if (source != null)
+        {
+            source.Pitch = Rng.Range(0.8f, 1f);
+            source.PlayOneShot(attackSound, LaunchVolume);
+        }
+        if (rpgSpawner == null) return;
+        var copy = WeaponSupport.Take(rpgPool, rpg, rpgSpawner);
+        if (copy?.GetComponent<RPGSandbox>() is not { } rocket) return;
+        rocket.rpgOwner = GameObject;
+        // A reused rocket forgets its last flight, so one launched without a target does not chase an old one.
+        rocket.target = null;
+        rocket.isHelicopter = false;
+        if (thrower != null && WeaponSupport.IsLive(thrower.currentTarget))
+        {
+            rocket.target = thrower.currentTarget!.Transform;
+            rocket.isHelicopter = thrower.currentTarget.GetComponent<SandboxCharacter>()?.isHelicopter ?? false;
+        }
+        copy.SetActive(true);
+    }
+}
