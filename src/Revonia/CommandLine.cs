@@ -24,6 +24,7 @@ public static class CommandLine
           --size WxH              window size in pixels (default 1280x720)
           --headless --seconds N  run N seconds of game time without a window
           --autoplay              let a simple player deploy units
+          --sandbox-army N        with --autoplay: units placed per side in a sandbox (1 to 100, default 40)
           --frames N              draw N frames, then leave
           --screenshot FILE       with --frames: save the last frame to FILE (PNG)
           --trace FILE            write events and log lines to FILE as JSON lines
@@ -114,6 +115,15 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     if (Flag()) options = options with { Autoplay = true };
+                    break;
+                case "--sandbox-army":
+                    var armyText = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(armyText, NumberStyles.None, CultureInfo.InvariantCulture, out var army) && army is >= 1 and <= 100)
+                            options = options with { SandboxArmy = army };
+                        else error = $"--sandbox-army must be a whole number from 1 to 100, not '{armyText}'.";
+                    }
                     break;
                 case "--frames":
                     var frames = Value();

@@ -68,7 +68,7 @@ public sealed class GameSession : IDisposable
             return null;
         }
         if (options.Trace != null) context.StartTrace(options.Trace);
-        if (options.Autoplay) AutoPlay.Enable(context);
+        if (options.Autoplay) AutoPlay.Enable(context, options.SandboxArmy);
         var outcome = SceneCatalog.CreateOutcome(context);
         context.LoadSceneNow(sceneName);
         error = null;

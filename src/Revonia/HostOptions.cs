@@ -32,6 +32,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Units the autoplayer places for each side of a sandbox match.</summary>
+    public int SandboxArmy { get; init; } = Game.SandboxAutoPlayer.DefaultArmy;
+
     /// <summary>Frames to draw before leaving; null to run until the window closes.</summary>
     public int? Frames { get; init; }
 

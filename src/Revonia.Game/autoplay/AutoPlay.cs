@@ -6,13 +6,19 @@ namespace Revonia.Game;
 /// Lets autoplayers run the game (`--autoplay`): the <see cref="AutoPlayer"/> plays every battle and
 /// goes back to the map when a campaign battle is decided, the <see cref="CampaignAutoPlayer"/> buys
 /// units and attacks the next region, and the menu, the intro and the ending are moved on by their
-/// own buttons. So a run that starts anywhere plays the campaign.
+/// own buttons. So a run that starts anywhere plays the campaign. In a sandbox scene the
+/// <see cref="SandboxAutoPlayer"/> places <c>sandboxArmy</c> units for each side and starts the fight.
 /// </summary>
 public static class AutoPlay
 {
-    public static void Enable(EngineContext context) => context.Scenes.Loaded += scene =>
+    public static void Enable(EngineContext context, int sandboxArmy = SandboxAutoPlayer.DefaultArmy) => context.Scenes.Loaded += scene =>
     {
         var player = scene.CreateObject("Auto Player");
+        if (scene.FindObjectOfType<SandboxManager>() != null)
+        {
+            player.AddComponent<SandboxAutoPlayer>().army = sandboxArmy;
+            return;
+        }
         if (scene.FindObjectOfType<Manager>() != null)
         {
             player.AddComponent<AutoPlayer>();

@@ -3,14 +3,15 @@ using Revonia.Platform;
 namespace Revonia.Game;
 
 /// <summary>
-/// How a run goes, for the headless report: the first outcome any battle of the run reached
-/// (victory or defeat), how many battles ended each way, the campaign missions won so far and
+/// How a run goes, for the headless report: the first outcome any battle or sandbox match of the
+/// run reached (victory or defeat, a match from the player's side), how many ended each way, the campaign missions won so far and
 /// the most units alive at once.
 /// </summary>
 public sealed class BattleRunOutcome : IRunOutcome
 {
     private readonly EngineContext context;
     private Manager? manager;
+    private SandboxManager? sandbox;
     private Scene? managerScene;
     private bool decided;
 
@@ -46,9 +47,16 @@ public sealed class BattleRunOutcome : IRunOutcome
         {
             managerScene = scene;
             manager = scene.FindObjectOfType<Manager>();
+            sandbox = scene.FindObjectOfType<SandboxManager>();
             decided = false;
         }
-        if (manager == null || decided) return;
+        if (decided) return;
+        if (sandbox is { currentState: SandboxManager.gameState.battleOver })
+        {
+            Decide(sandbox.playerUnitCount >= 1 ? "victory" : "defeat");
+            return;
+        }
+        if (manager == null) return;
         if (manager.victory) Decide("victory");
         else if (manager.gameOver) Decide("defeat");
     }

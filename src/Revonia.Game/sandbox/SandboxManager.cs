@@ -157,8 +157,8 @@ public sealed class SandboxManager : Component
             else if (currentState == gameState.enemyDeploy) remainingUnitsText.Text = Counter(enemyUnitCount);
         }
 
-        if (playerBarImage != null) playerBarImage.FillAmount = (float)playerUnitCount / playerCurrentMax;
-        if (enemyBarImage != null) enemyBarImage.FillAmount = (float)enemyUnitCount / enemyCurrentMax;
+        if (playerBarImage != null) playerBarImage.FillAmount = Share(playerUnitCount, playerCurrentMax);
+        if (enemyBarImage != null) enemyBarImage.FillAmount = Share(enemyUnitCount, enemyCurrentMax);
 
         if (currentState == gameState.battle)
         {
@@ -216,12 +216,6 @@ public sealed class SandboxManager : Component
         var placingPlayer = currentState == gameState.playerDeploy;
         if (!placingPlayer && currentState != gameState.enemyDeploy) return;
         if (finger.IsOverGui) return;
-        var count = placingPlayer ? playerUnitCount : enemyUnitCount;
-        if (count >= maxUnits)
-        {
-            RefuseFullSide();
-            return;
-        }
 
         var query = Context.ScreenQuery;
         var hit = query.TryGetWorldPoint(finger.ScreenPosition, Layers.DefaultRaycastMask, out var point);
@@ -229,6 +223,11 @@ public sealed class SandboxManager : Component
         if (!hit || under == null) return;
         var (zoneTag, sideTag) = placingPlayer ? ("Player Deploy Zone", "Player") : ("Enemy Deploy Zone", "Enemy");
         if (under.Tag != zoneTag && under.Tag != sideTag) return;
+        if ((placingPlayer ? playerUnitCount : enemyUnitCount) >= maxUnits)
+        {
+            RefuseFullSide();
+            return;
+        }
 
         var list = placingPlayer ? playerCharacterManager : enemyCharacterManager;
         if (list == null || selectedUnit < 0 || selectedUnit >= list.troops.Count || list.troops[selectedUnit].deployableTroops is not { } template) return;
@@ -365,9 +364,11 @@ public sealed class SandboxManager : Component
     {
         if (mainCamera == null) return;
         var view = mainCamera.Transform;
+        var to = view.LocalPosition with { X = x };
         // The drag controller eases towards its own target; it is told the same point so the two agree.
-        if (mainCamera.GetComponent<CameraController>() is { } controller) controller.newPosition = controller.newPosition with { X = x };
-        view.TweenPositionX(x, seconds);
+        if (mainCamera.GetComponent<CameraController>() is { } controller)
+            controller.newPosition = controller.newPosition with { X = view.Parent?.TransformPoint(to).X ?? x };
+        view.TweenLocalPosition(to, seconds);
     }
 
     private void FadeOutThen(Action load)
@@ -379,6 +380,9 @@ public sealed class SandboxManager : Component
         }
         fadePanel.TweenFade(1f, 1f).OnComplete(load);
     }
+
+    /// <summary>A side's share of its starting count; an empty side's bar shows empty rather than undefined.</summary>
+    private static float Share(int count, int max) => max > 0 ? (float)count / max : 0f;
 
     private string Counter(int count) => count.ToString(CultureInfo.InvariantCulture) + "/" + maxUnits.ToString(CultureInfo.InvariantCulture);
 

@@ -77,7 +77,7 @@ public static class BattleInterface
         caption.GameObject.AddComponent<LabelBackdrop>().Target = value;
     }
 
-    private static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
+    internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
     {
         var frame = UiBuilder.CreateImage(maskName.Split(' ')[0] + " Strength", root, at, new Vector2(500f, 76f), PanelColor, 20f, shadow: true);
         frame.RaycastTarget = false;

@@ -76,8 +76,14 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     internal void BuildPools(Scene scene)
     {
         var weapons = units.Weapons;
-        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", weapons.Grenade), ("Grenade Explosion Pooler", weapons.GrenadeExplosion),
-                     ("RPG Pooler", weapons.Rocket), ("RPG Explosion Pooler", weapons.RocketExplosion)])
+        BuildPools(scene, weapons.Grenade, weapons.GrenadeExplosion, weapons.Rocket, weapons.RocketExplosion);
+    }
+
+    /// <summary>The four pools, found by their tags, holding copies of the given grenade, grenade blast, rocket and rocket blast.</summary>
+    internal static void BuildPools(Scene scene, GameObject grenade, GameObject grenadeExplosion, GameObject rocket, GameObject rocketExplosion)
+    {
+        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", grenade), ("Grenade Explosion Pooler", grenadeExplosion),
+                     ("RPG Pooler", rocket), ("RPG Explosion Pooler", rocketExplosion)])
         {
             var pool = scene.CreateObject(tag);
             pool.Tag = tag;
@@ -144,17 +150,19 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         light.AmbientIntensity = 0.62f;
     }
 
-    internal static void BuildGround(Scene scene, ThemePalette palette)
+    internal static void BuildGround(Scene scene, ThemePalette palette) => BuildGround(scene, palette, 0f, MissionCatalog.FieldHalfLength * 2f);
+
+    /// <summary>The battlefield of <paramref name="length"/> along x around <paramref name="centreX"/>.</summary>
+    internal static void BuildGround(Scene scene, ThemePalette palette, float centreX, float length)
     {
         var ground = scene.CreateObject("Battleground");
         ground.Tag = "Battleground";
         ground.Layer = Layers.Default;
-        var length = MissionCatalog.FieldHalfLength * 2f;
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(length + 20f, 0.2f, GroundDepth + 30f);
         collider.Center = new Vector3(0f, -0.1f, 4f);
         ground.AddComponent<NavSurface>().Size = new Vector2(length, GroundDepth);
-        ground.Transform.Position = new Vector3(0f, 0f, 1f);
+        ground.Transform.Position = new Vector3(centreX, 0f, 1f);
         var t = ground.Transform;
         ModelLibrary.Part(t, "field", PrimitiveMesh.Plane, palette.Field, new(0f, 0.01f, 3f), new(length + 30f, 1f, GroundDepth + 24f));
         ModelLibrary.Part(t, "road", PrimitiveMesh.Cube, palette.Road, new(0f, 0.02f, 2.5f), new(length - 10f, 0.02f, 7.5f));

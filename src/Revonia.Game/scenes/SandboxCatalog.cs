@@ -1,6 +1,9 @@
 namespace Revonia.Game;
 
-/// <summary>One sandbox battlefield: its look, its extent along x, where the halves meet and where the camera starts.</summary>
+/// <summary>
+/// One sandbox battlefield: its look, its extent along the camera's x (from the player's end to the
+/// enemy's), where the halves meet and where the camera starts.
+/// </summary>
 public sealed record SandboxField(string SceneName, BattleTheme Theme, float Start, float End, float Divider, float PlayerCamera);
 
 /// <summary>One sandbox troop: the player's and the enemy's template of the same unit type, its button picture and description.</summary>

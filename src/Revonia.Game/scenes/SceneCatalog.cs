@@ -9,8 +9,8 @@ public static class SceneCatalog
     public const string DefaultScene = MainMenuSceneBuilder.SceneName;
 
     /// <summary>
-    /// The scenes of a game made from <paramref name="content"/>: the main menu, the showcase and one
-    /// battle per mission. The templates they use are built once per game.
+    /// The scenes of a game made from <paramref name="content"/>: the main menu, the showcase, one
+    /// battle per mission and the two sandboxes. The templates they use are built once per game.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)
     {
@@ -26,6 +26,9 @@ public static class SceneCatalog
         scenes.Add(new SceneDefinition(EndingScene.SceneName, EndingScene.BuildIndex, new EndingScene(story).Build));
         foreach (var mission in content.Missions.Missions)
             scenes.Add(new SceneDefinition(mission.SceneName, mission.BuildIndex, scene => battles.Build(scene, mission)));
+        var sandbox = new SandboxSceneBuilder(content, units);
+        foreach (var field in content.Sandbox.Fields)
+            scenes.Add(new SceneDefinition(field.SceneName, SandboxSceneBuilder.BuildIndexOf(field.SceneName), scene => sandbox.Build(scene, field)));
         return scenes;
     }
 

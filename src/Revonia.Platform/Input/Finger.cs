@@ -10,6 +10,19 @@ public sealed class Finger
 {
     internal Finger() { }
 
+    /// <summary>
+    /// A finger resting at <paramref name="screenPosition"/> of a window of <paramref name="screenSize"/>,
+    /// not over the interface: how a program playing the game (an autoplayer, a test) points at the world.
+    /// </summary>
+    public static Finger At(Vector2 screenPosition, Vector2 screenSize) => new()
+    {
+        ScreenPosition = screenPosition,
+        StartScreenPosition = screenPosition,
+        LastScreenPosition = screenPosition,
+        Set = true,
+        ScreenSize = screenSize,
+    };
+
     public Vector2 ScreenPosition { get; internal set; }
     public Vector2 StartScreenPosition { get; internal set; }
     public Vector2 LastScreenPosition { get; internal set; }

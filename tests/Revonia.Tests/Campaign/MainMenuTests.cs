@@ -13,8 +13,6 @@ public class MainMenuTests
     private const string Credits = "Credits Panel";
     private const string Reset = "Clear Progress Panel";
 
-    private static readonly (string Name, int Index)[] SandboxScenes = [("Sandbox 1", 67), ("Sandbox 2", 68)];
-
     /// <summary>Presses in order, then where every panel stands once the slides are over (y; x stays 0).</summary>
     public static TheoryData<string[], (string Panel, float Y)[]> PanelMoves => new()
     {
@@ -104,7 +102,7 @@ public class MainMenuTests
     [Fact]
     public void A_start_whose_scene_the_game_does_not_have_fades_the_menu_back_in()
     {
-        using var menu = new MenuScene();
+        using var menu = new MenuScene(alone: true);
         using (menu.Context.Enter()) menu.Menu.PlaySandbox();
         menu.Run(2.2f);
         Assert.Equal("Main Menu", menu.SceneName);
@@ -142,14 +140,14 @@ public class MainMenuTests
     [Fact]
     public void The_sandbox_is_one_of_its_two_scenes_about_half_of_the_time()
     {
-        using var menu = new MenuScene(scenes: SandboxScenes);
+        using var menu = new MenuScene();
         Assert.True(menu.Get<Button>("Sandbox Button").IsInteractable);
         menu.Press("Sandbox Button");
         menu.Run(1.1f);
         Assert.StartsWith("Sandbox ", menu.SceneName);
 
         // The choice alone, without the fade: each press asks for its scene at once.
-        using var choices = new MenuScene(scenes: SandboxScenes, seed: 7);
+        using var choices = new MenuScene(seed: 7);
         var manager = choices.Menu;
         manager.fadePanel = null;
         var first = 0;
@@ -166,7 +164,7 @@ public class MainMenuTests
     [Fact]
     public void Without_a_sandbox_scene_its_button_cannot_be_pressed()
     {
-        using var menu = new MenuScene();
+        using var menu = new MenuScene(alone: true);
         var button = menu.Get<Button>("Sandbox Button");
         Assert.False(button.IsInteractable);
         menu.Press("Sandbox Button");

@@ -20,8 +20,9 @@ internal sealed class MenuScene : IDisposable
 
     /// <param name="store">Progress written before the menu loads.</param>
     /// <param name="scenes">Stand-in scenes registered besides the game's own, by name and build index.</param>
+    /// <param name="alone">Registers the start scene only, as in a game that has none of the scenes it leads to.</param>
     public MenuScene(Action<ProgressStore>? store = null, IEnumerable<(string Name, int Index)>? scenes = null, TempFolder? folder = null,
-        string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed)
+        string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed, bool alone = false)
     {
         ownsData = folder == null;
         data = folder ?? new TempFolder();
@@ -31,7 +32,12 @@ internal sealed class MenuScene : IDisposable
         Context.AppAnalytics.Logged += Events.Add;
         Context.EngineAnalytics.Logged += Events.Add;
         store?.Invoke(Context.Store);
-        SceneCatalog.RegisterAll(Context, ShippedContent.Content);
+        if (alone)
+        {
+            var only = SceneCatalog.Scenes(ShippedContent.Content).Single(s => s.Name == startScene);
+            Context.Scenes.Register(only.Name, only.BuildIndex, only.Build);
+        }
+        else SceneCatalog.RegisterAll(Context, ShippedContent.Content);
         foreach (var (name, index) in scenes ?? []) Context.Scenes.Register(name, index, _ => { });
         Context.LoadSceneNow(startScene);
         Step();

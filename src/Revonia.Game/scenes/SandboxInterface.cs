@@ -1,0 +1,142 @@
+using System.Numerics;
+using Revonia.Platform;
+using static Revonia.Game.InterfaceText;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The interface of a sandbox match on the centre-anchored 1920×1080 canvas of the battles: the
+/// placing side and its count at the top, the unit strip along the bottom with the next and battle
+/// buttons above its right end, the health panel with both armies' bars for the fight, the pause
+/// button, the pause and battle-over panels waiting off screen, and the fade panel over everything.
+/// </summary>
+public static class SandboxInterface
+{
+    /// <summary>Where the battle-over panel waits above the screen before it slides in to (0, 0).</summary>
+    public static readonly Vector2 ResultPanelRest = new(0f, 1200f);
+
+    /// <summary>Where the pause panel rests above the screen.</summary>
+    public static readonly Vector2 PausePanelRest = new(0f, 1400f);
+
+    public static readonly Vector2 ButtonSize = new(112f, 116f);
+
+    public static Canvas Build(Scene scene, Action<string> callManager)
+    {
+        var canvas = UiBuilder.CreateCanvas(scene);
+        var root = canvas.Transform;
+
+        var health = UiBuilder.CreateRect("Health panel", root, new Vector2(0f, 480f), new Vector2(1640f, 90f));
+        BattleInterface.StrengthBar(health.Transform, "Player healthbar mask", "Sandbox/Your Army", new Vector2(-560f, 0f), TeamLook.Player, fromRight: false);
+        BattleInterface.StrengthBar(health.Transform, "Enemy healthbar mask", "Sandbox/Enemy Army", new Vector2(560f, 0f), TeamLook.Enemy, fromRight: true);
+
+        var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), BattleInterface.PanelColor, cornerRadius: 20f);
+        pause.GetComponent<Image>()!.Shadow = true;
+        UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
+        UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
+
+        Counter(root);
+        Strip(root);
+        ResultPanel(root, callManager);
+        PausePanel(root);
+
+        var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));
+        fade.GetComponent<RectTransform>()!.Stretch();
+        fade.RaycastTarget = false;
+        fade.GameObject.AddComponent<FadePanelInput>();
+        return canvas;
+    }
+
+    /// <summary>Whose army is being placed and how many of its units stand, with the notice shown when it is full.</summary>
+    private static void Counter(Transform root)
+    {
+        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(520f, 116f), BattleInterface.PanelColor, 30f, shadow: true);
+        panel.RaycastTarget = false;
+        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(490f, 40f), "", 30f, BattleInterface.Gold), "Sandbox/Place Player");
+        var side = caption.GameObject.AddComponent<PlacingSideCaption>();
+        side.playerKey = "Sandbox/Place Player";
+        side.enemyKey = "Sandbox/Place Enemy";
+        Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(490f, 56f), "0/100", 48f, Color.White);
+
+        var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), BattleInterface.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
+        notice.RaycastTarget = false;
+        Localized(Text("Text", notice.Transform, Vector2.Zero, new Vector2(540f, 56f), "", 32f, Color.White), "Sandbox/Full");
+        notice.GameObject.SetActive(false);
+    }
+
+    /// <summary>The unit strip with its hint, and the next and battle buttons, which share a place: only one shows at a time.</summary>
+    private static void Strip(Transform root)
+    {
+        var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -462f), new Vector2(1660f, 140f), BattleInterface.PanelColor, 26f, shadow: true);
+        var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1620f, 124f));
+        strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
+        var hint = Localized(Text("Hint", panel.Transform, new Vector2(-150f, 98f), new Vector2(1100f, 40f), "", 28f, Color.White, bold: false), "Sandbox/Hint Player");
+        var hintSide = hint.GameObject.AddComponent<PlacingSideCaption>();
+        hintSide.playerKey = "Sandbox/Hint Player";
+        hintSide.enemyKey = "Sandbox/Hint Enemy";
+
+        foreach (var (name, key, color) in (ReadOnlySpan<(string, string, Color)>)
+                 [("Next Button", "Sandbox/Next", BattleInterface.ButtonGreen), ("Battle Button", "Sandbox/Battle", BattleInterface.ButtonRed)])
+        {
+            var button = UiBuilder.CreateButton(name, root, new Vector2(760f, -318f), new Vector2(260f, 104f), color, "", 40f, 24f);
+            button.GetComponent<Image>()!.Shadow = true;
+            Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
+        }
+    }
+
+    private static void ResultPanel(Transform root, Action<string> callManager)
+    {
+        var panel = UiBuilder.CreateImage("Battle Over Panel", root, ResultPanelRest, new Vector2(760f, 500f), BattleInterface.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 185f), new Vector2(760f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        Text("Result Text", panel.Transform, new Vector2(0f, 185f), new Vector2(700f, 100f), "", 68f, Color.White);
+        Localized(Text("Caption", panel.Transform, new Vector2(0f, 40f), new Vector2(700f, 50f), "", 34f, BattleInterface.Ink, bold: false), "Sandbox/Result");
+
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -150f), new Vector2(310f, 96f), BattleInterface.ButtonBlue, "", 32f, 22f);
+        Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Sandbox/Replay");
+        replay.OnClick.AddListener(() => callManager("ReplayMission"));
+        var leave = UiBuilder.CreateButton("Leave Button", panel.Transform, new Vector2(175f, -150f), new Vector2(310f, 96f), BattleInterface.ButtonGreen, "", 32f, 22f);
+        Localized(leave.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Main Menu");
+        leave.OnClick.AddListener(() => callManager("ToMainMenu"));
+    }
+
+    private static void PausePanel(Transform root)
+    {
+        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 440f), BattleInterface.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 155f), new Vector2(620f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        Localized(Text("Title", panel.Transform, new Vector2(0f, 155f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
+        foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
+                 [("Resume Button", "Battle/Resume", 10f, BattleInterface.ButtonGreen), ("Main Menu Button", "Battle/Main Menu", -120f, BattleInterface.ButtonBlue)])
+        {
+            var button = UiBuilder.CreateButton(name, panel.Transform, new Vector2(0f, y), new Vector2(420f, 96f), color, "", 34f, 22f);
+            Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
+        }
+    }
+
+    /// <summary>
+    /// The sandbox unit-button template, outside any scene: the troop picture, the troop's name on a
+    /// tag along the top, an outline for the selection and the button behaviour. No price, no stats.
+    /// </summary>
+    public static GameObject UnitButton()
+    {
+        var root = new GameObject("Sandbox Unit Button");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = ButtonSize;
+        var picture = root.AddComponent<Image>();
+        picture.Color = Color.FromHex("#C9C3A4");
+        picture.CornerRadius = 18f;
+        picture.Shadow = true;
+        var outline = root.AddComponent<Outline>();
+        outline.EffectColor = BattleInterface.Gold;
+        outline.EffectDistance = new Vector2(5f, -5f);
+        outline.Enabled = false;
+        var t = root.Transform;
+        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, -42f), new Vector2(106f, 28f), BattleInterface.PanelColor.WithAlpha(0.85f), 12f).RaycastTarget = false;
+        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, -42f), new Vector2(102f, 28f), "", 19f, TextAlign.Center, Color.White);
+        name.Bold = true;
+        name.RaycastTarget = false;
+        name.GameObject.AddComponent<NameTagFit>().MinimumSize = 10f;
+        root.AddComponent<UnitButtonCaption>().Caption = name;
+        root.AddComponent<Button>().TargetGraphic = picture;
+        root.AddComponent<SandboxButton>();
+        return root;
+    }
+}
