@@ -6,8 +6,8 @@ namespace Revonia.Game;
 /// </summary>
 public sealed record SandboxField(string SceneName, BattleTheme Theme, float Start, float End, float Divider, float PlayerCamera);
 
-/// <summary>One sandbox troop: the player's and the enemy's template of the same unit type, its button picture and description.</summary>
-public sealed record SandboxTroop(string Player, string Enemy, string ButtonImage, string Description);
+/// <summary>One sandbox troop: the player's and the enemy's template of the same unit type, each side's button picture, and the description.</summary>
+public sealed record SandboxTroop(string Player, string Enemy, string ButtonImage, string EnemyButtonImage, string Description);
 
 /// <summary>
 /// The sandbox of sandbox.json: the two battlefields by scene name and the troop list both sides place
@@ -68,11 +68,11 @@ public sealed class SandboxCatalog
         for (var i = 0; i < list.Count; i++)
         {
             var e = new ContentEntry(file, $"troop {i}", list[i]);
-            e.Fields("player", "enemy", "buttonImage", "description");
+            e.Fields("player", "enemy", "buttonImage", "enemyButtonImage", "description");
             var player = Unit(e, units, "player", "Player");
             var enemy = Unit(e, units, "enemy", "Enemy");
             if (units[player].Model != units[enemy].Model) throw e.Error($"'player' and 'enemy' must be the same unit type, and '{player}' and '{enemy}' are not");
-            troops.Add(new SandboxTroop(player, enemy, e.Text("buttonImage"), e.Text("description")));
+            troops.Add(new SandboxTroop(player, enemy, e.Text("buttonImage"), e.Text("enemyButtonImage"), e.Text("description")));
         }
         return new SandboxCatalog(fields, troops);
     }

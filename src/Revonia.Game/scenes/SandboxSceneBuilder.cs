@@ -63,8 +63,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var managerObject = scene.CreateObject("Sandbox Manager");
         SandboxInterface.Build(scene, method => managerObject.SendMessage(method));
-        BuildTroops(scene, PlayerTroopsName, troop => troop.Player);
-        BuildTroops(scene, EnemyTroopsName, troop => troop.Enemy);
+        BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
+        BuildTroops(scene, EnemyTroopsName, troop => (troop.Enemy, troop.EnemyButtonImage));
         BuildManager(managerObject);
     }
 
@@ -138,11 +138,14 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         }
     }
 
-    private void BuildTroops(Scene scene, string name, Func<SandboxTroop, string> unit)
+    private void BuildTroops(Scene scene, string name, Func<SandboxTroop, (string Unit, string Picture)> side)
     {
         var list = scene.CreateObject(name).AddComponent<CharacterManager>();
         foreach (var troop in content.Sandbox.Troops)
-            list.troops.Add(new Troop { deployableTroops = units.SandboxTemplate(unit(troop)), buttonImage = troop.ButtonImage, description = troop.Description });
+        {
+            var (unit, picture) = side(troop);
+            list.troops.Add(new Troop { deployableTroops = units.SandboxTemplate(unit), buttonImage = picture, description = troop.Description });
+        }
     }
 
     private void BuildManager(GameObject obj)

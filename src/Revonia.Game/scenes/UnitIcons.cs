@@ -6,7 +6,8 @@ namespace Revonia.Game;
 public static class UnitIcons
 {
     public static IEnumerable<(string Sprite, GameObject Model)> All(GameContent content, UnitTemplateFactory factory) =>
-        content.Troops.Troops.Select(t => (t.ButtonImage, factory.Template(t.Unit)));
+        content.Troops.Troops.Select(t => (t.ButtonImage, factory.Template(t.Unit)))
+            .Concat(content.Sandbox.Troops.Select(t => (t.EnemyButtonImage, factory.Template(t.Enemy))));
 
     /// <summary>Every troop's picture, made from the content the game ships, and the support items' pictures.</summary>
     public static IEnumerable<(string Sprite, GameObject Model)> Shipped()
