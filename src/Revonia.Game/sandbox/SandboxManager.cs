@@ -69,8 +69,8 @@ public sealed class SandboxManager : Component
     private const string MainMenuScene = "Main Menu";
     private const float buttonSeconds = 0.1f;
     private const float targettingSeconds = 0.02f;
-    private static readonly Quaternion playerFacing = Rotations.Euler(0f, 70f, 0f);
-    private static readonly Quaternion enemyFacing = Rotations.Euler(0f, -110f, 0f);
+    private static readonly Quaternion playerFacing = Rotations.Euler(0f, -110f, 0f);
+    private static readonly Quaternion enemyFacing = Rotations.Euler(0f, 70f, 0f);
     private static readonly Vector2 pausePanelRest = new(0f, 1400f);
 
     private Image? playerBarImage;
