@@ -40,9 +40,9 @@ internal sealed class SandboxScene : IDisposable
     public List<AnalyticsEvent> Events { get; } = new();
     public Camera Camera => Manager.mainCamera!;
 
-    public void Step(int frames = 1)
+    public void Step(int frames = 1, float frameSeconds = Frame)
     {
-        for (var i = 0; i < frames; i++) Context.Step(Frame);
+        for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
