@@ -18,7 +18,7 @@ internal sealed class SandboxScene : IDisposable
 
     /// <summary>Troop indexes of the sandbox list.</summary>
     public const int Rifleman = 0, MachineGunner = 1, Jeep = 3, AntiAirJeep = 4, LightTank = 5, FieldArtillery = 6, GunHelicopter = 8,
-        Grenadier = 10, RocketSoldier = 11, MissileHelicopter = 12;
+        GrenadeThrower = 10, RocketSoldier = 11, MissileHelicopter = 12;
 
     private readonly TempFolder data = new();
 
