@@ -26,8 +26,9 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = Valid("--scene", "Enemy 12", "--data-dir", "/tmp/rev", "--lang", "de", "--region", "eea", "--store-page", "https://example.org/revonia", "--fullscreen",
-            "--size", "1920x1080", "--autoplay", "--frames", "300", "--screenshot", "/tmp/a.png", "--trace", "/tmp/t.jsonl", "--seed", "-42");
+            "--size", "1920x1080", "--autoplay", "--frames", "300", "--screenshot", "/tmp/a.png", "--trace", "/tmp/t.jsonl", "--seed", "-42", "--sandbox-army", "100");
         Assert.Equal("Enemy 12", o.Scene);
+        Assert.Equal(100, o.SandboxArmy);
         Assert.Equal("/tmp/rev", o.DataDir);
         Assert.Equal("de", o.Language);
         Assert.Equal("eea", o.Region);
@@ -73,6 +74,8 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "1.5" }, "--frames must be a positive whole number")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--seed", "x1" }, "--seed must be a whole number")]
+    [InlineData(new[] { "--sandbox-army", "101" }, "--sandbox-army must be a whole number from 1 to 100")]
+    [InlineData(new[] { "--sandbox-army", "0" }, "--sandbox-army must be a whole number from 1 to 100")]
     [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
     public void Mistakes_are_named(string[] args, string message)
     {

@@ -56,6 +56,32 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
+    public void An_autoplayed_sandbox_run_places_both_armies_and_reports_the_match_from_the_players_side()
+    {
+        var trace = Path.Combine(Path.GetTempPath(), $"revonia-trace-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            string line;
+            using (var session = Start("--headless", "--seconds", "150", "--scene", "Sandbox 1", "--autoplay", "--sandbox-army", "15", "--trace", trace))
+                line = HeadlessRunner.Run(session, () => false);
+            var match = Regex.Match(line, @"outcome=(victory|defeat) battles_won=(\d) battles_lost=(\d) missions_won=0 units_peak=30$");
+            Assert.True(match.Success, line);
+            Assert.Equal(1, int.Parse(match.Groups[2].Value) + int.Parse(match.Groups[3].Value));
+            Assert.Equal(match.Groups[1].Value == "victory" ? "1" : "0", match.Groups[2].Value);
+            var events = File.ReadAllLines(trace);
+            Assert.Equal(30, events.Count(l => l.Contains("\"type\":\"spawn\"")));
+            Assert.Equal(15, events.Count(l => l.Contains("\"type\":\"spawn\"") && l.Contains("\"tag\":\"Enemy\"")));
+            Assert.Contains(events, l => l.Contains("\"type\":\"death\"") && l.Contains("\"name\":\"Enemy "));
+            Assert.Equal(2, events.Count(l => l.Contains("\"event\":\"level_end\"")));
+            Assert.Single(events, l => l.Contains("\"event\":\"level_complete\"") && l.Contains("who_won"));
+        }
+        finally
+        {
+            File.Delete(trace);
+        }
+    }
+
+    [Fact]
     public void The_seed_decides_the_run()
     {
         static string Trees(GameSession s) =>

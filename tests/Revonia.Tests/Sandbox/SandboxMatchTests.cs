@@ -13,6 +13,42 @@ public class SandboxMatchTests
         { "Sandbox 2", 68, 60f, 33f },
     };
 
+    private static readonly string[] Names =
+    [
+        "Fade Panel", "Remaining Units Text", "Battle Over Panel", "Pause Panel", "Player healthbar mask", "Enemy healthbar mask",
+        "Player Character Manager", "Enemy Character Manager", "Characters", "Enemies", "Character buttons", "PostProcessing Volume",
+        "Pause Button", "Resume Button", "Main Menu Button", "Next Button", "Battle Button", "Game Music", "Player No Deploy Zone",
+        "Enemy No Deploy Zone", "Health panel", "Battleground Divider", "Replay Button", "Leave Button",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Each_sandbox_holds_every_object_its_controller_looks_up(string scene, int buildIndex, float enemyCamera, float battleCamera)
+    {
+        using var s = new SandboxScene(scene);
+        foreach (var name in Names) Assert.True(s.Scene.FindIncludingInactive(name) != null, $"'{name}' is missing in {scene}");
+        foreach (var tag in (string[])["Battleground", "Player Deploy Zone", "Enemy Deploy Zone", "Grenade Pooler", "Grenade Explosion Pooler", "RPG Pooler", "RPG Explosion Pooler"])
+            Assert.Single(s.Scene.FindGameObjectsWithTag(tag));
+        var m = s.Manager;
+        Assert.Equal(buildIndex, s.Scene.BuildIndex);
+        Assert.Equal(scene, m.sceneName);
+        Assert.Equal(100, m.maxUnits);
+        Assert.NotNull(m.battleOverPanel!.Transform.FindDeep("Result Text")!.GameObject.GetComponent<Label>());
+        Assert.All(new[] { m.playerCharacterManager!, m.enemyCharacterManager! }, list => Assert.Equal(13, list.troops.Count));
+        Assert.DoesNotContain(m.playerCharacterManager!.troops, t => t.deployableTroops!.GetComponent<SandboxCharacter>() is null);
+        Assert.Equal(m.playerCharacterManager.troops.Select(t => t.deployableTroops!.Name.Replace("Player ", "")),
+            m.enemyCharacterManager!.troops.Select(t => t.deployableTroops!.Name.Replace("Enemy ", "")));
+        Assert.DoesNotContain(m.playerCharacterManager.troops, t => t.deployableTroops!.Name.Contains("Truck"));
+        Assert.True(m.gameMusic!.IsPlaying);
+        // The field reaches past everything the camera shows at each of its stops.
+        var ground = s.Scene.FindWithTag("Battleground")!.GetComponent<NavSurface>()!;
+        var reach = ground.Size.X / 2f;
+        var centre = s.Scene.FindWithTag("Battleground")!.Transform.Position.X;
+        var rig = s.Camera.Transform.Parent!;
+        foreach (var x in new[] { s.Camera.Transform.LocalPosition.X, enemyCamera, battleCamera })
+            Assert.InRange(rig.TransformPoint(new Vector3(x, 0f, 0f)).X, centre - reach + SandboxCatalog.ViewHalfWidth, centre + reach - SandboxCatalog.ViewHalfWidth);
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void The_phases_hand_over_from_the_players_side_to_the_enemys_to_the_battle(string scene, int buildIndex, float enemyCamera, float battleCamera)

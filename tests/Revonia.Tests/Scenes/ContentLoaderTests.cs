@@ -38,6 +38,12 @@ public class ContentLoaderTests
             case "unknown boss field": root["missions"]!["9"]!["boss"]!["speed"] = 3; break;
             case "boss off the field": root["missions"]!["10"]!["boss"]!["position"] = new JsonArray(-60, 4); break;
             case "boss without enemy base": root["missions"]!["9"]!["bases"]!["enemy"] = new JsonArray(); break;
+            case "sandbox truck": root["troops"]![4]!["enemy"] = "Enemy Truck"; break;
+            case "sandbox sides differ": root["troops"]![2]!["enemy"] = "Enemy Jeep"; break;
+            case "sandbox player as enemy": root["troops"]![0]!["enemy"] = "Player Rifleman"; break;
+            case "sandbox field too short": root["fields"]!["Sandbox 2"]!["end"] = 70; break;
+            case "sandbox camera on the enemy half": root["fields"]!["Sandbox 1"]!["playerCamera"] = 30; break;
+            case "sandbox unknown field": root["fields"]!["Sandbox 3"] = root["fields"]!["Sandbox 1"]!.DeepClone(); break;
             default: throw new ArgumentException(fault);
         }
     }
@@ -69,6 +75,12 @@ public class ContentLoaderTests
     [InlineData("missions.json", "unknown boss field", "mission '9' boss", "unknown field 'speed'")]
     [InlineData("missions.json", "boss off the field", "mission '10' boss", "lies off the battlefield")]
     [InlineData("missions.json", "boss without enemy base", "mission '9' boss", "the boss tank defends an enemy base")]
+    [InlineData("sandbox.json", "sandbox truck", "troop 4", "names the truck 'Enemy Truck', which the sandbox does not have")]
+    [InlineData("sandbox.json", "sandbox sides differ", "troop 2", "must be the same unit type")]
+    [InlineData("sandbox.json", "sandbox player as enemy", "troop 0", "'enemy' must be a unit tagged Enemy")]
+    [InlineData("sandbox.json", "sandbox field too short", "field 'Sandbox 2'", "the camera stops at 60")]
+    [InlineData("sandbox.json", "sandbox camera on the enemy half", "field 'Sandbox 1'", "'playerCamera' must look at the player's half")]
+    [InlineData("sandbox.json", "sandbox unknown field", "field 'Sandbox 3'", "is no sandbox scene")]
     public void A_broken_entry_is_reported_with_its_file_and_entry(string file, string fault, string entry, string problem)
     {
         var root = ShippedContent.Json(file);
@@ -87,6 +99,7 @@ public class ContentLoaderTests
         {
             case UnitCatalog.FileName: UnitCatalog.Parse(json, content.Controllers.Keys.ToList()); break;
             case TroopCatalog.FileName: TroopCatalog.Parse(json, content.Units); break;
+            case SandboxCatalog.FileName: SandboxCatalog.Parse(json, content.Units); break;
             default: MissionCatalog.Parse(json, content.Units); break;
         }
     }
