@@ -53,7 +53,7 @@ public sealed class BattleRunOutcome : IRunOutcome
         if (decided) return;
         if (sandbox is { currentState: SandboxManager.gameState.battleOver })
         {
-            Decide(sandbox.playerUnitCount >= 1 ? "victory" : "defeat");
+            Decide(sandbox.PlayerWon ? "victory" : "defeat");
             return;
         }
         if (manager == null) return;

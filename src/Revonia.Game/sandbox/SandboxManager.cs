@@ -76,6 +76,13 @@ public sealed class SandboxManager : Component
     private Image? playerBarImage;
     private Image? enemyBarImage;
     private Coroutine? buttonSequence;
+    private bool standoff;
+
+    /// <summary>
+    /// Whether the match went the player's way: the player's side still stands, or, when the
+    /// battle ended in a standoff, it kept more units than the enemy's. Ties go to the enemy.
+    /// </summary>
+    public bool PlayerWon => standoff ? playerUnitCount > enemyUnitCount : playerUnitCount >= 1;
 
     protected override void Awake()
     {
@@ -163,8 +170,13 @@ public sealed class SandboxManager : Component
         if (currentState == gameState.battle)
         {
             time += Time.DeltaTime;
-            if (playerUnitCount >= 1 && enemyUnitCount >= 1) return;
-            Context.AppAnalytics.LogLevelEnd(sceneName, playerUnitCount >= 1 ? 1 : 0);
+            if (playerUnitCount >= 1 && enemyUnitCount >= 1)
+            {
+                // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever.
+                if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return;
+                standoff = true;
+            }
+            Context.AppAnalytics.LogLevelEnd(sceneName, PlayerWon ? 1 : 0);
             currentState = gameState.battleOver;
         }
 
@@ -323,12 +335,34 @@ public sealed class SandboxManager : Component
         gameMusic?.Stop();
         battleOverPanel!.GameObject.SetActive(true);
         battleOverPanel.TweenAnchorPos(Vector2.Zero, 0.5f);
-        var lost = playerUnitCount <= 0;
+        var lost = !PlayerWon;
+        if (standoff && battleOverPanel.Transform.Find("Caption")?.GameObject.GetComponent<LocalizedText>() is { } caption)
+        {
+            caption.Key = "Sandbox/Standoff";
+            caption.Refresh();
+        }
         audioSource?.PlayOneShot(lost ? defeatSound : victorySound);
         if (battleOverPanel.Transform.FindDeep("Result Text")?.GameObject.GetComponent<Label>() is { } result)
             result.Text = lost ? "DEFEAT" : "VICTORY";
         Context.EngineAnalytics.LevelComplete(Context.Scene?.BuildIndex ?? -1, new Dictionary<string, object> { ["who_won"] = lost ? "Enemy" : "Player" });
         Context.AppAnalytics.LogLevelEnd(Context.Scene?.Name ?? sceneName, lost ? 0 : 1);
+    }
+
+    /// <summary>Whether a live unit tagged <paramref name="side"/> may attack a live unit tagged <paramref name="other"/>.</summary>
+    private bool CanHurt(string side, string other)
+    {
+        if (GameObject.Scene is not { } scene) return false;
+        bool groundTargets = false, airTargets = false;
+        foreach (var obj in scene.Tagged(other))
+            if (obj.GetComponent<SandboxCharacter>() is { isDead: false } unit)
+            {
+                if (unit.isHelicopter) airTargets = true;
+                else groundTargets = true;
+            }
+        foreach (var obj in scene.Tagged(side))
+            if (obj.GetComponent<SandboxCharacter>() is { isDead: false } unit && (groundTargets || (airTargets && unit.canAttackAirUnits)))
+                return true;
+        return false;
     }
 
     private void AddButton(Troop troop, int index)

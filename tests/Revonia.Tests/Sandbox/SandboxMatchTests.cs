@@ -165,6 +165,36 @@ public class SandboxMatchTests
         Assert.Equal(Vector2.Zero, m.battleOverPanel.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(2, 1, "VICTORY")]
+    [InlineData(1, 1, "DEFEAT")]
+    [InlineData(1, 3, "DEFEAT")]
+    public void Survivors_that_cannot_hurt_each_other_end_the_battle_and_the_larger_army_wins(int players, int enemies, string result)
+    {
+        using var s = new SandboxScene();
+        s.PlaceRow(GunHelicopter, players, "Player Deploy Zone");
+        s.ToEnemyPhase();
+        s.PlaceRow(GunHelicopter, enemies, "Enemy Deploy Zone");
+        s.StartBattle();
+        s.Run(0.2f);
+        Assert.Equal(SandboxManager.gameState.battleOver, s.Manager.currentState);
+        Assert.Equal(result, s.Find("Result Text").GetComponent<Label>()!.Text);
+        Assert.Equal("Sandbox/Standoff", s.Find("Battle Over Panel").Transform.Find("Caption")!.GameObject.GetComponent<LocalizedText>()!.Key);
+        Assert.All(s.Events.Where(e => e.Name == "level_end"), e => Assert.Equal(result == "VICTORY" ? 1 : 0, Convert.ToInt32(e.Parameters["success"])));
+    }
+
+    [Fact]
+    public void A_helicopter_against_a_gun_that_reaches_it_is_no_standoff()
+    {
+        using var s = new SandboxScene();
+        s.PlaceRow(GunHelicopter, 1, "Player Deploy Zone");
+        s.ToEnemyPhase();
+        s.PlaceRow(AntiAirJeep, 1, "Enemy Deploy Zone");
+        s.StartBattle();
+        s.Run(0.5f);
+        Assert.Equal(SandboxManager.gameState.battle, s.Manager.currentState);
+    }
+
     [Fact]
     public void The_result_panel_replays_the_scene_or_leaves_for_the_menu()
     {
