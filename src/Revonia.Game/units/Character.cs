@@ -97,6 +97,15 @@ public sealed class Character : Component, IUnitRecord
 
     bool IUnitRecord.IsHelicopter => isHelicopter;
 
+    float IUnitRecord.Damage => damage;
+
+    void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
+    {
+        explosionPos = centre;
+        lives -= blastDamage;
+        if (lives <= 0f) isBoom = true;
+    }
+
     protected override void Start()
     {
         manager = GameObject.FindObjectOfType<Manager>();

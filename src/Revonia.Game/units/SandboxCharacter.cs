@@ -79,6 +79,15 @@ public sealed class SandboxCharacter : Component, IUnitRecord
 
     bool IUnitRecord.IsHelicopter => isHelicopter;
 
+    float IUnitRecord.Damage => damage;
+
+    void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
+    {
+        explosionPos = centre;
+        lives -= blastDamage;
+        if (lives <= 0f) isBoom = true;
+    }
+
     private SandboxManager.gameState Phase => manager?.currentState ?? SandboxManager.gameState.playerDeploy;
 
     protected override void Start()

@@ -3,10 +3,16 @@ using Revonia.Platform;
 
 namespace Revonia.Game;
 
-/// <summary>What the target search needs to know of a unit, whichever unit component it carries.</summary>
+/// <summary>What the target search and the weapons need of a unit, whichever unit component it carries.</summary>
 internal interface IUnitRecord
 {
     bool IsHelicopter { get; }
+
+    /// <summary>The damage of the unit's shots, which its projectiles carry.</summary>
+    float Damage { get; }
+
+    /// <summary>A blast centred at <paramref name="centre"/> reaches the unit: it loses <paramref name="damage"/>, and a death by it is a blast death.</summary>
+    void TakeBlast(Vector3 centre, float damage);
 }
 
 /// <summary>

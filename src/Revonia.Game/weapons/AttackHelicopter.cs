@@ -22,11 +22,7 @@ public sealed class AttackHelicopter : Component
     /// <summary>One missile. It is launched even when the target has just died; such a missile hangs where it was made until its time is up.</summary>
     public void FireMissile()
     {
-        if (source != null)
-        {
-            source.Pitch = Rng.Range(0.7f, 0.9f);
-            source.PlayOneShot(attackSound, LaunchVolume);
-        }
+        WeaponSupport.LaunchSound(source, attackSound, 0.7f, 0.9f, LaunchVolume);
         if (missile == null || missileSpawner == null) return;
         var copy = Instantiate(missile, missileSpawner.Position, missileSpawner.Rotation);
         if (copy.GetComponent<Missile>() is not { } fired) return;

@@ -22,17 +22,11 @@ public sealed class AttackHelicopterSandbox : Component
     /// <summary>One missile, with its sound, whether or not there is a target.</summary>
     public void FireMissile()
     {
-        if (source != null)
-        {
-            source.Pitch = Rng.Range(0.7f, 0.9f);
-            source.PlayOneShot(attackSound, LaunchVolume);
-        }
+        WeaponSupport.LaunchSound(source, attackSound, 0.7f, 0.9f, LaunchVolume);
         if (missile == null || missileSpawner == null) return;
         var copy = Instantiate(missile, missileSpawner.Position, missileSpawner.Rotation);
         if (copy.GetComponent<MissileSandbox>() is not { } fired) return;
         fired.missileOwner = GameObject;
-        if (launcher == null || !WeaponSupport.IsLive(launcher.currentTarget)) return;
-        fired.target = launcher.currentTarget!.Transform;
-        fired.isHelicopter = launcher.currentTarget.GetComponent<SandboxCharacter>()?.isHelicopter ?? false;
+        if (WeaponSupport.SandboxAim(launcher?.currentTarget, out var target, out var flying)) (fired.target, fired.isHelicopter) = (target, flying);
     }
 }

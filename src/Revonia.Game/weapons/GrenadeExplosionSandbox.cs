@@ -36,8 +36,7 @@ public sealed class GrenadeExplosionSandbox : Component
     protected override void Update()
     {
         if (struck) return;
-        activeSeconds += Time.DeltaTime;
-        if (activeSeconds >= WeaponSupport.IdleReturnSeconds) WeaponSupport.Release(GameObject);
+        WeaponSupport.Idle(GameObject, ref activeSeconds);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -47,12 +46,7 @@ public sealed class GrenadeExplosionSandbox : Component
         {
             case WeaponSupport.EnemyTag or WeaponSupport.PlayerTag:
                 struck = true;
-                if (WeaponSupport.SandboxUnitOf(hit) is { } unit)
-                {
-                    unit.explosionPos = Transform.Position;
-                    unit.lives -= damage;
-                    if (unit.lives <= 0f) unit.isBoom = true;
-                }
+                WeaponSupport.Blast<SandboxCharacter>(hit, Transform.Position, damage);
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
             case WeaponSupport.BattlegroundTag:

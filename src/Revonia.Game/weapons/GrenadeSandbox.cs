@@ -28,11 +28,7 @@ public sealed class GrenadeSandbox : Component
 
     protected override void OnEnable()
     {
-        if (grenadeOwner != null)
-        {
-            grenadierTag = grenadeOwner.Tag;
-            damage = grenadeOwner.GetComponent<SandboxCharacter>()?.damage ?? 0f;
-        }
+        WeaponSupport.TakeOwner<SandboxCharacter>(grenadeOwner, ref grenadierTag, ref damage);
         restingSeconds = 0f;
         flightSequence = StartCoroutine(SimulateProjectile(GameObject, target));
     }
@@ -47,8 +43,7 @@ public sealed class GrenadeSandbox : Component
     {
         // A grenade whose arc ended untouched lies still; after a while it goes back to its pool.
         if (flightSequence is not { IsDone: true }) return;
-        restingSeconds += Time.DeltaTime;
-        if (restingSeconds >= WeaponSupport.IdleReturnSeconds) WeaponSupport.Release(GameObject);
+        WeaponSupport.Idle(GameObject, ref restingSeconds);
     }
 
     /// <summary>The flight, the same arc as a battle grenade's.</summary>
@@ -56,8 +51,7 @@ public sealed class GrenadeSandbox : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var tag = other.GameObject.Tag;
-        if (tag == grenadierTag || !WeaponSupport.IsSandboxContactTag(tag)) return;
+        if (!WeaponSupport.Bursts(other, grenadierTag, sandbox: true)) return;
         WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage);
         if (grenadeExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject, TemplateCopyLifetime);

@@ -22,11 +22,7 @@ public sealed class MissileSandbox : Component
 
     protected override void Start()
     {
-        if (missileOwner != null)
-        {
-            shooterTag = missileOwner.Tag;
-            damage = missileOwner.GetComponent<SandboxCharacter>()?.damage ?? 0f;
-        }
+        WeaponSupport.TakeOwner<SandboxCharacter>(missileOwner, ref shooterTag, ref damage);
         Destroy(GameObject, Lifetime);
     }
 
@@ -36,8 +32,7 @@ public sealed class MissileSandbox : Component
     {
         // One blast per projectile, even when several colliders enter in the same step.
         if (GameObject.IsDestroyPending) return;
-        var tag = other.GameObject.Tag;
-        if (tag == shooterTag || !WeaponSupport.IsSandboxContactTag(tag)) return;
+        if (!WeaponSupport.Bursts(other, shooterTag, sandbox: true)) return;
         WeaponSupport.Explode(rpgExplosionPool, missileExplosion, Transform.Position, Transform.Rotation, damage);
         Destroy(GameObject);
     }

@@ -22,11 +22,7 @@ public sealed class RPG : Component
 
     protected override void OnEnable()
     {
-        if (rpgOwner != null)
-        {
-            rpgUnitTag = rpgOwner.Tag;
-            damage = rpgOwner.GetComponent<Character>()?.damage ?? 0f;
-        }
+        WeaponSupport.TakeOwner<Character>(rpgOwner, ref rpgUnitTag, ref damage);
         idleSeconds = 0f;
     }
 
@@ -38,16 +34,14 @@ public sealed class RPG : Component
             return;
         }
         // A rocket whose target is gone, or that hangs at its aim point untouched, goes back to its pool after a while.
-        idleSeconds += Time.DeltaTime;
-        if (idleSeconds >= WeaponSupport.IdleReturnSeconds) WeaponSupport.Release(GameObject);
+        WeaponSupport.Idle(GameObject, ref idleSeconds);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         // One blast per projectile, even when several colliders enter in the same step.
         if (GameObject.IsDestroyPending) return;
-        var tag = other.GameObject.Tag;
-        if (tag == rpgUnitTag || !WeaponSupport.IsContactTag(tag)) return;
+        if (!WeaponSupport.Bursts(other, rpgUnitTag, sandbox: false)) return;
         WeaponSupport.Explode(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage);
         if (rpgExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject);

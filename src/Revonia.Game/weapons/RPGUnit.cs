@@ -28,11 +28,7 @@ public sealed class RPGUnit : Component
     public void LaunchRPG()
     {
         smoke?.Play();
-        if (source != null)
-        {
-            source.Pitch = Rng.Range(0.8f, 1f);
-            source.PlayOneShot(attackSound, LaunchVolume);
-        }
+        WeaponSupport.LaunchSound(source, attackSound, 0.8f, 1f, LaunchVolume);
         if (rpgSpawner == null) return;
 
         var copy = WeaponSupport.Take(rpgPool, rpg, rpgSpawner);

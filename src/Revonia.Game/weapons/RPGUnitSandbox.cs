@@ -28,23 +28,13 @@ public sealed class RPGUnitSandbox : Component
     public void LaunchRPG()
     {
         smoke?.Play();
-        if (source != null)
-        {
-            source.Pitch = Rng.Range(0.8f, 1f);
-            source.PlayOneShot(attackSound, LaunchVolume);
-        }
+        WeaponSupport.LaunchSound(source, attackSound, 0.8f, 1f, LaunchVolume);
         if (rpgSpawner == null) return;
         var copy = WeaponSupport.Take(rpgPool, rpg, rpgSpawner);
         if (copy?.GetComponent<RPGSandbox>() is not { } rocket) return;
         rocket.rpgOwner = GameObject;
         // A reused rocket forgets its last flight, so one launched without a target does not chase an old one.
-        rocket.target = null;
-        rocket.isHelicopter = false;
-        if (thrower != null && WeaponSupport.IsLive(thrower.currentTarget))
-        {
-            rocket.target = thrower.currentTarget!.Transform;
-            rocket.isHelicopter = thrower.currentTarget.GetComponent<SandboxCharacter>()?.isHelicopter ?? false;
-        }
+        WeaponSupport.SandboxAim(thrower?.currentTarget, out rocket.target, out rocket.isHelicopter);
         copy.SetActive(true);
     }
 }

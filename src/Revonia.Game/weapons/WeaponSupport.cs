@@ -34,6 +34,51 @@ internal static class WeaponSupport
     /// <summary>The tags a sandbox projectile explodes on (its own side's aside): units and the ground, never a base.</summary>
     public static bool IsSandboxContactTag(string tag) => tag is PlayerTag or EnemyTag or BattlegroundTag;
 
+    /// <summary>Whether touching <paramref name="other"/> bursts a projectile fired by a unit tagged <paramref name="ownerTag"/>; a sandbox projectile bursts only on units and the ground.</summary>
+    public static bool Bursts(Collider other, string ownerTag, bool sandbox)
+    {
+        var tag = other.GameObject.Tag;
+        return tag != ownerTag && (sandbox ? IsSandboxContactTag(tag) : IsContactTag(tag));
+    }
+
+    /// <summary>The tag and the shot damage a projectile takes from the unit that fired it, when it knows that unit.</summary>
+    public static void TakeOwner<TUnit>(GameObject? owner, ref string ownerTag, ref float damage) where TUnit : Component, IUnitRecord
+    {
+        if (owner == null) return;
+        ownerTag = owner.Tag;
+        damage = owner.GetComponent<TUnit>()?.Damage ?? 0f;
+    }
+
+    /// <summary>A blast reaching the <typeparamref name="TUnit"/> of <paramref name="hit"/>, if it carries one.</summary>
+    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage) where TUnit : Component, IUnitRecord =>
+        hit.GetComponent<TUnit>()?.TakeBlast(centre, damage);
+
+    /// <summary>Counts the seconds a projectile or blast has had no effect; past <see cref="IdleReturnSeconds"/> it goes back to its pool.</summary>
+    public static void Idle(GameObject obj, ref float seconds)
+    {
+        seconds += Time.DeltaTime;
+        if (seconds >= IdleReturnSeconds) Release(obj);
+    }
+
+    /// <summary>A launcher's shot sound at a pitch varied between <paramref name="lowPitch"/> and <paramref name="highPitch"/>.</summary>
+    public static void LaunchSound(AudioSource? source, AudioClip? clip, float lowPitch, float highPitch, float volume)
+    {
+        if (source == null) return;
+        source.Pitch = Rng.Range(lowPitch, highPitch);
+        source.PlayOneShot(clip, volume);
+    }
+
+    /// <summary>The homing target a sandbox launcher gives its projectile: its unit's live target, and whether that flies.</summary>
+    public static bool SandboxAim(GameObject? current, out Transform? target, out bool isHelicopter)
+    {
+        target = null;
+        isHelicopter = false;
+        if (!IsLive(current)) return false;
+        target = current!.Transform;
+        isHelicopter = current.GetComponent<SandboxCharacter>()?.isHelicopter ?? false;
+        return true;
+    }
+
     /// <summary>The pool on the object with <paramref name="poolerTag"/>, or null when the scene has none.</summary>
     public static ObjectPool? FindPool(string poolerTag) => GameObject.FindWithTag(poolerTag)?.GetComponent<ObjectPool>();
 
@@ -137,7 +182,4 @@ internal static class WeaponSupport
 
     /// <summary>The unit component of a hit object, or null for objects that carry none.</summary>
     public static Character? UnitOf(GameObject obj) => obj.GetComponent<Character>();
-
-    /// <summary>The sandbox unit component of a hit object, or null for objects that carry none.</summary>
-    public static SandboxCharacter? SandboxUnitOf(GameObject obj) => obj.GetComponent<SandboxCharacter>();
 }
