@@ -82,11 +82,6 @@ public sealed class Character : Component, IUnitRecord
     private const float artilleryWheelDegreesPerSecond = 150f;
     private const float vehicleWheelDegreesPerSecond = 250f;
     private const float crewWalkSpeed = 0.3f;
-    private const float sinkToSightOutSeconds = 0.2f;
-    private const float sinkSeconds = 4f;
-    private const float vehicleSinkHeight = -5f;
-    private const float helicopterExplosionHeight = 4f;
-    private const float explosionLifetime = 1.5f;
     private const float truckUnloadSpacing = 0.3f;
 
     /// <summary>The wheel-shake tweens of jeeps and tanks, the same ids for every vehicle of the scene.</summary>
@@ -366,40 +361,25 @@ public sealed class Character : Component, IUnitRecord
         {
             if (isBoom)
             {
-                var fellAt = Transform.Position;
-                Transform.TweenPositionY(0f, sinkToSightOutSeconds);
-                var body = ThrowRagdoll(fellAt, out var limbs);
+                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform), out var limbs);
                 yield return new WaitForSeconds(4f);
                 SinkRagdoll(body, limbs);
                 Destroy(GameObject, 6f);
             }
             else
             {
-                if (animator != null)
-                {
-                    animator.SetInteger(UnitAnimation.DeathTypeInt, Rng.Range(1, 3));
-                    animator.SetBool(UnitAnimation.DeathBool, true);
-                    animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
-                }
+                UnitBody.Fall(animator);
                 if (!isStationary)
                 {
                     yield return new WaitForSeconds(5f);
-                    var self = GameObject;
-                    Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(self));
+                    UnitBody.SinkAndRemove(GameObject);
                 }
             }
         }
         else
         {
             if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-            var wreckAt = Transform.Position;
-            Transform.TweenPositionY(vehicleSinkHeight, sinkToSightOutSeconds);
-            if (vehicleDestroyExplosion != null)
-            {
-                var lift = isHelicopter ? helicopterExplosionHeight : 0f;
-                var blast = Instantiate(vehicleDestroyExplosion, wreckAt + new Vector3(0f, lift, 0f), Quaternion.Identity);
-                Destroy(blast, explosionLifetime);
-            }
+            var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter);
             if (isArtillery)
             {
                 barrelAnimator?.StopPlayback();

@@ -68,11 +68,6 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     private const float artilleryWheelDegreesPerSecond = 150f;
     private const float vehicleWheelDegreesPerSecond = 250f;
     private const float crewWalkSpeed = 0.3f;
-    private const float sinkToSightOutSeconds = 0.2f;
-    private const float sinkSeconds = 4f;
-    private const float vehicleSinkHeight = -5f;
-    private const float helicopterExplosionHeight = 4f;
-    private const float explosionLifetime = 1.5f;
 
     private bool counted;
     private readonly UnitHealthView healthView = new();
@@ -314,37 +309,22 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         {
             if (isBoom)
             {
-                var fellAt = Transform.Position;
-                Transform.TweenPositionY(0f, sinkToSightOutSeconds);
-                var body = ThrowRagdoll(fellAt, out var limbs);
+                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform), out var limbs);
                 yield return new WaitForSeconds(4f);
                 UnitBody.SinkRagdoll(body, limbs);
                 Destroy(GameObject, 6f);
             }
             else
             {
-                if (animator != null)
-                {
-                    animator.SetInteger(UnitAnimation.DeathTypeInt, Rng.Range(1, 3));
-                    animator.SetBool(UnitAnimation.DeathBool, true);
-                    animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
-                }
+                UnitBody.Fall(animator);
                 yield return new WaitForSeconds(5f);
-                var self = GameObject;
-                Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(self));
+                UnitBody.SinkAndRemove(GameObject);
             }
             yield break;
         }
 
         barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        var wreckAt = Transform.Position;
-        Transform.TweenPositionY(vehicleSinkHeight, sinkToSightOutSeconds);
-        if (vehicleDestroyExplosion != null)
-        {
-            var lift = isHelicopter ? helicopterExplosionHeight : 0f;
-            var blast = Instantiate(vehicleDestroyExplosion, wreckAt + new Vector3(0f, lift, 0f), Quaternion.Identity);
-            Destroy(blast, explosionLifetime);
-        }
+        var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter);
         if (isArtillery)
         {
             barrelAnimator?.StopPlayback();

@@ -8,6 +8,11 @@ internal static class UnitBody
 {
     private const float turretTurnRate = 5f;
     private const float ragdollSinkSeconds = 4f;
+    private const float sinkToSightOutSeconds = 0.2f;
+    private const float bodySinkSeconds = 4f;
+    private const float vehicleSinkHeight = -5f;
+    private const float helicopterExplosionHeight = 4f;
+    private const float explosionLifetime = 1.5f;
 
     /// <summary>One shot: the heavy guns' feedback, the shot sound at a varied pitch and the flash.</summary>
     public static void ShotEffects(bool heavy, FeedbackPlayer? heavyFireFeedback, AudioSource? source, AudioClip? attackAudio, float volume, ParticleSystem? muzzleFlash)
@@ -32,6 +37,38 @@ internal static class UnitBody
     public static void FaceHorizontally(Transform unit, Vector3 point) => unit.LookAt(point with { Y = unit.Position.Y });
 
     public static void TurnWheel(GameObject? wheel, float degrees) => wheel?.Transform.Rotate(new Vector3(degrees, 0f, 0f));
+
+    /// <summary>A soldier killed by a blast drops out of sight at once, where its ragdoll takes its place; returns where it fell.</summary>
+    public static Vector3 DropOutOfSight(Transform unit)
+    {
+        var fellAt = unit.Position;
+        unit.TweenPositionY(0f, sinkToSightOutSeconds);
+        return fellAt;
+    }
+
+    /// <summary>A soldier's ordinary death: one of its two falls.</summary>
+    public static void Fall(Animator? animator)
+    {
+        if (animator == null) return;
+        animator.SetInteger(UnitAnimation.DeathTypeInt, Rng.Range(1, 3));
+        animator.SetBool(UnitAnimation.DeathBool, true);
+        animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
+    }
+
+    /// <summary>The fallen body sinks into the ground and is removed.</summary>
+    public static void SinkAndRemove(GameObject body) => body.Transform.TweenPositionY(0f, bodySinkSeconds).OnComplete(() => GameObject.Destroy(body));
+
+    /// <summary>A vehicle's wreck sinks out of sight in a burst of its explosion (higher for a helicopter); returns where it stood.</summary>
+    public static Vector3 Wreck(Transform unit, GameObject? explosion, bool helicopter)
+    {
+        var wreckAt = unit.Position;
+        unit.TweenPositionY(vehicleSinkHeight, sinkToSightOutSeconds);
+        if (explosion == null) return wreckAt;
+        var lift = helicopter ? helicopterExplosionHeight : 0f;
+        var blast = GameObject.Instantiate(explosion, wreckAt + new Vector3(0f, lift, 0f), Quaternion.Identity);
+        GameObject.Destroy(blast, explosionLifetime);
+        return wreckAt;
+    }
 
     /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast, each with the force <paramref name="force"/> gives.</summary>
     public static GameObject? ThrowRagdoll(GameObject? ragdoll, Vector3 at, Vector3 blastCentre, Func<float> force, float upwardsModifier, out List<Rigidbody> limbs)
