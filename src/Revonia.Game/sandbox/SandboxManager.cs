@@ -227,7 +227,8 @@ public sealed class SandboxManager : Component
     {
         var placingPlayer = currentState == gameState.playerDeploy;
         if (!placingPlayer && currentState != gameState.enemyDeploy) return;
-        if (finger.IsOverGui) return;
+        // Over the interface, or while the match is paused, a tap places nothing.
+        if (finger.IsOverGui || Time.TimeScale == 0f) return;
 
         var query = Context.ScreenQuery;
         var hit = query.TryGetWorldPoint(finger.ScreenPosition, Layers.DefaultRaycastMask, out var point);

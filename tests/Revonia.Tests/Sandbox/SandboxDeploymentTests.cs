@@ -138,7 +138,7 @@ public class SandboxDeploymentTests
     }
 
     [Fact]
-    public void Nothing_is_placed_in_the_battle_nor_over_the_interface()
+    public void Nothing_is_placed_in_the_battle_nor_over_the_interface_nor_while_paused()
     {
         using var s = new SandboxScene();
         s.Run(1.5f);
@@ -153,6 +153,9 @@ public class SandboxDeploymentTests
         s.Step();
         Assert.Empty(s.Units());
 
+        s.Do(m => m.PauseGame());
+        Assert.Null(s.Place(Rifleman, s.ZonePoint("Player Deploy Zone", 0f)));
+        s.Do(m => m.ResumeGame());
         s.PlaceRow(Rifleman, 1, "Player Deploy Zone");
         s.ToEnemyPhase();
         s.StartBattle();
