@@ -119,6 +119,18 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         fade.GameObject.AddComponent<FadeInOnStart>();
         menu.fadePanel = fade;
         scene.Add(managerObject);
+        BuildServices(scene, root);
+    }
+
+    /// <summary>The outside services start with the menu: the ads at once, the consent flow from the menu's start event, asking through modal panels above everything.</summary>
+    private static void BuildServices(Scene scene, Transform root)
+    {
+        var alerts = AlertPanel.Build(root);
+        alerts.consentPanel = ConsentPanel.Build(root);
+        var services = scene.CreateObject("Services");
+        services.AddComponent<AdServiceStarter>();
+        var consent = services.AddComponent<ConsentStarter>();
+        services.AddComponent<StartEvent>().OnStart.AddListener(consent.InitConsent);
     }
 
     /// <summary>The game's title over a column of the start buttons, at the left so the battle shows beside it.</summary>
