@@ -86,16 +86,16 @@ public static class CommandLine
                     options = options with { StorePage = page };
                     break;
                 case "--windowed":
-                    if (Flag()) options = options with { Fullscreen = false };
+                    if (Flag()) options = options with { Fullscreen = false, WindowModeGiven = true };
                     break;
                 case "--fullscreen":
-                    if (Flag()) options = options with { Fullscreen = true };
+                    if (Flag()) options = options with { Fullscreen = true, WindowModeGiven = true };
                     break;
                 case "--size":
                     var size = Value();
                     if (error == null)
                     {
-                        if (TryParseSize(size, out var w, out var h)) options = options with { Width = w, Height = h };
+                        if (TryParseSize(size, out var w, out var h)) options = options with { Width = w, Height = h, SizeGiven = true };
                         else error = $"--size must look like 1280x720, not '{size}'.";
                     }
                     break;
