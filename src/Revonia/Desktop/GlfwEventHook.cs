@@ -17,6 +17,9 @@ internal static unsafe class GlfwEventHook
     private const string SetButtonCallback = "glfwSetMouseButtonCallback";
     private const string SetCursorCallback = "glfwSetCursorPosCallback";
 
+    /// <summary>The functions of the Raylib library the hook needs to find.</summary>
+    public static readonly IReadOnlyList<string> Needed = [Anchor, CurrentContext, SetButtonCallback, SetCursorCallback];
+
     private static InputEventQueue? target;
     private static System.Numerics.Vector2 cursor;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previousButton;
@@ -34,8 +37,8 @@ internal static unsafe class GlfwEventHook
                 problem = "the Raylib library was not found among the loaded ones";
                 return false;
             }
-            var values = NativeSymbols.Values(path, [Anchor, CurrentContext, SetButtonCallback, SetCursorCallback]);
-            if (values.Count < 4)
+            var values = NativeSymbols.Values(path, Needed);
+            if (values.Count < Needed.Count)
             {
                 problem = "the Raylib library does not list its window functions";
                 return false;

@@ -25,9 +25,10 @@ internal static class NativeSymbols
     }
 
     /// <summary>The values of the named symbols in the ELF file at <paramref name="path"/>; a name it lacks is missing from the answer.</summary>
-    public static Dictionary<string, ulong> Values(string path, IReadOnlyCollection<string> names)
+    public static Dictionary<string, ulong> Values(string path, IEnumerable<string> names)
     {
         var found = new Dictionary<string, ulong>();
+        var wanted = names.ToHashSet(StringComparer.Ordinal);
         var elf = File.ReadAllBytes(path);
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2) return found;
         var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(0x28));
@@ -49,7 +50,7 @@ internal static class NativeSymbols
                 if (end < 0) break;
                 var name = Encoding.ASCII.GetString(elf, nameAt, end - nameAt);
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(at + 8));
-                if (value != 0 && names.Contains(name)) found.TryAdd(name, value);
+                if (value != 0 && wanted.Contains(name)) found.TryAdd(name, value);
             }
         }
         return found;

@@ -127,4 +127,13 @@ public class InputEventQueueTests
         Assert.True(strike.disableDrag);
         Assert.Equal(cameraBefore, camera.newPosition);
     }
+
+    [Fact]
+    public void The_shipped_raylib_lists_the_window_functions_the_mouse_events_come_through()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        var found = NativeSymbols.Values(library, GlfwEventHook.Needed);
+        Assert.Equal(GlfwEventHook.Needed.Order(), found.Keys.Order());
+        Assert.All(found.Values, value => Assert.NotEqual(0UL, value));
+    }
 }
