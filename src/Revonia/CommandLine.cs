@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Revonia;
 
@@ -6,6 +7,20 @@ namespace Revonia;
 public sealed record CommandLineResult(HostOptions? Options, string? Error, bool HelpRequested)
 {
     public bool IsValid => Options != null;
+
+    /// <summary>--version: print the game's version and leave.</summary>
+    public bool VersionRequested { get; init; }
+
+    /// <summary>The game's version, as the build stamped it ("1.0.0").</summary>
+    public static string GameVersion
+    {
+        get
+        {
+            var stamped = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            var plus = stamped.IndexOf('+');
+            return plus < 0 ? stamped : stamped[..plus];
+        }
+    }
 }
 
 /// <summary>Reads the command line. Options take their value as the next word or after '='.</summary>
@@ -29,6 +44,7 @@ public static class CommandLine
           --screenshot FILE       with --frames: save the last frame to FILE (PNG)
           --trace FILE            write events and log lines to FILE as JSON lines
           --seed N                seed of the game's random source
+          --version               show the game's version
           --help                  show this text
         """;
 
@@ -67,6 +83,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return new CommandLineResult(null, null, true);
+                case "--version":
+                    return new CommandLineResult(null, null, false) { VersionRequested = true };
                 case "--scene":
                     options = options with { Scene = Value() };
                     break;
@@ -87,16 +105,16 @@ public static class CommandLine
                     options = options with { StorePage = page };
                     break;
                 case "--windowed":
-                    if (Flag()) options = options with { Fullscreen = false };
+                    if (Flag()) options = options with { Fullscreen = false, WindowModeGiven = true };
                     break;
                 case "--fullscreen":
-                    if (Flag()) options = options with { Fullscreen = true };
+                    if (Flag()) options = options with { Fullscreen = true, WindowModeGiven = true };
                     break;
                 case "--size":
                     var size = Value();
                     if (error == null)
                     {
-                        if (TryParseSize(size, out var w, out var h)) options = options with { Width = w, Height = h };
+                        if (TryParseSize(size, out var w, out var h)) options = options with { Width = w, Height = h, SizeGiven = true };
                         else error = $"--size must look like 1280x720, not '{size}'.";
                     }
                     break;

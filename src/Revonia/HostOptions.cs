@@ -25,6 +25,12 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>--size was given: the saved window size is not used or overwritten this run.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>--fullscreen or --windowed was given: the saved window mode is not used or overwritten this run.</summary>
+    public bool WindowModeGiven { get; init; }
     public bool Headless { get; init; }
 
     /// <summary>Game seconds a headless run steps.</summary>

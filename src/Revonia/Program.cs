@@ -13,6 +13,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.VersionRequested)
+        {
+            Console.WriteLine($"Revonia {CommandLineResult.GameVersion}");
+            return 0;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Revonia: {parsed.Error}");

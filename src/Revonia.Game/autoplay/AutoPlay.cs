@@ -25,7 +25,11 @@ public static class AutoPlay
             player.AddComponent<AutoBattleExit>();
         }
         else if (scene.FindObjectOfType<MapManager>() != null) player.AddComponent<CampaignAutoPlayer>();
-        else if (scene.FindObjectOfType<MainMenuManager>() != null) Press(player, "Campaign Button", 2f);
+        else if (scene.FindObjectOfType<MainMenuManager>() != null)
+        {
+            player.AddComponent<AutoConsentAnswer>();
+            Press(player, "Campaign Button", 2f);
+        }
         else if (scene.FindObjectOfType<IntroCutsceneEnd>() != null) Press(player, IntroCutsceneScene.SkipButtonName, 3f);
         else if (scene.FindObjectOfType<EndingManager>() != null) Press(player, EndingScene.BackButtonName, 15f);
     };

@@ -8,7 +8,7 @@ namespace Revonia.Game;
 /// blocks the scene, a title, a message and one button per answer. Pressing a button closes the
 /// alert with that button's index (on the main thread, in the click); alerts that arrive while
 /// one is open wait their turn. While the panel's scene runs it is the game's modal presenter;
-/// the consent dialog stays with the presenter it replaced.
+/// the consent dialog goes to the scene's consent panel, or without one to the presenter it replaced.
 /// </summary>
 public sealed class AlertPanel : Component, IModalPresenter
 {
@@ -27,6 +27,7 @@ public sealed class AlertPanel : Component, IModalPresenter
     public TextGraphic? title;
     public TextGraphic? message;
     public List<Button> buttons = new();
+    public ConsentPanel? consentPanel;
 
     /// <summary>The alert on screen, or null.</summary>
     public NativeAlert? Shown => shown;
@@ -67,7 +68,11 @@ public sealed class AlertPanel : Component, IModalPresenter
         if (shown == null) ShowNext();
     }
 
-    public void ShowConsentDialog(ConsentDialog dialog) => replaced?.ShowConsentDialog(dialog);
+    public void ShowConsentDialog(ConsentDialog dialog)
+    {
+        if (consentPanel != null) consentPanel.Show(dialog);
+        else replaced?.ShowConsentDialog(dialog);
+    }
 
     /// <summary>Closes the shown alert with the answer <paramref name="buttonIndex"/>, as its button does.</summary>
     public void Answer(int buttonIndex)

@@ -119,6 +119,18 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         fade.GameObject.AddComponent<FadeInOnStart>();
         menu.fadePanel = fade;
         scene.Add(managerObject);
+        BuildServices(scene, root);
+    }
+
+    /// <summary>The outside services start with the menu: the ads at once, the consent flow from the menu's start event, asking through modal panels above everything.</summary>
+    private static void BuildServices(Scene scene, Transform root)
+    {
+        var alerts = AlertPanel.Build(root);
+        alerts.consentPanel = ConsentPanel.Build(root);
+        var services = scene.CreateObject("Services");
+        services.AddComponent<AdServiceStarter>();
+        var consent = services.AddComponent<ConsentStarter>();
+        services.AddComponent<StartEvent>().OnStart.AddListener(consent.InitConsent);
     }
 
     /// <summary>The game's title over a column of the start buttons, at the left so the battle shows beside it.</summary>
@@ -159,15 +171,27 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
 
     private static RectTransform SettingsPanel(Scene scene, Transform root, MainMenuManager menu)
     {
-        var (panel, card) = Card("Settings Panel", root, CardSize, "Menu/Settings", BattleInterface.ButtonBlue);
+        var (panel, card) = Card("Settings Panel", root, SettingsCardSize, "Menu/Settings", BattleInterface.ButtonBlue);
         var changer = panel.GameObject.AddComponent<VolumeChanger>();
         changer.mixer = scene.Context.Audio.Mixer;
-        changer.musicSlider = VolumeRow(card, "Music", "Menu/Music", 110f, changer.SetMusicVolume);
-        changer.sfxSlider = VolumeRow(card, "Sfx", "Menu/Effects", -5f, changer.SetSfxVolume);
-        MenuButton("Credits Button", card, new Vector2(-235f, -135f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
-        MenuButton("Reset Progress Button", card, new Vector2(235f, -135f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
-        MenuButton("Settings Back Button", card, new Vector2(0f, -260f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
+        changer.musicSlider = VolumeRow(card, "Music", "Menu/Music", 175f, changer.SetMusicVolume);
+        changer.sfxSlider = VolumeRow(card, "Sfx", "Menu/Effects", 70f, changer.SetSfxVolume);
+        var switches = panel.GameObject.AddComponent<DisplaySwitches>();
+        switches.fullscreenToggle = SwitchRow(card, "Fullscreen", "Menu/Full Screen", -235f);
+        switches.frameRateToggle = SwitchRow(card, "Frame Rate", "Menu/Show Frame Rate", 235f);
+        MenuButton("Credits Button", card, new Vector2(-235f, -165f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
+        MenuButton("Reset Progress Button", card, new Vector2(235f, -165f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
+        MenuButton("Settings Back Button", card, new Vector2(0f, -295f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
         return panel;
+    }
+
+    private static readonly Vector2 SettingsCardSize = new(1000f, 800f);
+
+    /// <summary>A caption and its on/off switch, in the left or right half of the settings card.</summary>
+    private static Toggle SwitchRow(Transform card, string name, string captionKey, float x)
+    {
+        Localized(Text(name + " Caption", card, new Vector2(x - 45f, -45f), new Vector2(300f, 60f), "", 30f, BattleInterface.Ink, align: TextAlign.Left), captionKey);
+        return UiBuilder.CreateToggle(name + " Toggle", card, new Vector2(x + 150f, -45f), new Vector2(110f, 54f));
     }
 
     private static Slider VolumeRow(Transform card, string name, string captionKey, float y, Action<float> changed)

@@ -8,20 +8,18 @@ public sealed class DesktopConsentService : IConsentService
 {
     private readonly EngineContext context;
     private readonly Func<string, string?> environment;
-    private readonly Func<string?> systemRegion;
 
-    public DesktopConsentService(EngineContext context, Func<string, string?>? environment = null, Func<string?>? systemRegion = null)
+    public DesktopConsentService(EngineContext context, Func<string, string?>? environment = null)
     {
         this.context = context;
         this.environment = environment ?? Environment.GetEnvironmentVariable;
-        this.systemRegion = systemRegion ?? EeaRegion.SystemRegion;
     }
 
     public ConsentStatus AdvertisingConsent { get; private set; }
     public bool IsInitialized { get; private set; }
 
     public void CheckEeaRegion(Action<EeaRegionStatus> callback) =>
-        callback(EeaRegion.Resolve(context.ServiceSettings.Region, environment, systemRegion()));
+        callback(EeaRegion.Resolve(context.ServiceSettings.Region, environment));
 
     public void GrantAdvertisingConsent() => SetAdvertising(ConsentStatus.Granted);
     public void RevokeAdvertisingConsent() => SetAdvertising(ConsentStatus.Revoked);
@@ -30,7 +28,6 @@ public sealed class DesktopConsentService : IConsentService
     {
         if (IsInitialized) return;
         IsInitialized = true;
-        if (AdvertisingConsent == ConsentStatus.Unknown && LoadRecord() is { } record) AdvertisingConsent = record.AdvertisingConsent;
         context.Log.Write($"Consent runtime started; advertising consent is {AdvertisingConsent}.");
     }
 

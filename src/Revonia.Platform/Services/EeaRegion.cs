@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Revonia.Platform;
 
 /// <summary>Whether the player is in the European Economic Area.</summary>
@@ -12,12 +10,15 @@ public static class EeaRegion
         "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "IS", "LI", "NO",
     };
 
+    /// <summary>The locale variables that name the language of messages, strongest first.</summary>
+    public static readonly IReadOnlyList<string> LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     /// <summary>
-    /// The region from the setting ("eea" or "other") when it is one of those, else from the system's
-    /// country: the current region, then the country part of LC_ALL, then of LANG ("de_DE.UTF-8").
-    /// Unknown when no country can be found.
+    /// The region from the setting ("eea" or "other") when it is one of those, else from the territory
+    /// of the system's locale: the first of LC_ALL, LC_MESSAGES and LANG that is set decides, as it
+    /// does for every other program ("de_DE.UTF-8" is in the EEA). Unknown when it names no territory.
     /// </summary>
-    public static EeaRegionStatus Resolve(string? setting, Func<string, string?> environment, string? systemRegion)
+    public static EeaRegionStatus Resolve(string? setting, Func<string, string?> environment)
     {
         switch (setting?.Trim().ToLowerInvariant())
         {
@@ -26,22 +27,10 @@ public static class EeaRegion
             case "other":
                 return EeaRegionStatus.NotInEEA;
         }
-        var country = ValidCountry(systemRegion) ?? CountryOfLocale(environment("LC_ALL")) ?? CountryOfLocale(environment("LANG"));
+        var locale = LocaleVariables.Select(environment).FirstOrDefault(value => !string.IsNullOrEmpty(value));
+        var country = CountryOfLocale(locale);
         if (country == null) return EeaRegionStatus.Unknown;
         return Countries.Contains(country) ? EeaRegionStatus.InEEA : EeaRegionStatus.NotInEEA;
-    }
-
-    /// <summary>The system's current region code, or null when the runtime does not know it (invariant culture).</summary>
-    public static string? SystemRegion()
-    {
-        try
-        {
-            return RegionInfo.CurrentRegion.TwoLetterISORegionName;
-        }
-        catch (Exception e) when (e is ArgumentException or CultureNotFoundException)
-        {
-            return null;
-        }
     }
 
     /// <summary>"CC" of a POSIX locale name such as "de_DE.UTF-8" or "fr_BE@euro"; null for "C", "POSIX" or none.</summary>
@@ -53,9 +42,6 @@ public static class EeaRegion
         return separator < 0 ? null : ValidCountry(name[(separator + 1)..]);
     }
 
-    // "IV" is the invariant culture's placeholder, not a country.
     private static string? ValidCountry(string? code) =>
-        code is { Length: 2 } && code.All(char.IsAsciiLetter) && !code.Equals("IV", StringComparison.OrdinalIgnoreCase)
-            ? code.ToUpperInvariant()
-            : null;
+        code is { Length: 2 } && code.All(char.IsAsciiLetter) ? code.ToUpperInvariant() : null;
 }

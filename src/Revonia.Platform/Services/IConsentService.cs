@@ -28,7 +28,7 @@ public interface IConsentService
 
     bool IsInitialized { get; }
 
-    /// <summary>Starts the consent runtime once; it takes the stored record's advertising consent when none was given yet.</summary>
+    /// <summary>Starts the consent runtime once, with the advertising consent given so far (a stored record is the game's to apply).</summary>
     void Initialize();
 
     /// <summary>The default data-privacy dialog, with the toggle <see cref="ConsentDialog.AdvertisementsToggleId"/>.</summary>

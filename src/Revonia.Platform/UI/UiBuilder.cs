@@ -109,6 +109,22 @@ public static class UiBuilder
         return slider;
     }
 
+    /// <summary>An on/off switch: the object holds the track image and the toggle; its child "Knob" slides to the end that shows the state.</summary>
+    public static Toggle CreateToggle(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, bool isOn = false)
+    {
+        var radius = size.Y / 2f;
+        var track = CreateImage(name, parent, anchoredPosition, size, Color.White, radius);
+        var knobSize = size.Y * 0.8f;
+        var knob = CreateImage("Knob", track.Transform, new Vector2((size.X - size.Y) / 2f, 0f), new Vector2(knobSize, knobSize), Color.White, knobSize / 2f, shadow: true);
+        knob.RaycastTarget = false;
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        toggle.Track = track;
+        toggle.Knob = knob.GetComponent<RectTransform>();
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
     private static T CreateText<T>(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, string text,
         float fontSize, TextAlign align, Color? color) where T : TextGraphic, new()
     {

@@ -19,17 +19,22 @@ public static class DesktopWindow
     public static int Run(GameSession session, Func<bool> stopRequested)
     {
         var options = session.Options;
-        if (DisplayProbe.Problem() is { } problem)
+        using var probe = DisplayProbe.Open(out var problem);
+        if (probe == null)
         {
             Console.Error.WriteLine($"Revonia: the window could not be opened: {problem}. Use --headless --seconds N to run without one.");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var settingsPath = WindowSettings.PathIn(session.DataDir);
+        var saved = WindowSettings.Load(settingsPath, out var settingsProblem);
+        if (settingsProblem != null) Console.Error.WriteLine($"Revonia: {settingsProblem}.");
+        var window = saved.ForRun(options);
         var flags = ConfigFlags.ResizableWindow;
         // A counted run draws as fast as it can, so its frame rate says what the renderer costs.
         if (options.Frames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Revonia");
+        Raylib.InitWindow(window.Width, window.Height, "Revonia");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Revonia: the window could not be opened (no display or no OpenGL 3.3). Use --headless --seconds N to run without one.");
@@ -39,11 +44,16 @@ public static class DesktopWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            // A place saved on a screen that is no longer there would put the window out of reach.
+            if (window.PlaceIsOnScreen(Screens())) Raylib.SetWindowPosition(window.X!.Value, window.Y!.Value);
+            session.Context.Display.Fullscreen = window.Fullscreen;
+            session.Context.Display.ShowFrameRate = window.ShowFrameRate;
             // Without an audio device (a virtual screen, CI) the backend plays silence.
             using var audio = new RaylibAudioBackend();
             session.Context.Audio.UseBackend(audio);
-            return Loop(session, stopRequested);
+            var result = Loop(session, stopRequested, ref window);
+            if (!saved.ToSave(window, options).Save(settingsPath, out var saveProblem)) Console.Error.WriteLine($"Revonia: {saveProblem}.");
+            return result;
         }
         finally
         {
@@ -51,7 +61,28 @@ public static class DesktopWindow
         }
     }
 
-    private static int Loop(GameSession session, Func<bool> stopRequested)
+    private static IEnumerable<ScreenArea> Screens()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+    }
+
+    /// <summary>Full screen as the player asks (the settings page, F11), and the window's last size and place while it is a window.</summary>
+    private static void FollowDisplay(DisplaySettings display, ref WindowSettings window)
+    {
+        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = Raylib.GetWindowPosition();
+            window = window with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = (int)at.X, Y = (int)at.Y };
+        }
+        window = window with { Fullscreen = display.Fullscreen, ShowFrameRate = display.ShowFrameRate };
+    }
+
+    private static int Loop(GameSession session, Func<bool> stopRequested, ref WindowSettings window)
     {
         var options = session.Options;
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -70,7 +101,9 @@ public static class DesktopWindow
         while (!Raylib.WindowShouldClose() && !stopRequested() && !session.Context.QuitRequested)
         {
             var devices = input.Read();
-            if (HasKey(devices, Key.F11)) Raylib.ToggleBorderlessWindowed();
+            var display = session.Context.Display;
+            if (HasKey(devices, Key.F11)) display.Fullscreen = !display.Fullscreen;
+            FollowDisplay(display, ref window);
             session.Context.Input.Feed(devices);
 
             var seconds = options.Frames != null ? FixedFrameSeconds : Raylib.GetFrameTime();
@@ -84,6 +117,7 @@ public static class DesktopWindow
             commands.Clear();
             session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
             painter.Paint(commands);
+            if (display.ShowFrameRate) Raylib.DrawFPS(width - 100, 12);
             drawn++;
 
             var last = drawn == options.Frames;

@@ -4,7 +4,11 @@ using Revonia.Platform;
 
 namespace Revonia.Desktop;
 
-/// <summary>Reads the mouse and the keys the game knows into one <see cref="InputFrame"/> per frame.</summary>
+/// <summary>
+/// Reads the mouse and the keys the game knows into one <see cref="InputFrame"/> per frame. The
+/// button and cursor come as events when the window system's callbacks can be reached, keys from
+/// Raylib's queue of presses, so nothing that begins and ends within one frame is lost.
+/// </summary>
 internal sealed class InputReader
 {
     private static readonly (KeyboardKey Device, Key Game)[] Keys =
@@ -17,18 +21,29 @@ internal sealed class InputReader
         (KeyboardKey.P, Key.P),
     ];
 
-    private readonly List<Key> pressed = new();
+    private readonly InputEventQueue queue = new();
+    private readonly bool hooked;
+
+    public InputReader()
+    {
+        hooked = GlfwEventHook.TryInstall(queue, Raylib.GetMousePosition(), out var problem);
+        if (!hooked) Console.Error.WriteLine($"Revonia: the mouse is read once per frame, so very quick clicks may be missed ({problem}).");
+    }
 
     public InputFrame Read()
     {
-        pressed.Clear();
-        foreach (var (device, game) in Keys)
-            if (Raylib.IsKeyPressed(device)) pressed.Add(game);
-        return new InputFrame(
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
-            Raylib.GetMouseWheelMove(),
-            pressed.Count == 0 ? Array.Empty<Key>() : pressed.ToArray());
+        if (!hooked)
+        {
+            var at = Raylib.GetMousePosition();
+            queue.Add(DeviceEvent.MoveTo(at.X, at.Y));
+            var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (down != queue.LatestDown) queue.Add(down ? DeviceEvent.PressAt(at.X, at.Y) : DeviceEvent.ReleaseAt(at.X, at.Y));
+        }
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            foreach (var (device, game) in Keys)
+                if ((int)device == code) queue.Add(DeviceEvent.Tapped(game));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) queue.Add(DeviceEvent.Scrolled(wheel));
+        return queue.NextFrame(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 }

@@ -21,12 +21,14 @@ internal sealed class MenuScene : IDisposable
     /// <param name="store">Progress written before the menu loads.</param>
     /// <param name="scenes">Stand-in scenes registered besides the game's own, by name and build index.</param>
     /// <param name="alone">Registers the start scene only, as in a game that has none of the scenes it leads to.</param>
+    /// <param name="region">The consent region ("eea" or "other"); outside the EEA unless asked, so no machine's locale puts a dialog in the way.</param>
     public MenuScene(Action<ProgressStore>? store = null, IEnumerable<(string Name, int Index)>? scenes = null, TempFolder? folder = null,
-        string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed, bool alone = false)
+        string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed, bool alone = false, string region = "other")
     {
         ownsData = folder == null;
         data = folder ?? new TempFolder();
         Context = new EngineContext(seed) { DataDirectory = data.Path };
+        Context.ServiceSettings.Region = region;
         Context.Audio.UseBackend(Sounds);
         Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
         Context.AppAnalytics.Logged += Events.Add;

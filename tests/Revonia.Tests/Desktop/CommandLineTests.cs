@@ -119,4 +119,14 @@ public class CommandLineTests
         Assert.Contains("There is no scene 'Nowhere'", error.ToString());
         Assert.Matches(@"^scene=Main Menu frames=30 game_seconds=0\.50 ", output.ToString());
     }
+
+    [Fact]
+    public void Version_asks_for_the_game_s_version_only()
+    {
+        var result = CommandLine.Parse(["--version"]);
+        Assert.True(result.VersionRequested);
+        Assert.False(result.IsValid || result.HelpRequested);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", CommandLineResult.GameVersion);
+        Assert.Contains("--version", CommandLine.Usage);
+    }
 }

@@ -15,22 +15,27 @@ public class ConsentTests
 
     [Theory]
     [InlineData("eea", null, null, null, EeaRegionStatus.InEEA)]
-    [InlineData("other", "DE", "de_DE.UTF-8", null, EeaRegionStatus.NotInEEA)]
+    [InlineData("other", "de_DE.UTF-8", null, null, EeaRegionStatus.NotInEEA)]
     [InlineData("EEA", null, null, null, EeaRegionStatus.InEEA)]
-    [InlineData(null, "FR", "en_US.UTF-8", null, EeaRegionStatus.InEEA)]
-    [InlineData(null, "US", "de_DE.UTF-8", null, EeaRegionStatus.NotInEEA)]
-    [InlineData(null, "IV", "de_AT.UTF-8", "en_US.UTF-8", EeaRegionStatus.InEEA)]
+    [InlineData(null, "fr_FR.UTF-8", "en_US.UTF-8", "en_US.UTF-8", EeaRegionStatus.InEEA)]
+    [InlineData(null, null, "de_AT.UTF-8", "en_US.UTF-8", EeaRegionStatus.InEEA)]
+    [InlineData(null, "", "en_US.UTF-8", "de_DE.UTF-8", EeaRegionStatus.NotInEEA)]
     [InlineData(null, null, null, "nb_NO.UTF-8", EeaRegionStatus.InEEA)]
+    [InlineData(null, null, null, "fr_BE@euro", EeaRegionStatus.InEEA)]
     [InlineData(null, null, null, "en_GB.UTF-8", EeaRegionStatus.NotInEEA)]
-    [InlineData(null, null, "C", "POSIX", EeaRegionStatus.Unknown)]
+    // The first variable that is set decides, even when it names no territory.
+    [InlineData(null, "C", null, "de_DE.UTF-8", EeaRegionStatus.Unknown)]
+    [InlineData(null, null, "POSIX", null, EeaRegionStatus.Unknown)]
+    [InlineData(null, null, null, "en", EeaRegionStatus.Unknown)]
+    [InlineData(null, null, null, null, EeaRegionStatus.Unknown)]
     [InlineData("moon", null, null, null, EeaRegionStatus.Unknown)]
-    public void The_region_comes_from_the_setting_else_from_the_system(string? setting, string? system, string? lcAll, string? lang, EeaRegionStatus expected)
+    public void The_region_comes_from_the_setting_else_from_the_locale(string? setting, string? lcAll, string? lcMessages, string? lang, EeaRegionStatus expected)
     {
         using var folder = new TempFolder();
         var game = Game(folder);
         game.ServiceSettings.Region = setting;
-        var environment = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LANG"] = lang };
-        var consent = new DesktopConsentService(game, name => environment.GetValueOrDefault(name), () => system);
+        var environment = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        var consent = new DesktopConsentService(game, name => environment.GetValueOrDefault(name));
 
         EeaRegionStatus? answer = null;
         consent.CheckEeaRegion(status => answer = status);
@@ -54,8 +59,9 @@ public class ConsentTests
         var later = Game(folder);
         Assert.Equal("{\"advertisingConsent\":2,\"notificationConsent\":0}", later.Store.GetString(ConsentRecord.StorageKey));
         Assert.Equal(ConsentStatus.Revoked, later.Consent.LoadRecord()!.AdvertisingConsent);
+        // Starting the runtime does not apply the stored record again.
         later.Consent.Initialize();
-        Assert.Equal(ConsentStatus.Revoked, later.Consent.AdvertisingConsent);
+        Assert.Equal(ConsentStatus.Unknown, later.Consent.AdvertisingConsent);
         Assert.True(later.Consent.IsInitialized);
     }
 
