@@ -53,8 +53,10 @@ public static class BattleInterface
         Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
         Text("Money Text", money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
 
-        ObjectiveDisplay(root, "Time Remaining", "Battle/Time", new Vector2(-130f, 402f));
-        ObjectiveDisplay(root, "Enemies Remaining", "Battle/Kills", new Vector2(130f, 402f));
+        var counters = UiBuilder.CreateRect("Counters", root, new Vector2(0f, 402f), new Vector2(480f, 70f)).GameObject.AddComponent<CounterRow>();
+        counters.Counters.Add(ObjectiveDisplay(counters.Transform, "Time Remaining", "Battle/Time", new Vector2(-130f, 0f)));
+        counters.Counters.Add(ObjectiveDisplay(counters.Transform, "Enemies Remaining", "Battle/Kills", new Vector2(130f, 0f)));
+        ObjectiveLine(root);
 
         StrengthBar(root, "Player healthbar mask", "Battle/Your Base", new Vector2(-560f, 480f), TeamLook.Player, fromRight: false);
         StrengthBar(root, "Enemy healthbar mask", "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
@@ -66,15 +68,33 @@ public static class BattleInterface
     }
 
     /// <summary>A caption over a value; the frame shows only while the battle controller shows the value.</summary>
-    private static void ObjectiveDisplay(Transform root, string name, string captionKey, Vector2 at)
+    private static (RectTransform, Label) ObjectiveDisplay(Transform row, string name, string captionKey, Vector2 at)
     {
-        var frame = UiBuilder.CreateImage(name + " Frame", root, at, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
+        var display = UiBuilder.CreateRect(name + " Display", row, at, new Vector2(220f, 70f));
+        var frame = UiBuilder.CreateImage(name + " Frame", display.Transform, Vector2.Zero, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
         frame.RaycastTarget = false;
-        var value = Text(name, root, at + new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
+        var value = Text(name, display.Transform, new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
         var caption = Text(name + " Caption", value.Transform, new Vector2(0f, 32f), new Vector2(200f, 26f), "", 24f, Gold, bold: false);
         Localized(caption, captionKey);
         frame.GameObject.AddComponent<LabelBackdrop>().Target = value;
         caption.GameObject.AddComponent<LabelBackdrop>().Target = value;
+        return (display, value);
+    }
+
+    /// <summary>What wins the battle, in one line under the counters, and the notice of a fallen base in a battle won by kills.</summary>
+    private static void ObjectiveLine(Transform root)
+    {
+        var band = UiBuilder.CreateImage("Objective", root, new Vector2(0f, 330f), new Vector2(1000f, 58f), PanelColor.WithAlpha(0.6f), 14f);
+        band.RaycastTarget = false;
+        var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
+        line.RaycastTarget = false;
+        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -56f), new Vector2(1000f, 40f), "", 26f, TextAlign.Center, Gold);
+        notice.Bold = true;
+        notice.RaycastTarget = false;
+        notice.Enabled = false;
+        var objective = band.GameObject.AddComponent<BattleObjective>();
+        objective.Line = line;
+        objective.Notice = notice;
     }
 
     private static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
