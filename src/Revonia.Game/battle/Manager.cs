@@ -409,8 +409,8 @@ public sealed class Manager : Component
 
             var unit = UnitOf(troop);
             if (copy.GetComponentInChildren<Label>(true) is { } caption)
-                caption.Text = "Price: " + troop.troopCosts.ToString(CultureInfo.InvariantCulture)
-                    + "\n Damage: " + Plain(unit?.damage ?? 0f) + "\n Lives: " + Plain(unit?.lives ?? 0f);
+                caption.Text = StatsLine("Battle/Price", troop.troopCosts.ToString(CultureInfo.InvariantCulture))
+                    + "\n" + StatsLine("Shop/Damage", Plain(unit?.damage ?? 0f)) + "\n" + StatsLine("Shop/Health", Plain(unit?.lives ?? 0f));
             if (copy.GetComponentInChildren<RichLabel>(true) is { } price) price.Text = troop.troopCosts.ToString(CultureInfo.InvariantCulture);
             troop.button = copy;
         }
@@ -508,6 +508,9 @@ public sealed class Manager : Component
     private string SceneName => Context.Scene?.Name ?? "";
 
     private int BuildIndex => Context.Scene?.BuildIndex ?? -1;
+
+    /// <summary>One line of a unit button's tooltip, in the player's language, with the words the barracks uses.</summary>
+    private string StatsLine(string key, string value) => Context.Localization.Get(key) + ": " + value;
 
     private GameObject? Named(string name) => GameObject.Scene?.FindIncludingInactive(name);
 

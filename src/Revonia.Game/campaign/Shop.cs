@@ -40,8 +40,8 @@ public sealed class Shop : Component
     public Vector2 unlockButtonPos;
     public Vector2 supportUnlockButtonPos;
 
-    /// <summary>The text every celebration types into the unlock button, in every language.</summary>
-    public const string CelebrationText = "Unlocked";
+    /// <summary>The phrase every celebration types into the unlock button: the player's word for "Unlocked".</summary>
+    public const string CelebrationPhrase = "Shop/Unlocked";
 
     private static readonly Color NotYetAvailableTint = new(30f / 255f, 30f / 255f, 30f / 255f, 1f);
 
@@ -117,7 +117,7 @@ public sealed class Shop : Component
         if (button?.GetComponent<Outline>() is { } chosen) chosen.Enabled = true;
 
         var figures = FiguresOf(unit);
-        SetText(unitNameLabel, figures.Name);
+        SetText(unitNameLabel, DisplayName(unit));
         SetText(damageLabel, Plain(figures.Damage));
         SetText(healthLabel, Plain(figures.Lives));
         SetText(rangeLabel, Plain(figures.Range));
@@ -152,7 +152,7 @@ public sealed class Shop : Component
         for (var i = 0; i < supportButtons.Length; i++)
             if (supportButtons[i].IsAlive() && supportButtons[i].GetComponent<Outline>() is { } outline) outline.Enabled = i == idx;
         selectedIdx = idx;
-        SetText(supportName, item.Name);
+        SetText(supportName, Context.Localization.Get(item.NameKey));
 
         var store = Context.Store;
         if (store.GetInt(item.Key) == 1)
@@ -216,7 +216,7 @@ public sealed class Shop : Component
         celebration.Join(button.Transform.TweenScale(1f, 0.1f));
         if (button.GetComponent<Image>() is { } image) celebration.Append(image.TweenColor(unlockedColor, 0.5f));
         if (button.GetComponentInChildren<TextGraphic>(true) is { } text)
-            celebration.Append(text.TweenText(CelebrationText, 1f, richText: true, scramble: true));
+            celebration.Append(text.TweenText(Context.Localization.Get(CelebrationPhrase), 1f, richText: true, scramble: true));
         return celebration;
     }
 
@@ -243,6 +243,8 @@ public sealed class Shop : Component
     /// <summary>The captions of the two unlock buttons follow the language, as every other label of the panel does.</summary>
     private void OnLanguageChanged(string language)
     {
+        SetText(unitNameLabel, DisplayName(selected));
+        if (SupportItem(selectedIdx) is { } item) SetText(supportName, Context.Localization.Get(item.NameKey));
         if (unitCaptionKey != null && unlockButton?.GetComponentInChildren<TextGraphic>(true) is { } unitText)
             unitText.Text = Context.Localization.Get(unitCaptionKey);
         if (supportCaptionKey != null && supportUnlockButton?.GetComponentInChildren<TextGraphic>(true) is { } supportText)
@@ -273,9 +275,9 @@ public sealed class Shop : Component
 
     private static SupportOffer? SupportItem(int idx) => idx switch
     {
-        0 => new SupportOffer("Artillery", artilleryCost, "artilleryUnlocked", "Artillery_Purchased"),
-        1 => new SupportOffer("MachineGun 1", turretCost, "turret1Unlocked", "Turret_1_Purchased"),
-        2 => new SupportOffer("MachineGun 2", turretCost, "turret2Unlocked", "Turret_2_Purchased"),
+        0 => new SupportOffer("Shop/Artillery Name", artilleryCost, "artilleryUnlocked", "Artillery_Purchased"),
+        1 => new SupportOffer("Shop/Turret 1 Name", turretCost, "turret1Unlocked", "Turret_1_Purchased"),
+        2 => new SupportOffer("Shop/Turret 2 Name", turretCost, "turret2Unlocked", "Turret_2_Purchased"),
         _ => null,
     };
 
@@ -295,7 +297,10 @@ public sealed class Shop : Component
 
     private static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private sealed record SupportOffer(string Name, int Price, string Key, string ItemId);
+    private string DisplayName(int unit) =>
+        manager != null && unit >= 0 && unit < manager.troops.Count ? TroopName.Of(manager.troops[unit], Context.Localization) : "";
+
+    private sealed record SupportOffer(string NameKey, int Price, string Key, string ItemId);
 
     private sealed record UnitFigures(string Name, float Damage, float Lives, float Range, float Speed);
 }

@@ -26,6 +26,11 @@ public static class BattleInterface
     /// <summary>Where the pause panel rests above the screen.</summary>
     public static readonly Vector2 PausePanelRest = new(0f, 900f);
 
+    /// <summary>Painting layers above the battle interface: unit tooltips, then the panels that hold the battle, then the fade.</summary>
+    public const int TooltipLayer = 1;
+    public const int ModalLayer = 2;
+    public const int FadeLayer = 3;
+
     /// <summary>The interface calls these methods of the battle controller by name.</summary>
     public sealed record Bindings(Action<string> CallManager);
 
@@ -43,6 +48,7 @@ public static class BattleInterface
         fade.GetComponent<RectTransform>()!.Stretch();
         fade.RaycastTarget = false;
         fade.GameObject.AddComponent<FadePanelInput>();
+        Layer(fade.GameObject, FadeLayer);
         return canvas;
     }
 
@@ -140,9 +146,28 @@ public static class BattleInterface
         strikeCover.FillAmount = 1f;
     }
 
+    /// <summary>Paints <paramref name="obj"/> and its children in painting layer <paramref name="order"/>, where it lies in the hierarchy.</summary>
+    private static void Layer(GameObject obj, int order)
+    {
+        var layer = obj.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortOrder = order;
+    }
+
+    /// <summary>A panel that holds the battle, with the shade that dims the battle behind it.</summary>
+    private static Image ModalPanel(Transform root, string name, Vector2 rest, Vector2 size)
+    {
+        var dim = ModalDim.Create(root, name + " Dim", rest.Length());
+        Layer(dim.GameObject, ModalLayer);
+        var panel = UiBuilder.CreateImage(name, root, rest, size, PanelLight, 34f, shadow: true);
+        Layer(panel.GameObject, ModalLayer);
+        dim.Panel = panel.GetComponent<RectTransform>();
+        return panel;
+    }
+
     private static void OutcomePanel(Transform root, string name, string titleKey, Color accent, Bindings bindings)
     {
-        var panel = UiBuilder.CreateImage(name, root, OutcomePanelRest, new Vector2(760f, 560f), PanelLight, 34f, shadow: true);
+        var panel = ModalPanel(root, name, OutcomePanelRest, new Vector2(760f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(760f, 130f), accent, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(700f, 100f), "", 64f, Color.White), titleKey);
 
@@ -161,7 +186,7 @@ public static class BattleInterface
 
     private static void PausePanel(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 560f), PanelLight, 34f, shadow: true);
+        var panel = ModalPanel(root, "Pause Panel", PausePanelRest, new Vector2(620f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
@@ -216,9 +241,12 @@ public static class BattleInterface
         var drag = UiBuilder.CreateImage("DragImage", t, Vector2.Zero, new Vector2(120f, 124f), new Color(1f, 1f, 1f, 0.7f), 18f);
         drag.RaycastTarget = false;
 
-        var stats = UiBuilder.CreateImage("Stats", t, new Vector2(0f, 150f), new Vector2(250f, 140f), PanelColor, 16f, shadow: true);
+        // The tooltip paints over the controls beside the strip, but under the panels that hold the battle.
+        var stats = UiBuilder.CreateImage("Stats", t, new Vector2(0f, 160f), new Vector2(260f, 150f), PanelColor.WithAlpha(0.95f), 16f, shadow: true);
         stats.RaycastTarget = false;
-        var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(230f, 124f), "", 24f, TextAlign.Left, Color.White);
+        Layer(stats.GameObject, TooltipLayer);
+        var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(228f, 130f), "", 28f, TextAlign.Left, Color.White);
+        caption.VerticalAlign = VerticalAlign.Middle;
         caption.RaycastTarget = false;
 
         root.AddComponent<Button>().TargetGraphic = picture;
