@@ -47,8 +47,8 @@ public sealed class Shop : Component
 
     private Sequence? unitCelebration;
     private Sequence? supportCelebration;
-    private string? unitCaptionKey;
-    private string? supportCaptionKey;
+    private Func<string>? unitCaption;
+    private Func<string>? supportCaption;
     private Localizer? phrases;
 
     protected override void OnEnable()
@@ -123,25 +123,43 @@ public sealed class Shop : Component
         SetText(rangeLabel, Plain(figures.Range));
         SetText(speedLabel, Plain(figures.Speed));
 
+        ShowUnitOffer(unit);
+    }
+
+    /// <summary>The unlock button and price of troop <paramref name="unit"/> as the store stands now.</summary>
+    private void ShowUnitOffer(int unit)
+    {
         var store = Context.Store;
         if (unit == 0 || store.GetInt(UnitKey(unit)) != 0)
         {
-            ShowUnitButton(false, unlockedColor, "Shop/Unlocked");
+            ShowUnitButton(false, unlockedColor, Phrase("Shop/Unlocked"));
             unitPrice?.SetActive(false);
         }
         else
         {
             var price = PriceOf(unit) ?? int.MaxValue;
-            if (store.GetInt("gems") < price) ShowUnitButton(false, lockedColor, "Shop/Locked");
-            else ShowUnitButton(true, unlockableColor, "Shop/Unlock unit");
+            var balance = store.GetInt("gems");
+            if (balance < price) ShowUnitButton(false, lockedColor, Shortfall(price - balance));
+            else ShowUnitButton(true, unlockableColor, Phrase("Shop/Unlock unit"));
             ShowPrice(unitPrice, price);
         }
 
         if (store.GetInt("Victory_24") != 1 && IsSecondMapUnit(unit))
         {
-            ShowUnitButton(false, lockedColor, "Shop/No Unlock");
+            ShowUnitButton(false, lockedColor, Phrase("Shop/No Unlock"));
             unitPrice?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Shows what the store holds now (after a progress reset, say): the balance and the offers of
+    /// the selected troop and support item, without a sound and without stopping any tween.
+    /// </summary>
+    public void Refresh()
+    {
+        ShowBalance(Context.Store.GetInt("gems"));
+        ShowUnitOffer(selected);
+        if (SupportItem(selectedIdx) is { } item) ShowSupportOffer(item);
     }
 
     /// <summary>Shows support item <paramref name="idx"/> (0 artillery strike, 1 and 2 the turrets); any other value does nothing.</summary>
@@ -153,16 +171,21 @@ public sealed class Shop : Component
             if (supportButtons[i].IsAlive() && supportButtons[i].GetComponent<Outline>() is { } outline) outline.Enabled = i == idx;
         selectedIdx = idx;
         SetText(supportName, Context.Localization.Get(item.NameKey));
+        ShowSupportOffer(item);
+    }
 
+    private void ShowSupportOffer(SupportOffer item)
+    {
         var store = Context.Store;
         if (store.GetInt(item.Key) == 1)
         {
-            ShowSupportButton(false, unlockedColor, "Shop/Unlocked");
+            ShowSupportButton(false, unlockedColor, Phrase("Shop/Unlocked"));
             supportPrice?.SetActive(false);
             return;
         }
-        if (store.GetInt("gems") < item.Price) ShowSupportButton(false, lockedColor, "Shop/Locked");
-        else ShowSupportButton(true, unlockableColor, "Shop/Unlock support");
+        var balance = store.GetInt("gems");
+        if (balance < item.Price) ShowSupportButton(false, lockedColor, Shortfall(item.Price - balance));
+        else ShowSupportButton(true, unlockableColor, Phrase("Shop/Unlock support"));
         ShowPrice(supportPrice, item.Price);
     }
 
@@ -220,35 +243,40 @@ public sealed class Shop : Component
         return celebration;
     }
 
-    private void ShowUnitButton(bool interactable, Color tint, string phraseKey)
+    private void ShowUnitButton(bool interactable, Color tint, Func<string> caption)
     {
-        unitCaptionKey = phraseKey;
-        Present(unlockButton, interactable, tint, phraseKey);
+        unitCaption = caption;
+        Present(unlockButton, interactable, tint, caption());
     }
 
-    private void ShowSupportButton(bool interactable, Color tint, string phraseKey)
+    private void ShowSupportButton(bool interactable, Color tint, Func<string> caption)
     {
-        supportCaptionKey = phraseKey;
-        Present(supportUnlockButton, interactable, tint, phraseKey);
+        supportCaption = caption;
+        Present(supportUnlockButton, interactable, tint, caption());
     }
 
-    private void Present(GameObject? button, bool interactable, Color tint, string phraseKey)
+    private static void Present(GameObject? button, bool interactable, Color tint, string caption)
     {
         if (button == null) return;
         if (button.GetComponent<Button>() is { } press) press.Interactable = interactable;
         if (button.GetComponent<Image>() is { } image) image.Color = tint;
-        if (button.GetComponentInChildren<TextGraphic>(true) is { } text) text.Text = Context.Localization.Get(phraseKey);
+        if (button.GetComponentInChildren<TextGraphic>(true) is { } text) text.Text = caption;
     }
 
-    /// <summary>The captions of the two unlock buttons follow the language, as every other label of the panel does.</summary>
+    /// <summary>A caption that reads its phrase in the language of the moment.</summary>
+    private Func<string> Phrase(string key) => () => Context.Localization.Get(key);
+
+    /// <summary>The caption of an offer the balance does not cover yet: how many gems are missing.</summary>
+    private Func<string> Shortfall(int missing) =>
+        () => string.Format(CultureInfo.InvariantCulture, Context.Localization.Get("Shop/Needs Gems"), missing);
+
+    /// <summary>The names and the captions of the two unlock buttons follow the language, as every other label of the panel does.</summary>
     private void OnLanguageChanged(string language)
     {
         SetText(unitNameLabel, DisplayName(selected));
         if (SupportItem(selectedIdx) is { } item) SetText(supportName, Context.Localization.Get(item.NameKey));
-        if (unitCaptionKey != null && unlockButton?.GetComponentInChildren<TextGraphic>(true) is { } unitText)
-            unitText.Text = Context.Localization.Get(unitCaptionKey);
-        if (supportCaptionKey != null && supportUnlockButton?.GetComponentInChildren<TextGraphic>(true) is { } supportText)
-            supportText.Text = Context.Localization.Get(supportCaptionKey);
+        if (unitCaption != null && unlockButton?.GetComponentInChildren<TextGraphic>(true) is { } unitText) unitText.Text = unitCaption();
+        if (supportCaption != null && supportUnlockButton?.GetComponentInChildren<TextGraphic>(true) is { } supportText) supportText.Text = supportCaption();
     }
 
     private static void ShowPrice(GameObject? display, int price)

@@ -50,7 +50,7 @@ public class ShopTests
 
     [Theory]
     [InlineData(0, 0, true, "Shop/Unlock unit", true)]
-    [InlineData(-1, 0, false, "Shop/Locked", true)]
+    [InlineData(-1, 0, false, "Needs 1\nmore gems", true)]
     [InlineData(0, 1, false, "Shop/Unlocked", false)]
     public void A_unit_is_unlocked_affordable_or_locked_by_its_key_and_the_balance(int gemsOverPrice, int key, bool interactable, string phrase, bool priceShown)
     {
@@ -62,7 +62,7 @@ public class ShopTests
         var (canPress, tint, caption) = ShopScene.Look(s.unlockButton!);
         Assert.Equal(interactable, canPress);
         Assert.Equal(key == 1 ? s.unlockedColor : interactable ? s.unlockableColor : s.lockedColor, tint);
-        Assert.Equal(shop.Phrase(phrase), caption);
+        Assert.Equal(phrase.StartsWith("Shop/", StringComparison.Ordinal) ? shop.Phrase(phrase) : phrase, caption);
         Assert.Equal(priceShown, s.unitPrice!.ActiveSelf);
         if (priceShown) Assert.Equal(PriceOf(Jeep).ToString(), ShopScene.TextOf(s.unitPrice));
         var template = s.manager!.troops[Jeep].deployableTroops!;
