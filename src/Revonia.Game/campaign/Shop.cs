@@ -102,10 +102,11 @@ public sealed class Shop : Component
     public void changeSelection(int unit, GameObject? button)
     {
         // A celebration cut short would leave its button enlarged, shaken aside and half typed, and
-        // the panel caught in its slide would stay half on screen: those end where they were going.
+        // the panel or a map caught in its slide would stay half on screen: those end where they were going.
         unitCelebration?.Kill(complete: true);
         supportCelebration?.Kill(complete: true);
         if (GetComponent<RectTransform>() is { } panel) Context.Tweens.KillTarget(panel, complete: true);
+        Context.Tweens.Kill(MapManager.MapSlideId, complete: true);
         Context.Tweens.KillAll();
 
         selected = unit;
