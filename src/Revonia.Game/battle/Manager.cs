@@ -378,6 +378,21 @@ public sealed class Manager : Component
         FadeOutThen(() => Context.Scenes.LoadScene(sceneName));
     }
 
+    /// <summary>The battle of the next mission, when this one has a next in the campaign.</summary>
+    public void NextMission()
+    {
+        if (NextMissionScene is not { } next) return;
+        Context.Tweens.KillAll();
+        audioSource?.PlayOneShot(uiClickSound);
+        FadeOutThen(() => Context.Scenes.LoadScene(next));
+    }
+
+    /// <summary>The scene of the mission after this one, or null after the last mission, in the endless battle, or without such a scene.</summary>
+    public string? NextMissionScene =>
+        MissionNumber(SceneName) is { } mission && mission < LastMission && Context.Scenes.Exists("Enemy " + (mission + 1).ToString(CultureInfo.InvariantCulture))
+            ? "Enemy " + (mission + 1).ToString(CultureInfo.InvariantCulture)
+            : null;
+
     public void ToCampaignMap()
     {
         Context.Tweens.KillAll();
@@ -477,7 +492,7 @@ public sealed class Manager : Component
     }
 
     /// <summary>The gems a victory in <paramref name="mission"/> pays.</summary>
-    internal static int VictoryGems(int mission, bool alreadyWon) => mission switch
+    public static int VictoryGems(int mission, bool alreadyWon) => mission switch
     {
         >= 1 and <= 2 => alreadyWon ? 15 : 50,
         >= 3 and <= 7 => alreadyWon ? 25 : 150,

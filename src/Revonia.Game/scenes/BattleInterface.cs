@@ -176,10 +176,20 @@ public static class BattleInterface
         UiBuilder.CreateImage("Gem", gold.Transform, new Vector2(-80f, -25f), new Vector2(56f, 56f), Color.FromHex("#3FC1E0"), 14f).RaycastTarget = false;
         Text("Gold Display", gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
 
-        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -190f), new Vector2(310f, 96f), ButtonBlue, "", 32f, 22f);
+        // The victory panel also offers the next mission; its three buttons share the panel's width.
+        var victory = name == "Victory Panel";
+        var (x, width) = victory ? (240f, 220f) : (175f, 310f);
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), ButtonBlue, "", 30f, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
         replay.OnClick.AddListener(() => bindings.CallManager("ReplayMission"));
-        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(175f, -190f), new Vector2(310f, 96f), ButtonGreen, "", 32f, 22f);
+        if (victory)
+        {
+            var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), Gold, "", 30f, 22f);
+            Localized(next.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Next Mission");
+            next.OnClick.AddListener(() => bindings.CallManager("NextMission"));
+            next.GameObject.AddComponent<NextMissionOffer>();
+        }
+        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(victory ? 0f : x, -190f), new Vector2(width, 96f), ButtonGreen, "", 30f, 22f);
         Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
         map.OnClick.AddListener(() => bindings.CallManager("ToCampaignMap"));
     }
