@@ -61,7 +61,9 @@ public sealed class CampaignMapScene
         TitleBar(root, map);
         MissionPanel(root, map);
         BottomButtons(root, map);
+        var shopDim = ModalDim.Create(root, "Shop Dim", MapManager.ShopRest.Length());
         var shop = ShopPanel.Build(scene, root, content, units, MapManager.ShopRest);
+        shopDim.Panel = shop;
         map.unitShop = shop;
         if (shop.Transform.Find(ShopPanel.BackButtonName)?.GameObject.GetComponent<Button>() is { } shopBack)
             shopBack.OnClick.AddListener(map.BackFromShop);
