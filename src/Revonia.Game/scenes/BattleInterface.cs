@@ -19,6 +19,7 @@ public static class BattleInterface
     public static readonly Color ButtonBlue = Color.FromHex("#3A78C9");
     public static readonly Color ButtonRed = Color.FromHex("#C4493F");
     public static readonly Color Ink = Color.FromHex("#23282E");
+    private static readonly Color MapButtonSlate = Color.FromHex("#5A6675");
 
     /// <summary>Where the outcome panels wait above the screen before they slide in to (0, 0).</summary>
     public static readonly Vector2 OutcomePanelRest = new(0f, 1200f);
@@ -178,18 +179,19 @@ public static class BattleInterface
 
         // The victory panel also offers the next mission; its three buttons share the panel's width.
         var victory = name == "Victory Panel";
-        var (x, width) = victory ? (240f, 220f) : (175f, 310f);
-        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), ButtonBlue, "", 30f, 22f);
+        var (x, width, size) = victory ? (242f, 232f, 27f) : (175f, 310f, 32f);
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), ButtonBlue, "", size, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
         replay.OnClick.AddListener(() => bindings.CallManager("ReplayMission"));
         if (victory)
         {
-            var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), Gold, "", 30f, 22f);
+            var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), ButtonGreen, "", size, 22f);
             Localized(next.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Next Mission");
             next.OnClick.AddListener(() => bindings.CallManager("NextMission"));
             next.GameObject.AddComponent<NextMissionOffer>();
         }
-        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(victory ? 0f : x, -190f), new Vector2(width, 96f), ButtonGreen, "", 30f, 22f);
+        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(victory ? 0f : x, -190f), new Vector2(width, 96f),
+            victory ? MapButtonSlate : ButtonGreen, "", size, 22f);
         Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
         map.OnClick.AddListener(() => bindings.CallManager("ToCampaignMap"));
     }
