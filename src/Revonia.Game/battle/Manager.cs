@@ -378,6 +378,21 @@ public sealed class Manager : Component
         FadeOutThen(() => Context.Scenes.LoadScene(sceneName));
     }
 
+    /// <summary>The battle of the next mission, when this one has a next in the campaign.</summary>
+    public void NextMission()
+    {
+        if (NextMissionScene is not { } next) return;
+        Context.Tweens.KillAll();
+        audioSource?.PlayOneShot(uiClickSound);
+        FadeOutThen(() => Context.Scenes.LoadScene(next));
+    }
+
+    /// <summary>The scene of the mission after this one, or null after the last mission, in the endless battle, or without such a scene.</summary>
+    public string? NextMissionScene =>
+        MissionNumber(SceneName) is { } mission && mission < LastMission && Context.Scenes.Exists("Enemy " + (mission + 1).ToString(CultureInfo.InvariantCulture))
+            ? "Enemy " + (mission + 1).ToString(CultureInfo.InvariantCulture)
+            : null;
+
     public void ToCampaignMap()
     {
         Context.Tweens.KillAll();
@@ -409,8 +424,8 @@ public sealed class Manager : Component
 
             var unit = UnitOf(troop);
             if (copy.GetComponentInChildren<Label>(true) is { } caption)
-                caption.Text = "Price: " + troop.troopCosts.ToString(CultureInfo.InvariantCulture)
-                    + "\n Damage: " + Plain(unit?.damage ?? 0f) + "\n Lives: " + Plain(unit?.lives ?? 0f);
+                caption.Text = StatsLine("Battle/Price", troop.troopCosts.ToString(CultureInfo.InvariantCulture))
+                    + "\n" + StatsLine("Shop/Damage", Plain(unit?.damage ?? 0f)) + "\n" + StatsLine("Shop/Health", Plain(unit?.lives ?? 0f));
             if (copy.GetComponentInChildren<RichLabel>(true) is { } price) price.Text = troop.troopCosts.ToString(CultureInfo.InvariantCulture);
             troop.button = copy;
         }
@@ -477,7 +492,7 @@ public sealed class Manager : Component
     }
 
     /// <summary>The gems a victory in <paramref name="mission"/> pays.</summary>
-    internal static int VictoryGems(int mission, bool alreadyWon) => mission switch
+    public static int VictoryGems(int mission, bool alreadyWon) => mission switch
     {
         >= 1 and <= 2 => alreadyWon ? 15 : 50,
         >= 3 and <= 7 => alreadyWon ? 25 : 150,
@@ -508,6 +523,9 @@ public sealed class Manager : Component
     private string SceneName => Context.Scene?.Name ?? "";
 
     private int BuildIndex => Context.Scene?.BuildIndex ?? -1;
+
+    /// <summary>One line of a unit button's tooltip, in the player's language, with the words the barracks uses.</summary>
+    private string StatsLine(string key, string value) => Context.Localization.Get(key) + ": " + value;
 
     private GameObject? Named(string name) => GameObject.Scene?.FindIncludingInactive(name);
 

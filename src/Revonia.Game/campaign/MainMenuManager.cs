@@ -143,6 +143,8 @@ public sealed class MainMenuManager : Component
         store.SetInt("gems", 0);
         store.SetInt("introWatched", 0);
         store.SetInt("timesLaunched", 0);
+        // The barracks beside the menu still shows the old balance and offers until it is told.
+        unitShop?.GetComponent<Shop>()?.Refresh();
     }
 
     public void LanguageChangedEvent(string language) =>

@@ -12,6 +12,9 @@ public sealed class MapManager : Component
 {
     public const string CountryTag = "Country";
     public const string DescriptionTweenId = "descriptionTwen";
+
+    /// <summary>The slides of the two maps; a wholesale stop of the scene's tweens lets them end in place.</summary>
+    public const string MapSlideId = "MapSlide";
     public const string LaunchCountKey = "timesLaunched";
     public const int AlertLaunch = 12;
     public const int RatingLaunch = 20;
@@ -206,8 +209,8 @@ public sealed class MapManager : Component
 
     public void ShowOldMap()
     {
-        worldMap?.Transform.TweenPositionX(ShownMapX, MapSlideSeconds);
-        worldMapExtended?.Transform.TweenPositionX(HiddenMapX, MapSlideSeconds);
+        worldMap?.Transform.TweenPositionX(ShownMapX, MapSlideSeconds).SetId(MapSlideId);
+        worldMapExtended?.Transform.TweenPositionX(HiddenMapX, MapSlideSeconds).SetId(MapSlideId);
         Play(mapRollout);
         leftButton?.SetActive(false);
         rightButton?.SetActive(true);
@@ -216,8 +219,8 @@ public sealed class MapManager : Component
 
     public void ShowNewMap()
     {
-        worldMap?.Transform.TweenPositionX(HiddenMapX, MapSlideSeconds);
-        worldMapExtended?.Transform.TweenPositionX(ShownMapX, MapSlideSeconds);
+        worldMap?.Transform.TweenPositionX(HiddenMapX, MapSlideSeconds).SetId(MapSlideId);
+        worldMapExtended?.Transform.TweenPositionX(ShownMapX, MapSlideSeconds).SetId(MapSlideId);
         Play(mapRollout);
         rightButton?.SetActive(false);
         leftButton?.SetActive(true);

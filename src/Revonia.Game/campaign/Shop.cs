@@ -40,15 +40,15 @@ public sealed class Shop : Component
     public Vector2 unlockButtonPos;
     public Vector2 supportUnlockButtonPos;
 
-    /// <summary>The text every celebration types into the unlock button, in every language.</summary>
-    public const string CelebrationText = "Unlocked";
+    /// <summary>The phrase every celebration types into the unlock button: the player's word for "Unlocked".</summary>
+    public const string CelebrationPhrase = "Shop/Unlocked";
 
     private static readonly Color NotYetAvailableTint = new(30f / 255f, 30f / 255f, 30f / 255f, 1f);
 
     private Sequence? unitCelebration;
     private Sequence? supportCelebration;
-    private string? unitCaptionKey;
-    private string? supportCaptionKey;
+    private Func<string>? unitCaption;
+    private Func<string>? supportCaption;
     private Localizer? phrases;
 
     protected override void OnEnable()
@@ -102,10 +102,11 @@ public sealed class Shop : Component
     public void changeSelection(int unit, GameObject? button)
     {
         // A celebration cut short would leave its button enlarged, shaken aside and half typed, and
-        // the panel caught in its slide would stay half on screen: those end where they were going.
+        // the panel or a map caught in its slide would stay half on screen: those end where they were going.
         unitCelebration?.Kill(complete: true);
         supportCelebration?.Kill(complete: true);
         if (GetComponent<RectTransform>() is { } panel) Context.Tweens.KillTarget(panel, complete: true);
+        Context.Tweens.Kill(MapManager.MapSlideId, complete: true);
         Context.Tweens.KillAll();
 
         selected = unit;
@@ -117,31 +118,49 @@ public sealed class Shop : Component
         if (button?.GetComponent<Outline>() is { } chosen) chosen.Enabled = true;
 
         var figures = FiguresOf(unit);
-        SetText(unitNameLabel, figures.Name);
+        SetText(unitNameLabel, DisplayName(unit));
         SetText(damageLabel, Plain(figures.Damage));
         SetText(healthLabel, Plain(figures.Lives));
         SetText(rangeLabel, Plain(figures.Range));
         SetText(speedLabel, Plain(figures.Speed));
 
+        ShowUnitOffer(unit);
+    }
+
+    /// <summary>The unlock button and price of troop <paramref name="unit"/> as the store stands now.</summary>
+    private void ShowUnitOffer(int unit)
+    {
         var store = Context.Store;
         if (unit == 0 || store.GetInt(UnitKey(unit)) != 0)
         {
-            ShowUnitButton(false, unlockedColor, "Shop/Unlocked");
+            ShowUnitButton(false, unlockedColor, Phrase("Shop/Unlocked"));
             unitPrice?.SetActive(false);
         }
         else
         {
             var price = PriceOf(unit) ?? int.MaxValue;
-            if (store.GetInt("gems") < price) ShowUnitButton(false, lockedColor, "Shop/Locked");
-            else ShowUnitButton(true, unlockableColor, "Shop/Unlock unit");
+            var balance = store.GetInt("gems");
+            if (balance < price) ShowUnitButton(false, lockedColor, Shortfall(price - balance));
+            else ShowUnitButton(true, unlockableColor, Phrase("Shop/Unlock unit"));
             ShowPrice(unitPrice, price);
         }
 
         if (store.GetInt("Victory_24") != 1 && IsSecondMapUnit(unit))
         {
-            ShowUnitButton(false, lockedColor, "Shop/No Unlock");
+            ShowUnitButton(false, lockedColor, Phrase("Shop/No Unlock"));
             unitPrice?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Shows what the store holds now (after a progress reset, say): the balance and the offers of
+    /// the selected troop and support item, without a sound and without stopping any tween.
+    /// </summary>
+    public void Refresh()
+    {
+        ShowBalance(Context.Store.GetInt("gems"));
+        ShowUnitOffer(selected);
+        if (SupportItem(selectedIdx) is { } item) ShowSupportOffer(item);
     }
 
     /// <summary>Shows support item <paramref name="idx"/> (0 artillery strike, 1 and 2 the turrets); any other value does nothing.</summary>
@@ -152,17 +171,22 @@ public sealed class Shop : Component
         for (var i = 0; i < supportButtons.Length; i++)
             if (supportButtons[i].IsAlive() && supportButtons[i].GetComponent<Outline>() is { } outline) outline.Enabled = i == idx;
         selectedIdx = idx;
-        SetText(supportName, item.Name);
+        SetText(supportName, Context.Localization.Get(item.NameKey));
+        ShowSupportOffer(item);
+    }
 
+    private void ShowSupportOffer(SupportOffer item)
+    {
         var store = Context.Store;
         if (store.GetInt(item.Key) == 1)
         {
-            ShowSupportButton(false, unlockedColor, "Shop/Unlocked");
+            ShowSupportButton(false, unlockedColor, Phrase("Shop/Unlocked"));
             supportPrice?.SetActive(false);
             return;
         }
-        if (store.GetInt("gems") < item.Price) ShowSupportButton(false, lockedColor, "Shop/Locked");
-        else ShowSupportButton(true, unlockableColor, "Shop/Unlock support");
+        var balance = store.GetInt("gems");
+        if (balance < item.Price) ShowSupportButton(false, lockedColor, Shortfall(item.Price - balance));
+        else ShowSupportButton(true, unlockableColor, Phrase("Shop/Unlock support"));
         ShowPrice(supportPrice, item.Price);
     }
 
@@ -216,37 +240,44 @@ public sealed class Shop : Component
         celebration.Join(button.Transform.TweenScale(1f, 0.1f));
         if (button.GetComponent<Image>() is { } image) celebration.Append(image.TweenColor(unlockedColor, 0.5f));
         if (button.GetComponentInChildren<TextGraphic>(true) is { } text)
-            celebration.Append(text.TweenText(CelebrationText, 1f, richText: true, scramble: true));
+            celebration.Append(text.TweenText(Context.Localization.Get(CelebrationPhrase), 1f, richText: true, scramble: true));
         return celebration;
     }
 
-    private void ShowUnitButton(bool interactable, Color tint, string phraseKey)
+    private void ShowUnitButton(bool interactable, Color tint, Func<string> caption)
     {
-        unitCaptionKey = phraseKey;
-        Present(unlockButton, interactable, tint, phraseKey);
+        unitCaption = caption;
+        Present(unlockButton, interactable, tint, caption());
     }
 
-    private void ShowSupportButton(bool interactable, Color tint, string phraseKey)
+    private void ShowSupportButton(bool interactable, Color tint, Func<string> caption)
     {
-        supportCaptionKey = phraseKey;
-        Present(supportUnlockButton, interactable, tint, phraseKey);
+        supportCaption = caption;
+        Present(supportUnlockButton, interactable, tint, caption());
     }
 
-    private void Present(GameObject? button, bool interactable, Color tint, string phraseKey)
+    private static void Present(GameObject? button, bool interactable, Color tint, string caption)
     {
         if (button == null) return;
         if (button.GetComponent<Button>() is { } press) press.Interactable = interactable;
         if (button.GetComponent<Image>() is { } image) image.Color = tint;
-        if (button.GetComponentInChildren<TextGraphic>(true) is { } text) text.Text = Context.Localization.Get(phraseKey);
+        if (button.GetComponentInChildren<TextGraphic>(true) is { } text) text.Text = caption;
     }
 
-    /// <summary>The captions of the two unlock buttons follow the language, as every other label of the panel does.</summary>
+    /// <summary>A caption that reads its phrase in the language of the moment.</summary>
+    private Func<string> Phrase(string key) => () => Context.Localization.Get(key);
+
+    /// <summary>The caption of an offer the balance does not cover yet: how many gems are missing.</summary>
+    private Func<string> Shortfall(int missing) =>
+        () => string.Format(CultureInfo.InvariantCulture, Context.Localization.Get("Shop/Needs Gems"), missing);
+
+    /// <summary>The names and the captions of the two unlock buttons follow the language, as every other label of the panel does.</summary>
     private void OnLanguageChanged(string language)
     {
-        if (unitCaptionKey != null && unlockButton?.GetComponentInChildren<TextGraphic>(true) is { } unitText)
-            unitText.Text = Context.Localization.Get(unitCaptionKey);
-        if (supportCaptionKey != null && supportUnlockButton?.GetComponentInChildren<TextGraphic>(true) is { } supportText)
-            supportText.Text = Context.Localization.Get(supportCaptionKey);
+        SetText(unitNameLabel, DisplayName(selected));
+        if (SupportItem(selectedIdx) is { } item) SetText(supportName, Context.Localization.Get(item.NameKey));
+        if (unitCaption != null && unlockButton?.GetComponentInChildren<TextGraphic>(true) is { } unitText) unitText.Text = unitCaption();
+        if (supportCaption != null && supportUnlockButton?.GetComponentInChildren<TextGraphic>(true) is { } supportText) supportText.Text = supportCaption();
     }
 
     private static void ShowPrice(GameObject? display, int price)
@@ -273,9 +304,9 @@ public sealed class Shop : Component
 
     private static SupportOffer? SupportItem(int idx) => idx switch
     {
-        0 => new SupportOffer("Artillery", artilleryCost, "artilleryUnlocked", "Artillery_Purchased"),
-        1 => new SupportOffer("MachineGun 1", turretCost, "turret1Unlocked", "Turret_1_Purchased"),
-        2 => new SupportOffer("MachineGun 2", turretCost, "turret2Unlocked", "Turret_2_Purchased"),
+        0 => new SupportOffer("Shop/Artillery Name", artilleryCost, "artilleryUnlocked", "Artillery_Purchased"),
+        1 => new SupportOffer("Shop/Turret 1 Name", turretCost, "turret1Unlocked", "Turret_1_Purchased"),
+        2 => new SupportOffer("Shop/Turret 2 Name", turretCost, "turret2Unlocked", "Turret_2_Purchased"),
         _ => null,
     };
 
@@ -295,7 +326,10 @@ public sealed class Shop : Component
 
     private static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private sealed record SupportOffer(string Name, int Price, string Key, string ItemId);
+    private string DisplayName(int unit) =>
+        manager != null && unit >= 0 && unit < manager.troops.Count ? TroopName.Of(manager.troops[unit], Context.Localization) : "";
+
+    private sealed record SupportOffer(string NameKey, int Price, string Key, string ItemId);
 
     private sealed record UnitFigures(string Name, float Damage, float Lives, float Range, float Speed);
 }

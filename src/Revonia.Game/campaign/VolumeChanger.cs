@@ -42,6 +42,17 @@ public sealed class VolumeChanger : Component
 
     public static float Decibels(float sliderValue) => 20f * MathF.Log10(sliderValue);
 
+    /// <summary>
+    /// Sets the mixer to the stored slider positions. Every scene does this as it loads, so a battle
+    /// started directly plays at the player's volumes from its first frame, not only after the menu.
+    /// </summary>
+    public static void ApplyStored(EngineContext context)
+    {
+        var store = context.Store;
+        context.Audio.Mixer.SetFloat(AudioMixer.MusicVolume, Decibels(Math.Max(Lowest, store.GetFloat(MusicKey, DefaultMusic))));
+        context.Audio.Mixer.SetFloat(AudioMixer.SfxVolume, Decibels(Math.Max(Lowest, store.GetFloat(SfxKey, DefaultSfx))));
+    }
+
     private void Restore(Slider? slider, string parameter, float value)
     {
         slider?.SetValueWithoutNotify(value);

@@ -19,12 +19,18 @@ public static class BattleInterface
     public static readonly Color ButtonBlue = Color.FromHex("#3A78C9");
     public static readonly Color ButtonRed = Color.FromHex("#C4493F");
     public static readonly Color Ink = Color.FromHex("#23282E");
+    private static readonly Color MapButtonSlate = Color.FromHex("#5A6675");
 
     /// <summary>Where the outcome panels wait above the screen before they slide in to (0, 0).</summary>
     public static readonly Vector2 OutcomePanelRest = new(0f, 1200f);
 
     /// <summary>Where the pause panel rests above the screen.</summary>
     public static readonly Vector2 PausePanelRest = new(0f, 900f);
+
+    /// <summary>Painting layers above the battle interface: unit tooltips, then the panels that hold the battle, then the fade.</summary>
+    public const int TooltipLayer = 1;
+    public const int ModalLayer = 2;
+    public const int FadeLayer = 3;
 
     /// <summary>The interface calls these methods of the battle controller by name.</summary>
     public sealed record Bindings(Action<string> CallManager);
@@ -43,6 +49,7 @@ public static class BattleInterface
         fade.GetComponent<RectTransform>()!.Stretch();
         fade.RaycastTarget = false;
         fade.GameObject.AddComponent<FadePanelInput>();
+        Layer(fade.GameObject, FadeLayer);
         return canvas;
     }
 
@@ -53,8 +60,10 @@ public static class BattleInterface
         Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
         Text("Money Text", money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
 
-        ObjectiveDisplay(root, "Time Remaining", "Battle/Time", new Vector2(-130f, 402f));
-        ObjectiveDisplay(root, "Enemies Remaining", "Battle/Kills", new Vector2(130f, 402f));
+        var counters = UiBuilder.CreateRect("Counters", root, new Vector2(0f, 402f), new Vector2(480f, 70f)).GameObject.AddComponent<CounterRow>();
+        counters.Counters.Add(ObjectiveDisplay(counters.Transform, "Time Remaining", "Battle/Time", new Vector2(-130f, 0f)));
+        counters.Counters.Add(ObjectiveDisplay(counters.Transform, "Enemies Remaining", "Battle/Kills", new Vector2(130f, 0f)));
+        ObjectiveLine(root);
 
         StrengthBar(root, "Player healthbar mask", "Battle/Your Base", new Vector2(-560f, 480f), TeamLook.Player, fromRight: false);
         StrengthBar(root, "Enemy healthbar mask", "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
@@ -66,15 +75,33 @@ public static class BattleInterface
     }
 
     /// <summary>A caption over a value; the frame shows only while the battle controller shows the value.</summary>
-    private static void ObjectiveDisplay(Transform root, string name, string captionKey, Vector2 at)
+    private static (RectTransform, Label) ObjectiveDisplay(Transform row, string name, string captionKey, Vector2 at)
     {
-        var frame = UiBuilder.CreateImage(name + " Frame", root, at, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
+        var display = UiBuilder.CreateRect(name + " Display", row, at, new Vector2(220f, 70f));
+        var frame = UiBuilder.CreateImage(name + " Frame", display.Transform, Vector2.Zero, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
         frame.RaycastTarget = false;
-        var value = Text(name, root, at + new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
+        var value = Text(name, display.Transform, new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
         var caption = Text(name + " Caption", value.Transform, new Vector2(0f, 32f), new Vector2(200f, 26f), "", 24f, Gold, bold: false);
         Localized(caption, captionKey);
         frame.GameObject.AddComponent<LabelBackdrop>().Target = value;
         caption.GameObject.AddComponent<LabelBackdrop>().Target = value;
+        return (display, value);
+    }
+
+    /// <summary>What wins the battle, in one line under the counters, and the notice of a fallen base in a battle won by kills.</summary>
+    private static void ObjectiveLine(Transform root)
+    {
+        var band = UiBuilder.CreateImage("Objective", root, new Vector2(0f, 330f), new Vector2(1000f, 58f), PanelColor.WithAlpha(0.6f), 14f);
+        band.RaycastTarget = false;
+        var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
+        line.RaycastTarget = false;
+        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -56f), new Vector2(1000f, 40f), "", 26f, TextAlign.Center, Gold);
+        notice.Bold = true;
+        notice.RaycastTarget = false;
+        notice.Enabled = false;
+        var objective = band.GameObject.AddComponent<BattleObjective>();
+        objective.Line = line;
+        objective.Notice = notice;
     }
 
     internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
@@ -120,9 +147,28 @@ public static class BattleInterface
         strikeCover.FillAmount = 1f;
     }
 
+    /// <summary>Paints <paramref name="obj"/> and its children in painting layer <paramref name="order"/>, where it lies in the hierarchy.</summary>
+    private static void Layer(GameObject obj, int order)
+    {
+        var layer = obj.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortOrder = order;
+    }
+
+    /// <summary>A panel that holds the battle, with the shade that dims the battle behind it.</summary>
+    private static Image ModalPanel(Transform root, string name, Vector2 rest, Vector2 size)
+    {
+        var dim = ModalDim.Create(root, name + " Dim", rest.Length());
+        Layer(dim.GameObject, ModalLayer);
+        var panel = UiBuilder.CreateImage(name, root, rest, size, PanelLight, 34f, shadow: true);
+        Layer(panel.GameObject, ModalLayer);
+        dim.Panel = panel.GetComponent<RectTransform>();
+        return panel;
+    }
+
     private static void OutcomePanel(Transform root, string name, string titleKey, Color accent, Bindings bindings)
     {
-        var panel = UiBuilder.CreateImage(name, root, OutcomePanelRest, new Vector2(760f, 560f), PanelLight, 34f, shadow: true);
+        var panel = ModalPanel(root, name, OutcomePanelRest, new Vector2(760f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(760f, 130f), accent, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(700f, 100f), "", 64f, Color.White), titleKey);
 
@@ -131,17 +177,28 @@ public static class BattleInterface
         UiBuilder.CreateImage("Gem", gold.Transform, new Vector2(-80f, -25f), new Vector2(56f, 56f), Color.FromHex("#3FC1E0"), 14f).RaycastTarget = false;
         Text("Gold Display", gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
 
-        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -190f), new Vector2(310f, 96f), ButtonBlue, "", 32f, 22f);
+        // The victory panel also offers the next mission; its three buttons share the panel's width.
+        var victory = name == "Victory Panel";
+        var (x, width, size) = victory ? (242f, 232f, 27f) : (175f, 310f, 32f);
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), ButtonBlue, "", size, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
         replay.OnClick.AddListener(() => bindings.CallManager("ReplayMission"));
-        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(175f, -190f), new Vector2(310f, 96f), ButtonGreen, "", 32f, 22f);
+        if (victory)
+        {
+            var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), ButtonGreen, "", size, 22f);
+            Localized(next.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Next Mission");
+            next.OnClick.AddListener(() => bindings.CallManager("NextMission"));
+            next.GameObject.AddComponent<NextMissionOffer>();
+        }
+        var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(victory ? 0f : x, -190f), new Vector2(width, 96f),
+            victory ? MapButtonSlate : ButtonGreen, "", size, 22f);
         Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
         map.OnClick.AddListener(() => bindings.CallManager("ToCampaignMap"));
     }
 
     private static void PausePanel(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 560f), PanelLight, 34f, shadow: true);
+        var panel = ModalPanel(root, "Pause Panel", PausePanelRest, new Vector2(620f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
@@ -196,9 +253,12 @@ public static class BattleInterface
         var drag = UiBuilder.CreateImage("DragImage", t, Vector2.Zero, new Vector2(120f, 124f), new Color(1f, 1f, 1f, 0.7f), 18f);
         drag.RaycastTarget = false;
 
-        var stats = UiBuilder.CreateImage("Stats", t, new Vector2(0f, 150f), new Vector2(250f, 140f), PanelColor, 16f, shadow: true);
+        // The tooltip paints over the controls beside the strip, but under the panels that hold the battle.
+        var stats = UiBuilder.CreateImage("Stats", t, new Vector2(0f, 160f), new Vector2(260f, 150f), PanelColor.WithAlpha(0.95f), 16f, shadow: true);
         stats.RaycastTarget = false;
-        var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(230f, 124f), "", 24f, TextAlign.Left, Color.White);
+        Layer(stats.GameObject, TooltipLayer);
+        var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(228f, 130f), "", 28f, TextAlign.Left, Color.White);
+        caption.VerticalAlign = VerticalAlign.Middle;
         caption.RaycastTarget = false;
 
         root.AddComponent<Button>().TargetGraphic = picture;

@@ -61,7 +61,9 @@ public sealed class CampaignMapScene
         TitleBar(root, map);
         MissionPanel(root, map);
         BottomButtons(root, map);
+        var shopDim = ModalDim.Create(root, "Shop Dim", MapManager.ShopRest.Length());
         var shop = ShopPanel.Build(scene, root, content, units, MapManager.ShopRest);
+        shopDim.Panel = shop;
         map.unitShop = shop;
         if (shop.Transform.Find(ShopPanel.BackButtonName)?.GameObject.GetComponent<Button>() is { } shopBack)
             shopBack.OnClick.AddListener(map.BackFromShop);
@@ -183,6 +185,10 @@ public sealed class CampaignMapScene
 
     private void TitleBar(Transform root, MapManager map)
     {
+        var gems = UiBuilder.CreateImage("Gem Balance", root, new Vector2(-225f, -482f), new Vector2(300f, 80f), BattleInterface.PanelColor, 24f, shadow: true);
+        gems.RaycastTarget = false;
+        UiBuilder.CreateImage("Gem", gems.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f).RaycastTarget = false;
+        Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White).GameObject.AddComponent<GemBalance>();
         var banner = UiBuilder.CreateImage("Kingdom Banner", root, new Vector2(-310f, 482f), new Vector2(760f, 86f), BattleInterface.PanelColor, 24f, shadow: true);
         banner.RaycastTarget = false;
         map.kingdomName = Text("Kingdom Name", banner.Transform, Vector2.Zero, new Vector2(720f, 70f), "", 46f, Gold);
@@ -193,7 +199,11 @@ public sealed class CampaignMapScene
         var panel = UiBuilder.CreateImage("Mission Panel", root, new Vector2(640f, 30f), new Vector2(580f, 960f), BattleInterface.PanelColor, 30f, shadow: true);
         var t = panel.Transform;
         map.missionTitle = Text("missionTitle", t, new Vector2(0f, 420f), new Vector2(520f, 70f), "", 50f, Gold);
-        map.regionDescription = Rich("regionDescription", t, new Vector2(0f, 240f), new Vector2(520f, 300f), 27f);
+        var reward = Rich("Reward Text", t, new Vector2(0f, 368f), new Vector2(520f, 34f), 24f);
+        reward.Color = Gold;
+        reward.Align = TextAlign.Center;
+        reward.GameObject.AddComponent<MissionReward>().Map = map;
+        map.regionDescription = Rich("regionDescription", t, new Vector2(0f, 210f), new Vector2(520f, 280f), 27f);
         map.objectiveTitle = Caption("objectiveTitle", t, new Vector2(0f, 60f), "Campaign/Objective");
         map.regionObjective = Rich("regionObjective", t, new Vector2(0f, -5f), new Vector2(520f, 90f), 27f);
         map.hintTitle = Caption("hintTitle", t, new Vector2(0f, -80f), "Campaign/Hint");

@@ -20,6 +20,7 @@ public static class ModelLibrary
     public static readonly Color StoneDark = Color.FromHex("#7E7A72");
     public static readonly Color Sandbag = Color.FromHex("#B8A27A");
     public static readonly Color Pole = Color.FromHex("#D8D8D0");
+    public static readonly Color Brass = Color.FromHex("#D4A935");
     public static readonly Color GrenadeGreen = Color.FromHex("#4C5A32");
     public static readonly Color MissileWhite = Color.FromHex("#E4E2DA");
     public static readonly Color Flame = Color.FromHex("#FFB347");
@@ -97,6 +98,7 @@ public static class ModelLibrary
             Part(t, "peak", PrimitiveMesh.Cube, team.Helmet, new(0f, 1.58f, 0.18f), new(0.36f, 0.04f, 0.2f));
             Part(t, "band", PrimitiveMesh.Cylinder, team.Accent, new(0f, 1.58f, 0f), new(0.4f, 0.04f, 0.4f));
         }
+        Kit(t, team, weapon);
         if (weapon == SoldierWeapon.None) return null;
         if (weapon == SoldierWeapon.Grenades) return GrenadeBelt(t, team);
         if (weapon == SoldierWeapon.RocketLauncher) return RocketLauncher(t, team);
@@ -126,6 +128,24 @@ public static class ModelLibrary
                 break;
         }
         return Joint(gun, "muzzle", new Vector3(0f, 0.04f, muzzleZ));
+    }
+
+    /// <summary>
+    /// What sets a kind apart in a crowd, seen from the battle camera: the gunner's ammunition box
+    /// on the back and a brass belt across the chest, the sniper's wide-brimmed camouflage hat.
+    /// </summary>
+    private static void Kit(Transform body, TeamLook team, SoldierWeapon weapon)
+    {
+        switch (weapon)
+        {
+            case SoldierWeapon.MachineGun:
+                Part(body, "ammoBox", PrimitiveMesh.Cube, GunMetal, new(0f, 1.12f, -0.4f), new(0.5f, 0.5f, 0.26f));
+                Part(body, "ammoBelt", PrimitiveMesh.Cube, Brass, new(0f, 1.06f, 0.18f), new(0.1f, 0.72f, 0.04f), new(0f, 0f, -35f));
+                break;
+            case SoldierWeapon.SniperRifle:
+                Part(body, "brim", PrimitiveMesh.Cylinder, Sandbag, new(0f, 1.6f, 0f), new(0.76f, 0.05f, 0.76f));
+                break;
+        }
     }
 
     /// <summary>A grenadier's kit: a bandolier of grenades across the chest as its "gun" and a grenade ready in the right hand, which is returned as the throwing point.</summary>

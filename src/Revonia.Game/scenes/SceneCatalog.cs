@@ -38,6 +38,7 @@ public static class SceneCatalog
     public static void RegisterAll(EngineContext context, GameContent content)
     {
         foreach (var scene in Scenes(content)) context.Scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
+        context.Scenes.Loaded += _ => VolumeChanger.ApplyStored(context);
     }
 
     /// <summary>The record of how the run in <paramref name="context"/> goes.</summary>

@@ -15,7 +15,6 @@ public sealed class UnitButtonCaption : Component
         if (Caption == null || !int.TryParse(Name, out var index)) return;
         var troops = GameObject.FindObjectOfType<CharacterManager>()?.troops;
         if (troops == null || index < 0 || index >= troops.Count) return;
-        var key = troops[index].description + "/Name";
-        Caption.Text = Context.Localization.TryGet(key, out var phrase) ? phrase : troops[index].deployableTroops?.Name.Replace("Player ", "") ?? "";
+        Caption.Text = TroopName.Of(troops[index], Context.Localization);
     }
 }

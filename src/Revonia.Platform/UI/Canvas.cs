@@ -34,6 +34,12 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// On a canvas inside another: it is laid out in its place but painted (and hit) with the
+    /// canvases of its own <see cref="SortOrder"/>, so a tooltip can rise above later siblings.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
     /// <summary>Screen pixels per canvas unit at the window size the interface last saw (converts pointer movement).</summary>
     public float ScaleFactor => ScaleFor(Context.UI.ScreenSize);
 

@@ -18,7 +18,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public Graphic? TargetGraphic { get; set; }
 
     public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(0.93f, 0.93f, 0.93f);
+    /// <summary>Above 1: the pointer lights a coloured widget up, which reads as hover far better than a slight shade.</summary>
+    public Color HighlightedColor { get; set; } = new(1.18f, 1.18f, 1.18f);
     public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
     public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
 

@@ -26,6 +26,9 @@ internal static class TextLayout
         {
             var px = run.Size * paint.Pixels;
             var height = measurer.Measure("A", px).Y;
+            // A piece's width is its advance: the text and the gap that follows its last character,
+            // so pieces laid side by side stand exactly where one text drawn whole would put them.
+            var gap = measurer.Spacing(px);
             foreach (var (token, kind) in Tokens(run.Text))
             {
                 if (kind == TokenKind.Break)
@@ -36,9 +39,9 @@ internal static class TextLayout
                     index++;
                     continue;
                 }
-                var width = measurer.Measure(token, px, run.Bold).X;
+                var width = measurer.Measure(token, px, run.Bold).X + gap;
                 var line = lines[^1];
-                if (wrap && kind == TokenKind.Word && lineWidth + width > paint.Rect.Width && line.Any(p => !p.IsSpace))
+                if (wrap && kind == TokenKind.Word && lineWidth + width - gap > paint.Rect.Width && line.Any(p => !p.IsSpace))
                 {
                     line = new List<Piece>();
                     lines.Add(line);
@@ -75,6 +78,7 @@ internal static class TextLayout
             while (trimmed > 0 && line[trimmed - 1].IsSpace) trimmed--;
             var width = 0f;
             for (var p = 0; p < trimmed; p++) width += line[p].Width;
+            if (trimmed > 0) width -= measurer.Spacing(line[trimmed - 1].Style.Size * paint.Pixels);
             var x = align switch
             {
                 TextAlign.Center => rect.X + (rect.Width - width) / 2f,
@@ -94,31 +98,18 @@ internal static class TextLayout
         {
             var style = line[p].Style;
             var text = new StringBuilder();
-            var width = 0f;
             var height = line[p].Height;
             var start = x;
-            var truncated = false;
             while (p < count && SameStyle(line[p].Style, style))
             {
                 var piece = line[p];
                 x += piece.Width;
                 p++;
-                if (truncated) continue;
-                var visible = Math.Clamp(maxVisible - piece.Start, 0, piece.Text.Length);
-                if (visible < piece.Text.Length)
-                {
-                    text.Append(piece.Text, 0, visible);
-                    width += visible > 0 ? paint.Measurer.Measure(piece.Text[..visible], style.Size * paint.Pixels, style.Bold).X : 0f;
-                    truncated = true;
-                }
-                else
-                {
-                    text.Append(piece.Text);
-                    width += piece.Width;
-                }
+                text.Append(piece.Text, 0, Math.Clamp(maxVisible - piece.Start, 0, piece.Text.Length));
             }
             var shown = text.ToString();
             if (string.IsNullOrWhiteSpace(shown)) continue;
+            var width = paint.Measurer.Measure(shown, style.Size * paint.Pixels, style.Bold).X;
             var color = style.Color with { A = style.Color.A * paint.Alpha };
             if (color.A <= 0f) continue;
             into.Add(new UiDrawCommand(UiDrawKind.Text, new ScreenRect(start, top + lineHeight - height, width, height), color,

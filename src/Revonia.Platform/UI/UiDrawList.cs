@@ -46,6 +46,9 @@ public interface ITextMeasurer
 {
     /// <summary>The size of <paramref name="text"/> drawn at <paramref name="fontSize"/> pixels, in the bold face when <paramref name="bold"/>.</summary>
     Vector2 Measure(string text, float fontSize, bool bold = false);
+
+    /// <summary>The gap the screen leaves between two characters at <paramref name="fontSize"/>; it follows every character but the last of a measured text.</summary>
+    float Spacing(float fontSize) => 0f;
 }
 
 /// <summary>A measurer that needs no font: characters of a fixed share of the font size (headless runs and tests).</summary>

@@ -236,25 +236,36 @@ public sealed class UiSystem
             .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null)
             .Select((c, i) => (Canvas: c, Index: i))
             .OrderBy(x => x.Canvas.SortOrder).ThenBy(x => x.Index);
+        var layers = new List<(int Order, List<UiNode> Nodes)>();
         foreach (var (canvas, _) in roots)
         {
             var pixels = canvas.ScaleFor(screenSize);
             var (frame, rect) = UiFrame.Root(screenSize, pixels);
-            Walk(canvas.GameObject, frame, rect, 1f, true, isRoot: true);
+            var layer = new List<UiNode>();
+            layers.Add((canvas.SortOrder, layer));
+            Walk(canvas.GameObject, frame, rect, 1f, true, layer, layers, isRoot: true);
         }
+        // A stable sort: equal orders keep the order in which they were met.
+        foreach (var (_, layer) in layers.OrderBy(l => l.Order)) nodes.AddRange(layer);
     }
 
-    private void Walk(GameObject obj, UiFrame parentFrame, UiRect parentRect, float alpha, bool blocks, bool isRoot = false)
+    private static void Walk(GameObject obj, UiFrame parentFrame, UiRect parentRect, float alpha, bool blocks,
+        List<UiNode> into, List<(int Order, List<UiNode> Nodes)> layers, bool isRoot = false)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var (frame, rect) = isRoot ? (parentFrame, parentRect) : UiFrame.Child(parentFrame, parentRect, obj);
+        if (!isRoot && obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true } nested)
+        {
+            into = new List<UiNode>();
+            layers.Add((nested.SortOrder, into));
+        }
         if (obj.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        nodes.Add(new UiNode(obj, frame.ToScreen(rect), frame.Pixels, alpha, blocks));
+        into.Add(new UiNode(obj, frame.ToScreen(rect), frame.Pixels, alpha, blocks));
         foreach (var child in obj.Transform.Children)
-            Walk(child.GameObject, frame, rect, alpha, blocks);
+            Walk(child.GameObject, frame, rect, alpha, blocks, into, layers);
     }
 }

@@ -95,6 +95,7 @@ public static class DesktopWindow
         var frame = new RenderPreparation(session.Context);
         var measurer = new RaylibTextMeasurer(fonts);
         var commands = new List<UiDrawCommand>();
+        var notice = new ScreenshotNotice(fonts);
 
         var watch = Stopwatch.StartNew();
         var drawn = 0;
@@ -126,7 +127,12 @@ public static class DesktopWindow
                 Raylib.EndDrawing();
                 return 1;
             }
-            if (HasKey(devices, Key.F12)) SaveScreen(ScreenshotPath(session.DataDir));
+            if (HasKey(devices, Key.F12))
+            {
+                var shot = ScreenshotPath(session.DataDir);
+                if (SaveScreen(shot)) notice.Show(string.Format(CultureInfo.InvariantCulture, session.Context.Localization.Get("Screenshot/Saved"), Path.GetFileName(shot)));
+            }
+            notice.Paint(width, height);
             Raylib.EndDrawing();
             if (last) break;
         }

@@ -10,4 +10,6 @@ internal sealed class RaylibTextMeasurer(FontSet fonts) : ITextMeasurer
     public Vector2 Measure(string text, float fontSize, bool bold = false) =>
         string.IsNullOrEmpty(text) ? new Vector2(0f, fontSize)
             : Raylib.MeasureTextEx(bold ? fonts.Bold : fonts.Regular, text, fontSize, UiPainter.Spacing(fontSize));
+
+    public float Spacing(float fontSize) => UiPainter.Spacing(fontSize);
 }

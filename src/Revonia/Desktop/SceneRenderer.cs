@@ -140,8 +140,17 @@ internal sealed class SceneRenderer : IDisposable
             var onScreen = camera.WorldToScreenPoint(far, new Vector2(width, height));
             if (onScreen.Z > 0f) horizon = Math.Clamp(onScreen.Y, 1f, height);
         }
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), look.SkyTop.ToRaylib(), look.SkyHorizon.ToRaylib());
+        // The gradient keeps its height on screen: when the horizon sits near the top (a camera that
+        // looks down steeply), only its lowest part shows instead of the whole gradient squeezed into a band.
+        // At the horizon the sky meets the far ground, which the fog has all but covered: both take the fog's colour there.
+        var bottom = look.FogDensity > 0f ? look.FogColor : look.SkyHorizon;
+        var span = MathF.Max(horizon, height * MinimumSkyShare);
+        var top = Platform.Color.Lerp(bottom, look.SkyTop, horizon / span);
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top.ToRaylib(), bottom.ToRaylib());
     }
+
+    /// <summary>The least share of the screen's height that the sky's gradient spans.</summary>
+    private const float MinimumSkyShare = 0.4f;
 
     private void SetLighting(RenderPreparation frame)
     {

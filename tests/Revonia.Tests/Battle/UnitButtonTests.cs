@@ -35,16 +35,16 @@ public class UnitButtonTests
     [Fact]
     public void Unlocked_troops_get_buttons_in_list_order_with_their_picture_price_and_stats()
     {
-        using var battle = new BattleScene(ThreeTroops(("unit2", 1)));
+        using var battle = new BattleScene(ThreeTroops(("unit2", 1)), _ => EngineContext.Current.Localization.LoadDirectory(Localizer.DefaultDirectory));
         Assert.Equal(["0", "2"], ButtonNames(battle));
 
         var rifle = battle.Manager.characterManager!.troops[0].button!;
-        Assert.Equal("Price: 100\n Damage: 25\n Lives: 7.5", rifle.GetComponentInChildren<Label>(true)!.Text);
+        Assert.Equal("Price: 100\nDamage: 25\nHealth: 7.5", rifle.GetComponentInChildren<Label>(true)!.Text);
         Assert.Equal("100", rifle.GetComponentInChildren<RichLabel>(true)!.Text);
         Assert.Equal("troop0", rifle.GetComponent<Image>()!.Sprite);
         Assert.Equal("troop0", rifle.Transform.Find("DragImage")!.GameObject.GetComponent<Image>()!.Sprite);
         var tank = battle.Manager.characterManager.troops[2].button!;
-        Assert.Equal("Price: 400\n Damage: 120.25\n Lives: 200", tank.GetComponentInChildren<Label>(true)!.Text);
+        Assert.Equal("Price: 400\nDamage: 120.25\nHealth: 200", tank.GetComponentInChildren<Label>(true)!.Text);
         Assert.Equal(new Vector2(0f, 0f), tank.GetComponent<RectTransform>()!.AnchoredPosition);
     }
 

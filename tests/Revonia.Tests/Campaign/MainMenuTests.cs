@@ -281,6 +281,23 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void After_a_reset_the_barracks_beside_the_menu_shows_the_new_balance_and_what_the_chosen_troop_now_needs()
+    {
+        using var menu = new MenuScene(store => store.SetInt("gems", 5000));
+        var shop = menu.Scene.FindObjectOfType<Shop>()!;
+        menu.Press("Shop Button");
+        using (menu.Context.Enter()) shop.buttonPanel!.Transform.Find("1")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("5000", shop.gemsLabel!.Text);
+        Assert.True(shop.unlockButton!.GetComponent<Button>()!.Interactable);
+
+        menu.Press("Confirm Reset Button");
+
+        Assert.Equal("0", shop.gemsLabel.Text);
+        Assert.False(shop.unlockButton.GetComponent<Button>()!.Interactable);
+        Assert.Equal("Needs " + shop.gemCounts[1] + "\nmore gems", shop.unlockButton.GetComponentInChildren<TextGraphic>(true)!.Text);
+    }
+
+    [Fact]
     public void The_reset_of_an_empty_store_reports_no_gems_and_writes_the_keys_as_0()
     {
         using var menu = new MenuScene();

@@ -50,7 +50,7 @@ public class ShopTests
 
     [Theory]
     [InlineData(0, 0, true, "Shop/Unlock unit", true)]
-    [InlineData(-1, 0, false, "Shop/Locked", true)]
+    [InlineData(-1, 0, false, "Needs 1\nmore gems", true)]
     [InlineData(0, 1, false, "Shop/Unlocked", false)]
     public void A_unit_is_unlocked_affordable_or_locked_by_its_key_and_the_balance(int gemsOverPrice, int key, bool interactable, string phrase, bool priceShown)
     {
@@ -62,12 +62,12 @@ public class ShopTests
         var (canPress, tint, caption) = ShopScene.Look(s.unlockButton!);
         Assert.Equal(interactable, canPress);
         Assert.Equal(key == 1 ? s.unlockedColor : interactable ? s.unlockableColor : s.lockedColor, tint);
-        Assert.Equal(shop.Phrase(phrase), caption);
+        Assert.Equal(phrase.StartsWith("Shop/", StringComparison.Ordinal) ? shop.Phrase(phrase) : phrase, caption);
         Assert.Equal(priceShown, s.unitPrice!.ActiveSelf);
         if (priceShown) Assert.Equal(PriceOf(Jeep).ToString(), ShopScene.TextOf(s.unitPrice));
         var template = s.manager!.troops[Jeep].deployableTroops!;
         var agent = template.GetComponent<NavMeshAgent>()!;
-        Assert.Equal(("Player Jeep", Plain(template.GetComponent<Character>()!.damage), Plain(template.GetComponent<Character>()!.lives), Plain(agent.StoppingDistance), Plain(agent.Speed)),
+        Assert.Equal(("Jeep", Plain(template.GetComponent<Character>()!.damage), Plain(template.GetComponent<Character>()!.lives), Plain(agent.StoppingDistance), Plain(agent.Speed)),
             (s.unitNameLabel!.Text, s.damageLabel!.Text, s.healthLabel!.Text, s.rangeLabel!.Text, s.speedLabel!.Text));
     }
 
@@ -96,7 +96,7 @@ public class ShopTests
         Assert.False(s.unitPrice!.ActiveSelf);
 
         shop.Run(2f);
-        Assert.Equal((false, s.unlockedColor, Shop.CelebrationText), ShopScene.Look(s.unlockButton));
+        Assert.Equal((false, s.unlockedColor, "Unlocked"), ShopScene.Look(s.unlockButton));
         Assert.Equal(rest, s.unlockButton.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal(Vector3.One, s.unlockButton.Transform.LocalScale);
 
@@ -157,9 +157,9 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(0, "Artillery", 1200, "artilleryUnlocked", "Artillery_Purchased")]
-    [InlineData(1, "MachineGun 1", 550, "turret1Unlocked", "Turret_1_Purchased")]
-    [InlineData(2, "MachineGun 2", 550, "turret2Unlocked", "Turret_2_Purchased")]
+    [InlineData(0, "Artillery strike", 1200, "artilleryUnlocked", "Artillery_Purchased")]
+    [InlineData(1, "Machine-gun nest 1", 550, "turret1Unlocked", "Turret_1_Purchased")]
+    [InlineData(2, "Machine-gun nest 2", 550, "turret2Unlocked", "Turret_2_Purchased")]
     public void A_support_item_costs_its_fixed_price_and_is_written_unlocked_when_bought(int item, string name, int price, string key, string itemId)
     {
         using var shop = new ShopScene(new() { ["gems"] = price });
@@ -241,7 +241,7 @@ public class ShopTests
         Assert.Equal(new Vector2(0f, -1400f), shop.Panel.AnchoredPosition);
         Assert.InRange(shop.Find("Support Side").GetComponent<RectTransform>()!.AnchoredPosition.X, 571f, 1999f);
         shop.Step(5);
-        Assert.Equal((false, s.unlockedColor, Shop.CelebrationText), ShopScene.Look(s.supportUnlockButton));
+        Assert.Equal((false, s.unlockedColor, "Unlocked"), ShopScene.Look(s.supportUnlockButton));
         Assert.Equal(rest, s.supportUnlockButton.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Equal(Vector3.One, s.supportUnlockButton.Transform.LocalScale);
     }

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// Tells the player what wins this battle: the mission's own objective phrase, or a plain line
+/// that follows the battle controller's goals. In a battle won by kills, a fallen enemy base
+/// says that the fight goes on until the kills are made.
+/// </summary>
+public sealed class BattleObjective : Component
+{
+    public RichLabel? Line { get; set; }
+    public RichLabel? Notice { get; set; }
+
+    private const string BattlePrefix = "Enemy ";
+
+    /// <summary>The width of an average character as a share of the font size.</summary>
+    private const float CharacterWidth = 0.55f;
+
+    private const float MaxWidth = 1000f;
+
+    private Manager? manager;
+
+    protected override void Start()
+    {
+        manager = GameObject.FindObjectOfType<Manager>();
+        Show(ObjectiveText());
+        Context.Localization.LanguageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnDestroy() => Context.Localization.LanguageChanged -= OnLanguageChanged;
+
+    protected override void Update()
+    {
+        if (Notice == null || manager == null) return;
+        var left = manager.killEnemies - Manager.enemiesKilled;
+        var show = !manager.destroyCastle && manager.killEnemies > 0 && left > 0 && !manager.victory && !manager.gameOver
+                   && manager.enemyCastleStrengthStart > 0f && manager.enemyCastleStrength <= 0f;
+        Notice.Enabled = show;
+        if (show) Notice.Text = Phrase("Battle/Base Down Kills", left);
+    }
+
+    private void OnLanguageChanged(string language) => Show(ObjectiveText());
+
+    /// <summary>Writes the line and fits the band behind it to its length: one line for a short goal, two for a long one.</summary>
+    private void Show(string text)
+    {
+        if (Line == null) return;
+        Line.Text = text;
+        var plain = Line.PlainText.Length;
+        if (GetComponent<RectTransform>() is { } band)
+            band.SizeDelta = band.SizeDelta with { X = Math.Clamp(plain * Line.FontSize * CharacterWidth + 60f, 300f, MaxWidth) };
+    }
+
+    private string ObjectiveText()
+    {
+        var phrases = Context.Localization;
+        var scene = GameObject.Scene?.Name ?? "";
+        if (scene.StartsWith(BattlePrefix, StringComparison.Ordinal)
+            && phrases.TryGet("Campaign/Mission_" + scene[BattlePrefix.Length..] + "_objective", out var own) && own.Length > 0)
+            return own;
+        if (manager == null) return "";
+        return (manager.destroyCastle, manager.killEnemies > 0, manager.timeSeconds > 0) switch
+        {
+            (true, _, _) => phrases.Get("Battle/Objective Base"),
+            (false, true, false) => Phrase("Battle/Objective Kills", manager.killEnemies),
+            (false, true, true) => Phrase("Battle/Objective Kills And Time", manager.killEnemies, manager.timeSeconds),
+            (false, false, true) => Phrase("Battle/Objective Time", manager.timeSeconds),
+            _ => phrases.Get("Battle/Objective Survive"),
+        };
+    }
+
+    private string Phrase(string key, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Context.Localization.Get(key), values);
+}
