@@ -66,7 +66,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Manager");
-        BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
         BuildArtilleryStrike(scene);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
