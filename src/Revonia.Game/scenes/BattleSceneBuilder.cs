@@ -203,7 +203,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             var gun = turret.AddComponent<MGTurret>();
             gun.attackTag = "Enemy";
             gun.attackRange = 17f;
-            gun.damage = 30f;
+            gun.damage = 12f;
             gun.muzzleFlash = EffectLibrary.SteadyMuzzleFlash(muzzle);
             gun.attackAudio = units.Sounds.Get(SoundPreset.MachineGunShot);
             gun.audioVolume = 0.35f;
