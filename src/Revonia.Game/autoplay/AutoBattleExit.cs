@@ -5,10 +5,12 @@ namespace Revonia.Game;
 /// <summary>
 /// Once an autoplayed campaign battle is decided, goes back to the campaign map by the outcome
 /// panel's own button. The last mission's victory is left alone: the ending follows it by itself.
+/// A lost endless battle is played again by the defeat panel's replay button, so a long run goes on.
 /// </summary>
 public sealed class AutoBattleExit : Component
 {
     public const string MapButtonName = "Campaign Map Button";
+    public const string ReplayButtonName = "Replay Button";
 
     public float afterSeconds = 4f;
 
@@ -23,6 +25,11 @@ public sealed class AutoBattleExit : Component
         if (double.IsNaN(leaveAt)) leaveAt = Context.Time.UnscaledNow + afterSeconds;
         if (Context.Time.UnscaledNow < leaveAt) return;
         var mission = Manager.MissionNumber(Context.Scene!.Name) ?? 0;
+        if (mission == MissionCatalog.EndlessMission && manager.gameOver)
+        {
+            if (AutoPress.Press(AutoPress.Find(ReplayButtonName, manager.defeatPanel?.Transform))) Enabled = false;
+            return;
+        }
         if (mission is < 1 or > MissionCatalog.LastCampaignMission || (manager.victory && mission == MissionCatalog.LastCampaignMission))
         {
             Enabled = false;

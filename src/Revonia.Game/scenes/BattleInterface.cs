@@ -209,6 +209,24 @@ public static class BattleInterface
         }
     }
 
+    /// <summary>The endless battle's score under the money box: time held out, wave, kills and the best time.</summary>
+    public static EndlessScore EndlessScorePanel(Transform root)
+    {
+        var panel = UiBuilder.CreateImage("Endless Score", root, new Vector2(0f, 388f), new Vector2(760f, 84f), PanelColor, 20f, shadow: true);
+        panel.RaycastTarget = false;
+        var score = panel.GameObject.AddComponent<EndlessScore>();
+        var columns = (ReadOnlySpan<(string Name, string Key)>)[("Survived", "Endless/Survived"), ("Wave", "Endless/Wave"), ("Kills", "Endless/Kills"), ("Best", "Endless/Best")];
+        var values = new Label[columns.Length];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var x = -285f + 190f * i;
+            Localized(Text(columns[i].Name + " Caption", panel.Transform, new Vector2(x, 20f), new Vector2(180f, 28f), "", 24f, Gold, bold: false), columns[i].Key);
+            values[i] = Text(columns[i].Name + " Text", panel.Transform, new Vector2(x, -14f), new Vector2(180f, 40f), "", 32f, Color.White);
+        }
+        (score.survivedText, score.waveText, score.killsText, score.bestText) = (values[0], values[1], values[2], values[3]);
+        return score;
+    }
+
     /// <summary>
     /// The unit-button template, outside any scene: the troop picture, "DragImage", "Stats" with
     /// the stats caption, "Disabler Panel", "No Money Panel", the price "Money text", an outline

@@ -66,7 +66,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Manager");
-        BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
         BuildArtilleryStrike(scene);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
@@ -210,7 +211,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             var gun = turret.AddComponent<MGTurret>();
             gun.attackTag = "Enemy";
             gun.attackRange = 17f;
-            gun.damage = 30f;
+            gun.damage = 12f;
             gun.muzzleFlash = EffectLibrary.SteadyMuzzleFlash(muzzle);
             gun.attackAudio = units.Sounds.Get(SoundPreset.MachineGunShot);
             gun.audioVolume = 0.35f;

@@ -19,7 +19,7 @@ public sealed class CampaignAutoPlayerTests
 
         Assert.Equal("Enemy 3", game.SceneName);
         Assert.Equal([1, 1, 1, 0], new[] { "unit1", "unit2", "unit3", "unit4" }.Select(k => game.Store.GetInt(k)));
-        Assert.Equal(650 - 100 - 150 - 250, game.Store.GetInt("gems"));
+        Assert.Equal(650 - 50 - 120 - 200, game.Store.GetInt("gems"));
         Assert.Equal(0, game.Store.GetInt("turret1Unlocked"));
     }
 

@@ -249,6 +249,7 @@ public class MainMenuTests
             foreach (var key in (string[])["artilleryUnlocked", "turret1Unlocked", "turret2Unlocked"]) store.SetInt(key, 1);
             store.SetFloat("music_volume", 0.7f);
             store.SetFloat("sfx_volume", 0.3f);
+            store.SetFloat(EndlessScore.BestTimeKey, 1234.5f);
             store.SetString("EM_AppConsent", "{\"granted\":true}");
         });
         menu.Press("Settings Button");
@@ -271,6 +272,8 @@ public class MainMenuTests
         Assert.Equal(1, menu.Store.GetInt("turret2Unlocked"));
         Assert.Equal(0.7f, menu.Store.GetFloat("music_volume"));
         Assert.Equal("{\"granted\":true}", menu.Store.GetString("EM_AppConsent"));
+        // The endless battle's best time is a record of its own, not campaign progress.
+        Assert.Equal(1234.5f, menu.Store.GetFloat(EndlessScore.BestTimeKey));
 
         var cleared = Assert.Single(menu.Named("all_progress_cleared"));
         Assert.Equal(750, cleared.Parameters["gems_before_clear"]);

@@ -48,16 +48,11 @@ public sealed class NewcomerJourneyTests
         Assert.True(Region(game, 1).region.canAttack);
         Assert.Equal([2], Attackable(game));
 
-        Tap(game, 2);
-        game.Run(1f);
-        WinFromTheMap(game, 2);
-        Assert.Equal(100, game.Store.GetInt("gems"));
-
-        // The barracks: the gunner costs what two first wins paid.
+        // The barracks: the first win pays for the gunner.
         game.Click(game.Find("Barracks Button"));
         game.Run(1f);
         var shop = game.Scene.FindObjectOfType<Shop>()!;
-        Assert.Equal(100, shop.gemCounts[1]);
+        Assert.Equal(50, shop.gemCounts[1]);
         game.Click(shop.buttonPanel!.Transform.Find("1")!.GameObject);
         game.Click(shop.unlockButton!);
         Assert.Equal(1, game.Store.GetInt("unit1"));
@@ -66,6 +61,11 @@ public sealed class NewcomerJourneyTests
         game.Run(2f);
         game.Click(game.Find(ShopPanel.BackButtonName));
         game.Run(1f);
+
+        Tap(game, 2);
+        game.Run(1f);
+        WinFromTheMap(game, 2);
+        Assert.Equal(50, game.Store.GetInt("gems"));
 
         // The next battle has a button for the bought unit.
         Tap(game, 3);

@@ -202,15 +202,15 @@ public class ShopTests
     {
         using var shop = new ShopScene(new() { ["gems"] = 600 });
         shop.SelectSupport(1);
-        shop.SelectUnit(1);
+        shop.SelectUnit(2);
         shop.BuyUnit();
-        Assert.Equal(600 - PriceOf(1), shop.Gems);
+        Assert.Equal(600 - PriceOf(2), shop.Gems);
         Assert.True(ShopScene.Look(shop.Shop.supportUnlockButton!).Interactable);
         var events = shop.Events.Count;
 
         shop.BuySupport();
 
-        Assert.Equal(600 - PriceOf(1), shop.Gems);
+        Assert.Equal(600 - PriceOf(2), shop.Gems);
         Assert.Equal(0, shop.Store.GetInt("turret1Unlocked"));
         Assert.Equal(events, shop.Events.Count);
     }
@@ -285,7 +285,13 @@ public class ShopTests
         Assert.All(prices.Zip(prices.Skip(1)), pair => Assert.True(pair.Second > pair.First));
 
         static int FirstWins(int from, int to) => Enumerable.Range(from, to - from + 1).Sum(n => Manager.VictoryGems(n, alreadyWon: false));
-        Assert.True(prices.Take(8).Sum() + Shop.artilleryCost + 2 * Shop.turretCost <= FirstWins(1, 24));
+        var firstMapGoods = prices.Take(8).Sum() + Shop.artilleryCost + 2 * Shop.turretCost;
+        Assert.True(firstMapGoods <= FirstWins(1, 24));
         Assert.True(prices.Skip(8).Sum() <= FirstWins(25, 63));
+
+        // The first win buys a first unit type; halfway through a map its goods are not all paid yet, so the player chooses.
+        Assert.True(prices[1] <= FirstWins(1, 1));
+        Assert.True(firstMapGoods > FirstWins(1, 12));
+        Assert.True(prices.Skip(8).Sum() > FirstWins(25, 44));
     }
 }

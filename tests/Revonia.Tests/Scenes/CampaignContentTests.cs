@@ -78,6 +78,53 @@ public class CampaignContentTests
         Assert.All(ShippedContent.Content.Missions.Missions, m => Assert.True(m.StartGold >= ShippedContent.Content.Troops.Troops[0].TroopCosts, "the free unit is affordable at the start"));
     }
 
+    /// <summary>Where a mission is fought: its bases, spawn points, spawners, camera limits and boss, without the lives.</summary>
+    private static string LayoutOf(MissionDefinition m) => string.Join(";",
+        string.Join(" ", m.PlayerBases.Select(b => b.Position)), string.Join(" ", m.EnemyBases.Select(b => b.Position)),
+        string.Join(" ", m.PlayerSpawns), string.Join(" ", m.Spawners.Select(s => s.Position)), m.CameraLimit1, m.CameraLimit2, m.Boss?.Position);
+
+    private static string LineUpOf(MissionDefinition m) =>
+        string.Join(" | ", m.Spawners.Select(s => string.Join(",", s.Enemies.Order())).Order());
+
+    private static string TimingsOf(MissionDefinition m) =>
+        string.Join(" | ", m.Spawners.Select(s => $"{s.StartSpawnCount}/{s.StartWait}/{s.SpawnWait}"));
+
+    private const int FirstOwnLineUp = 37;
+
+    [Fact]
+    public void Every_mission_is_a_battle_of_its_own()
+    {
+        var battles = Campaign.Select(m => (m.Number, Layout: LayoutOf(m), Objective: RowOf(m) + $" {m.KillEnemies} {m.TimeSeconds}", LineUp: LineUpOf(m), Timings: TimingsOf(m))).ToList();
+        foreach (var group in battles.GroupBy(b => (b.Layout, b.Objective, b.LineUp, b.Timings)))
+            Assert.True(group.Count() == 1, $"missions {string.Join(", ", group.Select(b => b.Number))} are the same battle");
+        // The late missions each send an army of their own at a pace of their own.
+        foreach (var late in battles.Where(b => b.Number >= FirstOwnLineUp))
+        {
+            Assert.Equal([late.Number], battles.Where(b => b.LineUp == late.LineUp).Select(b => b.Number));
+            Assert.Equal([late.Number], battles.Where(b => b.Timings == late.Timings).Select(b => b.Number));
+        }
+        var firstMap = battles.Where(b => b.Number <= FirstMapLast).Select(b => b.Layout).Distinct().Count();
+        var secondMap = battles.Where(b => b.Number > FirstMapLast).Select(b => b.Layout).Distinct().Count();
+        Assert.True(secondMap > firstMap + 4, $"the second map has {secondMap} battlefields, the first {firstMap}");
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void Every_mission_story_names_its_region(string language)
+    {
+        var phrases = Phrases(language);
+        var regions = ShippedContent.Content.Regions.Regions.Where(r => r.Index <= MissionCatalog.LastCampaignMission).ToList();
+        Assert.Equal(Campaign.Select(m => m.Number), regions.Select(r => r.Index).Order());
+        Assert.Equal(regions.Count, regions.Select(r => r.Name).Distinct().Count());
+        foreach (var region in regions)
+        {
+            var story = phrases.Get($"Campaign/Mission_{region.Index}_text");
+            var named = System.Text.RegularExpressions.Regex.Matches(story, "<b>(.*?)</b>").Any(m => m.Groups[1].Value.Contains(region.Name, StringComparison.Ordinal));
+            Assert.True(named, $"mission {region.Index}'s story names '{region.Name}' in bold: {story}");
+        }
+    }
+
     private static Localizer Phrases(string language)
     {
         var game = new EngineContext();

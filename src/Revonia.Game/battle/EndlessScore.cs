@@ -1,0 +1,84 @@
+using System.Globalization;
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// The score of the endless battle: how long the player has held out, the wave (every later
+/// spawner's first release begins the next one) and the kills, with the best time held out so far.
+/// The best time is kept in the progress store when the battle is lost or left.
+/// </summary>
+public sealed class EndlessScore : Component
+{
+    /// <summary>The store key of the longest time held out in the endless battle, in seconds.</summary>
+    public const string BestTimeKey = "endlessBestSeconds";
+
+    /// <summary>An enemy spawner's sequence waits this long before it releases anything.</summary>
+    private const float SpawnerLead = 2f;
+
+    public Label? survivedText;
+    public Label? waveText;
+    public Label? killsText;
+    public Label? bestText;
+
+    private Manager? manager;
+    private float[] waveStarts = [];
+    private bool recorded;
+
+    /// <summary>The wave reached after <see cref="Manager.time"/> seconds.</summary>
+    public int Wave => manager == null ? 1 : WaveAt(waveStarts, manager.time);
+
+    public float Best => MathF.Max(Context.Store.GetFloat(BestTimeKey), recorded || manager == null ? 0f : manager.time);
+
+    protected override void Start()
+    {
+        manager = GameObject.FindObjectOfType<Manager>();
+        waveStarts = FirstReleases(GameObject.FindGameObjectsWithTag("Enemy Spawn Point").Select(p => p.GetComponent<EnemySpawner>()).OfType<EnemySpawner>());
+    }
+
+    protected override void Update()
+    {
+        if (manager == null) return;
+        if (manager.gameOver) Record();
+        if (survivedText != null) survivedText.Text = Clock(manager.time);
+        if (waveText != null) waveText.Text = Wave.ToString(CultureInfo.InvariantCulture);
+        if (killsText != null) killsText.Text = Manager.enemiesKilled.ToString(CultureInfo.InvariantCulture);
+        if (bestText != null) bestText.Text = Clock(Best);
+    }
+
+    protected override void OnDestroy() => Record();
+
+    /// <summary>Keeps the time held out when it beats the best; once per battle.</summary>
+    private void Record()
+    {
+        if (recorded || manager == null) return;
+        recorded = true;
+        var store = Context.Store;
+        if (manager.time <= store.GetFloat(BestTimeKey)) return;
+        store.SetFloat(BestTimeKey, manager.time);
+        store.Flush();
+    }
+
+    /// <summary>The distinct moments, in order, at which the spawners release their first enemy: each begins a wave.</summary>
+    public static float[] FirstReleases(IEnumerable<EnemySpawner> spawners) =>
+        spawners.Where(s => s.enemies.Length > 0)
+            .Select(s => SpawnerLead + (s.startSpawnCount > 0 ? 0f : s.startWait))
+            .Distinct().Order().ToArray();
+
+    public static int WaveAt(IReadOnlyList<float> starts, float seconds)
+    {
+        var wave = 0;
+        while (wave < starts.Count && starts[wave] <= seconds) wave++;
+        return Math.Max(1, wave);
+    }
+
+    /// <summary>Minutes and seconds, with hours in front once the hour is passed.</summary>
+    public static string Clock(float seconds)
+    {
+        var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
+        var (h, m, s) = (whole / 3600, whole / 60 % 60, whole % 60);
+        return h > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{h}:{m:00}:{s:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
+    }
+}

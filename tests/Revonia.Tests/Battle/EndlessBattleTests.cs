@@ -1,0 +1,103 @@
+using Revonia.Game;
+using Revonia.Platform;
+using Revonia.Tests.Platform.Storage;
+using Revonia.Tests.Scenes;
+
+namespace Revonia.Tests.Battle;
+
+public sealed class EndlessBattleTests : IDisposable
+{
+    // The store of these games is saved when a battle is lost and replayed, so it gets a folder of its own.
+    private readonly TempFolder folder = new();
+
+    private const float Frame = 1f / 60f;
+    private const string Endless = "Enemy 69";
+
+    private static MissionDefinition Mission => ShippedContent.Content.Missions.Missions.Single(m => m.Number == MissionCatalog.EndlessMission);
+
+    /// <summary>The endless battle, autoplayed by a player who owns every unit type and support item.</summary>
+    private EngineContext EverythingOwned(int seed)
+    {
+        var context = new EngineContext(seed) { DataDirectory = folder.Path };
+        for (var i = 1; i < ShippedContent.Content.Troops.Troops.Count; i++) context.Store.SetInt("unit" + i, 1);
+        foreach (var key in (string[])["artilleryUnlocked", "turret1Unlocked", "turret2Unlocked", "Victory_24"]) context.Store.SetInt(key, 1);
+        SceneCatalog.RegisterAll(context, ShippedContent.Content);
+        AutoPlay.Enable(context);
+        context.LoadSceneNow(Endless);
+        return context;
+    }
+
+    [Fact]
+    public void Later_spawners_of_heavier_units_begin_the_waves_after_long_waits()
+    {
+        var opening = Mission.Spawners.Where(s => s.StartSpawnCount > 0).ToList();
+        var later = Mission.Spawners.Where(s => s.StartSpawnCount == 0).OrderBy(s => s.StartWait).ToList();
+        Assert.True(later.Count >= 6, $"{later.Count} later spawners");
+        Assert.True(later[0].StartWait >= 240f, "the first later wave comes after minutes");
+        Assert.All(later.Zip(later.Skip(1)), pair => Assert.True(pair.Second.StartWait > pair.First.StartWait && pair.Second.SpawnWait <= pair.First.SpawnWait));
+
+        static float Lives(string unit) => ShippedContent.Content.Units[unit].Lives;
+        var openingLives = opening.SelectMany(s => s.Enemies).Average(Lives);
+        Assert.All(later, s => Assert.True(s.Enemies.Average(Lives) > 2f * openingLives, $"the wave at {s.StartWait} s is heavier than the opening"));
+
+        using var _ = EverythingOwned(1).Enter();
+        var scene = EngineContext.Current.Scene!;
+        var spawners = scene.FindGameObjectsWithTag("Enemy Spawn Point").Select(p => p.GetComponent<EnemySpawner>()!).ToList();
+        Assert.Equal(Mission.Spawners.Count, spawners.Count);
+        Assert.Equal(later.Select(s => 2f + s.StartWait).Prepend(2f), EndlessScore.FirstReleases(spawners));
+    }
+
+    [Fact]
+    public void With_everything_owned_the_autoplay_holds_out_for_a_while_then_falls_keeps_its_best_time_and_plays_again()
+    {
+        var context = EverythingOwned(3);
+        using var _ = context.Enter();
+        var scene = context.Scene!;
+        var manager = scene.FindObjectOfType<Manager>()!;
+        var score = scene.FindObjectOfType<EndlessScore>()!;
+        var later = scene.FindGameObjectsWithTag("Enemy Spawn Point").Where(p => p.GetComponent<EnemySpawner>()!.startSpawnCount == 0)
+            .Select(p => p.Transform.Position).ToList();
+        var enemies = scene.Find("Enemies")!.Transform;
+        var seen = new HashSet<GameObject>();
+        var released = new HashSet<int>();
+
+        var frame = 0;
+        while (!manager.gameOver && frame < 60 * 60 * 45)
+        {
+            var killsBefore = Manager.enemiesKilled;
+            context.Step(Frame);
+            frame++;
+            // A later spawner has released when an enemy appears on its spot.
+            foreach (var child in enemies.Children)
+                if (seen.Add(child.GameObject))
+                    for (var i = 0; i < later.Count; i++)
+                        if (System.Numerics.Vector3.Distance(child.Position, later[i]) < 0.01f) released.Add(i);
+            if (frame % 60 != 30) continue;
+            Assert.Equal((1 + released.Count).ToString(), score.waveText!.Text);
+            // The score is shown during the frame, while units fall before and after it.
+            Assert.InRange(int.Parse(score.killsText!.Text), killsBefore, Manager.enemiesKilled);
+            Assert.Equal(EndlessScore.Clock(manager.time), score.survivedText!.Text);
+            Assert.True(context.Get<UnitCensus>().Alive <= 250, $"{context.Get<UnitCensus>().Alive} units alive after {manager.time:F0} s");
+        }
+
+        Assert.True(manager.gameOver, "the endless battle is lost in the end");
+        Assert.InRange(manager.time, 10f * 60f, 40f * 60f);
+        Assert.True(released.Count >= 3, $"{released.Count} later waves came");
+        Assert.True(context.Get<UnitCensus>().Peak <= 250, $"{context.Get<UnitCensus>().Peak} units alive at once");
+        context.Step(Frame);
+        Assert.Equal(manager.time, context.Store.GetFloat(EndlessScore.BestTimeKey));
+        var best = manager.time;
+
+        for (var i = 0; i < 60 * 10 && context.Scene == scene; i++) context.Step(Frame);
+        Assert.NotSame(scene, context.Scene);
+        Assert.Equal(Endless, context.Scene!.Name);
+        for (var i = 0; i < 60 * 5; i++) context.Step(Frame);
+        var again = context.Scene.FindObjectOfType<Manager>()!;
+        Assert.False(again.gameOver);
+        Assert.True(again.time > 3f);
+        Assert.True(Manager.enemiesKilled < 30);
+        Assert.Equal(EndlessScore.Clock(best), context.Scene.FindObjectOfType<EndlessScore>()!.bestText!.Text);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
