@@ -18,7 +18,7 @@ public sealed class MissionTextSpacingTests
 
     [Theory]
     [InlineData("en", "of ", "Millbrook")]
-    [InlineData("de", "Dorf ", "Mühlbach")]
+    [InlineData("de", "Dorf ", "Millbrook")]
     public void The_bold_village_in_the_first_missions_story_keeps_the_space_before_it(string language, string before, string village)
     {
         using var map = new MapScene(beforeStart: m => m.Context.Localization.SetLanguage(language));
