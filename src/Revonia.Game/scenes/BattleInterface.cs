@@ -224,6 +224,9 @@ public static class BattleInterface
             values[i] = Text(columns[i].Name + " Text", panel.Transform, new Vector2(x, -14f), new Vector2(180f, 40f), "", 32f, Color.White);
         }
         (score.survivedText, score.waveText, score.killsText, score.bestText) = (values[0], values[1], values[2], values[3]);
+        // The objective line steps down below the score, which takes the counters' place.
+        if (root.Find("Objective")?.GameObject.GetComponent<RectTransform>() is { } objective)
+            objective.AnchoredPosition = new Vector2(0f, 388f - 84f / 2f - 12f - 58f / 2f);
         return score;
     }
 
