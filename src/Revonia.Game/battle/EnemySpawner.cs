@@ -41,7 +41,7 @@ public sealed class EnemySpawner : Component
         }
     }
 
-    private void Release()
+    internal void Release()
     {
         if (enemies.Length == 0) return;
         var template = enemies[Rng.Range(0, enemies.Length)];

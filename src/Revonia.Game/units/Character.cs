@@ -86,7 +86,8 @@ public sealed class Character : Component
     private const float crewWalkSpeed = 0.3f;
     private const float sinkToSightOutSeconds = 0.2f;
     private const float sinkSeconds = 4f;
-    private const float vehicleSinkHeight = -5f;
+    /// <summary>How far under the ground a wreck goes at least.</summary>
+    private const float vehicleSinkDepth = 5f;
     private const float helicopterExplosionHeight = 4f;
     private const float explosionLifetime = 1.5f;
     private const float truckUnloadSpacing = 0.3f;
@@ -374,16 +375,18 @@ public sealed class Character : Component
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
         Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
+        // Measured standing: a fallen body is lower, but it still sinks by its full height.
+        var ownHeight = BattlefieldGround.Height(Transform);
 
         if (isCharacter)
         {
             if (isBoom)
             {
                 var fellAt = Transform.Position;
-                Transform.TweenPositionY(0f, sinkToSightOutSeconds);
-                var body = ThrowRagdoll(fellAt, out var limbs);
+                Transform.TweenPositionY(BattlefieldGround.SunkHeight(Transform, ownHeight), sinkToSightOutSeconds);
+                var body = ThrowRagdoll(fellAt, out var limbs, out var bodyHeight);
                 yield return new WaitForSeconds(4f);
-                SinkRagdoll(body, limbs);
+                SinkRagdoll(body, limbs, bodyHeight);
                 Destroy(GameObject, 6f);
             }
             else
@@ -398,7 +401,7 @@ public sealed class Character : Component
                 {
                     yield return new WaitForSeconds(5f);
                     var self = GameObject;
-                    Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(self));
+                    Transform.TweenPositionY(BattlefieldGround.SunkHeight(Transform, ownHeight), sinkSeconds).OnComplete(() => Destroy(self));
                 }
             }
         }
@@ -406,7 +409,7 @@ public sealed class Character : Component
         {
             if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
             var wreckAt = Transform.Position;
-            Transform.TweenPositionY(vehicleSinkHeight, sinkToSightOutSeconds);
+            Transform.TweenPositionY(BattlefieldGround.SunkHeight(Transform, ownHeight, vehicleSinkDepth), sinkToSightOutSeconds);
             if (vehicleDestroyExplosion != null)
             {
                 var lift = isHelicopter ? helicopterExplosionHeight : 0f;
@@ -418,9 +421,9 @@ public sealed class Character : Component
                 barrelAnimator?.StopPlayback();
                 if (isBoom)
                 {
-                    var crew = ThrowRagdoll(wreckAt, out var limbs);
+                    var crew = ThrowRagdoll(wreckAt, out var limbs, out var crewHeight);
                     yield return new WaitForSeconds(4f);
-                    SinkRagdoll(crew, limbs);
+                    SinkRagdoll(crew, limbs, crewHeight);
                 }
             }
             if (isTruck) Unload();
@@ -611,24 +614,26 @@ public sealed class Character : Component
     // Death helpers.
 
     /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast.</summary>
-    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs)
+    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs, out float height)
     {
         limbs = [];
+        height = 0f;
         if (ragdoll == null) return null;
         var body = Instantiate(ragdoll, at, Quaternion.Identity);
+        height = BattlefieldGround.Height(body.Transform);
         limbs = body.GetComponentsInChildren<Rigidbody>(true);
         foreach (var limb in limbs)
             limb.AddExplosionForce(Rng.Range(10f, 30f), explosionPos, 50f, 2f, ForceMode.Impulse);
         return body;
     }
 
-    /// <summary>Freezes the ragdoll and lets it sink out of sight, then removes it.</summary>
-    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs)
+    /// <summary>Freezes the ragdoll and lets it sink out of sight by at least its standing height, then removes it.</summary>
+    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs, float height)
     {
         if (!body.IsAlive()) return;
         foreach (var limb in limbs)
             if (limb.IsAlive()) limb.IsKinematic = true;
-        body!.Transform.TweenPositionY(0f, sinkSeconds).OnComplete(() => Destroy(body));
+        body!.Transform.TweenPositionY(BattlefieldGround.SunkHeight(body.Transform, height), sinkSeconds).OnComplete(() => Destroy(body));
     }
 
     private void Unload()
