@@ -77,20 +77,11 @@ public sealed class EndingScene(StoryCast cast)
         sparks.Blend = ParticleBlend.Additive;
     }
 
-    /// <summary>A machine gunner behind sandbags whose gun carries a six-barrel cluster that spins about the gun's axis.</summary>
+    /// <summary>A machine gunner behind sandbags whose six-barrel gun spins about its axis.</summary>
     private void Minigunner(Scene scene, Vector3 at)
     {
         var figure = cast.Place(scene, "Player Machine Gunner", "Minigunner", at, 160f);
-        var gun = figure.Transform.Find("body/gun")!;
-        gun.Find("barrel")?.GameObject.SetActive(false);
-        var barrels = ModelLibrary.Joint(gun, "minigun", new Vector3(0f, 0.04f, 0.3f));
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3f;
-            ModelLibrary.Part(barrels, "tube", PrimitiveMesh.Cylinder, ModelLibrary.GunMetal, new(MathF.Cos(angle) * 0.055f, MathF.Sin(angle) * 0.055f, 0.25f),
-                new(0.035f, 0.5f, 0.035f), new(90f, 0f, 0f));
-        }
-        ModelLibrary.Part(barrels, "collar", PrimitiveMesh.Cylinder, ModelLibrary.Hub, new(0f, 0f, 0.42f), new(0.17f, 0.04f, 0.17f), new(90f, 0f, 0f));
+        var barrels = figure.Transform.Find(UnitParts.GunnerBarrels)!;
         var boss = figure.AddComponent<FinalBossMap>();
         boss.minigunBarrel = barrels.GameObject;
 

@@ -108,7 +108,7 @@ public static class ModelLibrary
         switch (weapon)
         {
             case SoldierWeapon.MachineGun:
-                Part(gun, "barrel", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0.04f, 0.5f), new(0.07f, 0.45f, 0.07f), new(90f, 0f, 0f));
+                BarrelCluster(gun, new Vector3(0f, 0.04f, 0.28f), 0.45f, 0.045f, 0.03f);
                 Part(gun, "drum", PrimitiveMesh.Cylinder, GunMetal, new(0f, -0.1f, 0.16f), new(0.2f, 0.1f, 0.2f), new(0f, 0f, 90f));
                 Part(gun, "bipod", PrimitiveMesh.Cube, GunMetal, new(0f, -0.08f, 0.62f), new(0.18f, 0.03f, 0.03f));
                 muzzleZ = 0.74f;
@@ -337,8 +337,25 @@ public static class ModelLibrary
         var cannon = Joint(cannonBase, "cannon", Vector3.Zero);
         cannon.LocalEulerAngles = new Vector3(12f, 0f, 0f);
         var recoil = Joint(cannon, "recoil", Vector3.Zero);
-        Part(recoil, "barrel", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0f, 0.55f), new(0.1f, 0.9f, 0.1f), new(90f, 0f, 0f));
+        BarrelCluster(recoil, new Vector3(0f, 0f, 0.1f), 0.9f, 0.06f, 0.04f);
         return Joint(recoil, "muzzle", new Vector3(0f, 0f, 1.05f));
+    }
+
+    /// <summary>
+    /// The six barrels of a rotating-barrel gun round its forward axis (+Z), with a collar near the
+    /// muzzle end, on the joint "minigun" at <paramref name="at"/>, which spins them.
+    /// </summary>
+    public static Transform BarrelCluster(Transform gun, Vector3 at, float length, float spread, float tube)
+    {
+        var barrels = Joint(gun, "minigun", at);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3f;
+            Part(barrels, "tube", PrimitiveMesh.Cylinder, GunMetal, new(MathF.Cos(angle) * spread, MathF.Sin(angle) * spread, length / 2f),
+                new(tube, length, tube), new(90f, 0f, 0f));
+        }
+        Part(barrels, "collar", PrimitiveMesh.Cylinder, Hub, new(0f, 0f, length * 0.84f), new(spread * 2f + tube * 2f, length * 0.08f, spread * 2f + tube * 2f), new(90f, 0f, 0f));
+        return barrels;
     }
 
     private static Transform MissilePods(Transform flying, TeamLook team)

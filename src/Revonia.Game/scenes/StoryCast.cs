@@ -52,7 +52,7 @@ public sealed class StoryCast(GameContent content, UnitTemplateFactory units)
         return figure;
     }
 
-    /// <summary>The weapon code that fires projectiles or passes shots to the unit: a figure has no unit to pass them to.</summary>
+    /// <summary>The weapon code that fires projectiles, passes shots to the unit or reads its firing state: a figure has no unit.</summary>
     private static bool IsWeaponBehaviour(Component part) =>
-        part is TankBarrel or JeepGun or ArtilleryBarrel or HelicopterGun or Grenadier or RPGUnit or AttackHelicopter or AttackHelicopterMissileFire;
+        part is TankBarrel or JeepGun or ArtilleryBarrel or HelicopterGun or MiniGunRotator or Grenadier or RPGUnit or AttackHelicopter or AttackHelicopterMissileFire;
 }

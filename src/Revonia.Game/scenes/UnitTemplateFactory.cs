@@ -134,8 +134,19 @@ public sealed class UnitTemplateFactory
 
         AttachGunRelays(unit, root);
         AttachProjectileWeapon(unit, root, muzzle);
+        if (RotatingBarrelsPath(unit) is { } barrels)
+            root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)
+                ?? throw new InvalidOperationException($"The model of '{unit.Name}' has no barrel cluster at '{barrels}'.");
         return root;
     }
+
+    /// <summary>The barrel cluster of a rotating-barrel gun, which spins while the unit fires; null for other guns.</summary>
+    public static string? RotatingBarrelsPath(UnitDefinition unit) => unit.Model switch
+    {
+        UnitModel.MachineGunner => UnitParts.GunnerBarrels,
+        UnitModel.GunHelicopter => UnitParts.CannonBarrels,
+        _ => null,
+    };
 
     /// <summary>
     /// The projectile weapons: a grenadier's throwing arm, a rocket soldier's launcher and a missile

@@ -46,6 +46,12 @@ public static class UnitParts
     /// <summary>Gun helicopter: the cannon's animator and its <c>HelicopterGun</c> relay.</summary>
     public const string Cannon = "Flying model/cannonBase/cannon";
 
+    /// <summary>Gun helicopter: the barrel cluster of its rotating-barrel cannon, spun by <c>MiniGunRotator</c>.</summary>
+    public const string CannonBarrels = "Flying model/cannonBase/cannon/recoil/minigun";
+
+    /// <summary>Machine gunner: the barrel cluster of its rotating-barrel gun, spun by <c>MiniGunRotator</c>.</summary>
+    public const string GunnerBarrels = "body/gun/minigun";
+
     /// <summary>Missile helicopter (no cannon): the launcher's animator.</summary>
     public const string MissileSpawner = "Flying model/Missile Spawner";
 
