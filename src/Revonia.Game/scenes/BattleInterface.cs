@@ -133,10 +133,10 @@ public static class BattleInterface
 
         var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -190f), new Vector2(310f, 96f), ButtonBlue, "", 32f, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
-        replay.OnClick.AddListener(() => bindings.CallManager("ReplayMission"));
+        replay.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.ReplayMission)));
         var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(175f, -190f), new Vector2(310f, 96f), ButtonGreen, "", 32f, 22f);
         Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
-        map.OnClick.AddListener(() => bindings.CallManager("ToCampaignMap"));
+        map.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.ToCampaignMap)));
     }
 
     private static void PausePanel(Transform root)

@@ -320,7 +320,6 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var finger = obj.AddComponent<FingerListener>();
         finger.Kind = FingerEventKind.Tap;
-        var deploy = typeof(Manager).GetMethod("CreateUnitPoint", [typeof(Finger)]);
-        if (deploy != null) finger.OnFinger.AddListener(f => deploy.Invoke(manager, [f]));
+        finger.OnFinger.AddListener(manager.CreateUnitPoint);
     }
 }

@@ -270,28 +270,28 @@ public sealed class UnitTemplateFactory
         }
     }
 
-    /// <summary>
-    /// The relays that forward a gun's shot events to its unit, and a helicopter's rotors. They
-    /// belong to the weapons code; each is attached by its type name when the game has it.
-    /// </summary>
+    /// <summary>The relays that forward a gun's shot events to its unit, on the gun's animated object, and a helicopter's rotors.</summary>
     private static void AttachGunRelays(UnitDefinition unit, GameObject root)
     {
-        var relay = unit.Kind switch
+        if (GunHolderPath(unit) is { } path)
         {
-            UnitKind.Artillery => "ArtilleryBarrel",
-            UnitKind.Jeep => "JeepGun",
-            UnitKind.Tank => "TankBarrel",
-            UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter => "HelicopterGun",
-            _ => null,
-        };
-        if (relay != null && GunHolderPath(unit) is { } path) AddByName(root.Transform.Find(path)!.GameObject, relay);
-        if (unit.Kind == UnitKind.Helicopter) AddByName(root, "HelicopterRotors");
-    }
-
-    private static void AddByName(GameObject obj, string typeName)
-    {
-        var type = typeof(UnitTemplateFactory).Assembly.GetType("Revonia.Game." + typeName);
-        if (type != null && typeof(Component).IsAssignableFrom(type) && Activator.CreateInstance(type) is Component component)
-            obj.AddComponent(component);
+            var holder = root.Transform.Find(path)!.GameObject;
+            switch (unit.Kind)
+            {
+                case UnitKind.Artillery:
+                    holder.AddComponent<ArtilleryBarrel>();
+                    break;
+                case UnitKind.Jeep:
+                    holder.AddComponent<JeepGun>();
+                    break;
+                case UnitKind.Tank:
+                    holder.AddComponent<TankBarrel>();
+                    break;
+                case UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter:
+                    holder.AddComponent<HelicopterGun>();
+                    break;
+            }
+        }
+        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
     }
 }
