@@ -1,0 +1,35 @@
+using Revonia.Platform;
+
+namespace Revonia.Game;
+
+/// <summary>
+/// Checks, when the game starts, that every event a unit's controllers can raise reaches a receiver:
+/// for each unit template and each animated object on it, every event of every clip its own
+/// parameter values can reach must name a method of a component on that object (a relay counts).
+/// A misspelt event or a missing relay stops the game with the controller, clip, event and unit.
+/// </summary>
+public static class AnimationEventCheck
+{
+    public static void Run(GameContent content, UnitTemplateFactory units)
+    {
+        foreach (var unit in content.Units.Units)
+        {
+            var template = units.Template(unit.Name);
+            var character = template.GetComponent<Character>()!;
+            foreach (var animator in template.GetComponentsInChildren<Animator>(includeInactive: true))
+            {
+                if (animator.Controller is not { } controller) continue;
+                var holder = animator.GameObject;
+                var values = UnitAnimation.Values(character, ownController: holder == template);
+                foreach (var clip in controller.ReachableClips(values))
+                foreach (var shot in clip.Events)
+                {
+                    if (holder.HasReceiver(shot.Function)) continue;
+                    var where = holder == template ? "" : $" on its part '{holder.Name}'";
+                    throw new ContentException(controller.Source, $"clip '{clip.Name}' event '{shot.Function}'",
+                        $"the controller '{controller.Name}'{where} of the unit '{unit.Name}' plays this clip, and nothing there receives the event");
+                }
+            }
+        }
+    }
+}
