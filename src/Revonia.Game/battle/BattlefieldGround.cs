@@ -9,8 +9,6 @@ namespace Revonia.Game;
 /// </summary>
 internal static class BattlefieldGround
 {
-    public const string Tag = "Battleground";
-
     /// <summary>How far above the highest part a downward look for the ground begins.</summary>
     private const float LookAbove = 50f;
 
@@ -29,8 +27,8 @@ internal static class BattlefieldGround
         var hits = new List<RaycastHit>();
         physics.RaycastAll(ray, float.PositiveInfinity, Layers.Everything, hits);
         foreach (var hit in hits)
-            if (hit.GameObject.Tag == Tag) return hit.Point.Y;
-        return GameObject.FindWithTag(Tag)?.Transform.Position.Y ?? 0f;
+            if (hit.GameObject.Tag == TeamTags.Battleground) return hit.Point.Y;
+        return GameObject.FindWithTag(TeamTags.Battleground)?.Transform.Position.Y ?? 0f;
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public sealed class EnemySpawner : Component
 
     protected override void Start()
     {
-        enemyParent = GameObject.Find("Enemies");
+        enemyParent = GameObject.Find(BattleNames.Enemies);
         manager = GameObject.FindObjectOfType<Manager>();
         StartCoroutine(SpawnWaves());
     }

@@ -45,16 +45,16 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BattleProps.Scatter(scene, palette, scene.Context.Random);
 
         for (var i = 0; i < mission.PlayerBases.Count; i++)
-            BuildBase(scene, i == 0 ? "Player Base" : $"Player Base {i + 1}", "Player Base", TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
+            BuildBase(scene, i == 0 ? TeamTags.PlayerBase : $"{TeamTags.PlayerBase} {i + 1}", TeamTags.PlayerBase, TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
         for (var i = 0; i < mission.EnemyBases.Count; i++)
-            BuildBase(scene, i == 0 ? "Enemy Base" : $"Enemy Base {i + 1}", "Enemy Base", TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
+            BuildBase(scene, i == 0 ? TeamTags.EnemyBase : $"{TeamTags.EnemyBase} {i + 1}", TeamTags.EnemyBase, TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
         BuildTurrets(scene);
         if (mission.Boss is { } boss) BuildBoss(scene, boss);
 
         foreach (var spawn in mission.PlayerSpawns)
         {
-            var point = scene.CreateObject("Player Spawn Point");
-            point.Tag = "Player Spawn Point";
+            var point = scene.CreateObject(BattleNames.PlayerSpawnPoint);
+            point.Tag = BattleNames.PlayerSpawnPoint;
             point.Transform.Position = new Vector3(spawn.X, 0f, spawn.Y);
             point.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         }
@@ -63,7 +63,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildPools(scene);
 
         BuildGradingVolume(scene, palette);
-        BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
+        BuildMusic(scene, BattleNames.GameMusic, units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Manager");
         BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
@@ -76,8 +76,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     internal void BuildPools(Scene scene)
     {
         var weapons = units.Weapons;
-        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", weapons.Grenade), ("Grenade Explosion Pooler", weapons.GrenadeExplosion),
-                     ("RPG Pooler", weapons.Rocket), ("RPG Explosion Pooler", weapons.RocketExplosion)])
+        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[(WeaponNames.GrenadePooler, weapons.Grenade), (WeaponNames.GrenadeExplosionPooler, weapons.GrenadeExplosion),
+                     (WeaponNames.RpgPooler, weapons.Rocket), (WeaponNames.RpgExplosionPooler, weapons.RocketExplosion)])
         {
             var pool = scene.CreateObject(tag);
             pool.Tag = tag;
@@ -118,7 +118,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
     /// <summary>The "PostProcessing Volume" with the theme's colour grading (switched on or off by whoever runs the scene).</summary>
     internal static void BuildGradingVolume(Scene scene, ThemePalette palette) =>
-        scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>().ColorGrading = palette.Grading();
+        scene.CreateObject(BattleNames.PostProcessingVolume).AddComponent<PostProcessVolume>().ColorGrading = palette.Grading();
 
     /// <summary>A looping music source named <paramref name="name"/> that starts with the scene.</summary>
     internal static void BuildMusic(Scene scene, string name, AudioClip clip, float volume = 0.6f)
@@ -146,8 +146,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
     internal static void BuildGround(Scene scene, ThemePalette palette)
     {
-        var ground = scene.CreateObject("Battleground");
-        ground.Tag = "Battleground";
+        var ground = scene.CreateObject(TeamTags.Battleground);
+        ground.Tag = TeamTags.Battleground;
         ground.Layer = Layers.Default;
         var length = MissionCatalog.FieldHalfLength * 2f;
         var collider = ground.AddComponent<BoxCollider>();
@@ -190,8 +190,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// </summary>
     private void BuildTurrets(Scene scene)
     {
-        var home = scene.Find("Player Base");
-        foreach (var (name, dz) in (ReadOnlySpan<(string, float)>)[("Player MG Turret", -3.8f), ("Player MG Turret 2", 3.8f)])
+        var home = scene.Find(TeamTags.PlayerBase);
+        foreach (var (name, dz) in (ReadOnlySpan<(string, float)>)[(BattleNames.Turret1, -3.8f), (BattleNames.Turret2, 3.8f)])
         {
             var turret = new GameObject(name);
             var at = home?.Transform.Position ?? new Vector3(MissionCatalog.FieldHalfLength - 10f, 0f, 4f);
@@ -200,7 +200,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             turret.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             var muzzle = BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
             var gun = turret.AddComponent<MGTurret>();
-            gun.attackTag = "Enemy";
+            gun.attackTag = TeamTags.Enemy;
             gun.attackRange = 17f;
             gun.damage = 30f;
             gun.muzzleFlash = EffectLibrary.SteadyMuzzleFlash(muzzle);
@@ -218,10 +218,10 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// <summary>The children "Health" and "Healthbar" that turrets and the boss show their base's health on.</summary>
     private static void HealthBar(Transform t, float height, Vector2 size)
     {
-        var health = ModelLibrary.Joint(t, "Health", new Vector3(0f, height, 0f));
-        var healthbar = new GameObject("Healthbar");
+        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, height, 0f));
+        var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
-        bar.FillColor = t.GameObject.Tag == "Enemy Base" ? TeamLook.Enemy.Bar : TeamLook.Player.Bar;
+        bar.FillColor = t.GameObject.Tag == TeamTags.EnemyBase ? TeamLook.Enemy.Bar : TeamLook.Player.Bar;
         bar.Size = size;
         healthbar.Transform.SetParent(health, false);
     }
@@ -232,7 +232,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// </summary>
     private void BuildBoss(Scene scene, BossDefinition definition)
     {
-        var boss = new GameObject("Boss Tank") { Tag = "Enemy Base" };
+        var boss = new GameObject("Boss Tank") { Tag = TeamTags.EnemyBase };
         boss.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
         // The hull faces the player's side (+X).
         boss.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
@@ -249,7 +249,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         tank.audioVolume = 1f;
         boss.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;
         boss.AddComponent<FeedbackPlayer>().ShakeAmplitude = 0.2f;
-        var barrel = boss.Transform.Find("turret/barrel")!.GameObject;
+        var barrel = boss.Transform.Find(UnitParts.TurretBarrel)!.GameObject;
         barrel.AddComponent<Animator>().Controller = units.GunController(BossShotSeconds);
         barrel.AddComponent<BossTankBarrel>();
         var obstacle = boss.AddComponent<NavObstacle>();
@@ -270,7 +270,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// </summary>
     private void BuildArtilleryStrike(Scene scene)
     {
-        var control = scene.FindIncludingInactive("Artillery Strike")!;
+        var control = scene.FindIncludingInactive(WeaponNames.ArtilleryStrike)!;
         var strike = control.AddComponent<ArtilleryStrike>();
         strike.artilleryShell = units.Weapons.ArtilleryShell;
         strike.shellOffset = StrikeShellOffset;
@@ -278,7 +278,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         strike.speed = StrikeSpeed;
         control.AddComponent<ArtilleryAiming>();
 
-        var marker = new GameObject("Artillery Marker") { Layer = Layers.IgnoreRaycast };
+        var marker = new GameObject(WeaponNames.ArtilleryMarker) { Layer = Layers.IgnoreRaycast };
         marker.Transform.Position = new Vector3(0f, 0f, 3f);
         ModelLibrary.AimMarker(marker.Transform, BattleInterface.ButtonRed);
         var aim = marker.AddComponent<BroadcastArtilleryPos>();
@@ -291,7 +291,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
     private void BuildSpawner(Scene scene, SpawnerDefinition definition, int index)
     {
-        var point = new GameObject(index == 0 ? "Enemy Spawn Point" : $"Enemy Spawn Point {index + 1}") { Tag = "Enemy Spawn Point" };
+        var point = new GameObject(index == 0 ? BattleNames.EnemySpawnPoint : $"{BattleNames.EnemySpawnPoint} {index + 1}") { Tag = BattleNames.EnemySpawnPoint };
         point.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
         point.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var spawner = point.AddComponent<EnemySpawner>();

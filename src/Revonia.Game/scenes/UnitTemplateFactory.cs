@@ -98,7 +98,7 @@ public sealed class UnitTemplateFactory
         // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
         if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
         if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
+        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
         character.truckBois = unit.Unloads.Select(Template).ToArray();
 
         AddAnimators(unit, root);
@@ -120,14 +120,14 @@ public sealed class UnitTemplateFactory
         if (unit.Kind is UnitKind.Artillery or UnitKind.Tank)
             root.AddComponent<FeedbackPlayer>().ShakeAmplitude = unit.Kind == UnitKind.Tank ? 0.15f : 0.25f;
 
-        var health = ModelLibrary.Joint(t, "Health", new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
-        var healthbar = new GameObject("Healthbar");
+        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
+        var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
         bar.FillColor = look.Bar;
         bar.Offset = Vector3.Zero;
         bar.Size = unit.Kind == UnitKind.Soldier ? new Vector2(0.9f, 0.13f) : new Vector2(1.8f, 0.16f);
         healthbar.Transform.SetParent(health, false);
-        var hit = ModelLibrary.Joint(t, "Hit Feedback", new Vector3(0f, 1f, 0f));
+        var hit = ModelLibrary.Joint(t, UnitParts.HitFeedback, new Vector3(0f, 1f, 0f));
         var hitFeedback = hit.GameObject.AddComponent<FeedbackPlayer>();
         hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
         hitFeedback.FlashDuration = 0.12f;

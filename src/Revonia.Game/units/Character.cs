@@ -366,7 +366,7 @@ public sealed class Character : Component
         health?.SetActive(false);
 
         var formerTag = Tag;
-        if (formerTag == "Enemy") Manager.enemiesKilled++;
+        if (formerTag == TeamTags.Enemy) Manager.enemiesKilled++;
         GameObject.Tag = Tags.Untagged;
         damage = 0f;
         Manager.gold += addGold;

@@ -45,7 +45,7 @@ public sealed class GrenadeExplosion : Component
         var hit = other.GameObject;
         switch (hit.Tag)
         {
-            case WeaponSupport.EnemyTag or WeaponSupport.PlayerTag:
+            case TeamTags.Enemy or TeamTags.Player:
                 struck = true;
                 if (WeaponSupport.UnitOf(hit) is { } unit)
                 {
@@ -55,13 +55,13 @@ public sealed class GrenadeExplosion : Component
                 }
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
-            case WeaponSupport.EnemyBaseTag or WeaponSupport.PlayerBaseTag:
+            case TeamTags.EnemyBase or TeamTags.PlayerBase:
                 struck = true;
                 if (hit.GetComponent<Castle>() is { } castle) castle.lives -= damage;
                 if (sphereCollider != null) sphereCollider.Enabled = false;
                 Invoke(nameof(TimedDisable), AfterBaseOrGroundSeconds);
                 break;
-            case WeaponSupport.BattlegroundTag:
+            case TeamTags.Battleground:
                 struck = true;
                 Invoke(nameof(TimedDisable), AfterBaseOrGroundSeconds);
                 break;

@@ -13,9 +13,11 @@ internal sealed class RealBattle
 {
     public const float Frame = 1f / 60f;
 
-    public RealBattle(int mission, int seed = RandomSource.DefaultSeed)
+    /// <param name="store">Progress values the battle starts with ("artilleryUnlocked" = 1, say).</param>
+    public RealBattle(int mission, int seed = RandomSource.DefaultSeed, params (string Key, int Value)[] store)
     {
         Context = ShippedContent.Game("Enemy " + mission, seed);
+        foreach (var (key, value) in store) Context.Store.SetInt(key, value);
         Step();
         Manager = Scene.FindObjectOfType<Manager>()!;
     }
@@ -57,14 +59,14 @@ internal sealed class RealBattle
         var troops = Scene.FindObjectOfType<CharacterManager>()!.troops;
         var index = troops.FindIndex(t => t.deployableTroops?.Name == unit);
         Assert.True(index >= 0, $"no troop deploys '{unit}'");
-        var before = Under("Characters").Count;
+        var before = Under(BattleNames.Characters).Count;
         Do(() =>
         {
             Manager.gold = troops[index].troopCosts;
             Manager.selectUnit(index);
             Manager.CreateUnitTap(index);
         });
-        var deployed = Under("Characters");
+        var deployed = Under(BattleNames.Characters);
         Assert.Equal(before + 1, deployed.Count);
         Step();
         return deployed[^1].GetComponent<Character>()!;
@@ -73,14 +75,14 @@ internal sealed class RealBattle
     /// <summary>Releases <paramref name="unit"/> from the scene's first enemy spawner and returns it after its first frame.</summary>
     public Character DeployEnemy(string unit)
     {
-        var spawner = Scene.FindWithTag("Enemy Spawn Point")!.GetComponent<EnemySpawner>()!;
-        var before = Under("Enemies").Count;
+        var spawner = Scene.FindWithTag(BattleNames.EnemySpawnPoint)!.GetComponent<EnemySpawner>()!;
+        var before = Under(BattleNames.Enemies).Count;
         Do(() =>
         {
             spawner.enemies = [Factory.Template(unit)];
             spawner.Release();
         });
-        var released = Under("Enemies");
+        var released = Under(BattleNames.Enemies);
         Assert.Equal(before + 1, released.Count);
         Step();
         return released[^1].GetComponent<Character>()!;
@@ -89,7 +91,7 @@ internal sealed class RealBattle
     /// <summary>Lets the scene's spawners release nothing more, so a test decides who fights.</summary>
     public void StopWaves()
     {
-        foreach (var point in Scene.FindGameObjectsWithTag("Enemy Spawn Point"))
+        foreach (var point in Scene.FindGameObjectsWithTag(BattleNames.EnemySpawnPoint))
             if (point.GetComponent<EnemySpawner>() is { } spawner)
             {
                 spawner.StopAllCoroutines();
@@ -99,7 +101,7 @@ internal sealed class RealBattle
 
     /// <summary>A grenade's blast of <paramref name="damage"/> at <paramref name="at"/>, from the scene's pool.</summary>
     public void Blast(Vector3 at, float damage) =>
-        Do(() => WeaponSupport.Explode(WeaponSupport.FindPool("Grenade Explosion Pooler"), null, at, Quaternion.Identity, damage));
+        Do(() => WeaponSupport.Explode(WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler), null, at, Quaternion.Identity, damage));
 
     public List<GameObject> Under(string parent) =>
         Scene.Find(parent)!.Transform.Children.Select(c => c.GameObject).ToList();
