@@ -33,8 +33,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     private GameObject? baseSmoke;
 
     private GameObject UnitButton => unitButton ??= BattleInterface.UnitButton();
-    private GameObject DeploySmoke => deploySmoke ??= EffectLibrary.DeploySmoke();
-    private GameObject BaseSmoke => baseSmoke ??= EffectLibrary.BaseSmoke();
+    private GameObject DeploySmoke => deploySmoke ??= units.Effects.Create(EffectNames.DeploySmoke, "Deploy Smoke");
+    private GameObject BaseSmoke => baseSmoke ??= units.Effects.Create(EffectNames.BaseSmoke, "Base Smoke");
 
     public void Build(Scene scene, MissionDefinition mission)
     {
@@ -203,7 +203,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             gun.attackTag = TeamTags.Enemy;
             gun.attackRange = 17f;
             gun.damage = 30f;
-            gun.muzzleFlash = EffectLibrary.SteadyMuzzleFlash(muzzle);
+            gun.muzzleFlash = units.Effects.Attach(EffectNames.SteadyMuzzleFlash, muzzle);
             gun.attackAudio = units.Sounds.Get(SoundPreset.MachineGunShot);
             gun.audioVolume = 0.35f;
             var source = turret.AddComponent<AudioSource>();
@@ -244,7 +244,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var tank = boss.AddComponent<TankBoss>();
         tank.minSensorDistance = definition.Range;
         tank.damage = definition.Damage;
-        tank.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, 3.6f);
+        tank.muzzleFlash = units.Effects.Attach(EffectNames.BossMuzzleFlash, muzzle);
         tank.attackAudio = units.Sounds.Get(SoundPreset.HeavyCannonShot);
         tank.audioVolume = 1f;
         boss.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;

@@ -103,7 +103,7 @@ public sealed class EndingScene(StoryCast cast)
         var tank = cast.Place(scene, "Player Heavy Tank", "Salute Tank", at, -150f);
         var barrel = tank.Transform.Find(UnitParts.TurretBarrel)!;
         barrel.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
-        var flash = EffectLibrary.MuzzleFlash(barrel.Find("recoil/muzzle")!, 3.2f);
+        var flash = cast.Units.Effects.Attach(EffectNames.SalvoMuzzleFlash, barrel.Find("recoil/muzzle")!);
         tank.AddComponent<TankBossMap>().muzzleFlash = flash;
     }
 

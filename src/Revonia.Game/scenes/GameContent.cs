@@ -4,15 +4,17 @@ namespace Revonia.Game;
 
 /// <summary>
 /// Every content file the battles need, read and checked together: the animation controllers,
-/// the unit templates, the troop list, the missions and the campaign map's regions. Any error stops the load with a
+/// the unit templates, the troop list, the missions, the campaign map's regions and the particle effects. Any error stops the load with a
 /// <see cref="ContentException"/> that names the file and the entry.
 /// </summary>
 public sealed class GameContent
 {
     public static readonly string[] ControllerNames = ["soldier", "crew", "barrel"];
 
-    private GameContent(IReadOnlyDictionary<string, AnimatorControllerDefinition> controllers, UnitCatalog units, TroopCatalog troops, MissionCatalog missions, RegionCatalog regions)
+    private GameContent(IReadOnlyDictionary<string, AnimatorControllerDefinition> controllers, UnitCatalog units, TroopCatalog troops, MissionCatalog missions, RegionCatalog regions,
+        EffectCatalog effects)
     {
+        Effects = effects;
         Controllers = controllers;
         Units = units;
         Troops = troops;
@@ -25,6 +27,7 @@ public sealed class GameContent
     public TroopCatalog Troops { get; }
     public MissionCatalog Missions { get; }
     public RegionCatalog Regions { get; }
+    public EffectCatalog Effects { get; }
 
     public static GameContent Load(string directory)
     {
@@ -46,7 +49,8 @@ public sealed class GameContent
         var troops = TroopCatalog.Parse(ContentFile.Read(directory, TroopCatalog.FileName), units);
         var missions = MissionCatalog.Parse(ContentFile.Read(directory, MissionCatalog.FileName), units);
         var regions = RegionCatalog.Parse(ContentFile.Read(directory, RegionCatalog.FileName));
-        return new GameContent(controllers, units, troops, missions, regions);
+        var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));
+        return new GameContent(controllers, units, troops, missions, regions, effects);
     }
 
     private static void CheckFireClip(UnitDefinition unit, Dictionary<string, AnimatorControllerDefinition> controllers)

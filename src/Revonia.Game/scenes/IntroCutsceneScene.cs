@@ -39,8 +39,8 @@ public sealed class IntroCutsceneScene(StoryCast cast)
 
         Cast(scene);
         var director = Interface(scene);
-        director.ShellImpact = shellImpact ??= EffectLibrary.VehicleExplosion();
-        director.FortSmoke = fortSmoke ??= EffectLibrary.BaseSmoke();
+        director.ShellImpact = shellImpact ??= cast.Units.Effects.Create(EffectNames.VehicleExplosion, "Vehicle Explosion");
+        director.FortSmoke = fortSmoke ??= cast.Units.Effects.Create(EffectNames.BaseSmoke, "Base Smoke");
         director.ShellSound = cast.Units.Sounds.Get(SoundPreset.Explosion);
 
         BattleSceneBuilder.BuildMusic(scene, "Intro Music", cast.Units.Sounds.BattleMusic, 0.45f);

@@ -28,11 +28,14 @@ public sealed class UnitTemplateFactory
     {
         this.content = content;
         Sounds = sounds;
-        Weapons = new WeaponTemplates(sounds);
+        Effects = new EffectLibrary(content.Effects);
+        Weapons = new WeaponTemplates(sounds, Effects);
         controllers = new ControllerVariants(content.Controllers);
     }
 
     public SoundLibrary Sounds { get; }
+
+    public EffectLibrary Effects { get; }
 
     /// <summary>The projectile and blast templates the weapons and the scene pools share.</summary>
     public WeaponTemplates Weapons { get; }
@@ -49,7 +52,7 @@ public sealed class UnitTemplateFactory
     /// <summary>The barrel controller of vehicle guns with its firing loop lasting <paramref name="shotSeconds"/>.</summary>
     public AnimatorControllerDefinition GunController(float shotSeconds) => controllers.WithShotInterval("barrel", "fire", shotSeconds);
 
-    private GameObject VehicleExplosion => vehicleExplosion ??= EffectLibrary.VehicleExplosion();
+    private GameObject VehicleExplosion => vehicleExplosion ??= Effects.Create(EffectNames.VehicleExplosion, "Vehicle Explosion");
 
     private GameObject Ragdoll(TeamLook look)
     {
@@ -96,7 +99,7 @@ public sealed class UnitTemplateFactory
         character.attackSoundMultiplier = unit.Sounds.AttackVolume;
         character.deathSoundMultiplier = unit.Sounds.DeathVolume;
         // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
         if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
         if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
         character.truckBois = unit.Unloads.Select(Template).ToArray();
