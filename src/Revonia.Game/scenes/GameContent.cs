@@ -4,7 +4,7 @@ namespace Revonia.Game;
 
 /// <summary>
 /// Every content file the battles need, read and checked together: the animation controllers,
-/// the unit templates, the troop list, the missions, the campaign map's regions and the particle effects. Any error stops the load with a
+/// the unit templates, the troop list, the missions, the campaign map's regions, the particle effects and the sounds. Any error stops the load with a
 /// <see cref="ContentException"/> that names the file and the entry.
 /// </summary>
 public sealed class GameContent
@@ -12,9 +12,10 @@ public sealed class GameContent
     public static readonly string[] ControllerNames = ["soldier", "crew", "barrel"];
 
     private GameContent(IReadOnlyDictionary<string, AnimatorControllerDefinition> controllers, UnitCatalog units, TroopCatalog troops, MissionCatalog missions, RegionCatalog regions,
-        EffectCatalog effects)
+        EffectCatalog effects, SoundCatalog sounds)
     {
         Effects = effects;
+        Sounds = sounds;
         Controllers = controllers;
         Units = units;
         Troops = troops;
@@ -28,6 +29,7 @@ public sealed class GameContent
     public MissionCatalog Missions { get; }
     public RegionCatalog Regions { get; }
     public EffectCatalog Effects { get; }
+    public SoundCatalog Sounds { get; }
 
     public static GameContent Load(string directory)
     {
@@ -50,7 +52,8 @@ public sealed class GameContent
         var missions = MissionCatalog.Parse(ContentFile.Read(directory, MissionCatalog.FileName), units);
         var regions = RegionCatalog.Parse(ContentFile.Read(directory, RegionCatalog.FileName));
         var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));
-        return new GameContent(controllers, units, troops, missions, regions, effects);
+        var sounds = SoundCatalog.Parse(ContentFile.Read(directory, SoundCatalog.FileName));
+        return new GameContent(controllers, units, troops, missions, regions, effects, sounds);
     }
 
     private static void CheckFireClip(UnitDefinition unit, Dictionary<string, AnimatorControllerDefinition> controllers)

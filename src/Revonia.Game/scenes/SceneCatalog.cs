@@ -15,7 +15,7 @@ public static class SceneCatalog
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)
     {
-        var sounds = new SoundLibrary();
+        var sounds = new SoundLibrary(content.Sounds);
         var units = new UnitTemplateFactory(content, sounds);
         AnimationEventCheck.Run(content, units);
         var battles = new BattleSceneBuilder(content, units);
