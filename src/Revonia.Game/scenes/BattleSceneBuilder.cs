@@ -38,7 +38,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
     public void Build(Scene scene, MissionDefinition mission)
     {
-        var palette = ThemePalette.Of(mission.Theme);
+        var palette = content.Palettes[mission.Theme];
         BuildCamera(scene, mission, palette);
         BuildLight(scene, palette);
         BuildGround(scene, palette);

@@ -23,7 +23,7 @@ public sealed class EndingScene(StoryCast cast)
 
     public void Build(Scene scene)
     {
-        var palette = ThemePalette.Of(BattleTheme.Grass);
+        var palette = cast.Content.Palettes[BattleTheme.Grass];
         StoryStage.Ground(scene, palette);
         var camera = StoryStage.Camera(scene, CameraStart, new Vector3(0f, 2.7f, 4f),
             StoryStage.Sky(palette, Color.FromHex("#4C6FB5"), Color.FromHex("#F7D6A4"), Color.FromHex("#EFD8B8")), 50f);

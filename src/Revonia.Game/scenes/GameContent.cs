@@ -4,7 +4,7 @@ namespace Revonia.Game;
 
 /// <summary>
 /// Every content file the battles need, read and checked together: the animation controllers,
-/// the unit templates, the troop list, the missions, the campaign map's regions, the particle effects and the sounds. Any error stops the load with a
+/// the unit templates, the troop list, the missions, the campaign map's regions, the particle effects, the sounds and the battlefield palettes. Any error stops the load with a
 /// <see cref="ContentException"/> that names the file and the entry.
 /// </summary>
 public sealed class GameContent
@@ -12,9 +12,10 @@ public sealed class GameContent
     public static readonly string[] ControllerNames = ["soldier", "crew", "barrel"];
 
     private GameContent(IReadOnlyDictionary<string, AnimatorControllerDefinition> controllers, UnitCatalog units, TroopCatalog troops, MissionCatalog missions, RegionCatalog regions,
-        EffectCatalog effects, SoundCatalog sounds)
+        EffectCatalog effects, SoundCatalog sounds, PaletteCatalog palettes)
     {
         Effects = effects;
+        Palettes = palettes;
         Sounds = sounds;
         Controllers = controllers;
         Units = units;
@@ -30,6 +31,7 @@ public sealed class GameContent
     public RegionCatalog Regions { get; }
     public EffectCatalog Effects { get; }
     public SoundCatalog Sounds { get; }
+    public PaletteCatalog Palettes { get; }
 
     public static GameContent Load(string directory)
     {
@@ -53,7 +55,8 @@ public sealed class GameContent
         var regions = RegionCatalog.Parse(ContentFile.Read(directory, RegionCatalog.FileName));
         var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));
         var sounds = SoundCatalog.Parse(ContentFile.Read(directory, SoundCatalog.FileName));
-        return new GameContent(controllers, units, troops, missions, regions, effects, sounds);
+        var palettes = PaletteCatalog.Parse(ContentFile.Read(directory, PaletteCatalog.FileName));
+        return new GameContent(controllers, units, troops, missions, regions, effects, sounds, palettes);
     }
 
     private static void CheckFireClip(UnitDefinition unit, Dictionary<string, AnimatorControllerDefinition> controllers)

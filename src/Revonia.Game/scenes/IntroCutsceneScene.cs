@@ -22,7 +22,7 @@ public sealed class IntroCutsceneScene(StoryCast cast)
 
     public void Build(Scene scene)
     {
-        var palette = ThemePalette.Of(BattleTheme.Grass);
+        var palette = cast.Content.Palettes[BattleTheme.Grass];
         StoryStage.Ground(scene, palette);
         Dawn(scene);
         StoryStage.Camera(scene, new Vector3(3f, 5.5f, -13f), new Vector3(14f, 2.4f, 4f),

@@ -36,7 +36,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
 
     public void Build(Scene scene)
     {
-        var palette = ThemePalette.Of(BattleTheme.Grass);
+        var palette = content.Palettes[BattleTheme.Grass];
         BuildCamera(scene, palette);
         BattleSceneBuilder.BuildLight(scene, palette);
         BattleSceneBuilder.BuildGround(scene, palette);

@@ -16,6 +16,8 @@ public sealed class StoryCast(GameContent content, UnitTemplateFactory units)
 
     public UnitTemplateFactory Units => units;
 
+    public GameContent Content => content;
+
     /// <summary>Places a copy of the figure of the unit <paramref name="unitName"/> in <paramref name="scene"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public GameObject Place(Scene scene, string unitName, string name, Vector3 position, float yaw)
     {
