@@ -253,10 +253,11 @@ public static class EffectNames
     public const string RocketExhaust = "rocketExhaust";
     public const string MissileExhaust = "missileExhaust";
     public const string ShellFlight = "shellFlight";
+    public const string Firework = "firework";
 
     public static readonly string[] All =
     [
         MuzzleFlash, SteadyMuzzleFlash, BossMuzzleFlash, SalvoMuzzleFlash, DeploySmoke, BaseSmoke, VehicleExplosion,
-        GrenadeBlast, RocketBlast, ShellImpact, GrenadeTrail, RocketExhaust, MissileExhaust, ShellFlight,
+        GrenadeBlast, RocketBlast, ShellImpact, GrenadeTrail, RocketExhaust, MissileExhaust, ShellFlight, Firework,
     ];
 }

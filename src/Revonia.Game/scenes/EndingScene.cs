@@ -51,30 +51,15 @@ public sealed class EndingScene(StoryCast cast)
         Interface(scene);
     }
 
-    /// <summary>A firework over the fields: a burst of sparks that falls and fades, again every few seconds.</summary>
-    private static void Firework(Scene scene, Vector3 at, float delay, Color colour)
+    /// <summary>A firework over the fields: a burst of sparks in its own colour that falls and fades, again every few seconds.</summary>
+    private void Firework(Scene scene, Vector3 at, float delay, Color colour)
     {
         var shell = scene.CreateObject("Firework");
         shell.Transform.Position = at;
-        var sparks = shell.AddComponent<ParticleSystem>();
-        sparks.Looping = true;
-        sparks.Duration = 2.6f;
-        sparks.EmissionRate = 0f;
-        sparks.Bursts = [new ParticleBurst(delay, 60)];
-        sparks.MaxParticles = 70;
-        sparks.MinLifetime = 1f;
-        sparks.MaxLifetime = 1.5f;
-        sparks.MinSpeed = 4f;
-        sparks.MaxSpeed = 6.5f;
-        sparks.MinSize = 0.25f;
-        sparks.MaxSize = 0.4f;
-        sparks.Spread = 1f;
-        sparks.Drag = 1.1f;
-        sparks.GravityModifier = 0.25f;
-        sparks.EndSizeMultiplier = 0.4f;
+        var sparks = cast.Units.Effects.Attach(EffectNames.Firework, shell.Transform);
+        sparks.Bursts = [.. sparks.Bursts.Select(b => b with { Time = delay })];
         sparks.StartColor = colour;
         sparks.EndColor = colour.WithAlpha(0f);
-        sparks.Blend = ParticleBlend.Additive;
     }
 
     /// <summary>A machine gunner behind sandbags whose six-barrel gun spins about its axis.</summary>
