@@ -22,13 +22,13 @@ public static class AnimationEventCheck
                 var holder = animator.GameObject;
                 var values = UnitAnimation.Values(character, ownController: holder == template);
                 foreach (var clip in controller.ReachableClips(values))
-                foreach (var shot in clip.Events)
-                {
-                    if (holder.HasReceiver(shot.Function)) continue;
-                    var where = holder == template ? "" : $" on its part '{holder.Name}'";
-                    throw new ContentException(controller.Source, $"clip '{clip.Name}' event '{shot.Function}'",
-                        $"the controller '{controller.Name}'{where} of the unit '{unit.Name}' plays this clip, and nothing there receives the event");
-                }
+                    foreach (var shot in clip.Events)
+                    {
+                        if (holder.HasReceiver(shot.Function)) continue;
+                        var where = holder == template ? "" : $" on its part '{holder.Name}'";
+                        throw new ContentException(controller.Source, $"clip '{clip.Name}' event '{shot.Function}'",
+                            $"the controller '{controller.Name}'{where} of the unit '{unit.Name}' plays this clip, and nothing there receives the event");
+                    }
             }
         }
     }

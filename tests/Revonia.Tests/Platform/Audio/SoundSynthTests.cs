@@ -7,16 +7,31 @@ internal static class TestSounds
 {
     public static readonly NoiseBurstSettings Shot = new()
     {
-        Duration = 0.22f, Decay = 0.035f, BrightnessStart = 7000f, BrightnessEnd = 1200f,
-        BodyFrequencyStart = 260f, BodyFrequencyEnd = 110f, BodyLevel = 0.35f, BodyDecay = 0.04f, Level = 0.6f,
+        Duration = 0.22f,
+        Decay = 0.035f,
+        BrightnessStart = 7000f,
+        BrightnessEnd = 1200f,
+        BodyFrequencyStart = 260f,
+        BodyFrequencyEnd = 110f,
+        BodyLevel = 0.35f,
+        BodyDecay = 0.04f,
+        Level = 0.6f,
     };
 
     public static readonly NoiseBurstSettings ShortShot = Shot with { Duration = 0.14f, Decay = 0.025f, BodyLevel = 0.3f, Level = 0.5f };
 
     public static readonly NoiseBurstSettings Cannon = new()
     {
-        Duration = 0.9f, Decay = 0.18f, BrightnessStart = 3500f, BrightnessEnd = 300f,
-        BodyFrequencyStart = 120f, BodyFrequencyEnd = 40f, BodyLevel = 0.8f, BodyDecay = 0.22f, Crackle = 0.15f, Level = 0.8f,
+        Duration = 0.9f,
+        Decay = 0.18f,
+        BrightnessStart = 3500f,
+        BrightnessEnd = 300f,
+        BodyFrequencyStart = 120f,
+        BodyFrequencyEnd = 40f,
+        BodyLevel = 0.8f,
+        BodyDecay = 0.22f,
+        Crackle = 0.15f,
+        Level = 0.8f,
     };
 
     public static readonly NoiseBurstSettings Blast = Cannon with { Duration = 1.8f, Attack = 0.006f, Decay = 0.45f, Crackle = 0.35f, Level = 0.85f };
@@ -27,7 +42,14 @@ internal static class TestSounds
 
     public static readonly ToneSettings Whistle = new()
     {
-        Duration = 1.6f, StartFrequency = 1500f, EndFrequency = 550f, Attack = 0.15f, Decay = 0f, VibratoDepth = 0.012f, VibratoRate = 7f, Level = 0.35f,
+        Duration = 1.6f,
+        StartFrequency = 1500f,
+        EndFrequency = 550f,
+        Attack = 0.15f,
+        Decay = 0f,
+        VibratoDepth = 0.012f,
+        VibratoRate = 7f,
+        Level = 0.35f,
     };
 }
 
