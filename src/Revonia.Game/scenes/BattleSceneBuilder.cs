@@ -20,13 +20,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// <summary>Copies each pool makes when the scene loads; a pool grows beyond this when a battle needs more.</summary>
     public const int PoolCopies = 12;
 
-    /// <summary>Seconds between two shots of the boss tank: the length of its barrel's firing loop.</summary>
-    public const float BossShotSeconds = 2.4f;
-
-    /// <summary>The strike: charge time, how far towards +x of the aim point its shells are released, and their push (sized so they come down on the point).</summary>
-    public const float StrikeChargeSeconds = 30f;
-    public const float StrikeShellOffset = 10f;
-    public static readonly float StrikeSpeed = StrikeShellOffset / MathF.Sqrt(2f * 15f / 9.81f) * WeaponTemplates.StrikeShellMass / 0.02f;
+    /// <summary>The push of the strike's shells, released <paramref name="shellOffset"/> towards +x of the aim point, sized so they come down on it.</summary>
+    private static float StrikeSpeed(float shellOffset) => shellOffset / MathF.Sqrt(2f * 15f / 9.81f) * WeaponTemplates.StrikeShellMass / 0.02f;
 
     private GameObject? unitButton;
     private GameObject? deploySmoke;
@@ -201,11 +196,11 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             var muzzle = BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
             var gun = turret.AddComponent<MGTurret>();
             gun.attackTag = TeamTags.Enemy;
-            gun.attackRange = 17f;
-            gun.damage = 30f;
+            gun.attackRange = content.Battle.TurretRange;
+            gun.damage = content.Battle.TurretDamage;
             gun.muzzleFlash = units.Effects.Attach(EffectNames.SteadyMuzzleFlash, muzzle);
             gun.attackAudio = units.Sounds.Get(SoundPreset.MachineGunShot);
-            gun.audioVolume = 0.35f;
+            gun.audioVolume = content.Battle.TurretVolume;
             var source = turret.AddComponent<AudioSource>();
             source.Loop = true;
             source.OutputGroup = AudioOutputGroup.Sfx;
@@ -250,7 +245,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         boss.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;
         boss.AddComponent<FeedbackPlayer>().ShakeAmplitude = 0.2f;
         var barrel = boss.Transform.Find(UnitParts.TurretBarrel)!.GameObject;
-        barrel.AddComponent<Animator>().Controller = units.GunController(BossShotSeconds);
+        barrel.AddComponent<Animator>().Controller = units.GunController(content.Battle.BossShotSeconds);
         barrel.AddComponent<BossTankBarrel>();
         var obstacle = boss.AddComponent<NavObstacle>();
         obstacle.Shape = NavObstacleShape.Box;
@@ -273,9 +268,10 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var control = scene.FindIncludingInactive(WeaponNames.ArtilleryStrike)!;
         var strike = control.AddComponent<ArtilleryStrike>();
         strike.artilleryShell = units.Weapons.ArtilleryShell;
-        strike.shellOffset = StrikeShellOffset;
-        strike.disableTime = StrikeChargeSeconds;
-        strike.speed = StrikeSpeed;
+        var settings = content.Battle;
+        strike.shellOffset = settings.StrikeShellOffset;
+        strike.disableTime = settings.StrikeChargeSeconds;
+        strike.speed = StrikeSpeed(settings.StrikeShellOffset);
         control.AddComponent<ArtilleryAiming>();
 
         var marker = new GameObject(WeaponNames.ArtilleryMarker) { Layer = Layers.IgnoreRaycast };

@@ -4,7 +4,7 @@ namespace Revonia.Game;
 
 /// <summary>
 /// Every content file the battles need, read and checked together: the animation controllers,
-/// the unit templates, the troop list, the missions, the campaign map's regions, the particle effects, the sounds and the battlefield palettes. Any error stops the load with a
+/// the unit templates, the troop list, the missions, the campaign map's regions, the particle effects, the sounds, the battlefield palettes and the battle settings. Any error stops the load with a
 /// <see cref="ContentException"/> that names the file and the entry.
 /// </summary>
 public sealed class GameContent
@@ -12,8 +12,9 @@ public sealed class GameContent
     public static readonly string[] ControllerNames = ["soldier", "crew", "barrel"];
 
     private GameContent(IReadOnlyDictionary<string, AnimatorControllerDefinition> controllers, UnitCatalog units, TroopCatalog troops, MissionCatalog missions, RegionCatalog regions,
-        EffectCatalog effects, SoundCatalog sounds, PaletteCatalog palettes)
+        EffectCatalog effects, SoundCatalog sounds, PaletteCatalog palettes, BattleSettings battle)
     {
+        Battle = battle;
         Effects = effects;
         Palettes = palettes;
         Sounds = sounds;
@@ -32,6 +33,7 @@ public sealed class GameContent
     public EffectCatalog Effects { get; }
     public SoundCatalog Sounds { get; }
     public PaletteCatalog Palettes { get; }
+    public BattleSettings Battle { get; }
 
     public static GameContent Load(string directory)
     {
@@ -56,7 +58,8 @@ public sealed class GameContent
         var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));
         var sounds = SoundCatalog.Parse(ContentFile.Read(directory, SoundCatalog.FileName));
         var palettes = PaletteCatalog.Parse(ContentFile.Read(directory, PaletteCatalog.FileName));
-        return new GameContent(controllers, units, troops, missions, regions, effects, sounds, palettes);
+        var battle = BattleSettings.Parse(ContentFile.Read(directory, BattleSettings.FileName));
+        return new GameContent(controllers, units, troops, missions, regions, effects, sounds, palettes, battle);
     }
 
     private static void CheckFireClip(UnitDefinition unit, Dictionary<string, AnimatorControllerDefinition> controllers)

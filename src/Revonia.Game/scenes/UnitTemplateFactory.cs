@@ -29,7 +29,7 @@ public sealed class UnitTemplateFactory
         this.content = content;
         Sounds = sounds;
         Effects = new EffectLibrary(content.Effects);
-        Weapons = new WeaponTemplates(sounds, Effects);
+        Weapons = new WeaponTemplates(sounds, Effects, content.Battle);
         controllers = new ControllerVariants(content.Controllers);
     }
 

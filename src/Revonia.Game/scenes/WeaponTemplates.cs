@@ -9,15 +9,8 @@ namespace Revonia.Game;
 /// missile with their exhaust, the rocket blast, and the artillery shell with its flight smoke and
 /// impact. Projectiles and blasts sit on the ignore-raycast layer, so the finger never lands on them.
 /// </summary>
-public sealed class WeaponTemplates(SoundLibrary sounds, EffectLibrary effects)
+public sealed class WeaponTemplates(SoundLibrary sounds, EffectLibrary effects, BattleSettings settings)
 {
-    public const float GrenadeBlastRadius = 3.2f;
-    public const float RocketBlastRadius = 2.6f;
-    public const float StrikeBlastRadius = 4.5f;
-
-    /// <summary>Health taken from each enemy unit that the strike's impact reaches, on top of the shared 200 of its blast core.</summary>
-    public const float StrikeVolumeDamage = 60f;
-
     private GameObject? grenade;
     private GameObject? grenadeExplosion;
     private GameObject? rocket;
@@ -25,8 +18,8 @@ public sealed class WeaponTemplates(SoundLibrary sounds, EffectLibrary effects)
     private GameObject? missile;
     private GameObject? artilleryShell;
 
-    public GameObject GrenadeExplosion => grenadeExplosion ??= Blast("Grenade Explosion", GrenadeBlastRadius, EffectNames.GrenadeBlast, 1f);
-    public GameObject RocketExplosion => rocketExplosion ??= Blast("Rocket Explosion", RocketBlastRadius, EffectNames.RocketBlast, 0.8f);
+    public GameObject GrenadeExplosion => grenadeExplosion ??= Blast("Grenade Explosion", settings.GrenadeBlast, EffectNames.GrenadeBlast);
+    public GameObject RocketExplosion => rocketExplosion ??= Blast("Rocket Explosion", settings.RocketBlast, EffectNames.RocketBlast);
 
     public GameObject Grenade => grenade ??= MakeGrenade();
     public GameObject Rocket => rocket ??= MakeRocket();
@@ -82,15 +75,15 @@ public sealed class WeaponTemplates(SoundLibrary sounds, EffectLibrary effects)
     }
 
     /// <summary>A blast: the trigger sphere of <see cref="GrenadeExplosion"/>, the flash, fire, smoke and debris of <paramref name="effect"/>, and its bang.</summary>
-    private GameObject Blast(string name, float radius, string effect, float size)
+    private GameObject Blast(string name, BlastSettings blast, string effect)
     {
-        var root = Projectile(name, radius);
+        var root = Projectile(name, blast.Radius);
         root.AddComponent<GrenadeExplosion>().sphereCollider = root.GetComponent<SphereCollider>();
         effects.Attach(effect, root.Transform);
         var bang = root.AddComponent<AudioSource>();
         bang.Clip = sounds.Get(SoundPreset.Explosion);
         bang.PlayOnAwake = true;
-        bang.Volume = 0.8f * size;
+        bang.Volume = 0.8f * blast.Loudness;
         bang.OutputGroup = AudioOutputGroup.Sfx;
         root.AddComponent<ReplayEffectsOnEnable>();
         return root;
@@ -140,8 +133,9 @@ public sealed class WeaponTemplates(SoundLibrary sounds, EffectLibrary effects)
         var blast = new GameObject("Strike Blast") { Layer = Layers.IgnoreRaycast };
         var sphere = blast.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Radius = StrikeBlastRadius;
-        blast.AddComponent<ArtilleryBarrage>().damage = StrikeVolumeDamage;
+        sphere.Radius = settings.StrikeBlastRadius;
+        // Taken from each enemy unit the impact reaches, on top of the shared 200 of its blast core.
+        blast.AddComponent<ArtilleryBarrage>().damage = settings.StrikeDamage;
         blast.AddComponent<ExplosionBOOM>().sphereCollider = sphere;
         blast.Transform.SetParent(root.Transform, false);
         return root;
