@@ -31,7 +31,7 @@ public class BattleBench
         game.DataDirectory = Path.Combine(Path.GetTempPath(), $"revonia-bench-{Environment.ProcessId}");
         SceneCatalog.RegisterAll(game, content);
         game.LoadSceneNow("Enemy 1");
-        var factory = new UnitTemplateFactory(content, new SoundLibrary());
+        var factory = new UnitTemplateFactory(content, new SoundLibrary(content.Sounds));
         var kinds = content.Units.Units.Select(u => u.Name).Where(n => n.StartsWith("Player ", StringComparison.Ordinal)).Select(n => n[7..]).ToArray();
         using (game.Enter())
         {

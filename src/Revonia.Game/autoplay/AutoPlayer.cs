@@ -35,7 +35,7 @@ public sealed class AutoPlayer : Component
     public float aimSeconds = 0.5f;
 
     private const string StrikeControlName = "Artillery Strike";
-    private static readonly string[] UnitTags = ["Player", "Enemy"];
+    private static readonly string[] UnitTags = [TeamTags.Player, TeamTags.Enemy];
 
     /// <summary>How long the camera stays on a strike after it is let go, while its shells fall.</summary>
     private const float StrikeWatchSeconds = 4f;
@@ -153,7 +153,7 @@ public sealed class AutoPlayer : Component
     {
         point = default;
         best = 0;
-        var enemies = Context.Scene!.Tagged("Enemy");
+        var enemies = Context.Scene!.Tagged(TeamTags.Enemy);
         var reach = strikeRadius * strikeRadius;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -230,7 +230,7 @@ public sealed class AutoPlayer : Component
 
     private bool EnemyHelicoptersAlive()
     {
-        foreach (var enemy in Context.Scene!.Tagged("Enemy"))
+        foreach (var enemy in Context.Scene!.Tagged(TeamTags.Enemy))
             if (enemy.ActiveInHierarchy && enemy.GetComponent<Character>() is { isHelicopter: true, isDead: false }) return true;
         return false;
     }

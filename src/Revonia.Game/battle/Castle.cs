@@ -25,13 +25,13 @@ public sealed class Castle : Component
         DieSequence();
     }
 
-    /// <summary>The fall: smoke rises, the base shakes without end and sinks into the ground over 8 seconds.</summary>
+    /// <summary>The fall: smoke rises, the base shakes without end and sinks into the ground over 8 seconds, out of sight.</summary>
     public void DieSequence()
     {
         if (deathEffect != null)
             smoke = Instantiate(deathEffect, Transform.Position + new Vector3(0f, 1f, 0f), Rotations.Euler(-90f, 90f, 0f));
         Transform.ShakePosition(0.4f, new Vector3(0.5f, 0f, 0.5f), 3, 90f, false, true).SetLoops(-1).SetId(ShakeId);
-        Transform.TweenPositionY(0f, 8f).OnComplete(KillTweens);
+        Transform.TweenPositionY(BattlefieldGround.SunkHeight(Transform, BattlefieldGround.Height(Transform)), 8f).OnComplete(KillTweens);
     }
 
     /// <summary>The end of the fall; stopping "shaker" stops every falling base's shake, not only this one's.</summary>

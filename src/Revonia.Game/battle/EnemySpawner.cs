@@ -18,7 +18,7 @@ public sealed class EnemySpawner : Component
 
     protected override void Start()
     {
-        enemyParent = GameObject.Find("Enemies");
+        enemyParent = GameObject.Find(BattleNames.Enemies);
         manager = GameObject.FindObjectOfType<Manager>();
         StartCoroutine(SpawnWaves());
     }
@@ -41,7 +41,7 @@ public sealed class EnemySpawner : Component
         }
     }
 
-    private void Release()
+    internal void Release()
     {
         if (enemies.Length == 0) return;
         var template = enemies[Rng.Range(0, enemies.Length)];

@@ -100,56 +100,56 @@ public sealed class Manager : Component
 
     protected override void Awake()
     {
-        fadePanel = Named("Fade Panel")?.GetComponent<Image>();
+        fadePanel = Named(BattleNames.FadePanel)?.GetComponent<Image>();
         if (fadePanel != null)
         {
             fadePanel.Color = fadePanel.Color.WithAlpha(1f);
             fadePanel.TweenFade(0f, 1f);
         }
 
-        artilleryStrikeButton = Named("Artillery Strike");
-        moneyUpgradeButton = Named("Money Upgrade New");
-        disablerPanel = moneyUpgradeButton?.Transform.Find("Panel")?.GameObject;
+        artilleryStrikeButton = Named(WeaponNames.ArtilleryStrike);
+        moneyUpgradeButton = Named(BattleNames.MoneyUpgrade);
+        disablerPanel = moneyUpgradeButton?.Transform.Find(BattleNames.MoneyUpgradeCover)?.GameObject;
         disablerImage = disablerPanel?.GetComponent<Image>();
 
-        turret1 = Named("Player MG Turret");
-        turret2 = Named("Player MG Turret 2");
+        turret1 = Named(BattleNames.Turret1);
+        turret2 = Named(BattleNames.Turret2);
 
-        goldText = Named("Money Text")?.GetComponent<Label>();
-        timeRemaining = Named("Time Remaining")?.GetComponent<Label>();
-        enemiesRemaining = Named("Enemies Remaining")?.GetComponent<Label>();
-        victoryPanel = Named("Victory Panel")?.GetComponent<RectTransform>();
-        defeatPanel = Named("Defeat Panel")?.GetComponent<RectTransform>();
-        pausePanel = Named("Pause Panel")?.GetComponent<RectTransform>();
+        goldText = Named(BattleNames.MoneyText)?.GetComponent<Label>();
+        timeRemaining = Named(BattleNames.TimeRemaining)?.GetComponent<Label>();
+        enemiesRemaining = Named(BattleNames.EnemiesRemaining)?.GetComponent<Label>();
+        victoryPanel = Named(BattleNames.VictoryPanel)?.GetComponent<RectTransform>();
+        defeatPanel = Named(BattleNames.DefeatPanel)?.GetComponent<RectTransform>();
+        pausePanel = Named(BattleNames.PausePanel)?.GetComponent<RectTransform>();
 
-        playerCastleStrengthBar = Named("Player healthbar mask");
-        enemyCastleStrengthBar = Named("Enemy healthbar mask");
+        playerCastleStrengthBar = Named(BattleNames.PlayerStrengthBar);
+        enemyCastleStrengthBar = Named(BattleNames.EnemyStrengthBar);
         playerBarImage = playerCastleStrengthBar?.GetComponent<Image>();
         enemyBarImage = enemyCastleStrengthBar?.GetComponent<Image>();
 
         characterManager = GameObject.FindObjectOfType<CharacterManager>();
 
-        characterParent = GameObject.Create("Characters");
-        characterList = Named("Character buttons");
+        characterParent = GameObject.Create(BattleNames.Characters);
+        characterList = Named(BattleNames.CharacterButtons);
 
-        spawnPoints = GameObject.FindGameObjectsWithTag("Player Spawn Point");
-        enemySpawnPoints = GameObject.FindGameObjectsWithTag("Enemy Spawn Point");
+        spawnPoints = GameObject.FindGameObjectsWithTag(BattleNames.PlayerSpawnPoint);
+        enemySpawnPoints = GameObject.FindGameObjectsWithTag(BattleNames.EnemySpawnPoint);
         if (enemySpawnPoints.Length == 0) Context.Log.Write("You forgot to set the tags for the enemy spawners, you tool..");
 
         // The spawners look this up by name when they start, so it exists before anything starts.
-        enemyParent = GameObject.Create("Enemies");
+        enemyParent = GameObject.Create(BattleNames.Enemies);
 
-        volume = Named("PostProcessing Volume")?.GetComponent<PostProcessVolume>();
+        volume = Named(BattleNames.PostProcessingVolume)?.GetComponent<PostProcessVolume>();
         colorGrading = volume?.ColorGrading;
 
-        pauseButton = Named("Pause Button")?.GetComponent<Button>();
-        resumeButton = Named("Resume Button")?.GetComponent<Button>();
-        surrenderButton = Named("Surrender Button")?.GetComponent<Button>();
-        toMainMenuButton = Named("Main Menu Button")?.GetComponent<Button>();
-        extraMoneyButton = moneyUpgradeButton?.Transform.Find("Money Upgrade New Button")?.GameObject.GetComponent<Button>();
+        pauseButton = Named(BattleNames.PauseButton)?.GetComponent<Button>();
+        resumeButton = Named(BattleNames.ResumeButton)?.GetComponent<Button>();
+        surrenderButton = Named(BattleNames.SurrenderButton)?.GetComponent<Button>();
+        toMainMenuButton = Named(BattleNames.MainMenuButton)?.GetComponent<Button>();
+        extraMoneyButton = moneyUpgradeButton?.Transform.Find(BattleNames.MoneyUpgradeButton)?.GameObject.GetComponent<Button>();
 
-        gameMusic = Named("Game Music")?.GetComponent<AudioSource>();
-        characterPanel = Named("Character panel")?.GetComponent<RectTransform>();
+        gameMusic = Named(BattleNames.GameMusic)?.GetComponent<AudioSource>();
+        characterPanel = Named(BattleNames.CharacterPanel)?.GetComponent<RectTransform>();
     }
 
     protected override void Start()
@@ -283,15 +283,15 @@ public sealed class Manager : Component
     /// <summary>Sums the lives of each side's standing bases.</summary>
     public void GetCastleStrength()
     {
-        enemyCastleStrength = StrengthOf("Enemy Base");
-        playerCastleStrength = StrengthOf("Player Base");
+        enemyCastleStrength = StrengthOf(TeamTags.EnemyBase);
+        playerCastleStrength = StrengthOf(TeamTags.PlayerBase);
     }
 
     /// <summary>Shows a gem reward on the outcome panel and adds it to the balance.</summary>
     public void addGems(int gemCount)
     {
         var panel = victory ? victoryPanel : defeatPanel;
-        if (panel?.Transform.Find("Gold/Gold Display")?.GameObject.GetComponent<TextGraphic>() is { } display)
+        if (panel?.Transform.Find(BattleNames.GoldDisplayPath)?.GameObject.GetComponent<TextGraphic>() is { } display)
             display.Text = gemCount.ToString(CultureInfo.InvariantCulture);
         Context.Store.SetInt("gems", Context.Store.GetInt("gems") + gemCount);
     }
@@ -304,7 +304,7 @@ public sealed class Manager : Component
         Context.AppAnalytics.LogLevelEnd(sceneName, 1);
         Context.EngineAnalytics.LevelComplete(BuildIndex, customLevelParams);
         StopWaves();
-        HitEveryUnitTagged("Enemy");
+        HitEveryUnitTagged(TeamTags.Enemy);
         audioSource?.PlayOneShot(victorySound);
         gameMusic?.Stop();
 
@@ -419,7 +419,7 @@ public sealed class Manager : Component
             var troop = troops[i];
             var copy = Instantiate(button, characterList?.Transform);
             if (copy.GetComponent<Image>() is { } picture) picture.Sprite = troop.buttonImage;
-            if (copy.Transform.FindDeep("DragImage")?.GameObject.GetComponent<Image>() is { } dragPicture) dragPicture.Sprite = troop.buttonImage;
+            if (copy.Transform.FindDeep(BattleNames.ButtonDragImage)?.GameObject.GetComponent<Image>() is { } dragPicture) dragPicture.Sprite = troop.buttonImage;
             copy.Name = i.ToString(CultureInfo.InvariantCulture);
 
             var unit = UnitOf(troop);
@@ -575,7 +575,7 @@ public sealed class Manager : Component
         Context.AppAnalytics.LogLevelEnd(SceneName, 0);
         Context.EngineAnalytics.LevelFail(BuildIndex, customLevelParams);
         StopWaves();
-        HitEveryUnitTagged("Player");
+        HitEveryUnitTagged(TeamTags.Player);
         audioSource?.PlayOneShot(defeatSound);
         SlideIn(defeatPanel);
         gameMusic?.Stop();

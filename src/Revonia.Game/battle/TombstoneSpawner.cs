@@ -10,11 +10,11 @@ public sealed class TombstoneSpawner : Component
     public GameObject? enemyTomb;
     public GameObject? tombParent;
 
-    protected override void Start() => tombParent = GameObject.Create("Tombstones");
+    protected override void Start() => tombParent = GameObject.Create(BattleNames.Tombstones);
 
     public void SpawnTombstone(Vector3 position, string deadTag)
     {
-        var template = deadTag == "Player" ? playerTomb : enemyTomb;
+        var template = deadTag == TeamTags.Player ? playerTomb : enemyTomb;
         if (template == null) return;
         Instantiate(template, new Vector3(position.X, -3f, position.Z), Quaternion.Identity, tombParent.IsAlive() ? tombParent!.Transform : null);
     }

@@ -24,19 +24,19 @@ public sealed class buttonStats : Component, IPointerEnterHandler, IPointerExitH
     {
         mainCamera = Camera.Main;
         manager = GameObject.FindObjectOfType<Manager>();
-        canvas = GameObject.Find("Canvas")?.GetComponent<Canvas>();
+        canvas = GameObject.Find(BattleNames.Canvas)?.GetComponent<Canvas>();
 
-        stats = Child("Stats");
+        stats = Child(BattleNames.ButtonStats);
         stats?.SetActive(false);
-        disablerPanel = Child("Disabler Panel");
+        disablerPanel = Child(BattleNames.ButtonDisabler);
         if (disablerPanel?.GetComponent<Image>() is { } disabler) disabler.FillAmount = 0f;
-        noMoneyPanel = Child("No Money Panel")?.GetComponent<Image>();
-        dragger = Child("DragImage");
+        noMoneyPanel = Child(BattleNames.ButtonNoMoney)?.GetComponent<Image>();
+        dragger = Child(BattleNames.ButtonDragImage);
         dragRect = dragger?.GetComponent<RectTransform>();
         if (dragRect != null) buttonPosition = dragRect.AnchoredPosition;
         dragger?.SetActive(false);
 
-        var price = Child("Money text")?.GetComponent<TextGraphic>()?.Text;
+        var price = Child(BattleNames.ButtonPrice)?.GetComponent<TextGraphic>()?.Text;
         unitCost = int.TryParse(price, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cost) ? cost : 0;
     }
 

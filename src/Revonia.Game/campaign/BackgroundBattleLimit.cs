@@ -16,12 +16,12 @@ public sealed class BackgroundBattleLimit : Component
 
     public void Check()
     {
-        var players = Active("Player");
-        var enemies = Active("Enemy");
+        var players = Active(TeamTags.Player);
+        var enemies = Active(TeamTags.Enemy);
         foreach (var spawner in spawners)
         {
             if (!spawner.IsAlive() || spawner.enemies.Length == 0 || spawner.enemies[0] is not { } template) continue;
-            spawner.doSpawn = (template.Tag == "Enemy" ? enemies : players) < maximumPerSide;
+            spawner.doSpawn = (template.Tag == TeamTags.Enemy ? enemies : players) < maximumPerSide;
         }
     }
 

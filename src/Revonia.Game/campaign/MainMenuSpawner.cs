@@ -15,7 +15,7 @@ public sealed class MainMenuSpawner : Component
 
     protected override void Start()
     {
-        enemyParent = GameObject.Find("Enemies");
+        enemyParent = GameObject.Find(BattleNames.Enemies);
         StartCoroutine(Spawn());
     }
 

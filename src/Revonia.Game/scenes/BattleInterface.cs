@@ -41,11 +41,11 @@ public static class BattleInterface
         var root = canvas.Transform;
         TopBar(root);
         BottomControls(root);
-        OutcomePanel(root, "Victory Panel", "Battle/Victory", Gold, bindings);
-        OutcomePanel(root, "Defeat Panel", "Battle/Defeat", ButtonRed, bindings);
+        OutcomePanel(root, BattleNames.VictoryPanel, "Battle/Victory", Gold, bindings);
+        OutcomePanel(root, BattleNames.DefeatPanel, "Battle/Defeat", ButtonRed, bindings);
         PausePanel(root);
 
-        var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));
+        var fade = UiBuilder.CreateImage(BattleNames.FadePanel, root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));
         fade.GetComponent<RectTransform>()!.Stretch();
         fade.RaycastTarget = false;
         fade.GameObject.AddComponent<FadePanelInput>();
@@ -58,17 +58,17 @@ public static class BattleInterface
         var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), PanelColor, 38f, shadow: true);
         UiBuilder.CreateImage("Coin", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), Gold, 23f).RaycastTarget = false;
         Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
-        Text("Money Text", money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
+        Text(BattleNames.MoneyText, money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
 
         var counters = UiBuilder.CreateRect("Counters", root, new Vector2(0f, 402f), new Vector2(480f, 70f)).GameObject.AddComponent<CounterRow>();
-        counters.Counters.Add(ObjectiveDisplay(counters.Transform, "Time Remaining", "Battle/Time", new Vector2(-130f, 0f)));
-        counters.Counters.Add(ObjectiveDisplay(counters.Transform, "Enemies Remaining", "Battle/Kills", new Vector2(130f, 0f)));
+        counters.Counters.Add(ObjectiveDisplay(counters.Transform, BattleNames.TimeRemaining, "Battle/Time", new Vector2(-130f, 0f)));
+        counters.Counters.Add(ObjectiveDisplay(counters.Transform, BattleNames.EnemiesRemaining, "Battle/Kills", new Vector2(130f, 0f)));
         ObjectiveLine(root);
 
-        StrengthBar(root, "Player healthbar mask", "Battle/Your Base", new Vector2(-560f, 480f), TeamLook.Player, fromRight: false);
-        StrengthBar(root, "Enemy healthbar mask", "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
+        StrengthBar(root, BattleNames.PlayerStrengthBar, "Battle/Your Base", new Vector2(-560f, 480f), TeamLook.Player, fromRight: false);
+        StrengthBar(root, BattleNames.EnemyStrengthBar, "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
 
-        var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
+        var pause = UiBuilder.CreateButton(BattleNames.PauseButton, root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
@@ -122,27 +122,27 @@ public static class BattleInterface
 
     private static void BottomControls(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -455f), new Vector2(1100f, 150f), PanelColor, 26f, shadow: true);
-        var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
+        var panel = UiBuilder.CreateImage(BattleNames.CharacterPanel, root, new Vector2(0f, -455f), new Vector2(1100f, 150f), PanelColor, 26f, shadow: true);
+        var strip = UiBuilder.CreateRect(BattleNames.CharacterButtons, panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
 
-        var money = UiBuilder.CreateRect("Money Upgrade New", root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
-        var moneyButton = UiBuilder.CreateButton("Money Upgrade New Button", money.Transform, Vector2.Zero, new Vector2(170f, 130f), ButtonGreen, cornerRadius: 22f);
+        var money = UiBuilder.CreateRect(BattleNames.MoneyUpgrade, root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
+        var moneyButton = UiBuilder.CreateButton(BattleNames.MoneyUpgradeButton, money.Transform, Vector2.Zero, new Vector2(170f, 130f), ButtonGreen, cornerRadius: 22f);
         moneyButton.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Coin", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), Gold, 26f).RaycastTarget = false;
         Text("Coin Mark", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), "$", 32f, Ink);
         Text("Amount", moneyButton.Transform, new Vector2(0f, -34f), new Vector2(160f, 40f), "+300", 32f, Color.White);
-        var cover = UiBuilder.CreateImage("Panel", money.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
+        var cover = UiBuilder.CreateImage(BattleNames.MoneyUpgradeCover, money.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
         cover.FillMethod = ImageFillMethod.Radial;
         cover.FillAmount = 1f;
 
-        var strike = UiBuilder.CreateButton("Artillery Strike", root, new Vector2(800f, -300f), new Vector2(170f, 130f), ButtonRed, cornerRadius: 22f);
+        var strike = UiBuilder.CreateButton(WeaponNames.ArtilleryStrike, root, new Vector2(800f, -300f), new Vector2(170f, 130f), ButtonRed, cornerRadius: 22f);
         strike.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
         // The strike's cover: its fill shows the charge left, and it blocks the control while it charges.
-        var strikeCover = UiBuilder.CreateImage("Panel", strike.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
+        var strikeCover = UiBuilder.CreateImage(WeaponNames.StrikeCover, strike.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
         strikeCover.FillMethod = ImageFillMethod.Radial;
         strikeCover.FillAmount = 1f;
     }
@@ -172,37 +172,37 @@ public static class BattleInterface
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(760f, 130f), accent, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(700f, 100f), "", 64f, Color.White), titleKey);
 
-        var gold = UiBuilder.CreateRect("Gold", panel.Transform, new Vector2(0f, 40f), new Vector2(420f, 150f));
+        var gold = UiBuilder.CreateRect(BattleNames.Gold, panel.Transform, new Vector2(0f, 40f), new Vector2(420f, 150f));
         Localized(Text("Caption", gold.Transform, new Vector2(0f, 45f), new Vector2(420f, 40f), "", 30f, Ink, bold: false), "Battle/Gems Earned");
         UiBuilder.CreateImage("Gem", gold.Transform, new Vector2(-80f, -25f), new Vector2(56f, 56f), Color.FromHex("#3FC1E0"), 14f).RaycastTarget = false;
-        Text("Gold Display", gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
+        Text(BattleNames.GoldDisplay, gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
 
         // The victory panel also offers the next mission; its three buttons share the panel's width.
         var victory = name == "Victory Panel";
         var (x, width, size) = victory ? (242f, 232f, 27f) : (175f, 310f, 32f);
         var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), ButtonBlue, "", size, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
-        replay.OnClick.AddListener(() => bindings.CallManager("ReplayMission"));
+        replay.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.ReplayMission)));
         if (victory)
         {
             var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), ButtonGreen, "", size, 22f);
             Localized(next.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Next Mission");
-            next.OnClick.AddListener(() => bindings.CallManager("NextMission"));
+            next.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.NextMission)));
             next.GameObject.AddComponent<NextMissionOffer>();
         }
         var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(victory ? 0f : x, -190f), new Vector2(width, 96f),
             victory ? MapButtonSlate : ButtonGreen, "", size, 22f);
         Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
-        map.OnClick.AddListener(() => bindings.CallManager("ToCampaignMap"));
+        map.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.ToCampaignMap)));
     }
 
     private static void PausePanel(Transform root)
     {
-        var panel = ModalPanel(root, "Pause Panel", PausePanelRest, new Vector2(620f, 560f));
+        var panel = ModalPanel(root, BattleNames.PausePanel, PausePanelRest, new Vector2(620f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
-                 [("Resume Button", "Battle/Resume", 60f, ButtonGreen), ("Surrender Button", "Battle/Surrender", -60f, ButtonRed), ("Main Menu Button", "Battle/Main Menu", -180f, ButtonBlue)])
+                 [(BattleNames.ResumeButton, "Battle/Resume", 60f, ButtonGreen), (BattleNames.SurrenderButton, "Battle/Surrender", -60f, ButtonRed), (BattleNames.MainMenuButton, "Battle/Main Menu", -180f, ButtonBlue)])
         {
             var button = UiBuilder.CreateButton(name, panel.Transform, new Vector2(0f, y), new Vector2(420f, 96f), color, "", 34f, 22f);
             Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
@@ -252,7 +252,7 @@ public static class BattleInterface
 
         var price = UiBuilder.CreateImage("Price Tag", t, new Vector2(0f, -44f), new Vector2(104f, 32f), PanelColor, 14f);
         price.RaycastTarget = false;
-        var money = UiBuilder.CreateRichLabel("Money text", t, new Vector2(8f, -44f), new Vector2(80f, 32f), "0", 26f, TextAlign.Center, Gold);
+        var money = UiBuilder.CreateRichLabel(BattleNames.ButtonPrice, t, new Vector2(8f, -44f), new Vector2(80f, 32f), "0", 26f, TextAlign.Center, Gold);
         money.Bold = true;
         money.RaycastTarget = false;
         UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), Gold, 10f).RaycastTarget = false;
@@ -265,17 +265,17 @@ public static class BattleInterface
         fit.MinimumSize = 10f;
         root.AddComponent<UnitButtonCaption>().Caption = name;
 
-        var disabler = UiBuilder.CreateImage("Disabler Panel", t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
+        var disabler = UiBuilder.CreateImage(BattleNames.ButtonDisabler, t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
         disabler.FillMethod = ImageFillMethod.Vertical;
         disabler.FillAmount = 0f;
         disabler.RaycastTarget = false;
-        var shade = UiBuilder.CreateImage("No Money Panel", t, Vector2.Zero, new Vector2(120f, 124f), new Color(0.1f, 0.1f, 0.12f, 0f), 18f);
+        var shade = UiBuilder.CreateImage(BattleNames.ButtonNoMoney, t, Vector2.Zero, new Vector2(120f, 124f), new Color(0.1f, 0.1f, 0.12f, 0f), 18f);
         shade.RaycastTarget = false;
-        var drag = UiBuilder.CreateImage("DragImage", t, Vector2.Zero, new Vector2(120f, 124f), new Color(1f, 1f, 1f, 0.7f), 18f);
+        var drag = UiBuilder.CreateImage(BattleNames.ButtonDragImage, t, Vector2.Zero, new Vector2(120f, 124f), new Color(1f, 1f, 1f, 0.7f), 18f);
         drag.RaycastTarget = false;
 
         // The tooltip paints over the controls beside the strip, but under the panels that hold the battle.
-        var stats = UiBuilder.CreateImage("Stats", t, new Vector2(0f, 160f), new Vector2(260f, 150f), PanelColor.WithAlpha(0.95f), 16f, shadow: true);
+        var stats = UiBuilder.CreateImage(BattleNames.ButtonStats, t, new Vector2(0f, 160f), new Vector2(260f, 150f), PanelColor.WithAlpha(0.95f), 16f, shadow: true);
         stats.RaycastTarget = false;
         Layer(stats.GameObject, TooltipLayer);
         var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(228f, 130f), "", 28f, TextAlign.Left, Color.White);

@@ -20,41 +20,36 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// <summary>Copies each pool makes when the scene loads; a pool grows beyond this when a battle needs more.</summary>
     public const int PoolCopies = 12;
 
-    /// <summary>Seconds between two shots of the boss tank: the length of its barrel's firing loop.</summary>
-    public const float BossShotSeconds = 2.4f;
-
-    /// <summary>The strike: charge time, how far towards +x of the aim point its shells are released, and their push (sized so they come down on the point).</summary>
-    public const float StrikeChargeSeconds = 30f;
-    public const float StrikeShellOffset = 10f;
-    public static readonly float StrikeSpeed = StrikeShellOffset / MathF.Sqrt(2f * 15f / 9.81f) * WeaponTemplates.StrikeShellMass / 0.02f;
+    /// <summary>The push of the strike's shells, released <paramref name="shellOffset"/> towards +x of the aim point, sized so they come down on it.</summary>
+    private static float StrikeSpeed(float shellOffset) => shellOffset / MathF.Sqrt(2f * 15f / 9.81f) * WeaponTemplates.StrikeShellMass / 0.02f;
 
     private GameObject? unitButton;
     private GameObject? deploySmoke;
     private GameObject? baseSmoke;
 
     private GameObject UnitButton => unitButton ??= BattleInterface.UnitButton();
-    private GameObject DeploySmoke => deploySmoke ??= EffectLibrary.DeploySmoke();
-    private GameObject BaseSmoke => baseSmoke ??= EffectLibrary.BaseSmoke();
+    private GameObject DeploySmoke => deploySmoke ??= units.Effects.Create(EffectNames.DeploySmoke, "Deploy Smoke");
+    private GameObject BaseSmoke => baseSmoke ??= units.Effects.Create(EffectNames.BaseSmoke, "Base Smoke");
 
     public void Build(Scene scene, MissionDefinition mission)
     {
-        var palette = ThemePalette.Of(mission.Theme);
+        var palette = content.Palettes[mission.Theme];
         BuildCamera(scene, mission, palette);
         BuildLight(scene, palette);
         BuildGround(scene, palette);
         BattleProps.Scatter(scene, palette, scene.Context.Random);
 
         for (var i = 0; i < mission.PlayerBases.Count; i++)
-            BuildBase(scene, i == 0 ? "Player Base" : $"Player Base {i + 1}", "Player Base", TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
+            BuildBase(scene, i == 0 ? TeamTags.PlayerBase : $"{TeamTags.PlayerBase} {i + 1}", TeamTags.PlayerBase, TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
         for (var i = 0; i < mission.EnemyBases.Count; i++)
-            BuildBase(scene, i == 0 ? "Enemy Base" : $"Enemy Base {i + 1}", "Enemy Base", TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
+            BuildBase(scene, i == 0 ? TeamTags.EnemyBase : $"{TeamTags.EnemyBase} {i + 1}", TeamTags.EnemyBase, TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
         BuildTurrets(scene);
         if (mission.Boss is { } boss) BuildBoss(scene, boss);
 
         foreach (var spawn in mission.PlayerSpawns)
         {
-            var point = scene.CreateObject("Player Spawn Point");
-            point.Tag = "Player Spawn Point";
+            var point = scene.CreateObject(BattleNames.PlayerSpawnPoint);
+            point.Tag = BattleNames.PlayerSpawnPoint;
             point.Transform.Position = new Vector3(spawn.X, 0f, spawn.Y);
             point.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         }
@@ -63,7 +58,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildPools(scene);
 
         BuildGradingVolume(scene, palette);
-        BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
+        BuildMusic(scene, BattleNames.GameMusic, units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Manager");
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
@@ -83,8 +78,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// <summary>The four pools, found by their tags, holding copies of the given grenade, grenade blast, rocket and rocket blast.</summary>
     internal static void BuildPools(Scene scene, GameObject grenade, GameObject grenadeExplosion, GameObject rocket, GameObject rocketExplosion)
     {
-        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[("Grenade Pooler", grenade), ("Grenade Explosion Pooler", grenadeExplosion),
-                     ("RPG Pooler", rocket), ("RPG Explosion Pooler", rocketExplosion)])
+        foreach (var (tag, template) in (ReadOnlySpan<(string, GameObject)>)[(WeaponNames.GrenadePooler, grenade), (WeaponNames.GrenadeExplosionPooler, grenadeExplosion),
+                     (WeaponNames.RpgPooler, rocket), (WeaponNames.RpgExplosionPooler, rocketExplosion)])
         {
             var pool = scene.CreateObject(tag);
             pool.Tag = tag;
@@ -125,7 +120,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
     /// <summary>The "PostProcessing Volume" with the theme's colour grading (switched on or off by whoever runs the scene).</summary>
     internal static void BuildGradingVolume(Scene scene, ThemePalette palette) =>
-        scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>().ColorGrading = palette.Grading();
+        scene.CreateObject(BattleNames.PostProcessingVolume).AddComponent<PostProcessVolume>().ColorGrading = palette.Grading();
 
     /// <summary>A looping music source named <paramref name="name"/> that starts with the scene.</summary>
     internal static void BuildMusic(Scene scene, string name, AudioClip clip, float volume = 0.6f)
@@ -156,8 +151,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// <summary>The battlefield of <paramref name="length"/> along x around <paramref name="centreX"/>.</summary>
     internal static void BuildGround(Scene scene, ThemePalette palette, float centreX, float length)
     {
-        var ground = scene.CreateObject("Battleground");
-        ground.Tag = "Battleground";
+        var ground = scene.CreateObject(TeamTags.Battleground);
+        ground.Tag = TeamTags.Battleground;
         ground.Layer = Layers.Default;
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(length + 20f, 0.2f, GroundDepth + 30f);
@@ -199,8 +194,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// </summary>
     private void BuildTurrets(Scene scene)
     {
-        var home = scene.Find("Player Base");
-        foreach (var (name, dz) in (ReadOnlySpan<(string, float)>)[("Player MG Turret", -3.8f), ("Player MG Turret 2", 3.8f)])
+        var home = scene.Find(TeamTags.PlayerBase);
+        foreach (var (name, dz) in (ReadOnlySpan<(string, float)>)[(BattleNames.Turret1, -3.8f), (BattleNames.Turret2, 3.8f)])
         {
             var turret = new GameObject(name);
             var at = home?.Transform.Position ?? new Vector3(MissionCatalog.FieldHalfLength - 10f, 0f, 4f);
@@ -209,12 +204,12 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             turret.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             var muzzle = BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
             var gun = turret.AddComponent<MGTurret>();
-            gun.attackTag = "Enemy";
-            gun.attackRange = 17f;
-            gun.damage = 12f;
-            gun.muzzleFlash = EffectLibrary.SteadyMuzzleFlash(muzzle);
+            gun.attackTag = TeamTags.Enemy;
+            gun.attackRange = content.Battle.TurretRange;
+            gun.damage = content.Battle.TurretDamage;
+            gun.muzzleFlash = units.Effects.Attach(EffectNames.SteadyMuzzleFlash, muzzle);
             gun.attackAudio = units.Sounds.Get(SoundPreset.MachineGunShot);
-            gun.audioVolume = 0.35f;
+            gun.audioVolume = content.Battle.TurretVolume;
             var source = turret.AddComponent<AudioSource>();
             source.Loop = true;
             source.OutputGroup = AudioOutputGroup.Sfx;
@@ -227,10 +222,10 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// <summary>The children "Health" and "Healthbar" that turrets and the boss show their base's health on.</summary>
     private static void HealthBar(Transform t, float height, Vector2 size)
     {
-        var health = ModelLibrary.Joint(t, "Health", new Vector3(0f, height, 0f));
-        var healthbar = new GameObject("Healthbar");
+        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, height, 0f));
+        var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
-        bar.FillColor = t.GameObject.Tag == "Enemy Base" ? TeamLook.Enemy.Bar : TeamLook.Player.Bar;
+        bar.FillColor = t.GameObject.Tag == TeamTags.EnemyBase ? TeamLook.Enemy.Bar : TeamLook.Player.Bar;
         bar.Size = size;
         healthbar.Transform.SetParent(health, false);
     }
@@ -241,7 +236,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// </summary>
     private void BuildBoss(Scene scene, BossDefinition definition)
     {
-        var boss = new GameObject("Boss Tank") { Tag = "Enemy Base" };
+        var boss = new GameObject("Boss Tank") { Tag = TeamTags.EnemyBase };
         boss.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
         // The hull faces the player's side (+X).
         boss.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
@@ -253,13 +248,13 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var tank = boss.AddComponent<TankBoss>();
         tank.minSensorDistance = definition.Range;
         tank.damage = definition.Damage;
-        tank.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, 3.6f);
+        tank.muzzleFlash = units.Effects.Attach(EffectNames.BossMuzzleFlash, muzzle);
         tank.attackAudio = units.Sounds.Get(SoundPreset.HeavyCannonShot);
         tank.audioVolume = 1f;
         boss.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;
         boss.AddComponent<FeedbackPlayer>().ShakeAmplitude = 0.2f;
-        var barrel = boss.Transform.Find("turret/barrel")!.GameObject;
-        barrel.AddComponent<Animator>().Controller = units.GunController(BossShotSeconds);
+        var barrel = boss.Transform.Find(UnitParts.TurretBarrel)!.GameObject;
+        barrel.AddComponent<Animator>().Controller = units.GunController(content.Battle.BossShotSeconds);
         barrel.AddComponent<BossTankBarrel>();
         var obstacle = boss.AddComponent<NavObstacle>();
         obstacle.Shape = NavObstacleShape.Box;
@@ -279,15 +274,16 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     /// </summary>
     private void BuildArtilleryStrike(Scene scene)
     {
-        var control = scene.FindIncludingInactive("Artillery Strike")!;
+        var control = scene.FindIncludingInactive(WeaponNames.ArtilleryStrike)!;
         var strike = control.AddComponent<ArtilleryStrike>();
         strike.artilleryShell = units.Weapons.ArtilleryShell;
-        strike.shellOffset = StrikeShellOffset;
-        strike.disableTime = StrikeChargeSeconds;
-        strike.speed = StrikeSpeed;
+        var settings = content.Battle;
+        strike.shellOffset = settings.StrikeShellOffset;
+        strike.disableTime = settings.StrikeChargeSeconds;
+        strike.speed = StrikeSpeed(settings.StrikeShellOffset);
         control.AddComponent<ArtilleryAiming>();
 
-        var marker = new GameObject("Artillery Marker") { Layer = Layers.IgnoreRaycast };
+        var marker = new GameObject(WeaponNames.ArtilleryMarker) { Layer = Layers.IgnoreRaycast };
         marker.Transform.Position = new Vector3(0f, 0f, 3f);
         ModelLibrary.AimMarker(marker.Transform, BattleInterface.ButtonRed);
         var aim = marker.AddComponent<BroadcastArtilleryPos>();
@@ -300,7 +296,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
     private void BuildSpawner(Scene scene, SpawnerDefinition definition, int index)
     {
-        var point = new GameObject(index == 0 ? "Enemy Spawn Point" : $"Enemy Spawn Point {index + 1}") { Tag = "Enemy Spawn Point" };
+        var point = new GameObject(index == 0 ? BattleNames.EnemySpawnPoint : $"{BattleNames.EnemySpawnPoint} {index + 1}") { Tag = BattleNames.EnemySpawnPoint };
         point.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
         point.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var spawner = point.AddComponent<EnemySpawner>();
@@ -329,7 +325,6 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var finger = obj.AddComponent<FingerListener>();
         finger.Kind = FingerEventKind.Tap;
-        var deploy = typeof(Manager).GetMethod("CreateUnitPoint", [typeof(Finger)]);
-        if (deploy != null) finger.OnFinger.AddListener(f => deploy.Invoke(manager, [f]));
+        finger.OnFinger.AddListener(manager.CreateUnitPoint);
     }
 }

@@ -3,157 +3,47 @@ using Revonia.Platform;
 
 namespace Revonia.Game;
 
-/// <summary>Particle effects of the battles, as billboards: muzzle flashes, smoke for deployments and fallen bases, vehicle explosions.</summary>
-public static class EffectLibrary
+/// <summary>
+/// Places the particle effects of effects.json: muzzle flashes on a muzzle, smoke and explosions as
+/// templates of their own, blasts and trails on the objects that carry them. The ragdoll is here too.
+/// </summary>
+public sealed class EffectLibrary(EffectCatalog effects)
 {
-    private static ParticleSystem Add(Transform parent, string name, Vector3 position)
+    /// <summary>The effect <paramref name="effect"/> as an object of its own named <paramref name="name"/>, outside any scene.</summary>
+    public GameObject Create(string effect, string name)
     {
-        var obj = new GameObject(name);
-        obj.Transform.LocalPosition = position;
-        var system = obj.AddComponent<ParticleSystem>();
-        obj.Transform.SetParent(parent, false);
-        return system;
-    }
-
-    /// <summary>A flash at <paramref name="muzzle"/> that a unit emits at each shot; it fires along the muzzle's forward axis.</summary>
-    public static ParticleSystem MuzzleFlash(Transform muzzle, float size)
-    {
-        var flash = Add(muzzle, "Muzzle Flash", Vector3.Zero);
-        flash.PlayOnAwake = false;
-        flash.Looping = false;
-        flash.EmissionRate = 0f;
-        flash.Duration = 0.1f;
-        flash.Bursts = [new ParticleBurst(0f, 6)];
-        flash.MaxParticles = 24;
-        flash.MinLifetime = 0.05f;
-        flash.MaxLifetime = 0.1f;
-        flash.MinSpeed = 1.5f * size;
-        flash.MaxSpeed = 4f * size;
-        flash.MinSize = 0.3f * size;
-        flash.MaxSize = 0.6f * size;
-        flash.Direction = Vector3.UnitZ;
-        flash.Spread = 0.15f;
-        flash.StartColor = new Color(1f, 0.95f, 0.6f);
-        flash.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
-        flash.Blend = ParticleBlend.Additive;
-        return flash;
-    }
-
-    /// <summary>The flash of a gun that fires without pause while it is playing (the support turrets).</summary>
-    public static ParticleSystem SteadyMuzzleFlash(Transform muzzle)
-    {
-        var flash = MuzzleFlash(muzzle, 1.1f);
-        flash.Looping = true;
-        flash.EmissionRate = 40f;
-        flash.Bursts = [];
-        flash.MaxParticles = 16;
-        return flash;
-    }
-
-    /// <summary>A puff of grey smoke that rises and spreads, then is gone (deployments).</summary>
-    public static GameObject DeploySmoke()
-    {
-        var root = new GameObject("Deploy Smoke");
-        var smoke = root.AddComponent<ParticleSystem>();
-        smoke.Looping = false;
-        smoke.Duration = 0.4f;
-        smoke.EmissionRate = 0f;
-        smoke.Bursts = [new ParticleBurst(0f, 18)];
-        smoke.MaxParticles = 30;
-        smoke.MinLifetime = 0.9f;
-        smoke.MaxLifetime = 1.5f;
-        smoke.MinSpeed = 0.8f;
-        smoke.MaxSpeed = 2f;
-        smoke.MinSize = 0.7f;
-        smoke.MaxSize = 1.2f;
-        smoke.EndSizeMultiplier = 2.5f;
-        smoke.Spread = 0.9f;
-        smoke.EmitRadius = 0.6f;
-        smoke.Drag = 1.5f;
-        smoke.StartColor = new Color(0.88f, 0.88f, 0.85f, 0.75f);
-        smoke.EndColor = new Color(0.95f, 0.95f, 0.95f, 0f);
+        var root = new GameObject(name);
+        Attach(effect, root.Transform);
         return root;
     }
 
-    /// <summary>Thick smoke that keeps rising from a fallen base.</summary>
-    public static GameObject BaseSmoke()
+    /// <summary>
+    /// Places the systems of <paramref name="effect"/> on <paramref name="parent"/> (each on a child of
+    /// its own, or on the parent itself), grown by <paramref name="scale"/>; returns the first of them.
+    /// </summary>
+    public ParticleSystem Attach(string effect, Transform parent, float scale = 1f)
     {
-        var root = new GameObject("Base Smoke");
-        var smoke = root.AddComponent<ParticleSystem>();
-        smoke.EmissionRate = 22f;
-        smoke.MaxParticles = 160;
-        smoke.MinLifetime = 3f;
-        smoke.MaxLifetime = 4.5f;
-        smoke.MinSpeed = 1.5f;
-        smoke.MaxSpeed = 2.6f;
-        smoke.MinSize = 1.4f;
-        smoke.MaxSize = 2.2f;
-        smoke.EndSizeMultiplier = 3f;
-        smoke.Direction = Vector3.UnitZ;
-        smoke.Spread = 0.25f;
-        smoke.EmitRadius = 3f;
-        smoke.StartColor = new Color(0.25f, 0.24f, 0.23f, 0.85f);
-        smoke.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
-        return root;
+        var definition = effects[effect];
+        ParticleSystem? first = null;
+        foreach (var part in definition.Parts)
+        {
+            ParticleSystem system;
+            if (part.Object is { } name)
+            {
+                var obj = new GameObject(name);
+                obj.Transform.LocalPosition = part.Position;
+                system = obj.AddComponent<ParticleSystem>();
+                obj.Transform.SetParent(parent, false);
+            }
+            else system = parent.GameObject.AddComponent<ParticleSystem>();
+            part.System.ApplyTo(system, definition.Scale * scale);
+            first ??= system;
+        }
+        return first!;
     }
 
-    /// <summary>A vehicle's end: a fireball, black smoke and flying debris.</summary>
-    public static GameObject VehicleExplosion()
-    {
-        var root = new GameObject("Vehicle Explosion");
-        var fire = Add(root.Transform, "Fire", new Vector3(0f, 0.8f, 0f));
-        fire.Looping = false;
-        fire.Duration = 0.5f;
-        fire.EmissionRate = 0f;
-        fire.Bursts = [new ParticleBurst(0f, 30), new ParticleBurst(0.1f, 15)];
-        fire.MaxParticles = 60;
-        fire.MinLifetime = 0.4f;
-        fire.MaxLifetime = 0.8f;
-        fire.MinSpeed = 2f;
-        fire.MaxSpeed = 6f;
-        fire.MinSize = 0.9f;
-        fire.MaxSize = 1.6f;
-        fire.Spread = 1f;
-        fire.EmitRadius = 0.6f;
-        fire.StartColor = new Color(1f, 0.85f, 0.35f);
-        fire.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-        fire.Blend = ParticleBlend.Additive;
-
-        var smoke = Add(root.Transform, "Smoke", new Vector3(0f, 1.2f, 0f));
-        smoke.Looping = false;
-        smoke.Duration = 2.5f;
-        smoke.EmissionRate = 16f;
-        smoke.MaxParticles = 80;
-        smoke.MinLifetime = 2f;
-        smoke.MaxLifetime = 3f;
-        smoke.MinSpeed = 1.2f;
-        smoke.MaxSpeed = 2.2f;
-        smoke.MinSize = 1f;
-        smoke.MaxSize = 1.6f;
-        smoke.EndSizeMultiplier = 2.8f;
-        smoke.Spread = 0.3f;
-        smoke.EmitRadius = 0.6f;
-        smoke.StartColor = new Color(0.18f, 0.17f, 0.16f, 0.85f);
-        smoke.EndColor = new Color(0.55f, 0.55f, 0.55f, 0f);
-
-        var debris = Add(root.Transform, "Debris", new Vector3(0f, 0.6f, 0f));
-        debris.Looping = false;
-        debris.Duration = 0.2f;
-        debris.EmissionRate = 0f;
-        debris.Bursts = [new ParticleBurst(0f, 14)];
-        debris.MaxParticles = 14;
-        debris.MinLifetime = 0.8f;
-        debris.MaxLifetime = 1.4f;
-        debris.MinSpeed = 5f;
-        debris.MaxSpeed = 9f;
-        debris.MinSize = 0.15f;
-        debris.MaxSize = 0.3f;
-        debris.Spread = 0.8f;
-        debris.GravityModifier = 1.5f;
-        debris.StartColor = new Color(0.2f, 0.2f, 0.2f);
-        debris.EndColor = new Color(0.2f, 0.2f, 0.2f, 0.4f);
-        return root;
-    }
+    /// <summary>The flash a unit emits at each shot, at <paramref name="muzzle"/>, firing along its forward axis.</summary>
+    public ParticleSystem MuzzleFlash(Transform muzzle, float size) => Attach(EffectNames.MuzzleFlash, muzzle, size);
 
     /// <summary>A loose-limbed soldier thrown by a blast: a torso body with arms and legs hung on character joints.</summary>
     public static GameObject Ragdoll(TeamLook team)

@@ -23,7 +23,7 @@ public sealed class EndingScene(StoryCast cast)
 
     public void Build(Scene scene)
     {
-        var palette = ThemePalette.Of(BattleTheme.Grass);
+        var palette = cast.Content.Palettes[BattleTheme.Grass];
         StoryStage.Ground(scene, palette);
         var camera = StoryStage.Camera(scene, CameraStart, new Vector3(0f, 2.7f, 4f),
             StoryStage.Sky(palette, Color.FromHex("#4C6FB5"), Color.FromHex("#F7D6A4"), Color.FromHex("#EFD8B8")), 50f);
@@ -51,46 +51,22 @@ public sealed class EndingScene(StoryCast cast)
         Interface(scene);
     }
 
-    /// <summary>A firework over the fields: a burst of sparks that falls and fades, again every few seconds.</summary>
-    private static void Firework(Scene scene, Vector3 at, float delay, Color colour)
+    /// <summary>A firework over the fields: a burst of sparks in its own colour that falls and fades, again every few seconds.</summary>
+    private void Firework(Scene scene, Vector3 at, float delay, Color colour)
     {
         var shell = scene.CreateObject("Firework");
         shell.Transform.Position = at;
-        var sparks = shell.AddComponent<ParticleSystem>();
-        sparks.Looping = true;
-        sparks.Duration = 2.6f;
-        sparks.EmissionRate = 0f;
-        sparks.Bursts = [new ParticleBurst(delay, 60)];
-        sparks.MaxParticles = 70;
-        sparks.MinLifetime = 1f;
-        sparks.MaxLifetime = 1.5f;
-        sparks.MinSpeed = 4f;
-        sparks.MaxSpeed = 6.5f;
-        sparks.MinSize = 0.25f;
-        sparks.MaxSize = 0.4f;
-        sparks.Spread = 1f;
-        sparks.Drag = 1.1f;
-        sparks.GravityModifier = 0.25f;
-        sparks.EndSizeMultiplier = 0.4f;
+        var sparks = cast.Units.Effects.Attach(EffectNames.Firework, shell.Transform);
+        sparks.Bursts = [.. sparks.Bursts.Select(b => b with { Time = delay })];
         sparks.StartColor = colour;
         sparks.EndColor = colour.WithAlpha(0f);
-        sparks.Blend = ParticleBlend.Additive;
     }
 
-    /// <summary>A machine gunner behind sandbags whose gun carries a six-barrel cluster that spins about the gun's axis.</summary>
+    /// <summary>A machine gunner behind sandbags whose six-barrel gun spins about its axis.</summary>
     private void Minigunner(Scene scene, Vector3 at)
     {
         var figure = cast.Place(scene, "Player Machine Gunner", "Minigunner", at, 160f);
-        var gun = figure.Transform.Find("body/gun")!;
-        gun.Find("barrel")?.GameObject.SetActive(false);
-        var barrels = ModelLibrary.Joint(gun, "minigun", new Vector3(0f, 0.04f, 0.3f));
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3f;
-            ModelLibrary.Part(barrels, "tube", PrimitiveMesh.Cylinder, ModelLibrary.GunMetal, new(MathF.Cos(angle) * 0.055f, MathF.Sin(angle) * 0.055f, 0.25f),
-                new(0.035f, 0.5f, 0.035f), new(90f, 0f, 0f));
-        }
-        ModelLibrary.Part(barrels, "collar", PrimitiveMesh.Cylinder, ModelLibrary.Hub, new(0f, 0f, 0.42f), new(0.17f, 0.04f, 0.17f), new(90f, 0f, 0f));
+        var barrels = figure.Transform.Find(UnitParts.GunnerBarrels)!;
         var boss = figure.AddComponent<FinalBossMap>();
         boss.minigunBarrel = barrels.GameObject;
 
@@ -112,7 +88,7 @@ public sealed class EndingScene(StoryCast cast)
         var tank = cast.Place(scene, "Player Heavy Tank", "Salute Tank", at, -150f);
         var barrel = tank.Transform.Find(UnitParts.TurretBarrel)!;
         barrel.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
-        var flash = EffectLibrary.MuzzleFlash(barrel.Find("recoil/muzzle")!, 3.2f);
+        var flash = cast.Units.Effects.Attach(EffectNames.SalvoMuzzleFlash, barrel.Find("recoil/muzzle")!);
         tank.AddComponent<TankBossMap>().muzzleFlash = flash;
     }
 

@@ -4,7 +4,7 @@ namespace Revonia.Game;
 
 /// <summary>
 /// Every content file the battles need, read and checked together: the animation controllers,
-/// the unit templates, the troop list, the missions, the campaign map's regions and the sandbox. Any error stops the load with a
+/// the unit templates, the troop list, the missions, the campaign map's regions, the sandbox, the particle effects, the sounds, the battlefield palettes and the battle settings. Any error stops the load with a
 /// <see cref="ContentException"/> that names the file and the entry.
 /// </summary>
 public sealed class GameContent
@@ -12,9 +12,13 @@ public sealed class GameContent
     public static readonly string[] ControllerNames = ["soldier", "crew", "barrel"];
 
     private GameContent(IReadOnlyDictionary<string, AnimatorControllerDefinition> controllers, UnitCatalog units, TroopCatalog troops, MissionCatalog missions, RegionCatalog regions,
-        SandboxCatalog sandbox)
+        SandboxCatalog sandbox, EffectCatalog effects, SoundCatalog sounds, PaletteCatalog palettes, BattleSettings battle)
     {
         Sandbox = sandbox;
+        Battle = battle;
+        Effects = effects;
+        Palettes = palettes;
+        Sounds = sounds;
         Controllers = controllers;
         Units = units;
         Troops = troops;
@@ -28,6 +32,10 @@ public sealed class GameContent
     public MissionCatalog Missions { get; }
     public RegionCatalog Regions { get; }
     public SandboxCatalog Sandbox { get; }
+    public EffectCatalog Effects { get; }
+    public SoundCatalog Sounds { get; }
+    public PaletteCatalog Palettes { get; }
+    public BattleSettings Battle { get; }
 
     public static GameContent Load(string directory)
     {
@@ -50,7 +58,11 @@ public sealed class GameContent
         var missions = MissionCatalog.Parse(ContentFile.Read(directory, MissionCatalog.FileName), units);
         var regions = RegionCatalog.Parse(ContentFile.Read(directory, RegionCatalog.FileName));
         var sandbox = SandboxCatalog.Parse(ContentFile.Read(directory, SandboxCatalog.FileName), units);
-        return new GameContent(controllers, units, troops, missions, regions, sandbox);
+        var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));
+        var sounds = SoundCatalog.Parse(ContentFile.Read(directory, SoundCatalog.FileName));
+        var palettes = PaletteCatalog.Parse(ContentFile.Read(directory, PaletteCatalog.FileName));
+        var battle = BattleSettings.Parse(ContentFile.Read(directory, BattleSettings.FileName));
+        return new GameContent(controllers, units, troops, missions, regions, sandbox, effects, sounds, palettes, battle);
     }
 
     private static void CheckFireClip(UnitDefinition unit, Dictionary<string, AnimatorControllerDefinition> controllers)

@@ -22,7 +22,7 @@ public sealed class IntroCutsceneScene(StoryCast cast)
 
     public void Build(Scene scene)
     {
-        var palette = ThemePalette.Of(BattleTheme.Grass);
+        var palette = cast.Content.Palettes[BattleTheme.Grass];
         StoryStage.Ground(scene, palette);
         Dawn(scene);
         StoryStage.Camera(scene, new Vector3(3f, 5.5f, -13f), new Vector3(14f, 2.4f, 4f),
@@ -39,8 +39,8 @@ public sealed class IntroCutsceneScene(StoryCast cast)
 
         Cast(scene);
         var director = Interface(scene);
-        director.ShellImpact = shellImpact ??= EffectLibrary.VehicleExplosion();
-        director.FortSmoke = fortSmoke ??= EffectLibrary.BaseSmoke();
+        director.ShellImpact = shellImpact ??= cast.Units.Effects.Create(EffectNames.VehicleExplosion, "Vehicle Explosion");
+        director.FortSmoke = fortSmoke ??= cast.Units.Effects.Create(EffectNames.BaseSmoke, "Base Smoke");
         director.ShellSound = cast.Units.Sounds.Get(SoundPreset.Explosion);
 
         BattleSceneBuilder.BuildMusic(scene, "Intro Music", cast.Units.Sounds.BattleMusic, 0.45f);

@@ -36,16 +36,16 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
 
     public void Build(Scene scene)
     {
-        var palette = ThemePalette.Of(BattleTheme.Grass);
+        var palette = content.Palettes[BattleTheme.Grass];
         BuildCamera(scene, palette);
         BattleSceneBuilder.BuildLight(scene, palette);
         BattleSceneBuilder.BuildGround(scene, palette);
         BattleProps.Scatter(scene, palette, scene.Context.Random);
         // The bases stand for ever: the background battle has no end.
-        battles.BuildBase(scene, "Player Base", "Player Base", TeamLook.Player, new BaseDefinition(float.MaxValue, new Vector2(BaseX, 4f)), faceEnemy: true);
-        battles.BuildBase(scene, "Enemy Base", "Enemy Base", TeamLook.Enemy, new BaseDefinition(float.MaxValue, new Vector2(-BaseX, 4f)), faceEnemy: false);
+        battles.BuildBase(scene, TeamTags.PlayerBase, TeamTags.PlayerBase, TeamLook.Player, new BaseDefinition(float.MaxValue, new Vector2(BaseX, 4f)), faceEnemy: true);
+        battles.BuildBase(scene, TeamTags.EnemyBase, TeamTags.EnemyBase, TeamLook.Enemy, new BaseDefinition(float.MaxValue, new Vector2(-BaseX, 4f)), faceEnemy: false);
         battles.BuildPools(scene);
-        scene.CreateObject("Enemies");
+        scene.CreateObject(BattleNames.Enemies);
         BuildSpawners(scene);
 
         BattleSceneBuilder.BuildGradingVolume(scene, palette);

@@ -67,7 +67,7 @@ public sealed class MissionCatalog
             foreach (var enemy in enemies)
             {
                 if (!units.Contains(enemy)) throw s.Error($"'enemies' names the unknown unit '{enemy}'");
-                if (units[enemy].Team.Tag != "Enemy") throw s.Error($"'enemies' names '{enemy}', which is not an enemy unit");
+                if (units[enemy].Team.Tag != TeamTags.Enemy) throw s.Error($"'enemies' names '{enemy}', which is not an enemy unit");
             }
             spawners.Add(new SpawnerDefinition(Place(s, s.Pair("position"), "'position'"), enemies, s.Integer("startSpawnCount", 0, 100),
                 s.Number("startWait", 0f, 7200f), s.Number("spawnWait", 0.5f, 600f)));

@@ -68,7 +68,7 @@ public static class ModelLibrary
     /// </summary>
     public static Transform? Soldier(Transform root, TeamLook team, SoldierWeapon weapon)
     {
-        var t = Joint(root, "body", Vector3.Zero);
+        var t = Joint(root, UnitParts.SoldierBody, Vector3.Zero);
         foreach (var (side, x) in (ReadOnlySpan<(string, float)>)[("L", -0.15f), ("R", 0.15f)])
         {
             var hip = Joint(t, "leg" + side, new Vector3(x, 0.72f, 0f));
@@ -103,14 +103,14 @@ public static class ModelLibrary
         if (weapon == SoldierWeapon.Grenades) return GrenadeBelt(t, team);
         if (weapon == SoldierWeapon.RocketLauncher) return RocketLauncher(t, team);
 
-        var gun = Joint(t, "gun", new Vector3(0.06f, 1.0f, 0.44f));
+        var gun = Joint(t, UnitParts.Gun, new Vector3(0.06f, 1.0f, 0.44f));
         Part(gun, "stock", PrimitiveMesh.Cube, Bark, new(0f, 0f, -0.16f), new(0.08f, 0.14f, 0.3f));
         Part(gun, "body", PrimitiveMesh.Cube, GunMetal, new(0f, 0.02f, 0.12f), new(0.09f, 0.12f, 0.36f));
         float muzzleZ;
         switch (weapon)
         {
             case SoldierWeapon.MachineGun:
-                Part(gun, "barrel", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0.04f, 0.5f), new(0.07f, 0.45f, 0.07f), new(90f, 0f, 0f));
+                BarrelCluster(gun, new Vector3(0f, 0.04f, 0.28f), 0.45f, 0.045f, 0.03f);
                 Part(gun, "drum", PrimitiveMesh.Cylinder, GunMetal, new(0f, -0.1f, 0.16f), new(0.2f, 0.1f, 0.2f), new(0f, 0f, 90f));
                 Part(gun, "bipod", PrimitiveMesh.Cube, GunMetal, new(0f, -0.08f, 0.62f), new(0.18f, 0.03f, 0.03f));
                 muzzleZ = 0.74f;
@@ -151,7 +151,7 @@ public static class ModelLibrary
     /// <summary>A grenadier's kit: a bandolier of grenades across the chest as its "gun" and a grenade ready in the right hand, which is returned as the throwing point.</summary>
     private static Transform GrenadeBelt(Transform body, TeamLook team)
     {
-        var gun = Joint(body, "gun", new Vector3(0f, 1.02f, 0.18f));
+        var gun = Joint(body, UnitParts.Gun, new Vector3(0f, 1.02f, 0.18f));
         Part(gun, "strap", PrimitiveMesh.Cube, team.UniformDark, Vector3.Zero, new(0.08f, 0.7f, 0.04f), new(0f, 0f, 35f));
         for (var i = 0; i < 3; i++)
             Part(gun, "pouchGrenade", PrimitiveMesh.Sphere, GrenadeGreen, new(-0.12f + i * 0.12f, 0.1f - i * 0.08f, 0.03f), new(0.12f, 0.14f, 0.12f));
@@ -163,7 +163,7 @@ public static class ModelLibrary
     /// <summary>A rocket launcher tube carried on the shoulder as the soldier's "gun", with a warhead at the front; returns the muzzle.</summary>
     private static Transform RocketLauncher(Transform body, TeamLook team)
     {
-        var gun = Joint(body, "gun", new Vector3(0.1f, 1.62f, 0.1f));
+        var gun = Joint(body, UnitParts.Gun, new Vector3(0.1f, 1.62f, 0.1f));
         Part(gun, "tube", PrimitiveMesh.Cylinder, team.VehicleDark, Vector3.Zero, new(0.16f, 1.2f, 0.16f), new(90f, 0f, 0f));
         Part(gun, "grip", PrimitiveMesh.Cube, GunMetal, new(0f, -0.14f, 0.1f), new(0.06f, 0.18f, 0.08f));
         Part(gun, "sight", PrimitiveMesh.Cube, GunMetal, new(-0.1f, 0.06f, 0.15f), new(0.05f, 0.1f, 0.1f));
@@ -203,13 +203,13 @@ public static class ModelLibrary
         Part(t, "seatR", PrimitiveMesh.Cube, team.VehicleDark, new(0.4f, 1.1f, -0.2f), new(0.5f, 0.35f, 0.45f));
         Part(t, "spare", PrimitiveMesh.Cylinder, Rubber, new(0f, 0.85f, -1.62f), new(0.6f, 0.18f, 0.6f), new(90f, 0f, 0f));
         Antenna(t, team, new Vector3(0.7f, 1.0f, -1.4f), 1.6f);
-        Wheel(t, "wheel_fl", new(-0.88f, 0.38f, 1.02f), 0.76f, 0.3f);
-        Wheel(t, "wheel_fr", new(0.88f, 0.38f, 1.02f), 0.76f, 0.3f);
-        Wheel(t, "wheel_rl", new(-0.88f, 0.38f, -1.0f), 0.76f, 0.3f);
-        Wheel(t, "wheel_rr", new(0.88f, 0.38f, -1.0f), 0.76f, 0.3f);
+        Wheel(t, UnitParts.FrontLeftWheel, new(-0.88f, 0.38f, 1.02f), 0.76f, 0.3f);
+        Wheel(t, UnitParts.FrontRightWheel, new(0.88f, 0.38f, 1.02f), 0.76f, 0.3f);
+        Wheel(t, UnitParts.RearLeftWheel, new(-0.88f, 0.38f, -1.0f), 0.76f, 0.3f);
+        Wheel(t, UnitParts.RearRightWheel, new(0.88f, 0.38f, -1.0f), 0.76f, 0.3f);
         Part(t, "post", PrimitiveMesh.Cylinder, GunMetal, new(0f, 1.35f, -0.85f), new(0.1f, 0.75f, 0.1f));
-        var gun = Joint(t, "gun", new Vector3(0f, 1.78f, -0.85f));
-        var recoil = Joint(gun, "recoil", Vector3.Zero);
+        var gun = Joint(t, UnitParts.Gun, new Vector3(0f, 1.78f, -0.85f));
+        var recoil = Joint(gun, UnitParts.Recoil, Vector3.Zero);
         if (antiAir)
         {
             var mount = Joint(recoil, "mount", Vector3.Zero);
@@ -240,10 +240,10 @@ public static class ModelLibrary
         Part(t, "cover", PrimitiveMesh.Cylinder, team.Uniform, new(0f, 1.55f, -0.75f), new(1.95f, 3.0f, 1.6f), new(90f, 0f, 0f));
         Part(t, "coverSides", PrimitiveMesh.Cube, team.Uniform, new(0f, 1.5f, -0.75f), new(1.95f, 0.6f, 3.0f));
         Antenna(t, team, new Vector3(0.8f, 2.05f, 1.3f), 1.5f);
-        Wheel(t, "wheel_fl", new(-0.95f, 0.45f, 1.6f), 0.9f, 0.34f);
-        Wheel(t, "wheel_fr", new(0.95f, 0.45f, 1.6f), 0.9f, 0.34f);
-        Wheel(t, "wheel_rl", new(-0.95f, 0.45f, -1.3f), 0.9f, 0.34f);
-        Wheel(t, "wheel_rr", new(0.95f, 0.45f, -1.3f), 0.9f, 0.34f);
+        Wheel(t, UnitParts.FrontLeftWheel, new(-0.95f, 0.45f, 1.6f), 0.9f, 0.34f);
+        Wheel(t, UnitParts.FrontRightWheel, new(0.95f, 0.45f, 1.6f), 0.9f, 0.34f);
+        Wheel(t, UnitParts.RearLeftWheel, new(-0.95f, 0.45f, -1.3f), 0.9f, 0.34f);
+        Wheel(t, UnitParts.RearRightWheel, new(0.95f, 0.45f, -1.3f), 0.9f, 0.34f);
     }
 
     /// <summary>
@@ -272,15 +272,15 @@ public static class ModelLibrary
             Part(t, "armourL", PrimitiveMesh.Cube, team.VehicleDark, new(-1.2f * s, 0.72f, 0f), new(0.12f, 0.5f, 3.6f * s));
             Part(t, "armourR", PrimitiveMesh.Cube, team.VehicleDark, new(1.2f * s, 0.72f, 0f), new(0.12f, 0.5f, 3.6f * s));
         }
-        var turret = Joint(t, "turret", new Vector3(0f, 1.2f, -0.2f * s));
+        var turret = Joint(t, UnitParts.Turret, new Vector3(0f, 1.2f, -0.2f * s));
         Part(turret, "base", PrimitiveMesh.Cylinder, team.Vehicle, new(0f, 0.2f, 0f), new(1.6f * s, 0.5f, 1.6f * s));
         Part(turret, "top", PrimitiveMesh.Cube, team.Vehicle, new(0f, 0.45f, -0.1f), new(1.2f * s, 0.3f * s, 1.4f * s));
         Part(turret, "hatch", PrimitiveMesh.Cylinder, team.VehicleDark, new(0.25f, 0.64f * s, -0.3f), new(0.45f, 0.1f, 0.45f));
         Part(turret, "mark", PrimitiveMesh.Cube, team.Accent, new(0f, 0.3f, 0.0f), new(1.62f * s, 0.12f, 0.5f));
         Part(turret, "mantlet", PrimitiveMesh.Cube, team.VehicleDark, new(0f, 0.3f, 0.8f * s), new(0.5f, 0.34f, 0.3f));
         Antenna(turret, team, new Vector3(-0.45f * s, 0.6f * s, -0.6f * s), 2.0f);
-        var barrel = Joint(turret, "barrel", new Vector3(0f, 0.3f, 0.8f * s));
-        var recoil = Joint(barrel, "recoil", Vector3.Zero);
+        var barrel = Joint(turret, UnitParts.TankBarrel, new Vector3(0f, 0.3f, 0.8f * s));
+        var recoil = Joint(barrel, UnitParts.Recoil, Vector3.Zero);
         var length = heavy ? 2.8f : 2.2f;
         var bore = heavy ? 0.22f : 0.16f;
         Part(recoil, "tube", PrimitiveMesh.Cylinder, team.VehicleDark, new(0f, 0f, length / 2f + 0.05f), new(bore, length, bore), new(90f, 0f, 0f));
@@ -300,18 +300,18 @@ public static class ModelLibrary
         Part(t, "trailL", PrimitiveMesh.Cube, team.VehicleDark, new(-0.35f * s, 0.35f, -1.3f * s), new(0.16f, 0.16f, 2.2f * s), new(-8f, -8f, 0f));
         Part(t, "trailR", PrimitiveMesh.Cube, team.VehicleDark, new(0.35f * s, 0.35f, -1.3f * s), new(0.16f, 0.16f, 2.2f * s), new(-8f, 8f, 0f));
         Part(t, "axle", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0.55f * s, 0.1f), new(0.12f, 1.7f * s, 0.12f), new(0f, 0f, 90f));
-        Wheel(t, "left_wheel", new(-0.85f * s, 0.55f * s, 0.1f), 1.1f * s, 0.22f);
-        Wheel(t, "right_wheel", new(0.85f * s, 0.55f * s, 0.1f), 1.1f * s, 0.22f);
+        Wheel(t, UnitParts.LeftWheel, new(-0.85f * s, 0.55f * s, 0.1f), 1.1f * s, 0.22f);
+        Wheel(t, UnitParts.RightWheel, new(0.85f * s, 0.55f * s, 0.1f), 1.1f * s, 0.22f);
         Part(t, "shield", PrimitiveMesh.Cube, team.Vehicle, new(0f, 1.2f * s, 0.45f * s), new(1.5f * s, 0.9f * s, 0.08f), new(-10f, 0f, 0f));
         Part(t, "shieldBand", PrimitiveMesh.Cube, team.Accent, new(0f, 1.55f * s, 0.4f * s), new(1.52f * s, 0.1f, 0.1f), new(-10f, 0f, 0f));
-        var barrel = Joint(t, "Barrel", new Vector3(0f, 1.05f * s, 0.2f));
+        var barrel = Joint(t, UnitParts.Barrel, new Vector3(0f, 1.05f * s, 0.2f));
         barrel.LocalEulerAngles = new Vector3(heavy ? -22f : -12f, 0f, 0f);
-        var recoil = Joint(barrel, "recoil", Vector3.Zero);
+        var recoil = Joint(barrel, UnitParts.Recoil, Vector3.Zero);
         var length = heavy ? 3.6f : 2.4f;
         Part(recoil, "breech", PrimitiveMesh.Cube, GunMetal, new(0f, 0f, -0.2f), new(0.4f * s, 0.4f * s, 0.6f));
         Part(recoil, "tube", PrimitiveMesh.Cylinder, team.VehicleDark, new(0f, 0f, length / 2f), new(0.18f * s, length, 0.18f * s), new(90f, 0f, 0f));
         Part(recoil, "brake", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0f, length + 0.1f), new(0.28f * s, 0.25f, 0.28f * s), new(90f, 0f, 0f));
-        var crew = new GameObject("Soldier");
+        var crew = new GameObject(UnitParts.Crew);
         crew.Transform.LocalPosition = new Vector3(0.75f * s, 0f, -0.9f * s);
         crew.Transform.LocalEulerAngles = new Vector3(0f, -25f, 0f);
         crew.Transform.LocalScale = new Vector3(SoldierScale);
@@ -330,7 +330,7 @@ public static class ModelLibrary
     {
         var shadowCaster = Part(t, "shadow", PrimitiveMesh.Cylinder, new Color(0f, 0f, 0f, 0f), new(0f, 0.02f, 0f), new(0.01f, 0.01f, 0.01f));
         Shadow(shadowCaster, 2.6f);
-        var flying = Joint(t, "Flying model", new Vector3(0f, FlyingHeight, 0f));
+        var flying = Joint(t, UnitParts.FlyingModel, new Vector3(0f, FlyingHeight, 0f));
         Part(flying, "body", PrimitiveMesh.Sphere, team.Vehicle, new(0f, 0f, 0.3f), new(1.6f, 1.5f, 3.0f));
         Part(flying, "canopy", PrimitiveMesh.Sphere, Glass, new(0f, 0.25f, 1.25f), new(1.1f, 0.9f, 1.2f));
         Part(flying, "tail", PrimitiveMesh.Cone, team.Vehicle, new(0f, 0.2f, -2.4f), new(0.55f, 3.0f, 0.55f), new(-90f, 0f, 0f));
@@ -344,21 +344,38 @@ public static class ModelLibrary
             Part(flying, "strut", PrimitiveMesh.Cube, GunMetal, new(x * 0.85f, -0.7f, -0.3f), new(0.06f, 0.5f, 0.06f));
         }
         Part(flying, "mast", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0.85f, 0.3f), new(0.16f, 0.4f, 0.16f));
-        var main = Joint(flying, "rotor_main", new Vector3(0f, 1.05f, 0.3f));
+        var main = Joint(flying, UnitParts.MainRotor, new Vector3(0f, 1.05f, 0.3f));
         Part(main, "bladeA", PrimitiveMesh.Cube, GunMetal, Vector3.Zero, new(6.4f, 0.05f, 0.28f));
         Part(main, "bladeB", PrimitiveMesh.Cube, GunMetal, Vector3.Zero, new(0.28f, 0.05f, 6.4f));
         Part(main, "cap", PrimitiveMesh.Sphere, team.Accent, new(0f, 0.05f, 0f), new(0.3f, 0.2f, 0.3f));
-        var tail = Joint(flying, "rotor_tail", new Vector3(0.15f, 0.75f, -3.8f));
+        var tail = Joint(flying, UnitParts.TailRotor, new Vector3(0.15f, 0.75f, -3.8f));
         Part(tail, "bladeA", PrimitiveMesh.Cube, GunMetal, Vector3.Zero, new(0.04f, 1.3f, 0.16f));
         Part(tail, "bladeB", PrimitiveMesh.Cube, GunMetal, Vector3.Zero, new(0.04f, 0.16f, 1.3f));
         if (missiles) return MissilePods(flying, team);
-        var cannonBase = Joint(flying, "cannonBase", new Vector3(0f, -0.65f, 1.3f));
+        var cannonBase = Joint(flying, UnitParts.CannonMount, new Vector3(0f, -0.65f, 1.3f));
         Part(cannonBase, "mount", PrimitiveMesh.Sphere, GunMetal, Vector3.Zero, new(0.4f, 0.3f, 0.4f));
-        var cannon = Joint(cannonBase, "cannon", Vector3.Zero);
+        var cannon = Joint(cannonBase, UnitParts.CannonGun, Vector3.Zero);
         cannon.LocalEulerAngles = new Vector3(12f, 0f, 0f);
-        var recoil = Joint(cannon, "recoil", Vector3.Zero);
-        Part(recoil, "barrel", PrimitiveMesh.Cylinder, GunMetal, new(0f, 0f, 0.55f), new(0.1f, 0.9f, 0.1f), new(90f, 0f, 0f));
+        var recoil = Joint(cannon, UnitParts.Recoil, Vector3.Zero);
+        BarrelCluster(recoil, new Vector3(0f, 0f, 0.1f), 0.9f, 0.06f, 0.04f);
         return Joint(recoil, "muzzle", new Vector3(0f, 0f, 1.05f));
+    }
+
+    /// <summary>
+    /// The six barrels of a rotating-barrel gun round its forward axis (+Z), with a collar near the
+    /// muzzle end, on the joint "minigun" at <paramref name="at"/>, which spins them.
+    /// </summary>
+    public static Transform BarrelCluster(Transform gun, Vector3 at, float length, float spread, float tube)
+    {
+        var barrels = Joint(gun, UnitParts.BarrelCluster, at);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3f;
+            Part(barrels, "tube", PrimitiveMesh.Cylinder, GunMetal, new(MathF.Cos(angle) * spread, MathF.Sin(angle) * spread, length / 2f),
+                new(tube, length, tube), new(90f, 0f, 0f));
+        }
+        Part(barrels, "collar", PrimitiveMesh.Cylinder, Hub, new(0f, 0f, length * 0.84f), new(spread * 2f + tube * 2f, length * 0.08f, spread * 2f + tube * 2f), new(90f, 0f, 0f));
+        return barrels;
     }
 
     private static Transform MissilePods(Transform flying, TeamLook team)
@@ -369,9 +386,9 @@ public static class ModelLibrary
             Part(flying, "pod", PrimitiveMesh.Cylinder, GunMetal, new(x, -0.55f, 0.2f), new(0.36f, 1.1f, 0.36f), new(90f, 0f, 0f));
             Part(flying, "podMissile", PrimitiveMesh.Cone, MissileWhite, new(x, -0.55f, 0.85f), new(0.26f, 0.3f, 0.26f), new(90f, 0f, 0f));
         }
-        var spawner = Joint(flying, "Missile Spawner", new Vector3(0f, -0.75f, 1.2f));
+        var spawner = Joint(flying, UnitParts.MissileLauncher, new Vector3(0f, -0.75f, 1.2f));
         spawner.LocalEulerAngles = new Vector3(14f, 0f, 0f);
-        var recoil = Joint(spawner, "recoil", Vector3.Zero);
+        var recoil = Joint(spawner, UnitParts.Recoil, Vector3.Zero);
         Part(recoil, "rail", PrimitiveMesh.Cube, GunMetal, new(0f, 0f, 0.2f), new(0.22f, 0.14f, 0.8f));
         Part(recoil, "readyMissile", PrimitiveMesh.Cylinder, MissileWhite, new(0f, -0.12f, 0.3f), new(0.14f, 0.7f, 0.14f), new(90f, 0f, 0f));
         return Joint(recoil, "muzzle", new Vector3(0f, 0f, 0.75f));

@@ -39,7 +39,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
     public void Build(Scene scene, SandboxField field)
     {
-        var palette = ThemePalette.Of(field.Theme);
+        var palette = content.Palettes[field.Theme];
         var centre = -(field.Start + field.End) / 2f;
         var length = field.End - field.Start;
         var stops = SandboxCatalog.CameraStops[Array.IndexOf(SandboxCatalog.SceneNames, field.SceneName)];

@@ -10,12 +10,14 @@ public static class SceneCatalog
 
     /// <summary>
     /// The scenes of a game made from <paramref name="content"/>: the main menu, the showcase, one
-    /// battle per mission and the two sandboxes. The templates they use are built once per game.
+    /// battle per mission and the two sandboxes. The templates they use are built once per game, all
+    /// of them at once, so that an animation event nobody would receive stops the game here.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)
     {
-        var sounds = new SoundLibrary();
+        var sounds = new SoundLibrary(content.Sounds);
         var units = new UnitTemplateFactory(content, sounds);
+        AnimationEventCheck.Run(content, units);
         var battles = new BattleSceneBuilder(content, units);
         var menu = new MainMenuSceneBuilder(content, units, battles);
         var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build) };

@@ -16,6 +16,8 @@ public sealed class StoryCast(GameContent content, UnitTemplateFactory units)
 
     public UnitTemplateFactory Units => units;
 
+    public GameContent Content => content;
+
     /// <summary>Places a copy of the figure of the unit <paramref name="unitName"/> in <paramref name="scene"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public GameObject Place(Scene scene, string unitName, string name, Vector3 position, float yaw)
     {
@@ -52,7 +54,7 @@ public sealed class StoryCast(GameContent content, UnitTemplateFactory units)
         return figure;
     }
 
-    /// <summary>The weapon code that fires projectiles or passes shots to the unit: a figure has no unit to pass them to.</summary>
+    /// <summary>The weapon code that fires projectiles, passes shots to the unit or reads its firing state: a figure has no unit.</summary>
     private static bool IsWeaponBehaviour(Component part) =>
-        part is TankBarrel or JeepGun or ArtilleryBarrel or HelicopterGun or Grenadier or RPGUnit or AttackHelicopter or AttackHelicopterMissileFire;
+        part is TankBarrel or JeepGun or ArtilleryBarrel or HelicopterGun or MiniGunRotator or Grenadier or RPGUnit or AttackHelicopter or AttackHelicopterMissileFire;
 }

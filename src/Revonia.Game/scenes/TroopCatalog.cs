@@ -32,7 +32,7 @@ public sealed class TroopCatalog
             var unitName = e.Text("unit");
             if (!units.Contains(unitName)) throw e.Error($"'unit' names the unknown unit '{unitName}'");
             var unit = units[unitName];
-            if (unit.Team.Tag != "Player") throw e.Error($"'unit' must be a player unit, and '{unitName}' is not");
+            if (unit.Team.Tag != TeamTags.Player) throw e.Error($"'unit' must be a player unit, and '{unitName}' is not");
             if (unit.Model != Order[i]) throw e.Error($"troop {i} must be a {ContentNames.Of(Order[i])}, not a {ContentNames.Of(unit.Model)}");
             var gems = e.Integer("gems", 0, 1_000_000);
             if (i == 0 && gems != 0) throw e.Error("troop 0 is the free unit: 'gems' must be 0");

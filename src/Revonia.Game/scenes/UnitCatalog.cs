@@ -72,7 +72,8 @@ public sealed class UnitCatalog
         return new UnitCatalog(units, teams);
     }
 
-    private static JsonObject Resolve(string name, JsonNode node, Dictionary<string, JsonNode> templates, string file, string entry, List<string> chain)
+    /// <summary>The entry <paramref name="name"/> with everything it inherits merged in, its own fields winning; a cycle or an unknown parent names the entry.</summary>
+    internal static JsonObject Resolve(string name, JsonNode node, Dictionary<string, JsonNode> templates, string file, string entry, List<string> chain)
     {
         if (node is not JsonObject own) throw new ContentException(file, entry, "must be an object");
         chain.Add(name);

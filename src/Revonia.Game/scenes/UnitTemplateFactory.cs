@@ -29,11 +29,14 @@ public sealed class UnitTemplateFactory
     {
         this.content = content;
         Sounds = sounds;
-        Weapons = new WeaponTemplates(sounds);
+        Effects = new EffectLibrary(content.Effects);
+        Weapons = new WeaponTemplates(sounds, Effects, content.Battle);
         controllers = new ControllerVariants(content.Controllers);
     }
 
     public SoundLibrary Sounds { get; }
+
+    public EffectLibrary Effects { get; }
 
     /// <summary>The projectile and blast templates the weapons and the scene pools share.</summary>
     public WeaponTemplates Weapons { get; }
@@ -59,7 +62,7 @@ public sealed class UnitTemplateFactory
     /// <summary>The barrel controller of vehicle guns with its firing loop lasting <paramref name="shotSeconds"/>.</summary>
     public AnimatorControllerDefinition GunController(float shotSeconds) => controllers.WithShotInterval("barrel", "fire", shotSeconds);
 
-    private GameObject VehicleExplosion => vehicleExplosion ??= EffectLibrary.VehicleExplosion();
+    private GameObject VehicleExplosion => vehicleExplosion ??= Effects.Create(EffectNames.VehicleExplosion, "Vehicle Explosion");
 
     private GameObject Ragdoll(TeamLook look)
     {
@@ -101,14 +104,14 @@ public sealed class UnitTemplateFactory
         if (unit.Kind is UnitKind.Artillery or UnitKind.Tank)
             root.AddComponent<FeedbackPlayer>().ShakeAmplitude = unit.Kind == UnitKind.Tank ? 0.15f : 0.25f;
 
-        var health = ModelLibrary.Joint(t, "Health", new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
-        var healthbar = new GameObject("Healthbar");
+        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
+        var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
         bar.FillColor = look.Bar;
         bar.Offset = Vector3.Zero;
         bar.Size = unit.Kind == UnitKind.Soldier ? new Vector2(0.9f, 0.13f) : new Vector2(1.8f, 0.16f);
         healthbar.Transform.SetParent(health, false);
-        var hit = ModelLibrary.Joint(t, "Hit Feedback", new Vector3(0f, 1f, 0f));
+        var hit = ModelLibrary.Joint(t, UnitParts.HitFeedback, new Vector3(0f, 1f, 0f));
         var hitFeedback = hit.GameObject.AddComponent<FeedbackPlayer>();
         hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
         hitFeedback.FlashDuration = 0.12f;
@@ -116,8 +119,19 @@ public sealed class UnitTemplateFactory
         AttachGunRelays(unit, root, sandbox);
         if (sandbox) AttachSandboxProjectileWeapon(unit, root, muzzle);
         else AttachProjectileWeapon(unit, root, muzzle);
+        if (RotatingBarrelsPath(unit) is { } barrels)
+            root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)
+                ?? throw new InvalidOperationException($"The model of '{unit.Name}' has no barrel cluster at '{barrels}'.");
         return root;
     }
+
+    /// <summary>The barrel cluster of a rotating-barrel gun, which spins while the unit fires; null for other guns.</summary>
+    public static string? RotatingBarrelsPath(UnitDefinition unit) => unit.Model switch
+    {
+        UnitModel.MachineGunner => UnitParts.GunnerBarrels,
+        UnitModel.GunHelicopter => UnitParts.CannonBarrels,
+        _ => null,
+    };
 
     private void Configure(Character character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
     {
@@ -148,9 +162,9 @@ public sealed class UnitTemplateFactory
         character.attackSoundMultiplier = unit.Sounds.AttackVolume;
         character.deathSoundMultiplier = unit.Sounds.DeathVolume;
         // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
         if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
+        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
         character.truckBois = unit.Unloads.Select(Template).ToArray();
     }
 
@@ -178,9 +192,9 @@ public sealed class UnitTemplateFactory
         character.deploySoundMultiplier = unit.Sounds.DeployVolume;
         character.attackSoundMultiplier = unit.Sounds.AttackVolume;
         character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = EffectLibrary.MuzzleFlash(muzzle, unit.FlashSize);
+        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
         if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find("body/gun")?.GameObject;
+        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
     }
 
     /// <summary>
@@ -331,28 +345,35 @@ public sealed class UnitTemplateFactory
         }
     }
 
-    /// <summary>
-    /// The relays that forward a gun's shot events to its unit (their sandbox twins on sandbox units),
-    /// and a helicopter's rotors. They belong to the weapons code; each is attached by its type name when the game has it.
-    /// </summary>
+    /// <summary>The relays that forward a gun's shot events to its unit (their sandbox twins on sandbox units), on the gun's animated object, and a helicopter's rotors.</summary>
     private static void AttachGunRelays(UnitDefinition unit, GameObject root, bool sandbox)
     {
-        var relay = unit.Kind switch
+        if (GunHolderPath(unit) is { } path)
         {
-            UnitKind.Artillery => "ArtilleryBarrel",
-            UnitKind.Jeep => "JeepGun",
-            UnitKind.Tank => "TankBarrel",
-            UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter => "HelicopterGun",
-            _ => null,
-        };
-        if (relay != null && GunHolderPath(unit) is { } path) AddByName(root.Transform.Find(path)!.GameObject, sandbox ? relay + "Sandbox" : relay);
-        if (unit.Kind == UnitKind.Helicopter) AddByName(root, "HelicopterRotors");
+            var holder = root.Transform.Find(path)!.GameObject;
+            switch (unit.Kind)
+            {
+                case UnitKind.Artillery:
+                    AddRelay<ArtilleryBarrel, ArtilleryBarrelSandbox>(holder, sandbox);
+                    break;
+                case UnitKind.Jeep:
+                    AddRelay<JeepGun, JeepGunSandbox>(holder, sandbox);
+                    break;
+                case UnitKind.Tank:
+                    AddRelay<TankBarrel, TankBarrelSandbox>(holder, sandbox);
+                    break;
+                case UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter:
+                    AddRelay<HelicopterGun, HelicopterGunSandbox>(holder, sandbox);
+                    break;
+            }
+        }
+        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
     }
 
-    private static void AddByName(GameObject obj, string typeName)
+    private static void AddRelay<TCampaign, TSandbox>(GameObject holder, bool sandbox)
+        where TCampaign : Component, new() where TSandbox : Component, new()
     {
-        var type = typeof(UnitTemplateFactory).Assembly.GetType("Revonia.Game." + typeName);
-        if (type != null && typeof(Component).IsAssignableFrom(type) && Activator.CreateInstance(type) is Component component)
-            obj.AddComponent(component);
+        if (sandbox) holder.AddComponent<TSandbox>();
+        else holder.AddComponent<TCampaign>();
     }
 }

@@ -347,7 +347,7 @@ public sealed class Character : Component, IUnitRecord
         health?.SetActive(false);
 
         var formerTag = Tag;
-        if (formerTag == "Enemy") Manager.enemiesKilled++;
+        if (formerTag == TeamTags.Enemy) Manager.enemiesKilled++;
         GameObject.Tag = Tags.Untagged;
         damage = 0f;
         Manager.gold += addGold;
@@ -356,14 +356,16 @@ public sealed class Character : Component, IUnitRecord
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
         Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
+        // Measured standing: a fallen body is lower, but it still sinks by its full height.
+        var ownHeight = BattlefieldGround.Height(Transform);
 
         if (isCharacter)
         {
             if (isBoom)
             {
-                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform), out var limbs);
+                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform, ownHeight), out var limbs, out var bodyHeight);
                 yield return new WaitForSeconds(4f);
-                SinkRagdoll(body, limbs);
+                SinkRagdoll(body, limbs, bodyHeight);
                 Destroy(GameObject, 6f);
             }
             else
@@ -372,22 +374,22 @@ public sealed class Character : Component, IUnitRecord
                 if (!isStationary)
                 {
                     yield return new WaitForSeconds(5f);
-                    UnitBody.SinkAndRemove(GameObject);
+                    UnitBody.SinkAndRemove(GameObject, ownHeight);
                 }
             }
         }
         else
         {
             if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-            var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter);
+            var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter, ownHeight);
             if (isArtillery)
             {
                 barrelAnimator?.StopPlayback();
                 if (isBoom)
                 {
-                    var crew = ThrowRagdoll(wreckAt, out var limbs);
+                    var crew = ThrowRagdoll(wreckAt, out var limbs, out var crewHeight);
                     yield return new WaitForSeconds(4f);
-                    SinkRagdoll(crew, limbs);
+                    SinkRagdoll(crew, limbs, crewHeight);
                 }
             }
             if (isTruck) Unload();
@@ -551,10 +553,10 @@ public sealed class Character : Component, IUnitRecord
     // Death helpers.
 
     /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast.</summary>
-    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs) =>
-        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => Rng.Range(10f, 30f), 2f, out limbs);
+    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs, out float height) =>
+        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => Rng.Range(10f, 30f), 2f, out limbs, out height);
 
-    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs) => UnitBody.SinkRagdoll(body, limbs);
+    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs, float height) => UnitBody.SinkRagdoll(body, limbs, height);
 
     private void Unload()
     {

@@ -304,35 +304,37 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
         Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
+        // Measured standing: a fallen body is lower, but it still sinks by its full height.
+        var ownHeight = BattlefieldGround.Height(Transform);
 
         if (isCharacter)
         {
             if (isBoom)
             {
-                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform), out var limbs);
+                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform, ownHeight), out var limbs, out var bodyHeight);
                 yield return new WaitForSeconds(4f);
-                UnitBody.SinkRagdoll(body, limbs);
+                UnitBody.SinkRagdoll(body, limbs, bodyHeight);
                 Destroy(GameObject, 6f);
             }
             else
             {
                 UnitBody.Fall(animator);
                 yield return new WaitForSeconds(5f);
-                UnitBody.SinkAndRemove(GameObject);
+                UnitBody.SinkAndRemove(GameObject, ownHeight);
             }
             yield break;
         }
 
         barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter);
+        var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter, ownHeight);
         if (isArtillery)
         {
             barrelAnimator?.StopPlayback();
             if (isBoom)
             {
-                var crew = ThrowRagdoll(wreckAt, out var limbs);
+                var crew = ThrowRagdoll(wreckAt, out var limbs, out var crewHeight);
                 yield return new WaitForSeconds(4f);
-                UnitBody.SinkRagdoll(crew, limbs);
+                UnitBody.SinkRagdoll(crew, limbs, crewHeight);
             }
         }
         Destroy(GameObject, 2f);
@@ -397,6 +399,6 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         if (agent != null) agent.IsStopped = true;
     }
 
-    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs) =>
-        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => blastForce, blastUpwardsModifier, out limbs);
+    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs, out float height) =>
+        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => blastForce, blastUpwardsModifier, out limbs, out height);
 }

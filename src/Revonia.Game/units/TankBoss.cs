@@ -31,8 +31,6 @@ public sealed class TankBoss : Component
     public bool targetChanged;
     public bool isShooting;
 
-    private const string PlayerTag = "Player";
-    private const string StartFiring = "startFiring";
     private const float FirstSearchSeconds = 5f;
     private const float SearchSeconds = 2f;
     private const float TurretTurnRate = 5f;
@@ -48,8 +46,8 @@ public sealed class TankBoss : Component
         startLives = lives;
         castle = GetComponent<Castle>();
         heavyFireFeedback = GetComponent<FeedbackPlayer>();
-        barrelAnimator = Transform.Find("turret/barrel")?.GameObject.GetComponent<Animator>();
-        turret = Transform.Find("turret")?.GameObject;
+        barrelAnimator = Transform.Find(UnitParts.TurretBarrel)?.GameObject.GetComponent<Animator>();
+        turret = Transform.Find(UnitParts.Turret)?.GameObject;
         InvokeRepeating(nameof(findCurrentTarget), FirstSearchSeconds, SearchSeconds);
     }
 
@@ -86,19 +84,19 @@ public sealed class TankBoss : Component
     public void findCurrentTarget()
     {
         targetChanged = false;
-        enemies = TurretAiming.FindNearest(Transform, PlayerTag, ref currentTarget);
+        enemies = TurretAiming.FindNearest(Transform, TeamTags.Player, ref currentTarget);
     }
 
     public void StartShooting()
     {
-        barrelAnimator?.SetBool(StartFiring, true);
+        barrelAnimator?.SetBool(UnitAnimation.StartFiring, true);
         isShooting = true;
     }
 
     public void StopShooting()
     {
         isShooting = false;
-        barrelAnimator?.SetBool(StartFiring, false);
+        barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
     }
 
     /// <summary>One shot, called through the barrel relay: feedback, sound at a random pitch, flash and damage.</summary>

@@ -22,6 +22,22 @@ public static class UnitAnimation
     /// <summary>The value of <see cref="AnimationInt"/> that plays the salute.</summary>
     public const int Salute = 6;
 
+    /// <summary>
+    /// The values the unit ever gives the parameters of one of its controllers (null: any value):
+    /// a soldier's own controller gets its weapon type and full-auto setting at start, 0 for the
+    /// weapon type when it salutes or dies, the salute and the two death types; an artillery crew
+    /// keeps weapon type 0, no full-auto and no death. A gun's "startFiring" takes either value.
+    /// </summary>
+    public static Func<string, IReadOnlyCollection<float>?> Values(int weaponType, bool fullAuto, bool ownController) => parameter => parameter switch
+    {
+        AnimationInt => [0f, Salute],
+        WeaponTypeInt => ownController ? [0f, weaponType] : [0f],
+        FullAutoBool => [ownController && fullAuto ? 1f : 0f],
+        DeathTypeInt => ownController ? [0f, 1f, 2f] : [0f],
+        DeathBool => ownController ? null : [0f],
+        _ => null,
+    };
+
     /// <summary>The event a soldier's firing clip raises once per shot.</summary>
     public const string ShotEvent = nameof(Character.SoundAndEffects);
 

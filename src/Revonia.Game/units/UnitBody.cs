@@ -10,7 +10,8 @@ internal static class UnitBody
     private const float ragdollSinkSeconds = 4f;
     private const float sinkToSightOutSeconds = 0.2f;
     private const float bodySinkSeconds = 4f;
-    private const float vehicleSinkHeight = -5f;
+    /// <summary>How far under the ground a wreck goes at least.</summary>
+    private const float vehicleSinkDepth = 5f;
     private const float helicopterExplosionHeight = 4f;
     private const float explosionLifetime = 1.5f;
 
@@ -38,11 +39,14 @@ internal static class UnitBody
 
     public static void TurnWheel(GameObject? wheel, float degrees) => wheel?.Transform.Rotate(new Vector3(degrees, 0f, 0f));
 
-    /// <summary>A soldier killed by a blast drops out of sight at once, where its ragdoll takes its place; returns where it fell.</summary>
-    public static Vector3 DropOutOfSight(Transform unit)
+    /// <summary>
+    /// A soldier killed by a blast drops under the field's ground at once (by at least its standing
+    /// <paramref name="ownHeight"/>), where its ragdoll takes its place; returns where it fell.
+    /// </summary>
+    public static Vector3 DropOutOfSight(Transform unit, float ownHeight)
     {
         var fellAt = unit.Position;
-        unit.TweenPositionY(0f, sinkToSightOutSeconds);
+        unit.TweenPositionY(BattlefieldGround.SunkHeight(unit, ownHeight), sinkToSightOutSeconds);
         return fellAt;
     }
 
@@ -55,14 +59,15 @@ internal static class UnitBody
         animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
     }
 
-    /// <summary>The fallen body sinks into the ground and is removed.</summary>
-    public static void SinkAndRemove(GameObject body) => body.Transform.TweenPositionY(0f, bodySinkSeconds).OnComplete(() => GameObject.Destroy(body));
+    /// <summary>The fallen body sinks under the field's ground by at least its standing height and is removed.</summary>
+    public static void SinkAndRemove(GameObject body, float ownHeight) =>
+        body.Transform.TweenPositionY(BattlefieldGround.SunkHeight(body.Transform, ownHeight), bodySinkSeconds).OnComplete(() => GameObject.Destroy(body));
 
     /// <summary>A vehicle's wreck sinks out of sight in a burst of its explosion (higher for a helicopter); returns where it stood.</summary>
-    public static Vector3 Wreck(Transform unit, GameObject? explosion, bool helicopter)
+    public static Vector3 Wreck(Transform unit, GameObject? explosion, bool helicopter, float ownHeight)
     {
         var wreckAt = unit.Position;
-        unit.TweenPositionY(vehicleSinkHeight, sinkToSightOutSeconds);
+        unit.TweenPositionY(BattlefieldGround.SunkHeight(unit, ownHeight, vehicleSinkDepth), sinkToSightOutSeconds);
         if (explosion == null) return wreckAt;
         var lift = helicopter ? helicopterExplosionHeight : 0f;
         var blast = GameObject.Instantiate(explosion, wreckAt + new Vector3(0f, lift, 0f), Quaternion.Identity);
@@ -71,24 +76,27 @@ internal static class UnitBody
     }
 
     /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast, each with the force <paramref name="force"/> gives.</summary>
-    public static GameObject? ThrowRagdoll(GameObject? ragdoll, Vector3 at, Vector3 blastCentre, Func<float> force, float upwardsModifier, out List<Rigidbody> limbs)
+    /// <param name="height">The ragdoll's standing height, which it later sinks by at least.</param>
+    public static GameObject? ThrowRagdoll(GameObject? ragdoll, Vector3 at, Vector3 blastCentre, Func<float> force, float upwardsModifier, out List<Rigidbody> limbs, out float height)
     {
         limbs = [];
+        height = 0f;
         if (ragdoll == null) return null;
         var body = GameObject.Instantiate(ragdoll, at, Quaternion.Identity);
+        height = BattlefieldGround.Height(body.Transform);
         limbs = body.GetComponentsInChildren<Rigidbody>(true);
         foreach (var limb in limbs)
             limb.AddExplosionForce(force(), blastCentre, 50f, upwardsModifier, ForceMode.Impulse);
         return body;
     }
 
-    /// <summary>Freezes the ragdoll and lets it sink out of sight, then removes it.</summary>
-    public static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs)
+    /// <summary>Freezes the ragdoll and lets it sink out of sight by at least its standing height, then removes it.</summary>
+    public static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs, float height)
     {
         if (!body.IsAlive()) return;
         foreach (var limb in limbs)
             if (limb.IsAlive()) limb.IsKinematic = true;
-        body!.Transform.TweenPositionY(0f, ragdollSinkSeconds).OnComplete(() => GameObject.Destroy(body));
+        body!.Transform.TweenPositionY(BattlefieldGround.SunkHeight(body.Transform, height), ragdollSinkSeconds).OnComplete(() => GameObject.Destroy(body));
     }
 }
 

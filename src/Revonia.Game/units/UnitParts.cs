@@ -37,17 +37,37 @@ public static class UnitParts
     /// <summary>Tank: the part that turns towards the target.</summary>
     public const string Turret = "turret";
 
-    /// <summary>Tank: the barrel's animator and its <c>TankBarrel</c> relay.</summary>
-    public const string TurretBarrel = "turret/barrel";
+    /// <summary>Tank: the barrel's animator and its <c>TankBarrel</c> relay, on its turret.</summary>
+    public const string TankBarrel = "barrel";
+    public const string TurretBarrel = Turret + "/" + TankBarrel;
 
     /// <summary>Helicopter: the model that flies above the unit's own (ground-level) object.</summary>
     public const string FlyingModel = "Flying model";
 
-    /// <summary>Gun helicopter: the cannon's animator and its <c>HelicopterGun</c> relay.</summary>
-    public const string Cannon = "Flying model/cannonBase/cannon";
+    /// <summary>Gun helicopter: the cannon's animator and its <c>HelicopterGun</c> relay, on its mount under the flying model.</summary>
+    public const string CannonMount = "cannonBase";
+    public const string CannonGun = "cannon";
+    public const string Cannon = FlyingModel + "/" + CannonMount + "/" + CannonGun;
 
-    /// <summary>Missile helicopter (no cannon): the launcher's animator.</summary>
-    public const string MissileSpawner = "Flying model/Missile Spawner";
+    /// <summary>The part of a gun that its firing clip moves back at each shot.</summary>
+    public const string Recoil = "recoil";
+
+    /// <summary>A rotating-barrel gun: the joint of its barrels, which <c>MiniGunRotator</c> spins.</summary>
+    public const string BarrelCluster = "minigun";
+
+    /// <summary>Gun helicopter: the barrel cluster of its rotating-barrel cannon, spun by <c>MiniGunRotator</c>.</summary>
+    public const string CannonBarrels = Cannon + "/" + Recoil + "/" + BarrelCluster;
+
+    /// <summary>Machine gunner: the barrel cluster of its rotating-barrel gun, spun by <c>MiniGunRotator</c>.</summary>
+    public const string GunnerBarrels = SoldierGun + "/" + BarrelCluster;
+
+    /// <summary>Soldier: the model's body, and the gun it carries (hidden when the soldier salutes).</summary>
+    public const string SoldierBody = "body";
+    public const string SoldierGun = SoldierBody + "/" + Gun;
+
+    /// <summary>Missile helicopter (no cannon): the launcher's animator, under the flying model.</summary>
+    public const string MissileLauncher = "Missile Spawner";
+    public const string MissileSpawner = FlyingModel + "/" + MissileLauncher;
 
     /// <summary>Helicopter: the rotors <c>HelicopterRotors</c> spins, found below the object that carries it.</summary>
     public const string MainRotor = "rotor_main";

@@ -12,14 +12,12 @@ public sealed class ArtilleryAiming : Component, IBeginDragHandler, IDragHandler
     public BroadcastArtilleryPos? marker;
     public ArtilleryStrike? strike;
 
-    private const string MarkerName = "Artillery Marker";
-
     private bool aiming;
 
     protected override void Start()
     {
         strike ??= GetComponent<ArtilleryStrike>();
-        marker ??= Context.Scene?.FindIncludingInactive(MarkerName)?.GetComponent<BroadcastArtilleryPos>();
+        marker ??= Context.Scene?.FindIncludingInactive(WeaponNames.ArtilleryMarker)?.GetComponent<BroadcastArtilleryPos>();
         marker?.GameObject.SetActive(false);
     }
 

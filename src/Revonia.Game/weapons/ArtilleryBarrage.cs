@@ -9,7 +9,7 @@ public sealed class ArtilleryBarrage : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(WeaponSupport.EnemyTag)) return;
+        if (!other.GameObject.CompareTag(TeamTags.Enemy)) return;
         if (WeaponSupport.UnitOf(other.GameObject) is { } unit) unit.lives -= damage;
     }
 }

@@ -20,7 +20,6 @@ public sealed class ArtilleryStrike : Component, IBeginDragHandler, IEndDragHand
     public float currentDisableTime;
     public float speed;
 
-    private const string PanelName = "Panel";
     private const float ReleaseHeight = 15f;
     private const float PulseScale = 1.2f;
     private const float PulseSeconds = 0.2f;
@@ -31,7 +30,7 @@ public sealed class ArtilleryStrike : Component, IBeginDragHandler, IEndDragHand
     protected override void Start()
     {
         currentDisableTime = disableTime;
-        disablerPanel = Transform.Find(PanelName)?.GameObject;
+        disablerPanel = Transform.Find(WeaponNames.StrikeCover)?.GameObject;
         panelImage = disablerPanel?.GetComponent<Image>();
         startTimer = true;
     }

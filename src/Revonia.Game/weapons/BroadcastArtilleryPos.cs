@@ -11,10 +11,9 @@ public sealed class BroadcastArtilleryPos : Component
     public float nearestZ = 40f;
     public float farthestZ = 60f;
 
-    private const string StrikeName = "Artillery Strike";
     private const float ScatterRadius = 4f;
 
-    protected override void Start() => artilleryStrike = GameObject.Find(StrikeName)?.GetComponent<ArtilleryStrike>();
+    protected override void Start() => artilleryStrike = GameObject.Find(WeaponNames.ArtilleryStrike)?.GetComponent<ArtilleryStrike>();
 
     protected override void Update() => KeepInField();
 

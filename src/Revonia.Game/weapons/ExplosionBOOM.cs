@@ -19,7 +19,7 @@ public sealed class ExplosionBOOM : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(WeaponSupport.EnemyTag) || WeaponSupport.UnitOf(other.GameObject) is not { } unit) return;
+        if (!other.GameObject.CompareTag(TeamTags.Enemy) || WeaponSupport.UnitOf(other.GameObject) is not { } unit) return;
         unit.explosionPos = Transform.Position;
         unit.lives -= BlastDamage;
         if (unit.lives <= 0f) unit.isBoom = true;

@@ -24,7 +24,7 @@ public sealed class Grenade : Component
 
     private float restingSeconds;
 
-    protected override void Awake() => grenadeExplosionPool = WeaponSupport.FindPool(WeaponSupport.GrenadeExplosionPoolerTag);
+    protected override void Awake() => grenadeExplosionPool = WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler);
 
     protected override void OnEnable()
     {

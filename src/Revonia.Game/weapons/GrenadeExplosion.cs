@@ -44,18 +44,18 @@ public sealed class GrenadeExplosion : Component
         var hit = other.GameObject;
         switch (hit.Tag)
         {
-            case WeaponSupport.EnemyTag or WeaponSupport.PlayerTag:
+            case TeamTags.Enemy or TeamTags.Player:
                 struck = true;
                 WeaponSupport.Blast<Character>(hit, Transform.Position, damage);
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
-            case WeaponSupport.EnemyBaseTag or WeaponSupport.PlayerBaseTag:
+            case TeamTags.EnemyBase or TeamTags.PlayerBase:
                 struck = true;
                 if (hit.GetComponent<Castle>() is { } castle) castle.lives -= damage;
                 if (sphereCollider != null) sphereCollider.Enabled = false;
                 Invoke(nameof(TimedDisable), AfterBaseOrGroundSeconds);
                 break;
-            case WeaponSupport.BattlegroundTag:
+            case TeamTags.Battleground:
                 struck = true;
                 Invoke(nameof(TimedDisable), AfterBaseOrGroundSeconds);
                 break;

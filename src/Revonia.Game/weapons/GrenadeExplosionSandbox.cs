@@ -44,12 +44,12 @@ public sealed class GrenadeExplosionSandbox : Component
         var hit = other.GameObject;
         switch (hit.Tag)
         {
-            case WeaponSupport.EnemyTag or WeaponSupport.PlayerTag:
+            case TeamTags.Enemy or TeamTags.Player:
                 struck = true;
                 WeaponSupport.Blast<SandboxCharacter>(hit, Transform.Position, damage);
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
-            case WeaponSupport.BattlegroundTag:
+            case TeamTags.Battleground:
                 struck = true;
                 Invoke(nameof(TimedDisable), AfterGroundSeconds);
                 break;

@@ -11,7 +11,7 @@ public sealed class Grenadier : Component
     public Character? thrower;
     public ObjectPool? grenadePool;
 
-    protected override void Awake() => grenadePool = WeaponSupport.FindPool(WeaponSupport.GrenadePoolerTag);
+    protected override void Awake() => grenadePool = WeaponSupport.FindPool(WeaponNames.GrenadePooler);
 
     protected override void Start() => thrower = GetComponent<Character>();
 

@@ -10,7 +10,7 @@ public sealed class GrenadierSandbox : Component
     public SandboxCharacter? thrower;
     public ObjectPool? grenadePool;
 
-    protected override void Awake() => grenadePool = WeaponSupport.FindPool(WeaponSupport.GrenadePoolerTag);
+    protected override void Awake() => grenadePool = WeaponSupport.FindPool(WeaponNames.GrenadePooler);
 
     protected override void Start() => thrower = GetComponent<SandboxCharacter>();
 

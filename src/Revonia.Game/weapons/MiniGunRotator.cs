@@ -10,11 +10,18 @@ public sealed class MiniGunRotator : Component
     public Character? character;
     private const float barrelSpeed = 800f;
 
-    protected override void Start() => character = GetComponent<Character>();
+    /// <summary>The sandbox's gunners spin their barrels the same way.</summary>
+    private SandboxCharacter? sandboxCharacter;
+
+    protected override void Start()
+    {
+        character = GetComponent<Character>();
+        if (character == null) sandboxCharacter = GetComponent<SandboxCharacter>();
+    }
 
     protected override void Update()
     {
-        if (character is { isShooting: true })
+        if (character is { isShooting: true } || sandboxCharacter is { isShooting: true })
             minigunBarrel?.Rotate(new Vector3(0f, 0f, barrelSpeed * Time.DeltaTime));
     }
 }

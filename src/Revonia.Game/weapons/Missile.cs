@@ -18,7 +18,7 @@ public sealed class Missile : Component
 
     private const float Lifetime = 3f;
 
-    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponSupport.RpgExplosionPoolerTag);
+    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponNames.RpgExplosionPooler);
 
     protected override void Start()
     {

@@ -18,7 +18,7 @@ public sealed class RPG : Component
 
     private float idleSeconds;
 
-    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponSupport.RpgExplosionPoolerTag);
+    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponNames.RpgExplosionPooler);
 
     protected override void OnEnable()
     {

@@ -15,7 +15,7 @@ public sealed class RPGUnit : Component
 
     private const float LaunchVolume = 2.5f;
 
-    protected override void Awake() => rpgPool = WeaponSupport.FindPool(WeaponSupport.RpgPoolerTag);
+    protected override void Awake() => rpgPool = WeaponSupport.FindPool(WeaponNames.RpgPooler);
 
     protected override void Start()
     {

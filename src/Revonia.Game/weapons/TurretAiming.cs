@@ -42,8 +42,8 @@ internal static class TurretAiming
     /// <summary>The children "Health" and its "Healthbar", hidden until the first damage.</summary>
     public static (GameObject? Health, GameObject? Healthbar) HideHealth(Transform owner)
     {
-        var health = owner.Find("Health")?.GameObject;
-        var healthbar = health?.Transform.Find("Healthbar")?.GameObject;
+        var health = owner.Find(UnitParts.Health)?.GameObject;
+        var healthbar = health?.Transform.Find(UnitParts.Healthbar)?.GameObject;
         health?.SetActive(false);
         return (health, healthbar);
     }

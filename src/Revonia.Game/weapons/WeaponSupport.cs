@@ -7,17 +7,6 @@ namespace Revonia.Game;
 /// <summary>What the projectiles and blasts share: liveness, pools, copies made inactive, homing and the return of idle copies.</summary>
 internal static class WeaponSupport
 {
-    public const string GrenadePoolerTag = "Grenade Pooler";
-    public const string GrenadeExplosionPoolerTag = "Grenade Explosion Pooler";
-    public const string RpgPoolerTag = "RPG Pooler";
-    public const string RpgExplosionPoolerTag = "RPG Explosion Pooler";
-
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
-    public const string PlayerBaseTag = "Player Base";
-    public const string EnemyBaseTag = "Enemy Base";
-    public const string BattlegroundTag = "Battleground";
-
     /// <summary>
     /// A projectile or blast that has had no effect for this long goes back to its pool, so that rockets
     /// left hanging, grenades lying still and blasts that touched nothing do not make a long battle's pools grow without end.
@@ -29,10 +18,10 @@ internal static class WeaponSupport
 
     /// <summary>The tags a projectile explodes on (its own side's aside).</summary>
     public static bool IsContactTag(string tag) =>
-        tag is PlayerTag or EnemyTag or PlayerBaseTag or EnemyBaseTag or BattlegroundTag;
+        tag is TeamTags.Player or TeamTags.Enemy or TeamTags.PlayerBase or TeamTags.EnemyBase or TeamTags.Battleground;
 
     /// <summary>The tags a sandbox projectile explodes on (its own side's aside): units and the ground, never a base.</summary>
-    public static bool IsSandboxContactTag(string tag) => tag is PlayerTag or EnemyTag or BattlegroundTag;
+    public static bool IsSandboxContactTag(string tag) => tag is TeamTags.Player or TeamTags.Enemy or TeamTags.Battleground;
 
     /// <summary>Whether touching <paramref name="other"/> bursts a projectile fired by a unit tagged <paramref name="ownerTag"/>; a sandbox projectile bursts only on units and the ground.</summary>
     public static bool Bursts(Collider other, string ownerTag, bool sandbox)

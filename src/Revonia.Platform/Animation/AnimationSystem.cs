@@ -10,6 +10,7 @@ public sealed class AnimationSystem
     private readonly List<Animator> animators = new();
     private readonly HashSet<Animator> members = new(ReferenceEqualityComparer.Instance);
     private Animator[] stepping = [];
+    private readonly HashSet<(string Function, string Kind)> unreceived = new();
 
     internal AnimationSystem(EngineContext context) => Context = context;
 
@@ -25,6 +26,18 @@ public sealed class AnimationSystem
     internal void Unregister(Animator animator)
     {
         if (members.Remove(animator)) animators.Remove(animator);
+    }
+
+    /// <summary>
+    /// Logs an animation event that nothing on its object received, once per event and kind of
+    /// object (its path from the scene's root: every copy of one template shares it), and lets the game run on.
+    /// </summary>
+    internal void Unreceived(Animator animator, string clip, string function)
+    {
+        var kind = animator.GameObject.Name;
+        for (var t = animator.Transform.Parent; t != null; t = t.Parent) kind = t.GameObject.Name + "/" + kind;
+        if (unreceived.Add((function, kind)))
+            Context.Log.Write($"The animation event '{function}' of clip '{clip}' on '{kind}' has no receiver; it is ignored.");
     }
 
     internal void Step(float seconds)

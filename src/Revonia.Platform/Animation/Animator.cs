@@ -284,7 +284,7 @@ public sealed class Animator : Component
         {
             if (at < from) continue;
             if (at > to || (at == to && !includeEnd)) break;
-            GameObject.SendMessage(function);
+            if (!GameObject.SendMessage(function)) Context.Animation.Unreceived(this, clip.Name, function);
             if (version != stateVersion || !IsPlaying || !IsActiveAndEnabled) return false;
         }
         return true;

@@ -26,5 +26,36 @@ public sealed class AnimatorControllerDefinition
     /// <summary>Checks the definition; throws <see cref="AnimationContentException"/> naming the source and the entry at fault.</summary>
     public void Validate() => compiled = new CompiledAnimatorController(this);
 
+    /// <summary>
+    /// The clips of the states an animator can reach from its first state when each parameter only
+    /// ever takes the values <paramref name="values"/> gives for it (null: any value). A transition
+    /// counts as open when each of its conditions holds for one of its parameter's values.
+    /// </summary>
+    public IReadOnlyList<AnimationClipDefinition> ReachableClips(Func<string, IReadOnlyCollection<float>?> values)
+    {
+        var states = States.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        var clips = Clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        bool Open(AnimatorTransitionDefinition t) => t.Conditions.All(c => values(c.Parameter) is not { } set || set.Any(c.Holds));
+
+        var reached = new HashSet<string>(StringComparer.Ordinal);
+        var waiting = new Queue<string>();
+        void Reach(string state)
+        {
+            if (states.ContainsKey(state) && reached.Add(state)) waiting.Enqueue(state);
+        }
+        if (States.Count > 0) Reach(DefaultState ?? States[0].Name);
+        foreach (var transition in AnyStateTransitions)
+            if (Open(transition)) Reach(transition.To);
+        while (waiting.Count > 0)
+            foreach (var transition in states[waiting.Dequeue()].Transitions)
+                if (Open(transition)) Reach(transition.To);
+
+        var result = new List<AnimationClipDefinition>();
+        foreach (var state in States)
+            if (reached.Contains(state.Name) && state.Clip is { } name && clips.TryGetValue(name, out var clip) && !result.Contains(clip))
+                result.Add(clip);
+        return result;
+    }
+
     internal CompiledAnimatorController Compiled => compiled ??= new CompiledAnimatorController(this);
 }

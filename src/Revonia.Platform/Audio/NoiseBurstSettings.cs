@@ -26,28 +26,4 @@ public sealed record NoiseBurstSettings
 
     /// <summary>Peak of the finished clip.</summary>
     public float Level { get; init; } = 0.8f;
-
-    public static NoiseBurstSettings RifleShot { get; } = new()
-    {
-        Duration = 0.22f, Decay = 0.035f, BrightnessStart = 7000f, BrightnessEnd = 1200f,
-        BodyFrequencyStart = 260f, BodyFrequencyEnd = 110f, BodyLevel = 0.35f, BodyDecay = 0.04f, Level = 0.6f,
-    };
-
-    public static NoiseBurstSettings MachineGunShot { get; } = new()
-    {
-        Duration = 0.14f, Decay = 0.025f, BrightnessStart = 6000f, BrightnessEnd = 1500f,
-        BodyFrequencyStart = 300f, BodyFrequencyEnd = 140f, BodyLevel = 0.3f, BodyDecay = 0.03f, Level = 0.5f,
-    };
-
-    public static NoiseBurstSettings CannonShot { get; } = new()
-    {
-        Duration = 0.9f, Decay = 0.18f, BrightnessStart = 3500f, BrightnessEnd = 300f,
-        BodyFrequencyStart = 120f, BodyFrequencyEnd = 40f, BodyLevel = 0.8f, BodyDecay = 0.22f, Crackle = 0.15f, Level = 0.8f,
-    };
-
-    public static NoiseBurstSettings Explosion { get; } = new()
-    {
-        Duration = 1.8f, Attack = 0.006f, Decay = 0.45f, BrightnessStart = 2500f, BrightnessEnd = 180f,
-        BodyFrequencyStart = 90f, BodyFrequencyEnd = 30f, BodyLevel = 0.9f, BodyDecay = 0.5f, Crackle = 0.35f, Level = 0.85f,
-    };
 }

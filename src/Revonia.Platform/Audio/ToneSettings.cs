@@ -30,15 +30,4 @@ public sealed record ToneSettings
     public float Overtone { get; init; }
 
     public float Level { get; init; } = 0.6f;
-
-    public static ToneSettings Click { get; } = new() { Duration = 0.05f, StartFrequency = 1800f, EndFrequency = 900f, Decay = 0.012f, Level = 0.5f };
-
-    public static ToneSettings Blip { get; } = new() { Duration = 0.14f, StartFrequency = 660f, EndFrequency = 990f, Waveform = Waveform.Triangle, Decay = 0.05f, Overtone = 0.2f, Level = 0.5f };
-
-    /// <summary>The whistle of a shell coming down: a long, slightly wavering fall in pitch.</summary>
-    public static ToneSettings FallingWhistle { get; } = new()
-    {
-        Duration = 1.6f, StartFrequency = 1500f, EndFrequency = 550f, Attack = 0.15f, Decay = 0f,
-        VibratoDepth = 0.012f, VibratoRate = 7f, Level = 0.35f,
-    };
 }

@@ -163,6 +163,14 @@ public sealed class GameObject
         return handled;
     }
 
+    /// <summary>Whether a component of this object has a parameterless method <paramref name="methodName"/>, switched on or not.</summary>
+    public bool HasReceiver(string methodName)
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && MethodCache.Find(c.GetType(), methodName) != null) return true;
+        return false;
+    }
+
     public override string ToString() => $"{Name} [{tag}]";
 
     // Finding in the running scene.

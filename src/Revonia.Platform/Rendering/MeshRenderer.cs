@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Revonia.Platform;
 
 /// <summary>
@@ -14,6 +16,25 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The shadow's radius in world units; 0 takes it from the part's horizontal size.</summary>
     public float ShadowRadius { get; set; }
+
+    /// <summary>The world box around the drawn shape: every primitive fits the unit cube around its object's origin.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var world = Transform.LocalToWorld;
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f);
+                var point = Vector3.Transform(local, world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+            return Bounds.FromMinMax(min, max);
+        }
+    }
 
     /// <summary>Position in the render world's list, for removal without a search.</summary>
     internal int Slot { get; set; } = -1;

@@ -8,8 +8,8 @@ namespace Revonia.Platform;
 /// tweens that move the same position at the same time (a sinking, shaking base), and a position no
 /// one else moves ends exactly where it started. The shake visits <c>vibrato × duration</c> points (at least 2, the last one being the start
 /// itself) at even intervals; each point lies in a direction roughly opposite the previous one,
-/// turned by a random angle of up to <c>randomness</c> degrees, and is scaled per axis by the
-/// strength. With fade-out the points shrink evenly towards the end. The random choices come from
+/// turned by a random angle of up to <c>randomness</c> degrees, kept to the axes the strength
+/// shakes, and is scaled per axis by the strength. With fade-out the points shrink evenly towards the end. The random choices come from
 /// the game's seeded random source. Snapping rounds the offsets to whole units. Shakes ease linearly
 /// unless told otherwise.
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class ShakeTween : Tween
         {
             if (i > 0) direction = Turn(-direction, random);
             var fade = FadeOut ? 1f - (float)i / last : 1f;
-            var point = direction * Strength * fade;
+            var point = Across(direction) * Strength * fade;
             points[i] = Snapping ? new Vector3(MathF.Round(point.X), MathF.Round(point.Y), MathF.Round(point.Z)) : point;
         }
         points[last] = Vector3.Zero;
@@ -71,6 +71,16 @@ public sealed class ShakeTween : Tween
         if (Snapping) offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
         setter(getter() + (offset - shownOffset));
         shownOffset = offset;
+    }
+
+    /// <summary>
+    /// The direction kept to the axes the strength shakes and made whole again, so that a flat shake
+    /// swings as wide as its strength whichever way the random direction points.
+    /// </summary>
+    private Vector3 Across(Vector3 direction)
+    {
+        var kept = new Vector3(Strength.X != 0f ? direction.X : 0f, Strength.Y != 0f ? direction.Y : 0f, Strength.Z != 0f ? direction.Z : 0f);
+        return kept.LengthSquared() > 1e-6f ? Vector3.Normalize(kept) : kept;
     }
 
     private Vector3 Turn(Vector3 direction, RandomSource random)

@@ -160,31 +160,31 @@ internal sealed class BattleScene : IDisposable
         camera.Transform.Position = new Vector3(0f, 20f, -20f);
         camera.Transform.LookAt(Vector3.Zero);
 
-        var ground = new GameObject("Ground") { Tag = "Battleground" };
+        var ground = new GameObject("Ground") { Tag = TeamTags.Battleground };
         ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         scene.Add(ground);
 
         BuildInterface(scene);
 
-        scene.CreateObject("Player MG Turret");
-        scene.CreateObject("Player MG Turret 2");
-        scene.CreateObject("PostProcessing Volume").AddComponent<PostProcessVolume>();
-        scene.CreateObject("Game Music").AddComponent<AudioSource>();
+        scene.CreateObject(BattleNames.Turret1);
+        scene.CreateObject(BattleNames.Turret2);
+        scene.CreateObject(BattleNames.PostProcessingVolume).AddComponent<PostProcessVolume>();
+        scene.CreateObject(BattleNames.GameMusic).AddComponent<AudioSource>();
 
-        for (var i = 0; i < Setup.PlayerBases.Length; i++) AddBase(scene, "Player Base", Setup.PlayerBases[i], new Vector3(25f, 0f, i * 8f));
-        for (var i = 0; i < Setup.EnemyBases.Length; i++) AddBase(scene, "Enemy Base", Setup.EnemyBases[i], new Vector3(-25f, 0f, i * 8f));
+        for (var i = 0; i < Setup.PlayerBases.Length; i++) AddBase(scene, TeamTags.PlayerBase, Setup.PlayerBases[i], new Vector3(25f, 0f, i * 8f));
+        for (var i = 0; i < Setup.EnemyBases.Length; i++) AddBase(scene, TeamTags.EnemyBase, Setup.EnemyBases[i], new Vector3(-25f, 0f, i * 8f));
 
         for (var i = 0; i < Setup.PlayerSpawnPoints; i++)
         {
-            var point = new GameObject("Player Spawn " + i) { Tag = "Player Spawn Point" };
+            var point = new GameObject("Player Spawn " + i) { Tag = BattleNames.PlayerSpawnPoint };
             point.Transform.Position = SpawnPositions[i];
             scene.Add(point);
         }
 
         if (Setup.Spawner != null)
         {
-            var point = new GameObject("Enemy Spawn") { Tag = "Enemy Spawn Point" };
+            var point = new GameObject("Enemy Spawn") { Tag = BattleNames.EnemySpawnPoint };
             point.Transform.Position = EnemySpawnPosition;
             Setup.Spawner(point.AddComponent<EnemySpawner>());
             scene.Add(point);
@@ -230,38 +230,38 @@ internal sealed class BattleScene : IDisposable
         var canvas = UiBuilder.CreateCanvas(scene).Transform;
         var size = new Vector2(300f, 60f);
 
-        UiBuilder.CreateLabel("Money Text", canvas, new Vector2(0f, 500f), size, "");
-        UiBuilder.CreateLabel("Time Remaining", canvas, new Vector2(-400f, 500f), size, "");
-        UiBuilder.CreateLabel("Enemies Remaining", canvas, new Vector2(400f, 500f), size, "");
-        UiBuilder.CreateImage("Player healthbar mask", canvas, new Vector2(-700f, 500f), size, Color.Green);
-        UiBuilder.CreateImage("Enemy healthbar mask", canvas, new Vector2(700f, 500f), size, Color.Red);
-        UiBuilder.CreateButton("Pause Button", canvas, new Vector2(880f, 480f), new Vector2(80f, 80f), Color.White);
+        UiBuilder.CreateLabel(BattleNames.MoneyText, canvas, new Vector2(0f, 500f), size, "");
+        UiBuilder.CreateLabel(BattleNames.TimeRemaining, canvas, new Vector2(-400f, 500f), size, "");
+        UiBuilder.CreateLabel(BattleNames.EnemiesRemaining, canvas, new Vector2(400f, 500f), size, "");
+        UiBuilder.CreateImage(BattleNames.PlayerStrengthBar, canvas, new Vector2(-700f, 500f), size, Color.Green);
+        UiBuilder.CreateImage(BattleNames.EnemyStrengthBar, canvas, new Vector2(700f, 500f), size, Color.Red);
+        UiBuilder.CreateButton(BattleNames.PauseButton, canvas, new Vector2(880f, 480f), new Vector2(80f, 80f), Color.White);
 
-        var upgrade = UiBuilder.CreateRect("Money Upgrade New", canvas, new Vector2(-800f, 300f), new Vector2(150f, 150f)).Transform;
-        UiBuilder.CreateButton("Money Upgrade New Button", upgrade, Vector2.Zero, new Vector2(150f, 150f), Color.Yellow);
-        var cover = UiBuilder.CreateImage("Panel", upgrade, Vector2.Zero, new Vector2(150f, 150f), Color.Black.WithAlpha(0.6f));
+        var upgrade = UiBuilder.CreateRect(BattleNames.MoneyUpgrade, canvas, new Vector2(-800f, 300f), new Vector2(150f, 150f)).Transform;
+        UiBuilder.CreateButton(BattleNames.MoneyUpgradeButton, upgrade, Vector2.Zero, new Vector2(150f, 150f), Color.Yellow);
+        var cover = UiBuilder.CreateImage(BattleNames.MoneyUpgradeCover, upgrade, Vector2.Zero, new Vector2(150f, 150f), Color.Black.WithAlpha(0.6f));
         cover.FillMethod = ImageFillMethod.Radial;
-        UiBuilder.CreateRect("Artillery Strike", canvas, new Vector2(-800f, 100f), new Vector2(150f, 150f));
+        UiBuilder.CreateRect(WeaponNames.ArtilleryStrike, canvas, new Vector2(-800f, 100f), new Vector2(150f, 150f));
 
-        var panel = UiBuilder.CreateRect("Character panel", canvas, new Vector2(0f, -460f), new Vector2(1100f, 150f)).Transform;
-        UiBuilder.CreateRect("Character buttons", panel, Vector2.Zero, new Vector2(1100f, 150f));
+        var panel = UiBuilder.CreateRect(BattleNames.CharacterPanel, canvas, new Vector2(0f, -460f), new Vector2(1100f, 150f)).Transform;
+        UiBuilder.CreateRect(BattleNames.CharacterButtons, panel, Vector2.Zero, new Vector2(1100f, 150f));
 
-        OutcomePanel("Victory Panel", canvas, new Vector2(0f, 1400f));
-        OutcomePanel("Defeat Panel", canvas, new Vector2(0f, -1400f));
-        var pause = UiBuilder.CreateImage("Pause Panel", canvas, new Vector2(0f, 900f), new Vector2(800f, 600f), Color.Grey).GameObject.Transform;
-        UiBuilder.CreateButton("Resume Button", pause, new Vector2(0f, 150f), new Vector2(300f, 80f), Color.White);
-        UiBuilder.CreateButton("Surrender Button", pause, Vector2.Zero, new Vector2(300f, 80f), Color.White);
-        UiBuilder.CreateButton("Main Menu Button", pause, new Vector2(0f, -150f), new Vector2(300f, 80f), Color.White);
+        OutcomePanel(BattleNames.VictoryPanel, canvas, new Vector2(0f, 1400f));
+        OutcomePanel(BattleNames.DefeatPanel, canvas, new Vector2(0f, -1400f));
+        var pause = UiBuilder.CreateImage(BattleNames.PausePanel, canvas, new Vector2(0f, 900f), new Vector2(800f, 600f), Color.Grey).GameObject.Transform;
+        UiBuilder.CreateButton(BattleNames.ResumeButton, pause, new Vector2(0f, 150f), new Vector2(300f, 80f), Color.White);
+        UiBuilder.CreateButton(BattleNames.SurrenderButton, pause, Vector2.Zero, new Vector2(300f, 80f), Color.White);
+        UiBuilder.CreateButton(BattleNames.MainMenuButton, pause, new Vector2(0f, -150f), new Vector2(300f, 80f), Color.White);
 
-        var fade = UiBuilder.CreateImage("Fade Panel", canvas, Vector2.Zero, Screen, Color.Black.WithAlpha(0f));
+        var fade = UiBuilder.CreateImage(BattleNames.FadePanel, canvas, Vector2.Zero, Screen, Color.Black.WithAlpha(0f));
         fade.RaycastTarget = false;
     }
 
     private static void OutcomePanel(string name, Transform canvas, Vector2 at)
     {
         var panel = UiBuilder.CreateImage(name, canvas, at, new Vector2(800f, 600f), Color.White).GameObject.Transform;
-        var gold = UiBuilder.CreateRect("Gold", panel, new Vector2(0f, -100f), new Vector2(300f, 80f)).Transform;
-        UiBuilder.CreateLabel("Gold Display", gold, Vector2.Zero, new Vector2(300f, 80f), "");
+        var gold = UiBuilder.CreateRect(BattleNames.Gold, panel, new Vector2(0f, -100f), new Vector2(300f, 80f)).Transform;
+        UiBuilder.CreateLabel(BattleNames.GoldDisplay, gold, Vector2.Zero, new Vector2(300f, 80f), "");
     }
 
     /// <summary>The unit-button template: picture, drag image, stats caption, cover, shade, price and outline.</summary>
@@ -273,14 +273,14 @@ internal sealed class BattleScene : IDisposable
         template.AddComponent<Image>();
         template.AddComponent<Outline>().Enabled = false;
         template.AddComponent<buttonStats>().noMoneyColor = new Color(0.1f, 0.1f, 0.1f, 1f);
-        var image = UiBuilder.CreateImage("DragImage", template.Transform, new Vector2(0f, 20f), new Vector2(140f, 140f), Color.White);
+        var image = UiBuilder.CreateImage(BattleNames.ButtonDragImage, template.Transform, new Vector2(0f, 20f), new Vector2(140f, 140f), Color.White);
         image.RaycastTarget = false;
-        var stats = UiBuilder.CreateImage("Stats", template.Transform, new Vector2(0f, 200f), new Vector2(260f, 160f), Color.Grey).GameObject;
+        var stats = UiBuilder.CreateImage(BattleNames.ButtonStats, template.Transform, new Vector2(0f, 200f), new Vector2(260f, 160f), Color.Grey).GameObject;
         stats.GetComponent<Image>()!.RaycastTarget = false;
         UiBuilder.CreateLabel("Caption", stats.Transform, Vector2.Zero, new Vector2(260f, 160f), "").RaycastTarget = false;
-        UiBuilder.CreateImage("Disabler Panel", template.Transform, Vector2.Zero, new Vector2(140f, 140f), Color.Black).RaycastTarget = false;
-        UiBuilder.CreateImage("No Money Panel", template.Transform, Vector2.Zero, new Vector2(140f, 140f), Color.Black).RaycastTarget = false;
-        UiBuilder.CreateRichLabel("Money text", template.Transform, new Vector2(0f, -50f), new Vector2(140f, 40f), "").RaycastTarget = false;
+        UiBuilder.CreateImage(BattleNames.ButtonDisabler, template.Transform, Vector2.Zero, new Vector2(140f, 140f), Color.Black).RaycastTarget = false;
+        UiBuilder.CreateImage(BattleNames.ButtonNoMoney, template.Transform, Vector2.Zero, new Vector2(140f, 140f), Color.Black).RaycastTarget = false;
+        UiBuilder.CreateRichLabel(BattleNames.ButtonPrice, template.Transform, new Vector2(0f, -50f), new Vector2(140f, 40f), "").RaycastTarget = false;
         return template;
     }
 }

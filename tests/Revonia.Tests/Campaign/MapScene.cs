@@ -48,7 +48,7 @@ internal sealed class MapScene : IDisposable
         }
         else
         {
-            var builder = new CampaignMapScene(ShippedContent.Content, ShippedContent.Factory(), new SoundLibrary());
+            var builder = new CampaignMapScene(ShippedContent.Content, ShippedContent.Factory(), new SoundLibrary(ShippedContent.Content.Sounds));
             Context.Scenes.Register(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, scene =>
             {
                 builder.Build(scene);

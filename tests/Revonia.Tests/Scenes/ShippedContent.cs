@@ -22,5 +22,5 @@ internal static class ShippedContent
         return context;
     }
 
-    public static UnitTemplateFactory Factory() => new(Content, new SoundLibrary());
+    public static UnitTemplateFactory Factory() => new(Content, new SoundLibrary(Content.Sounds));
 }

@@ -73,7 +73,7 @@ internal sealed class WeaponScene
     public static GameObject Ground(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.Tag = WeaponSupport.BattlegroundTag;
+        ground.Tag = TeamTags.Battleground;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         return ground;

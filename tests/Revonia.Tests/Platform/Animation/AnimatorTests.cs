@@ -257,6 +257,58 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_event_nobody_receives_is_logged_once_per_event_and_kind_of_object_and_play_goes_on()
+    {
+        var (game, animator, counter) = Scene(Gun());
+        using (game.Enter()) GameObject.Destroy(counter);
+        game.Step(1f / 60);
+        GameObject second;
+        using (game.Enter())
+        {
+            second = GameObject.Instantiate(animator.GameObject);
+            GameObject.Instantiate(animator.GameObject).Name = "Other Gun";
+        }
+        animator.SetBool("startFiring", true);
+        foreach (var copy in game.Scene!.FindObjectsOfType<Animator>()) copy.SetBool("startFiring", true);
+
+        Run(game, 3f);
+
+        Assert.Single(game.Log.Recent, l => l.Contains("'Shot'") && l.Contains("'fire'") && l.Contains("'Gun'"));
+        Assert.Single(game.Log.Recent, l => l.Contains("'Shot'") && l.Contains("'Other Gun'"));
+        Assert.Equal("Fire", second.GetComponent<Animator>()!.CurrentStateName);
+        Assert.True(animator.NormalizedTime > 0f);
+    }
+
+    public static TheoryData<float[], string[]> Reachable => new()
+    {
+        // the values Animation_int can take (empty: any); startFiring and Speed_f stay free
+        { [], ["idle", "walk", "fire", "salute"] },
+        { [0f], ["idle", "walk", "fire"] },
+        { [0f, 6f], ["idle", "walk", "fire", "salute"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reachable))]
+    public void The_reachable_clips_follow_the_values_the_parameters_can_take(float[] animation, string[] clips)
+    {
+        var reached = Gun().ReachableClips(p => p == "Animation_int" && animation.Length > 0 ? animation : null);
+        Assert.Equal(clips, reached.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_state_behind_a_closed_transition_is_not_reached()
+    {
+        var never = Gun().ReachableClips(p => p switch
+        {
+            "startFiring" => [0f],
+            "Speed_f" => [0f],
+            "Animation_int" => [0f],
+            _ => null,
+        });
+        Assert.Equal(["idle"], never.Select(c => c.Name));
+    }
+
+    [Fact]
     public void A_copy_of_a_template_animates_its_own_children()
     {
         var (game, template, _) = Scene(Gun());

@@ -9,7 +9,7 @@ public class RaylibAudioBackendTests
     public void Plays_or_falls_back_to_silence_without_error()
     {
         using var backend = new RaylibAudioBackend();
-        var clip = SoundSynth.Tone("quiet", ToneSettings.Click);
+        var clip = SoundSynth.Tone("quiet", TestSounds.Click);
         var voices = Enumerable.Range(0, RaylibAudioBackend.MaxVoicesPerClip + 3).Select(_ => backend.Start(clip, 0f, 1.2f, false)).ToList();
         Assert.Equal(voices.Count, voices.Distinct().Count());
         Assert.True(backend.IsPlaying(voices[^1]));

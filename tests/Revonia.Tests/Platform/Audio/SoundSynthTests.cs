@@ -2,18 +2,69 @@ using Revonia.Platform;
 
 namespace Revonia.Tests.Platform.Audio;
 
+/// <summary>Sounds of the kinds a game makes: shots from short to heavy, a blast, clicks, a blip and a falling whistle.</summary>
+internal static class TestSounds
+{
+    public static readonly NoiseBurstSettings Shot = new()
+    {
+        Duration = 0.22f,
+        Decay = 0.035f,
+        BrightnessStart = 7000f,
+        BrightnessEnd = 1200f,
+        BodyFrequencyStart = 260f,
+        BodyFrequencyEnd = 110f,
+        BodyLevel = 0.35f,
+        BodyDecay = 0.04f,
+        Level = 0.6f,
+    };
+
+    public static readonly NoiseBurstSettings ShortShot = Shot with { Duration = 0.14f, Decay = 0.025f, BodyLevel = 0.3f, Level = 0.5f };
+
+    public static readonly NoiseBurstSettings Cannon = new()
+    {
+        Duration = 0.9f,
+        Decay = 0.18f,
+        BrightnessStart = 3500f,
+        BrightnessEnd = 300f,
+        BodyFrequencyStart = 120f,
+        BodyFrequencyEnd = 40f,
+        BodyLevel = 0.8f,
+        BodyDecay = 0.22f,
+        Crackle = 0.15f,
+        Level = 0.8f,
+    };
+
+    public static readonly NoiseBurstSettings Blast = Cannon with { Duration = 1.8f, Attack = 0.006f, Decay = 0.45f, Crackle = 0.35f, Level = 0.85f };
+
+    public static readonly ToneSettings Click = new() { Duration = 0.05f, StartFrequency = 1800f, EndFrequency = 900f, Decay = 0.012f, Level = 0.5f };
+
+    public static readonly ToneSettings Blip = new() { Duration = 0.14f, StartFrequency = 660f, EndFrequency = 990f, Waveform = Waveform.Triangle, Decay = 0.05f, Overtone = 0.2f, Level = 0.5f };
+
+    public static readonly ToneSettings Whistle = new()
+    {
+        Duration = 1.6f,
+        StartFrequency = 1500f,
+        EndFrequency = 550f,
+        Attack = 0.15f,
+        Decay = 0f,
+        VibratoDepth = 0.012f,
+        VibratoRate = 7f,
+        Level = 0.35f,
+    };
+}
+
 public class SoundSynthTests
 {
     public static TheoryData<string, Func<int, AudioClip>> Sounds => new()
     {
-        { "rifle", seed => SoundSynth.NoiseBurst("rifle", NoiseBurstSettings.RifleShot, seed) },
-        { "machine gun", seed => SoundSynth.NoiseBurst("mg", NoiseBurstSettings.MachineGunShot, seed) },
-        { "cannon", seed => SoundSynth.NoiseBurst("cannon", NoiseBurstSettings.CannonShot, seed) },
-        { "explosion", seed => SoundSynth.NoiseBurst("boom", NoiseBurstSettings.Explosion, seed) },
-        { "loud explosion", seed => SoundSynth.NoiseBurst("boom", NoiseBurstSettings.Explosion with { Level = 3f, Crackle = 1f }, seed) },
-        { "click", _ => SoundSynth.Tone("click", ToneSettings.Click) },
-        { "blip", _ => SoundSynth.Tone("blip", ToneSettings.Blip) },
-        { "whistle", _ => SoundSynth.Tone("whistle", ToneSettings.FallingWhistle) },
+        { "rifle", seed => SoundSynth.NoiseBurst("rifle", TestSounds.Shot, seed) },
+        { "machine gun", seed => SoundSynth.NoiseBurst("mg", TestSounds.ShortShot, seed) },
+        { "cannon", seed => SoundSynth.NoiseBurst("cannon", TestSounds.Cannon, seed) },
+        { "explosion", seed => SoundSynth.NoiseBurst("boom", TestSounds.Blast, seed) },
+        { "loud explosion", seed => SoundSynth.NoiseBurst("boom", TestSounds.Blast with { Level = 3f, Crackle = 1f }, seed) },
+        { "click", _ => SoundSynth.Tone("click", TestSounds.Click) },
+        { "blip", _ => SoundSynth.Tone("blip", TestSounds.Blip) },
+        { "whistle", _ => SoundSynth.Tone("whistle", TestSounds.Whistle) },
         { "square", _ => SoundSynth.Tone("square", new ToneSettings { Waveform = Waveform.SoftSquare, Overtone = 1f, Level = 1f }) },
         { "music", seed => SoundSynth.MusicLoop("music", new MusicLoopSettings { Tempo = 240f, BeatsPerChord = 1 }, seed, 8000) },
     };
@@ -41,8 +92,8 @@ public class SoundSynthTests
     [Fact]
     public void Different_seeds_give_different_noise()
     {
-        var a = SoundSynth.NoiseBurst("a", NoiseBurstSettings.RifleShot, 1);
-        var b = SoundSynth.NoiseBurst("b", NoiseBurstSettings.RifleShot, 2);
+        var a = SoundSynth.NoiseBurst("a", TestSounds.Shot, 1);
+        var b = SoundSynth.NoiseBurst("b", TestSounds.Shot, 2);
         Assert.NotEqual(a.Samples, b.Samples);
         Assert.Equal(a.Samples.Length, b.Samples.Length);
     }
@@ -50,9 +101,9 @@ public class SoundSynthTests
     [Fact]
     public void Heavier_shots_last_longer()
     {
-        var light = SoundSynth.NoiseBurst("light", NoiseBurstSettings.MachineGunShot, 3);
-        var heavy = SoundSynth.NoiseBurst("heavy", NoiseBurstSettings.CannonShot, 3);
-        var boom = SoundSynth.NoiseBurst("boom", NoiseBurstSettings.Explosion, 3);
+        var light = SoundSynth.NoiseBurst("light", TestSounds.ShortShot, 3);
+        var heavy = SoundSynth.NoiseBurst("heavy", TestSounds.Cannon, 3);
+        var boom = SoundSynth.NoiseBurst("boom", TestSounds.Blast, 3);
         Assert.True(light.Length < heavy.Length && heavy.Length < boom.Length);
     }
 

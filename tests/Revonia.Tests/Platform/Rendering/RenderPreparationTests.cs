@@ -51,6 +51,28 @@ public class RenderPreparationTests
     }
 
     [Fact]
+    public void A_parts_world_bounds_hold_its_turned_and_scaled_shape()
+    {
+        MeshRenderer? part = null;
+        var f = new RenderingFixture(scene =>
+        {
+            var root = scene.CreateObject("root");
+            root.Transform.Position = new Vector3(5, 2, -2);
+            root.Transform.LocalScale = new Vector3(2, 2, 2);
+            part = RenderingFixture.Renderer(scene, "plank", PrimitiveMesh.Cube, Grey, new(0, 1, 0), root.Transform);
+            part.Transform.LocalScale = new Vector3(1f, 0.5f, 3f);
+            part.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        });
+
+        var bounds = part!.WorldBounds;
+
+        Assert.Equal(new Vector3(5, 4, -2), bounds.Center);
+        Assert.Equal(6f, bounds.Size.X, 4);
+        Assert.Equal(1f, bounds.Size.Y, 4);
+        Assert.Equal(2f, bounds.Size.Z, 4);
+    }
+
+    [Fact]
     public void Inactive_objects_disabled_renderers_and_destroyed_objects_are_not_drawn()
     {
         MeshRenderer a = null!, b = null!, child = null!, d = null!;

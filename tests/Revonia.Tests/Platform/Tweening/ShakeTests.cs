@@ -71,6 +71,20 @@ public class ShakeTests
         Assert.Equal(stopped, transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_flat_shake_swings_as_wide_as_its_strength_whichever_way_the_random_direction_points(int seed)
+    {
+        var (game, transform) = ObjectAtHome(seed);
+        transform.ShakePosition(0.4f, new Vector3(0.5f, 0f, 0.5f), 3, 90f, false, true);
+        var widest = game.Record(24, () => Vector3.Distance(transform.LocalPosition, Home)).Max();
+        Assert.InRange(widest, 0.45f, 0.5001f);
+    }
+
     [Fact]
     public void Shake_adds_to_a_move_of_the_same_position()
     {

@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+using Revonia.Game;
+using Revonia.Platform;
+
+namespace Revonia.Tests.Scenes;
+
+/// <summary>The battlefield themes of palettes.json: checked at load, and each battle scene dressed in its mission's theme.</summary>
+public class PaletteCatalogTests
+{
+    [Theory]
+    [InlineData("bad colour", "theme 'snow'", "'fog' must be a colour written #RRGGBB or #RRGGBBAA, not 'white'")]
+    [InlineData("unknown grading", "theme 'desert'", "'grading' names the unknown grading 'sepia'")]
+    [InlineData("unknown theme", "theme 'jungle'", "is no theme of the game")]
+    [InlineData("missing theme", "themes", "the theme 'autumn' is missing")]
+    [InlineData("unknown field", "grading 'cold'", "unknown field 'blur'")]
+    public void A_broken_palette_is_reported_with_its_file_and_entry(string fault, string entry, string problem)
+    {
+        var root = ShippedContent.Json(PaletteCatalog.FileName);
+        var themes = root["themes"]!.AsObject();
+        switch (fault)
+        {
+            case "bad colour": themes["snow"]!["fog"] = "white"; break;
+            case "unknown grading": themes["desert"]!["grading"] = "sepia"; break;
+            case "unknown theme": themes["jungle"] = themes["grass"]!.DeepClone(); break;
+            case "missing theme": themes.Remove("autumn"); break;
+            default: root["gradings"]!["cold"]!["blur"] = 1; break;
+        }
+
+        var error = Assert.Throws<ContentException>(() => PaletteCatalog.Parse(root.ToJsonString()));
+
+        Assert.Equal(PaletteCatalog.FileName, error.File);
+        Assert.Equal(entry, error.Entry);
+        Assert.Contains(problem, error.Problem);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_battle_wears_its_missions_theme_and_grades_its_own_mood(int mission)
+    {
+        var theme = ShippedContent.Content.Missions.Missions.Single(m => m.Number == mission).Theme;
+        var palette = ShippedContent.Content.Palettes[theme];
+        var scene = ShippedContent.Game("Enemy " + mission).Scene!;
+        Assert.Equal(palette.Ground, scene.Find("Main Camera")!.GetComponent<SceneLook>()!.GroundColor);
+        var grading = scene.Find(BattleNames.PostProcessingVolume)!.GetComponent<PostProcessVolume>()!.ColorGrading!;
+        Assert.Equal((palette.Mood.Saturation, palette.Mood.Lift), (grading.Saturation, grading.Lift));
+        Assert.NotSame(palette.Mood, grading);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Revonia.Game;
+using Revonia.Platform;
+
+namespace Revonia.Tests.Scenes;
+
+/// <summary>
+/// A battle scene "Enemy N" as the game builds it from the shipped content, stepped at 60 frames per
+/// second; units arrive as they do in play: the player's through the controller's tap deploy at a
+/// random player spawn point, the enemy's through a spawner's release at its spawn point.
+/// </summary>
+internal sealed class RealBattle
+{
+    public const float Frame = 1f / 60f;
+
+    /// <param name="store">Progress values the battle starts with ("artilleryUnlocked" = 1, say).</param>
+    public RealBattle(int mission, int seed = RandomSource.DefaultSeed, params (string Key, int Value)[] store)
+    {
+        Context = ShippedContent.Game("Enemy " + mission, seed);
+        foreach (var (key, value) in store) Context.Store.SetInt(key, value);
+        Step();
+        Manager = Scene.FindObjectOfType<Manager>()!;
+    }
+
+    public EngineContext Context { get; }
+    public Scene Scene => Context.Scene!;
+    public Manager Manager { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Context.Step(Frame);
+    }
+
+    /// <summary>Steps whole frames for <paramref name="seconds"/>.</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>; false when it never did.</summary>
+    public bool RunUntil(Func<bool> done, float seconds)
+    {
+        for (var frames = (int)MathF.Round(seconds / Frame); frames > 0; frames--)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    public void Do(Action action)
+    {
+        using (Context.Enter()) action();
+    }
+
+    /// <summary>
+    /// Deploys the player's troop that creates <paramref name="unit"/> by the controller's tap deploy
+    /// (paid for) and returns the new unit after its first frame.
+    /// </summary>
+    public Character DeployPlayer(string unit)
+    {
+        var troops = Scene.FindObjectOfType<CharacterManager>()!.troops;
+        var index = troops.FindIndex(t => t.deployableTroops?.Name == unit);
+        Assert.True(index >= 0, $"no troop deploys '{unit}'");
+        var before = Under(BattleNames.Characters).Count;
+        Do(() =>
+        {
+            Manager.gold = troops[index].troopCosts;
+            Manager.selectUnit(index);
+            Manager.CreateUnitTap(index);
+        });
+        var deployed = Under(BattleNames.Characters);
+        Assert.Equal(before + 1, deployed.Count);
+        Step();
+        return deployed[^1].GetComponent<Character>()!;
+    }
+
+    /// <summary>Releases <paramref name="unit"/> from the scene's first enemy spawner and returns it after its first frame.</summary>
+    public Character DeployEnemy(string unit)
+    {
+        var spawner = Scene.FindWithTag(BattleNames.EnemySpawnPoint)!.GetComponent<EnemySpawner>()!;
+        var before = Under(BattleNames.Enemies).Count;
+        Do(() =>
+        {
+            spawner.enemies = [Factory.Template(unit)];
+            spawner.Release();
+        });
+        var released = Under(BattleNames.Enemies);
+        Assert.Equal(before + 1, released.Count);
+        Step();
+        return released[^1].GetComponent<Character>()!;
+    }
+
+    /// <summary>Lets the scene's spawners release nothing more, so a test decides who fights.</summary>
+    public void StopWaves()
+    {
+        foreach (var point in Scene.FindGameObjectsWithTag(BattleNames.EnemySpawnPoint))
+            if (point.GetComponent<EnemySpawner>() is { } spawner)
+            {
+                spawner.StopAllCoroutines();
+                spawner.doSpawn = false;
+            }
+    }
+
+    /// <summary>A grenade's blast of <paramref name="damage"/> at <paramref name="at"/>, from the scene's pool.</summary>
+    public void Blast(Vector3 at, float damage) =>
+        Do(() => WeaponSupport.Explode(WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler), null, at, Quaternion.Identity, damage));
+
+    public List<GameObject> Under(string parent) =>
+        Scene.Find(parent)!.Transform.Children.Select(c => c.GameObject).ToList();
+
+    /// <summary>The unit templates the scene's spawners and troops are made from: the game's own factory for this scene.</summary>
+    private UnitTemplateFactory Factory => factory ??= ShippedContent.Factory();
+
+    private UnitTemplateFactory? factory;
+
+    /// <summary>The height of the highest drawn part of <paramref name="obj"/>, or of its origin when nothing of it is drawn.</summary>
+    public static float Top(GameObject obj)
+    {
+        var parts = obj.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled).ToList();
+        return parts.Count == 0 ? obj.Transform.Position.Y : parts.Max(r => r.WorldBounds.Max.Y);
+    }
+
+    /// <summary>The height from the lowest drawn part of <paramref name="obj"/> to its highest.</summary>
+    public static float Height(GameObject obj)
+    {
+        var parts = obj.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled).ToList();
+        return parts.Max(r => r.WorldBounds.Max.Y) - parts.Min(r => r.WorldBounds.Min.Y);
+    }
+}
