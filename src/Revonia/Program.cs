@@ -20,11 +20,12 @@ public static class Program
             return 2;
         }
 
-        using var session = GameSession.Start(options, out var error);
+        using var session = GameSession.Start(options, out var error, out var refusedWith);
         if (session == null)
         {
             Console.Error.WriteLine($"Revonia: {error}");
-            return 2;
+            if (refusedWith == GameSession.AlreadyRunningExitCode && !options.Headless) MessageWindow.Show("Revonia is already running", error!, options.Frames);
+            return refusedWith;
         }
 
         var stopRequested = false;

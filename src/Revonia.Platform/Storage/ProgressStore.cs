@@ -157,7 +157,7 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) context.Log.Write($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
+            if (!saveFailing) context.Log.Warning($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
             saveFailing = true;
             ScheduleSave(RetryDelaySeconds);
             return false;
@@ -208,13 +208,13 @@ public sealed class ProgressStore
             Adopt(backupEntries);
             lastGoodContent = backupBytes;
             backupContent = backupBytes;
-            context.Log.Write($"{what}; the backup {BackupPath} was used instead.");
+            context.Log.Warning($"{what}; the backup {BackupPath} was used instead.");
             pendingNoticeKey = RestoredNoticeKey;
         }
         else
         {
             var backupText = File.Exists(BackupPath) ? $"the backup is damaged too ({backupProblem}){MoveAside(BackupPath)}" : "there is no backup";
-            context.Log.Write($"{what}; {backupText}; the progress starts empty.");
+            context.Log.Warning($"{what}; {backupText}; the progress starts empty.");
             pendingNoticeKey = LostNoticeKey;
         }
         // The recovered content goes back into progress.json with the next save.
