@@ -26,7 +26,9 @@ public static class HeadlessRunner
         var wallSeconds = watch.Elapsed.TotalSeconds;
         var speedup = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
         var scene = context.Scene?.Name ?? session.SceneName;
+        // The report speaks of what is on disk: the run's progress is saved first, and a failure says so.
+        var saved = context.Store.Flush() ? "yes" : "no";
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={done} game_seconds={gameSeconds:F2} wall_seconds={wallSeconds:F3} speedup={speedup:F1} outcome={session.Outcome.Outcome} battles_won={session.Outcome.BattlesWon} battles_lost={session.Outcome.BattlesLost} missions_won={session.Outcome.MissionsWon} units_peak={session.Outcome.UnitsPeak}");
+            $"scene={scene} frames={done} game_seconds={gameSeconds:F2} wall_seconds={wallSeconds:F3} speedup={speedup:F1} outcome={session.Outcome.Outcome} battles_won={session.Outcome.BattlesWon} battles_lost={session.Outcome.BattlesLost} missions_won={session.Outcome.MissionsWon} units_peak={session.Outcome.UnitsPeak} saved={saved}");
     }
 }

@@ -34,7 +34,12 @@ public static class SceneCatalog
 
     public static void RegisterAll(EngineContext context, GameContent content)
     {
-        foreach (var scene in Scenes(content)) context.Scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
+        foreach (var scene in Scenes(content))
+            context.Scenes.Register(scene.Name, scene.BuildIndex, built =>
+            {
+                scene.Build(built);
+                SaveNotice.Build(built);
+            });
     }
 
     /// <summary>The record of how the run in <paramref name="context"/> goes.</summary>

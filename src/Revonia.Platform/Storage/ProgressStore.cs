@@ -20,7 +20,9 @@ public enum StoreKind
 /// at least <see cref="AutoSaveDelaySeconds"/> after the change (clock or wall time, whichever comes
 /// first), when a scene loads and when the game shuts down. Saving replaces the file atomically
 /// and keeps the file it replaces as <c>progress.json.bak</c>. No operation reports a file problem
-/// to the game: a damaged file is moved aside and the backup used; a failed save is logged and retried.
+/// to the game: a damaged file is moved aside and the backup used; a failed save is logged, offered
+/// once as a notice for the player (<see cref="TakeSaveNotice"/>) and retried on every change and
+/// every <see cref="RetryDelaySeconds"/> until it works again.
 /// Used from the main thread only.
 /// </remarks>
 public sealed class ProgressStore
@@ -29,17 +31,20 @@ public sealed class ProgressStore
     public const string BackupSuffix = ".bak";
     public const string TemporarySuffix = ".tmp";
     public const string DamagedMarker = ".damaged-";
+    public const string InterruptedMarker = ".interrupted-";
 
     /// <summary>Delay between a change and the save that follows on its own.</summary>
     public const float AutoSaveDelaySeconds = 1f;
 
-    /// <summary>Delay before a failed save is tried again.</summary>
-    public const float RetryDelaySeconds = 5f;
+    /// <summary>Delay before a failed save is tried again when nothing changes meanwhile.</summary>
+    public const float RetryDelaySeconds = 30f;
 
     internal const string RestoredNoticeKey = "Store/Progress restored";
     internal const string LostNoticeKey = "Store/Progress lost";
     private const string RestoredNotice = "Your saved progress could not be read, so it was restored from the last backup. The latest changes may be missing.";
     private const string LostNotice = "Your saved progress could not be read and no backup was usable, so the game starts with fresh progress.";
+    internal const string SaveFailedNoticeKey = "Store/Save failed";
+    private const string SaveFailedNotice = "Your progress cannot be saved: {0} The game keeps it and tries again.";
 
     private readonly EngineContext context;
     private readonly Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
@@ -47,8 +52,8 @@ public sealed class ProgressStore
     private byte[]? backupContent;
     private double dueClock;
     private long dueWallMs;
-    private bool saveFailing;
     private string? pendingNoticeKey;
+    private bool saveNoticePending;
 
     internal ProgressStore(EngineContext context, string directory)
     {
@@ -67,6 +72,9 @@ public sealed class ProgressStore
 
     /// <summary>True while some change has not reached the disk.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Why the last save failed, in words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     public int Count => entries.Count;
     public IEnumerable<string> Keys => entries.Keys;
@@ -107,6 +115,22 @@ public sealed class ProgressStore
     /// <summary>True while a recovery notice waits to be taken.</summary>
     public bool HasRecoveryNotice => pendingNoticeKey != null;
 
+    /// <summary>
+    /// The player-facing notice that the progress cannot be saved and why: once when saving starts
+    /// to fail, then null until a save has worked and another one failed.
+    /// </summary>
+    public string? TakeSaveNotice()
+    {
+        if (!saveNoticePending || SaveProblem is not { } problem) return null;
+        saveNoticePending = false;
+        var text = context.Localization.TryGet(SaveFailedNoticeKey, out var phrase) && phrase.Contains("{0}", StringComparison.Ordinal) ? phrase : SaveFailedNotice;
+        return text.Replace("{0}", problem, StringComparison.Ordinal);
+    }
+
+    /// <summary>What <c>progress.json</c> holds on disk now, read afresh (empty when it is absent or cannot be read).</summary>
+    public SavedProgress ReadSaved() =>
+        TryLoad(FilePath, out _, out var saved) == null && saved != null ? new SavedProgress(saved) : new SavedProgress(new Dictionary<string, StoreEntry>());
+
     private void Set(string key, StoreEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -120,6 +144,13 @@ public sealed class ProgressStore
 
     private void MarkChanged()
     {
+        // While saving fails, every change is a new try at the next frame end.
+        if (SaveProblem != null)
+        {
+            HasUnsavedChanges = true;
+            ScheduleSave(0f);
+            return;
+        }
         if (HasUnsavedChanges) return;
         HasUnsavedChanges = true;
         ScheduleSave(AutoSaveDelaySeconds);
@@ -157,16 +188,35 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) context.Log.Warning($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
-            saveFailing = true;
+            if (SaveProblem == null)
+            {
+                context.Log.Warning($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
+                saveNoticePending = true;
+            }
+            SaveProblem = Reason(e);
+            HasUnsavedChanges = true;
             ScheduleSave(RetryDelaySeconds);
             return false;
         }
-        if (saveFailing) context.Log.Write($"The progress was saved to {FilePath} again.");
-        saveFailing = false;
+        if (SaveProblem != null) context.Log.Warning($"The progress was saved to {FilePath} again.");
+        SaveProblem = null;
+        saveNoticePending = false;
         lastGoodContent = content;
         HasUnsavedChanges = false;
         return true;
+    }
+
+    /// <summary>The cause of a failed save in the player's words, with the folder so it can be found.</summary>
+    private string Reason(Exception e)
+    {
+        var message = e.Message;
+        var cause = message.Contains("No space left", StringComparison.OrdinalIgnoreCase) ? "the disk is full"
+            : message.Contains("Read-only", StringComparison.OrdinalIgnoreCase) ? "the disk is read-only"
+            : message.Contains("denied", StringComparison.OrdinalIgnoreCase) ? "the game may not write there"
+            : message.Contains("Not a directory", StringComparison.OrdinalIgnoreCase) ? "a file stands where a folder should be"
+            : message.Contains("Is a directory", StringComparison.OrdinalIgnoreCase) || System.IO.Directory.Exists(FilePath) ? "a folder stands where the save file should be"
+            : "the disk refused the file";
+        return $"{cause} ({Directory}).";
     }
 
     /// <summary>Writes a temporary file beside <paramref name="path"/>, forces it to disk and renames it over the old file.</summary>
@@ -185,8 +235,8 @@ public sealed class ProgressStore
 
     private void Load()
     {
-        DeleteInterruptedSave(FilePath + TemporarySuffix);
-        DeleteInterruptedSave(BackupPath + TemporarySuffix);
+        KeepInterruptedSave(FilePath + TemporarySuffix);
+        KeepInterruptedSave(BackupPath + TemporarySuffix);
 
         var mainProblem = TryLoad(FilePath, out var mainContent, out var mainEntries);
         if (mainProblem == null && mainEntries != null)
@@ -249,11 +299,11 @@ public sealed class ProgressStore
     }
 
     /// <summary>Keeps a damaged file for inspection under a dated name; returns the words for the log line.</summary>
-    private string MoveAside(string path)
+    private static string MoveAside(string path, string marker = DamagedMarker)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}{DamagedMarker}{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}{DamagedMarker}{stamp}-{n}";
+        var target = $"{path}{marker}{stamp}";
+        for (var n = 1; Path.Exists(target); n++) target = $"{path}{marker}{stamp}-{n}";
         try
         {
             File.Move(path, target);
@@ -265,17 +315,13 @@ public sealed class ProgressStore
         }
     }
 
-    private void DeleteInterruptedSave(string temporary)
+    /// <summary>
+    /// A temporary file left by a save that never finished (the game was killed): the last complete
+    /// save stays in use, and the leftover is kept aside unread rather than deleted, in case it is all there is.
+    /// </summary>
+    private void KeepInterruptedSave(string temporary)
     {
-        try
-        {
-            if (!File.Exists(temporary)) return;
-            File.Delete(temporary);
-            context.Log.Write($"An interrupted save left {temporary}; it was removed and the last complete save is used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            context.Log.Write($"An interrupted save left {temporary}, which could not be removed ({e.Message}).");
-        }
+        if (!Path.Exists(temporary)) return;
+        context.Log.Warning($"An interrupted save left {temporary}{MoveAside(temporary, InterruptedMarker)}; the last complete save is used.");
     }
 }

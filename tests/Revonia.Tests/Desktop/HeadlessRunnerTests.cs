@@ -23,7 +23,7 @@ public class HeadlessRunnerTests
         var line = HeadlessRunner.Run(session, () => false);
 
         var match = Regex.Match(line,
-            @"^scene=Main Menu frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none battles_won=0 battles_lost=0 missions_won=0 units_peak=\d+$");
+            @"^scene=Main Menu frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none battles_won=0 battles_lost=0 missions_won=0 units_peak=\d+ saved=yes$");
         Assert.True(match.Success, line);
         Assert.Equal("180", match.Groups[1].Value);
         Assert.Equal(3.0, double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture), 2);

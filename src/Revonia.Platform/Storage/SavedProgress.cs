@@ -1,0 +1,20 @@
+namespace Revonia.Platform;
+
+/// <summary>The content of the progress file as it is on disk, read apart from the running store.</summary>
+public sealed class SavedProgress
+{
+    private readonly IReadOnlyDictionary<string, StoreEntry> entries;
+
+    internal SavedProgress(IReadOnlyDictionary<string, StoreEntry> entries) => this.entries = entries;
+
+    public int Count => entries.Count;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Float ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Text ? e.Text : defaultValue;
+}
