@@ -41,11 +41,17 @@ public sealed class GameSession : IDisposable
     /// <summary>As <see cref="Start(HostOptions, out string?)"/>, with the exit code a refused start ends with.</summary>
     public static GameSession? Start(HostOptions options, out string? error, out int exitCode)
     {
-        var context = new EngineContext(options.Seed);
         exitCode = RefusedExitCode;
+        if (StartupPaths.Problem(options) is { } pathProblem)
+        {
+            error = pathProblem;
+            return null;
+        }
+        var context = new EngineContext(options.Seed);
         // The data directory comes first: the store and the analytics fix it when they open.
         if (!string.IsNullOrEmpty(options.DataDir)) context.DataDirectory = Path.GetFullPath(options.DataDir);
         // Nothing is written to the folder before this copy holds it.
+        // The lock is the data folder's check too: it makes the folder and writes a file in it.
         if (DataFolderLock.TryTake(context.DataDirectory, out var heldByAnother, out var lockProblem) is not { } folderLock)
         {
             if (heldByAnother) exitCode = AlreadyRunningExitCode;

@@ -38,7 +38,7 @@ public static class SceneCatalog
             context.Scenes.Register(scene.Name, scene.BuildIndex, built =>
             {
                 scene.Build(built);
-                SaveNotice.Build(built);
+                NoticeStrip.Build(built);
             });
     }
 

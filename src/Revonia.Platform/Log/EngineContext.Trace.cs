@@ -17,6 +17,9 @@ public sealed partial class EngineContext
         return Trace;
     }
 
+    /// <summary>Messages for the player that the game's interface shows.</summary>
+    public Notices Notices { get; } = new();
+
     /// <summary>The log file of this run in the data directory, or null before <see cref="StartLogFile"/>.</summary>
     public LogFile? LogFile { get; private set; }
 

@@ -20,8 +20,8 @@ public enum StoreKind
 /// at least <see cref="AutoSaveDelaySeconds"/> after the change (clock or wall time, whichever comes
 /// first), when a scene loads and when the game shuts down. Saving replaces the file atomically
 /// and keeps the file it replaces as <c>progress.json.bak</c>. No operation reports a file problem
-/// to the game: a damaged file is moved aside and the backup used; a failed save is logged, offered
-/// once as a notice for the player (<see cref="TakeSaveNotice"/>) and retried on every change and
+/// to the game: a damaged file is moved aside and the backup used; a failed save is logged, posted
+/// once as a notice for the player (<see cref="EngineContext.Notices"/>) and retried on every change and
 /// every <see cref="RetryDelaySeconds"/> until it works again.
 /// Used from the main thread only.
 /// </remarks>
@@ -53,7 +53,6 @@ public sealed class ProgressStore
     private double dueClock;
     private long dueWallMs;
     private string? pendingNoticeKey;
-    private bool saveNoticePending;
 
     internal ProgressStore(EngineContext context, string directory)
     {
@@ -114,18 +113,6 @@ public sealed class ProgressStore
 
     /// <summary>True while a recovery notice waits to be taken.</summary>
     public bool HasRecoveryNotice => pendingNoticeKey != null;
-
-    /// <summary>
-    /// The player-facing notice that the progress cannot be saved and why: once when saving starts
-    /// to fail, then null until a save has worked and another one failed.
-    /// </summary>
-    public string? TakeSaveNotice()
-    {
-        if (!saveNoticePending || SaveProblem is not { } problem) return null;
-        saveNoticePending = false;
-        var text = context.Localization.TryGet(SaveFailedNoticeKey, out var phrase) && phrase.Contains("{0}", StringComparison.Ordinal) ? phrase : SaveFailedNotice;
-        return text.Replace("{0}", problem, StringComparison.Ordinal);
-    }
 
     /// <summary>What <c>progress.json</c> holds on disk now, read afresh (empty when it is absent or cannot be read).</summary>
     public SavedProgress ReadSaved() =>
@@ -188,25 +175,31 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (SaveProblem == null)
+            var first = SaveProblem == null;
+            SaveProblem = Reason(e);
+            if (first)
             {
                 context.Log.Warning($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
-                saveNoticePending = true;
+                context.Notices.Post(SaveFailedText(SaveProblem));
             }
-            SaveProblem = Reason(e);
             HasUnsavedChanges = true;
             ScheduleSave(RetryDelaySeconds);
             return false;
         }
         if (SaveProblem != null) context.Log.Warning($"The progress was saved to {FilePath} again.");
         SaveProblem = null;
-        saveNoticePending = false;
         lastGoodContent = content;
         HasUnsavedChanges = false;
         return true;
     }
 
     /// <summary>The cause of a failed save in the player's words, with the folder so it can be found.</summary>
+    private string SaveFailedText(string problem)
+    {
+        var text = context.Localization.TryGet(SaveFailedNoticeKey, out var phrase) && phrase.Contains("{0}", StringComparison.Ordinal) ? phrase : SaveFailedNotice;
+        return text.Replace("{0}", problem, StringComparison.Ordinal);
+    }
+
     private string Reason(Exception e)
     {
         var message = e.Message;

@@ -19,7 +19,7 @@ public class SaveNoticeTests
         for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) session.Context.Step(1f / 60f);
     }
 
-    private static GameObject Strip(GameSession session) => session.Context.Scene!.FindObjectOfType<SaveNotice>()!.strip!;
+    private static GameObject Strip(GameSession session) => session.Context.Scene!.FindObjectOfType<NoticeStrip>()!.strip!;
 
     [Theory]
     [InlineData("Main Menu")]
@@ -39,12 +39,12 @@ public class SaveNoticeTests
         Run(session, 2f);
         var strip = Strip(session);
         Assert.True(strip.ActiveSelf);
-        var text = session.Context.Scene!.FindObjectOfType<SaveNotice>()!.message!.Text;
+        var text = session.Context.Scene!.FindObjectOfType<NoticeStrip>()!.message!.Text;
         Assert.Contains("cannot be saved", text);
         Assert.Contains("a folder stands where the save file should be", text);
         Assert.Contains(data.Path, text);
 
-        Run(session, SaveNotice.ShownSeconds);
+        Run(session, NoticeStrip.ShownSeconds);
         Assert.False(strip.ActiveSelf);
         // Further failures of the same spell stay quiet, on screen and in the log.
         store.SetInt("gems", 11);
