@@ -59,8 +59,12 @@ public sealed class GameSession : IDisposable
             return null;
         }
         var session = Start(options, context, folderLock, out error);
-        if (session == null) folderLock.Dispose();
-        return session;
+        if (session != null) return session;
+        // The refusal is the last line of this run's log too; the progress file was never opened.
+        context.LogFile?.WriteLine(LogLevel.Error, error!);
+        context.LogFile?.Dispose();
+        folderLock.Dispose();
+        return null;
     }
 
     private static GameSession? Start(HostOptions options, EngineContext context, DataFolderLock folderLock, out string? error)
@@ -71,9 +75,9 @@ public sealed class GameSession : IDisposable
         context.ServiceSettings.StorePageUrl = options.StorePage;
         try
         {
-            context.Localization.LoadDirectory(Localizer.DefaultDirectory);
+            LanguageContent.Load(context.Localization, Localizer.DefaultDirectory);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (ContentException e)
         {
             error = $"The game's content is damaged: {e.Message}";
             return null;

@@ -11,7 +11,9 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(params string[] args) : this(null, args) { }
 
-    public GameProcess(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public GameProcess(IReadOnlyDictionary<string, string?>? environment, params string[] args) : this(AppContext.BaseDirectory, environment, args) { }
+
+    private GameProcess(string appFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,7 +21,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Revonia.dll"));
+        start.ArgumentList.Add(Path.Combine(appFolder, "Revonia.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -40,6 +42,36 @@ public sealed class GameProcess : IDisposable
     {
         using var game = new GameProcess(environment, args);
         return game.WaitForExit();
+    }
+
+    /// <summary>
+    /// Runs a copy of the game whose shipped content <paramref name="change"/> has altered (the
+    /// content folder is passed to it), as a damaged installation would be.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunWithContent(Action<string> change, params string[] args)
+    {
+        var app = Path.Combine(Path.GetTempPath(), "revonia-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(app);
+            foreach (var file in new[] { "Revonia.dll", "Revonia.Game.dll", "Revonia.Platform.dll", "Raylib-cs.dll", "Jitter2.dll", "Revonia.runtimeconfig.json", "Revonia.deps.json" })
+                File.Copy(Path.Combine(AppContext.BaseDirectory, file), Path.Combine(app, file));
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(app, "content"));
+            change(Path.Combine(app, "content"));
+            using var game = new GameProcess(app, null, args);
+            return game.WaitForExit();
+        }
+        finally
+        {
+            Directory.Delete(app, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     public (int ExitCode, string Output, string Errors) WaitForExit()
