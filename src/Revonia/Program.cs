@@ -5,7 +5,9 @@ namespace Revonia;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => LastResort.Run(() => Play(args));
+
+    private static int Play(string[] args)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
@@ -27,6 +29,7 @@ public static class Program
             if (refusedWith == GameSession.AlreadyRunningExitCode && !options.Headless) MessageWindow.Show("Revonia is already running", error!, options.Frames);
             return refusedWith;
         }
+        LastResort.Session = session;
 
         var stopRequested = false;
         void RequestStop(PosixSignalContext signal)
