@@ -50,9 +50,19 @@ public sealed class GameSession : IDisposable
         var context = new EngineContext(options.Seed);
         // The data directory comes first: the store and the analytics fix it when they open.
         if (!string.IsNullOrEmpty(options.DataDir)) context.DataDirectory = Path.GetFullPath(options.DataDir);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = context.DataDirectory;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            error = e.Message;
+            return null;
+        }
         // Nothing is written to the folder before this copy holds it.
         // The lock is the data folder's check too: it makes the folder and writes a file in it.
-        if (DataFolderLock.TryTake(context.DataDirectory, out var heldByAnother, out var lockProblem) is not { } folderLock)
+        if (DataFolderLock.TryTake(dataDirectory, out var heldByAnother, out var lockProblem) is not { } folderLock)
         {
             if (heldByAnother) exitCode = AlreadyRunningExitCode;
             error = heldByAnother ? $"{char.ToUpperInvariant(lockProblem![0])}{lockProblem[1..]}; close it first." : $"{char.ToUpperInvariant(lockProblem![0])}{lockProblem[1..]}.";

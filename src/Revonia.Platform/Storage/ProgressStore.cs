@@ -33,6 +33,12 @@ public sealed class ProgressStore
     public const string DamagedMarker = ".damaged-";
     public const string InterruptedMarker = ".interrupted-";
 
+    /// <summary>
+    /// The largest progress file read: the game's own files are a few kilobytes, so a larger one is
+    /// damage (or not a progress file at all) and is kept aside rather than read into memory.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     /// <summary>Delay between a change and the save that follows on its own.</summary>
     public const float AutoSaveDelaySeconds = 1f;
 
@@ -171,7 +177,8 @@ public sealed class ProgressStore
                 WriteAtomically(BackupPath, lastGoodContent);
                 backupContent = lastGoodContent;
             }
-            WriteAtomically(FilePath, content);
+            // A progress.json that links elsewhere (a synced folder, say) stays a link: the save replaces what it points to.
+            WriteAtomically(LinkTarget(FilePath), content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -223,6 +230,8 @@ public sealed class ProgressStore
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
+            // The player's own choice of who may read the file outlives the save.
+            if (!OperatingSystem.IsWindows() && File.Exists(path)) File.SetUnixFileMode(temporary, File.GetUnixFileMode(path));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -231,6 +240,14 @@ public sealed class ProgressStore
             if (File.Exists(temporary)) TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>The file a symbolic link at <paramref name="path"/> finally points to (made absolute), else the path itself.</summary>
+    private static string LinkTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null) return path;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
     }
 
     private static void TryDelete(string path)
@@ -298,7 +315,9 @@ public sealed class ProgressStore
         try
         {
             if (!File.Exists(path)) return "it does not exist";
-            content = File.ReadAllBytes(path);
+            if (!FileKind.IsRegularFile(path)) return "it is not a regular file (a pipe, a device or a socket)";
+            content = ReadCapped(path);
+            if (content == null) return $"it is larger than {MaxFileBytes / 1024} KiB";
             loaded = ProgressFormat.Parse(content);
             return null;
         }
@@ -310,6 +329,17 @@ public sealed class ProgressStore
         {
             return $"it cannot be read: {e.Message}";
         }
+    }
+
+    /// <summary>The bytes of <paramref name="path"/>, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxFileBytes + 1];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        return total > MaxFileBytes ? null : buffer[..total];
     }
 
     /// <summary>Keeps a damaged file for inspection under a dated name; returns the words for the log line.</summary>
