@@ -44,9 +44,18 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder {directory} cannot be used ({e.Message})";
+            var why = FileInPath(directory) is { } file ? $"the file {file} stands where a folder should be" : e.Message;
+            problem = $"the data folder {directory} cannot be used ({why})";
             return null;
         }
+    }
+
+    /// <summary>The nearest part of <paramref name="directory"/>'s path that is a file, not a folder; null when there is none.</summary>
+    private static string? FileInPath(string directory)
+    {
+        for (var part = System.IO.Path.GetFullPath(directory); !string.IsNullOrEmpty(part); part = System.IO.Path.GetDirectoryName(part))
+            if (File.Exists(part)) return part;
+        return null;
     }
 
     public void Dispose() => stream.Dispose();
