@@ -19,7 +19,8 @@ public static class DesktopWindow
     public static int Run(GameSession session, Func<bool> stopRequested)
     {
         var options = session.Options;
-        if (DisplayProbe.Problem() is { } problem)
+        using var display = DisplayProbe.Hold(out var problem);
+        if (problem != null)
         {
             Console.Error.WriteLine($"Revonia: the window could not be opened: {problem}. Use --headless --seconds N to run without one.");
             return 1;

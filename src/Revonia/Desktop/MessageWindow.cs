@@ -16,7 +16,8 @@ public static class MessageWindow
 
     public static void Show(string title, string message, int? frames)
     {
-        if (DisplayProbe.Problem() != null) return;
+        using var display = DisplayProbe.Hold(out var problem);
+        if (problem != null) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, title);
