@@ -12,14 +12,17 @@ public static class LastResort
     /// <summary>The game that is running, whose progress a crash must not lose.</summary>
     public static GameSession? Session { get; set; }
 
-    /// <summary>Runs <paramref name="play"/>; an exception that escapes it, or any other thread, ends the game as above.</summary>
-    public static int Run(Func<int> play)
-    {
+    /// <summary>Ends the game as above when an exception escapes any other thread of the process.</summary>
+    public static void WatchOtherThreads() =>
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), Session, Console.Error);
             Environment.Exit(ExitCode);
         };
+
+    /// <summary>Runs <paramref name="play"/>; an exception that escapes it ends the game as above.</summary>
+    public static int Run(Func<int> play)
+    {
         try
         {
             return play();

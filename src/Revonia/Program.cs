@@ -5,7 +5,11 @@ namespace Revonia;
 
 public static class Program
 {
-    public static int Main(string[] args) => LastResort.Run(() => Play(args));
+    public static int Main(string[] args)
+    {
+        LastResort.WatchOtherThreads();
+        return LastResort.Run(() => Play(args));
+    }
 
     private static int Play(string[] args)
     {
