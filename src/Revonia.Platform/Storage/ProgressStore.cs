@@ -68,7 +68,7 @@ public sealed class ProgressStore
         Load();
         context.FrameEnded += OnFrameEnded;
         context.Scenes.Loaded += _ => SaveIfChanged();
-        context.ShuttingDown += SaveIfChanged;
+        context.ShuttingDown += SaveAtExit;
     }
 
     public string Directory { get; }
@@ -164,6 +164,13 @@ public sealed class ProgressStore
     private void SaveIfChanged()
     {
         if (HasUnsavedChanges) Save();
+    }
+
+    /// <summary>The last try: what still cannot be saved is said plainly, not left for the player to find missing.</summary>
+    private void SaveAtExit()
+    {
+        if (HasUnsavedChanges && !Save())
+            context.Log.Error($"The changes since the last save never reached {FilePath} ({SaveProblem?.TrimEnd('.')}); they are lost.");
     }
 
     private bool Save()

@@ -100,6 +100,10 @@ public class SaveNoticeTests
         Assert.Contains(" missions_won=0 ", line);
         Assert.EndsWith(" saved=no", line);
 
+        // Leaving now would lose the change, and the game says so rather than leaving it to be found missing.
+        session.Context.Shutdown();
+        Assert.Contains(session.Context.Log.Recent, l => l.StartsWith("The changes since the last save never reached", StringComparison.Ordinal) && l.EndsWith("they are lost.", StringComparison.Ordinal));
+
         Directory.Delete(data.File(ProgressStore.FileName));
         line = HeadlessRunner.Run(session, () => true);
         Assert.Contains(" missions_won=1 ", line);
