@@ -30,7 +30,9 @@ public static class Program
         if (session == null)
         {
             Console.Error.WriteLine($"Revonia: {error}");
-            if (refusedWith == GameSession.AlreadyRunningExitCode && !options.Headless) MessageWindow.Show("Revonia is already running", error!, options.Frames);
+            // Started from the desktop, nobody reads standard error.
+            if (!options.Headless)
+                MessageWindow.Show(refusedWith == GameSession.AlreadyRunningExitCode ? "Revonia is already running" : "Revonia cannot start", error!, options.Frames);
             return refusedWith;
         }
         LastResort.Session = session;
