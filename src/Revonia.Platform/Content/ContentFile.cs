@@ -81,7 +81,4 @@ public static class ContentFile
             return result;
         }
     }
-
-    /// <summary>Reads <paramref name="file"/> of <paramref name="directory"/> with <paramref name="read"/>, as <see cref="Parse"/>.</summary>
-    public static T Load<T>(string directory, string file, Func<ContentEntry, T> read, string root = FileEntry) => Parse(Read(directory, file), file, read, root);
 }

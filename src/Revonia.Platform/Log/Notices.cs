@@ -10,8 +10,6 @@ public sealed class Notices
 
     internal Notices() { }
 
-    public int Count => waiting.Count;
-
     public void Post(string text)
     {
         ArgumentException.ThrowIfNullOrEmpty(text);

@@ -11,10 +11,4 @@ public sealed class SavedProgress
 
     public int GetInt(string key, int defaultValue = 0) =>
         entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Int ? e.Int : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Float ? e.Float : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Text ? e.Text : defaultValue;
 }
