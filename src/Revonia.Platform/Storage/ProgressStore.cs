@@ -207,13 +207,14 @@ public sealed class ProgressStore
         return true;
     }
 
-    /// <summary>The cause of a failed save in the player's words, with the folder so it can be found.</summary>
+    /// <summary>The notice for the player, in the current language, with the cause filled in.</summary>
     private string SaveFailedText(string problem)
     {
         var text = context.Localization.TryGet(SaveFailedNoticeKey, out var phrase) && phrase.Contains("{0}", StringComparison.Ordinal) ? phrase : SaveFailedNotice;
         return text.Replace("{0}", problem, StringComparison.Ordinal);
     }
 
+    /// <summary>The cause of a failed save in the player's words, with the folder so it can be found.</summary>
     private string Reason(Exception e)
     {
         var message = e.Message;
