@@ -13,7 +13,6 @@ public static class HeadlessRunner
     {
         var frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         var context = session.Context;
-        var startGameTime = context.Time.Now;
         var watch = Stopwatch.StartNew();
         long done = 0;
         while (done < frames && !stop() && !session.Context.QuitRequested)
@@ -22,11 +21,14 @@ public static class HeadlessRunner
             done++;
         }
         watch.Stop();
-        var gameSeconds = context.Time.Now - startGameTime;
+        // The time stepped, frame by frame: pauses and slow motion inside the game do not shorten the run.
+        var gameSeconds = done * (double)FrameSeconds;
         var wallSeconds = watch.Elapsed.TotalSeconds;
         var speedup = wallSeconds > 0 ? gameSeconds / wallSeconds : 0;
-        var scene = context.Scene?.Name ?? session.SceneName;
+        var lastScene = context.Scene?.Name ?? session.SceneName;
+        // The report speaks of what is on disk: the run's progress is saved first, and a failure says so.
+        var saved = context.Store.Flush() ? "yes" : "no";
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={done} game_seconds={gameSeconds:F2} wall_seconds={wallSeconds:F3} speedup={speedup:F1} outcome={session.Outcome.Outcome} battles_won={session.Outcome.BattlesWon} battles_lost={session.Outcome.BattlesLost} missions_won={session.Outcome.MissionsWon} units_peak={session.Outcome.UnitsPeak}");
+            $"scene={session.SceneName} last_scene={lastScene} frames={done} game_seconds={gameSeconds:F2} wall_seconds={wallSeconds:F3} speedup={speedup:F1} outcome={session.Outcome.Outcome} battles_won={session.Outcome.BattlesWon} battles_lost={session.Outcome.BattlesLost} missions_won={session.Outcome.MissionsWon} units_peak={session.Outcome.UnitsPeak} saved={saved}");
     }
 }

@@ -7,6 +7,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LastResort.WatchOtherThreads();
+        return LastResort.Run(() => Play(args));
+    }
+
+    private static int Play(string[] args)
+    {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
@@ -25,12 +31,16 @@ public static class Program
             return 2;
         }
 
-        using var session = GameSession.Start(options, out var error);
+        using var session = GameSession.Start(options, out var error, out var refusedWith);
         if (session == null)
         {
             Console.Error.WriteLine($"Revonia: {error}");
-            return 2;
+            // Started from the desktop, nobody reads standard error.
+            if (!options.Headless)
+                MessageWindow.Show(refusedWith == GameSession.AlreadyRunningExitCode ? "Revonia is already running" : "Revonia cannot start", error!, options.Frames);
+            return refusedWith;
         }
+        LastResort.Session = session;
 
         var stopRequested = false;
         void RequestStop(PosixSignalContext signal)

@@ -4,7 +4,7 @@ namespace Revonia.Game;
 
 /// <summary>
 /// How a run goes, for the headless report: the first outcome any battle or sandbox match of the
-/// run reached (victory or defeat, a match from the player's side), how many ended each way, the campaign missions won so far and
+/// run reached (victory or defeat, a match from the player's side), how many ended each way, the campaign missions won as saved on disk and
 /// the most units alive at once.
 /// </summary>
 public sealed class BattleRunOutcome : IRunOutcome
@@ -31,9 +31,11 @@ public sealed class BattleRunOutcome : IRunOutcome
     {
         get
         {
+            // What is on disk, not in memory: a win that could not be saved is not a win the player keeps.
+            var saved = context.Store.ReadSaved();
             var won = 0;
             for (var n = 1; n <= MissionCatalog.LastCampaignMission; n++)
-                if (context.Store.GetInt("Victory_" + n) == 1) won++;
+                if (saved.GetInt("Victory_" + n) == 1) won++;
             return won;
         }
     }

@@ -293,7 +293,8 @@ public sealed class Manager : Component
         var panel = victory ? victoryPanel : defeatPanel;
         if (panel?.Transform.Find(BattleNames.GoldDisplayPath)?.GameObject.GetComponent<TextGraphic>() is { } display)
             display.Text = gemCount.ToString(CultureInfo.InvariantCulture);
-        Context.Store.SetInt("gems", Context.Store.GetInt("gems") + gemCount);
+        // A balance at the top of the range stays there rather than wrapping round to a debt.
+        Context.Store.SetInt("gems", (int)Math.Clamp((long)Context.Store.GetInt("gems") + gemCount, 0, int.MaxValue));
     }
 
     /// <summary>The victory sequence: ends the waves and the enemies, writes the progress and shows the panel.</summary>

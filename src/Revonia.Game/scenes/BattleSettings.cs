@@ -1,3 +1,4 @@
+using Revonia.Platform;
 namespace Revonia.Game;
 
 /// <summary>
@@ -19,36 +20,23 @@ public sealed record BattleSettings(
 {
     public const string FileName = "battle.json";
 
-    public static BattleSettings Parse(string json, string file = FileName)
+    public static BattleSettings Parse(string json, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key is not ("supportTurrets" or "artilleryStrike" or "blasts" or "bossTank"))
-                throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-        ContentEntry Section(string name) => root[name] is { } node
-            ? new ContentEntry(file, name, ContentFile.ToElement(node))
-            : throw new ContentException(file, "file", $"missing section '{name}'");
+        // Each section is named on its own in errors, as the file spells it.
+        ContentEntry Section(string name) => root.Child(name).Rename(name);
         var turrets = Section("supportTurrets");
-        turrets.Fields("attackRange", "damage", "volume");
         var strike = Section("artilleryStrike");
-        strike.Fields("chargeSeconds", "shellOffset", "blastRadius", "damage");
         var blasts = Section("blasts");
-        blasts.Fields("grenade", "rocket");
         var boss = Section("bossTank");
-        boss.Fields("shotSeconds");
         return new BattleSettings(
             turrets.Number("attackRange", 1f, 100f), turrets.Number("damage", 0f, 10000f), turrets.Number("volume", 0f, 4f),
             strike.Number("chargeSeconds", 1f, 600f), strike.Number("shellOffset", 0f, 50f), strike.Number("blastRadius", 0.1f, 50f),
             strike.Number("damage", 0f, 10000f),
             Blast(blasts.Child("grenade")), Blast(blasts.Child("rocket")),
             boss.Number("shotSeconds", 0.1f, 30f));
-    }
+    });
 
-    private static BlastSettings Blast(ContentEntry e)
-    {
-        e.Fields("radius", "loudness");
-        return new BlastSettings(e.Number("radius", 0.1f, 50f), e.Number("loudness", 0f, 4f));
-    }
+    private static BlastSettings Blast(ContentEntry e) => new(e.Number("radius", 0.1f, 50f), e.Number("loudness", 0f, 4f));
 }
 
 /// <summary>A blast's reach and how loud its bang is.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Revonia.Platform;
 
 namespace Revonia.Game;
@@ -15,13 +14,6 @@ public sealed class EffectCatalog
 {
     public const string FileName = "effects.json";
 
-    private static readonly string[] SystemFields =
-    [
-        "inherits", "playOnAwake", "looping", "duration", "emissionRate", "bursts", "maxParticles", "lifetime", "speed", "size",
-        "direction", "spread", "emitRadius", "startColor", "endColor", "endSizeMultiplier", "gravityModifier", "drag", "blend",
-        "scale", "scaled",
-    ];
-
     private readonly Dictionary<string, EffectDefinition> effects;
 
     private EffectCatalog(Dictionary<string, EffectDefinition> effects) => this.effects = effects;
@@ -30,45 +22,29 @@ public sealed class EffectCatalog
 
     public IReadOnlyCollection<EffectDefinition> Effects => effects.Values;
 
-    public static EffectCatalog Parse(string json, string file = FileName)
+    public static EffectCatalog Parse(string json, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key is not ("systems" or "effects"))
-                throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-
-        var systemNodes = ContentFile.Section(root, "systems", file).ToDictionary(p => p.Name, p => p.Node);
+        var systemNodes = root.Members("systems").ToDictionary(p => p.Name, p => p.Element);
         var systems = new Dictionary<string, ParticleSettings>();
-        foreach (var (name, node) in systemNodes)
-        {
-            var entry = $"system '{name}'";
-            var merged = UnitCatalog.Resolve(name, node, systemNodes, file, entry, []);
-            systems[name] = ReadSystem(new ContentEntry(file, entry, ContentFile.ToElement(merged)));
-        }
+        foreach (var (name, element) in systemNodes)
+            systems[name] = ReadSystem(ContentInheritance.Resolve(root, root.Entry($"system '{name}'", element), systemNodes, "system", [name]));
 
-        var effectNodes = ContentFile.Section(root, "effects", file).ToDictionary(p => p.Name, p => p.Node);
+        var effectNodes = root.Members("effects").ToDictionary(p => p.Name, p => p.Element);
         var effects = new Dictionary<string, EffectDefinition>();
-        foreach (var (name, node) in effectNodes)
-        {
-            var entry = $"effect '{name}'";
-            var merged = UnitCatalog.Resolve(name, node, effectNodes, file, entry, []);
-            effects[name] = ReadEffect(new ContentEntry(file, entry, ContentFile.ToElement(merged)), name, systems);
-        }
+        foreach (var (name, element) in effectNodes)
+            effects[name] = ReadEffect(ContentInheritance.Resolve(root, root.Entry($"effect '{name}'", element), effectNodes, "effect", [name]), name, systems);
         foreach (var used in EffectNames.All)
             if (!effects.ContainsKey(used)) throw new ContentException(file, "effects", $"the effect '{used}' is missing");
         return new EffectCatalog(effects);
-    }
+    });
 
     private static EffectDefinition ReadEffect(ContentEntry e, string name, Dictionary<string, ParticleSettings> systems)
     {
-        e.Fields("parts", "scale");
         var parts = new List<EffectPart>();
-        var list = e.List("parts");
+        var list = e.Items("parts", "part");
         if (list.Count == 0) throw e.Error("'parts' must list at least one particle system");
-        for (var i = 0; i < list.Count; i++)
+        foreach (var p in list)
         {
-            var p = new ContentEntry(e.File, $"{e.Name} part {i}", list[i]);
-            p.Fields("object", "position", "system");
             var system = p.Text("system");
             if (!systems.TryGetValue(system, out var settings)) throw p.Error($"'system' names the unknown system '{system}'");
             parts.Add(new EffectPart(p.OptionalText("object"), p.Has("position") ? Numbers(p, "position", 3, 3) : Vector3.Zero, settings));
@@ -78,7 +54,6 @@ public sealed class EffectCatalog
 
     private static ParticleSettings ReadSystem(ContentEntry e)
     {
-        e.Fields(SystemFields);
         var s = new ParticleSettings
         {
             PlayOnAwake = e.Has("playOnAwake") ? e.Flag("playOnAwake") : null,

@@ -42,20 +42,14 @@ public sealed class GameContent
         var controllers = new Dictionary<string, AnimatorControllerDefinition>();
         foreach (var name in ControllerNames)
         {
-            var file = name + ".json";
-            try
-            {
-                controllers[name] = AnimatorControllerLoader.Parse(ContentFile.Read(Path.Combine(directory, "animation"), file), "animation/" + file);
-            }
-            catch (AnimationContentException e)
-            {
-                throw new ContentException(e.File, e.Entry, e.Problem, e);
-            }
+            var file = "animation/" + name + ".json";
+            controllers[name] = AnimatorControllerLoader.Parse(ContentFile.Read(directory, file), file);
         }
         var units = UnitCatalog.Parse(ContentFile.Read(directory, UnitCatalog.FileName), controllers.Keys);
         foreach (var unit in units.Units) CheckFireClip(unit, controllers);
         var troops = TroopCatalog.Parse(ContentFile.Read(directory, TroopCatalog.FileName), units);
         var missions = MissionCatalog.Parse(ContentFile.Read(directory, MissionCatalog.FileName), units);
+        missions.RequireEveryMission();
         var regions = RegionCatalog.Parse(ContentFile.Read(directory, RegionCatalog.FileName));
         var sandbox = SandboxCatalog.Parse(ContentFile.Read(directory, SandboxCatalog.FileName), units);
         var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));

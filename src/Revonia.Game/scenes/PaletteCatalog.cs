@@ -24,18 +24,12 @@ public sealed class PaletteCatalog
 
     public ThemePalette this[BattleTheme theme] => themes[theme];
 
-    public static PaletteCatalog Parse(string json, string file = FileName)
+    public static PaletteCatalog Parse(string json, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key is not ("gradings" or "themes"))
-                throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-
         var gradings = new Dictionary<string, ColorGrading>();
-        foreach (var (name, node) in ContentFile.Section(root, "gradings", file))
+        foreach (var (name, element) in root.Members("gradings"))
         {
-            var e = new ContentEntry(file, $"grading '{name}'", ContentFile.ToElement(node));
-            e.Fields("saturation", "contrast", "temperature", "tint", "lift", "gamma");
+            var e = root.Entry($"grading '{name}'", element);
             gradings[name] = new ColorGrading
             {
                 Saturation = e.Number("saturation", 1f, 0f, 3f),
@@ -49,11 +43,10 @@ public sealed class PaletteCatalog
 
         var names = Enum.GetValues<BattleTheme>().ToDictionary(t => ContentNames.Of(t));
         var themes = new Dictionary<BattleTheme, ThemePalette>();
-        foreach (var (name, node) in ContentFile.Section(root, "themes", file))
+        foreach (var (name, element) in root.Members("themes"))
         {
-            var e = new ContentEntry(file, $"theme '{name}'", ContentFile.ToElement(node));
+            var e = root.Entry($"theme '{name}'", element);
             if (!names.TryGetValue(name, out var theme)) throw e.Error($"is no theme of the game; the themes are {string.Join(", ", names.Keys)}");
-            e.Fields([.. ThemeColours, "fogDensity", "grading"]);
             var c = ThemeColours.Select(field => Colour(e, field)).ToArray();
             var grading = e.Text("grading");
             themes[theme] = new ThemePalette(theme, c[0], c[1], c[2], c[3], c[4], c[5], c[6], c[7], e.Number("fogDensity", 0f, 0.2f),
@@ -65,7 +58,7 @@ public sealed class PaletteCatalog
         foreach (var (name, theme) in names)
             if (!themes.ContainsKey(theme)) throw new ContentException(file, "themes", $"the theme '{name}' is missing");
         return new PaletteCatalog(themes);
-    }
+    });
 
     private static Color Colour(ContentEntry e, string field)
     {

@@ -27,20 +27,19 @@ public sealed class RegionCatalog
 
     public IEnumerable<RegionDefinition> OnMap(string map) => Regions.Where(r => r.Map == map);
 
-    public static RegionCatalog Parse(string json, string file = FileName)
+    public static RegionCatalog Parse(string json, string file = FileName) => ContentFile.Parse(json, file, Read);
+
+    private static RegionCatalog Read(ContentEntry root)
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key != "regions") throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-        var list = new ContentEntry(file, "file", ContentFile.ToElement(root)).List("regions");
+        var file = root.File;
+        var list = root.List("regions");
         var regions = new List<RegionDefinition>();
         var seen = new Dictionary<int, string>();
         for (var i = 0; i < list.Count; i++)
         {
-            var e = new ContentEntry(file, $"region {i}", list[i]);
-            e.Fields("map", "index", "name", "owner", "canAttack", "polygon");
+            var e = root.Entry($"region {i}", list[i]);
             var index = e.Integer("index", 1, SecondHome);
-            e = new ContentEntry(file, $"region {index}", list[i]);
+            e.Rename($"region {index}");
             if (index > LastMission && index != FirstHome && index != SecondHome)
                 throw e.Error($"'index' must be a mission 1 to {LastMission} or a home region {FirstHome} or {SecondHome}");
             if (seen.TryGetValue(index, out var earlier)) throw e.Error($"index {index} is given twice (also by {earlier})");
@@ -56,9 +55,9 @@ public sealed class RegionCatalog
             regions.Add(new RegionDefinition(map, index, name, owner == "player", e.Flag("canAttack"), outline, face));
         }
         for (var mission = 1; mission <= LastMission; mission++)
-            if (!seen.ContainsKey(mission)) throw new ContentException(file, "file", $"mission {mission} has no region");
+            if (!seen.ContainsKey(mission)) throw root.Error($"mission {mission} has no region");
         foreach (var home in new[] { FirstHome, SecondHome })
-            if (!seen.ContainsKey(home)) throw new ContentException(file, "file", $"the home region {home} is missing");
+            if (!seen.ContainsKey(home)) throw root.Error($"the home region {home} is missing");
         CheckOverlaps(regions, file);
         return new RegionCatalog(regions);
     }

@@ -1,3 +1,4 @@
+using Revonia.Platform;
 namespace Revonia.Game;
 
 /// <summary>
@@ -33,22 +34,17 @@ public sealed class SandboxCatalog
     public IReadOnlyList<SandboxField> Fields { get; }
     public IReadOnlyList<SandboxTroop> Troops { get; }
 
-    public static SandboxCatalog Parse(string json, UnitCatalog units, string file = FileName)
+    public static SandboxCatalog Parse(string json, UnitCatalog units, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key is not ("fields" or "troops")) throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-
         var fields = new List<SandboxField>();
-        var given = ContentFile.Section(root, "fields", file).ToDictionary(p => p.Name, p => p.Node);
+        var given = root.Members("fields").ToDictionary(p => p.Name, p => p.Element);
         foreach (var name in given.Keys)
             if (!SceneNames.Contains(name)) throw new ContentException(file, $"field '{name}'", $"is no sandbox scene; they are {string.Join(", ", SceneNames)}");
         for (var i = 0; i < SceneNames.Length; i++)
         {
             var name = SceneNames[i];
-            if (!given.TryGetValue(name, out var node)) throw new ContentException(file, "fields", $"'{name}' is missing");
-            var e = new ContentEntry(file, $"field '{name}'", ContentFile.ToElement(node));
-            e.Fields("theme", "start", "end", "divider", "playerCamera");
+            if (!given.TryGetValue(name, out var element)) throw new ContentException(file, "fields", $"'{name}' is missing");
+            var e = root.Entry($"field '{name}'", element);
             var start = e.Number("start", -500f, 500f);
             var end = e.Number("end", -500f, 500f);
             var divider = e.Number("divider", -500f, 500f);
@@ -62,20 +58,19 @@ public sealed class SandboxCatalog
             fields.Add(new SandboxField(name, e.Choice<BattleTheme>("theme"), start, end, divider, camera));
         }
 
-        var list = new ContentEntry(file, "file", ContentFile.ToElement(root)).List("troops");
-        if (list.Count == 0) throw new ContentException(file, "file", "'troops' lists no troop");
+        var list = root.List("troops");
+        if (list.Count == 0) throw new ContentException(file, ContentFile.FileEntry, "'troops' lists no troop");
         var troops = new List<SandboxTroop>();
         for (var i = 0; i < list.Count; i++)
         {
-            var e = new ContentEntry(file, $"troop {i}", list[i]);
-            e.Fields("player", "enemy", "buttonImage", "enemyButtonImage", "description");
+            var e = root.Entry($"troop {i}", list[i]);
             var player = Unit(e, units, "player", "Player");
             var enemy = Unit(e, units, "enemy", "Enemy");
             if (units[player].Model != units[enemy].Model) throw e.Error($"'player' and 'enemy' must be the same unit type, and '{player}' and '{enemy}' are not");
             troops.Add(new SandboxTroop(player, enemy, e.Text("buttonImage"), e.Text("enemyButtonImage"), e.Text("description")));
         }
         return new SandboxCatalog(fields, troops);
-    }
+    });
 
     private static string Unit(ContentEntry e, UnitCatalog units, string field, string tag)
     {

@@ -39,7 +39,12 @@ public static class SceneCatalog
 
     public static void RegisterAll(EngineContext context, GameContent content)
     {
-        foreach (var scene in Scenes(content)) context.Scenes.Register(scene.Name, scene.BuildIndex, scene.Build);
+        foreach (var scene in Scenes(content))
+            context.Scenes.Register(scene.Name, scene.BuildIndex, built =>
+            {
+                scene.Build(built);
+                NoticeStrip.Build(built);
+            });
         context.Scenes.Loaded += _ => VolumeChanger.ApplyStored(context);
     }
 

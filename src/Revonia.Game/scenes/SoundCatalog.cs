@@ -13,19 +13,8 @@ public sealed class SoundCatalog
 {
     public const string FileName = "sounds.json";
 
-    private static readonly string[] BurstFields =
-    [
-        "inherits", "kind", "seed", "duration", "attack", "decay", "brightnessStart", "brightnessEnd", "bodyFrequencyStart",
-        "bodyFrequencyEnd", "bodyLevel", "bodyDecay", "crackle", "level",
-    ];
 
-    private static readonly string[] ToneFields =
-    [
-        "inherits", "kind", "duration", "startFrequency", "endFrequency", "waveform", "attack", "decay", "vibratoDepth", "vibratoRate",
-        "overtone", "level",
-    ];
 
-    private static readonly string[] MusicFields = ["seed", "tempo", "chords", "beatsPerChord", "arpeggioSteps", "padLevel", "arpeggioLevel", "bassLevel", "drumLevel", "level"];
 
     private readonly Dictionary<SoundPreset, SoundDefinition> sounds;
 
@@ -40,39 +29,33 @@ public sealed class SoundCatalog
     public MusicDefinition BattleMusic { get; }
     public MusicDefinition MenuMusic { get; }
 
-    public static SoundCatalog Parse(string json, string file = FileName)
+    public static SoundCatalog Parse(string json, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key is not ("templates" or "sounds" or "music"))
-                throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-
-        var entries = ContentFile.Section(root, "sounds", file).ToList();
-        var parents = ContentFile.Section(root, "templates", file, required: false).ToDictionary(p => p.Name, p => p.Node);
-        foreach (var (name, node) in entries)
-            if (!parents.TryAdd(name, node)) throw new ContentException(file, $"sound '{name}'", "has the name of a template");
+        var entries = root.Members("sounds");
+        var parents = root.Members("templates", required: false).ToDictionary(p => p.Name, p => p.Element);
+        foreach (var (name, element) in entries)
+            if (!parents.TryAdd(name, element)) throw new ContentException(file, $"sound '{name}'", "has the name of a template");
 
         var presets = Enum.GetValues<SoundPreset>().ToDictionary(p => ContentNames.Of(p));
         var sounds = new Dictionary<SoundPreset, SoundDefinition>();
-        foreach (var (name, node) in entries)
+        foreach (var (name, element) in entries)
         {
-            var entry = $"sound '{name}'";
+            var own = root.Entry($"sound '{name}'", element);
             if (!presets.TryGetValue(name, out var preset))
-                throw new ContentException(file, entry, $"is no sound of the game; the sounds are {string.Join(", ", presets.Keys)}");
-            var merged = UnitCatalog.Resolve(name, node, parents, file, entry, []);
-            sounds[preset] = ReadSound(new ContentEntry(file, entry, ContentFile.ToElement(merged)), name);
+                throw own.Error($"is no sound of the game; the sounds are {string.Join(", ", presets.Keys)}");
+            sounds[preset] = ReadSound(ContentInheritance.Resolve(root, own, parents, "template", [name]), name);
         }
         foreach (var (name, preset) in presets)
             if (!sounds.ContainsKey(preset)) throw new ContentException(file, "sounds", $"the sound '{name}' is missing");
 
-        var music = ContentFile.Section(root, "music", file).ToDictionary(p => p.Name, p => p.Node);
+        var music = root.Members("music").ToDictionary(p => p.Name, p => p.Element);
         foreach (var name in music.Keys)
             if (name is not ("battleMusic" or "menuMusic")) throw new ContentException(file, $"music '{name}'", "is no music of the game; the music is battleMusic and menuMusic");
-        MusicDefinition Music(string name) => music.TryGetValue(name, out var node)
-            ? ReadMusic(new ContentEntry(file, $"music '{name}'", ContentFile.ToElement(node)), name)
+        MusicDefinition Music(string name) => music.TryGetValue(name, out var element)
+            ? ReadMusic(root.Entry($"music '{name}'", element), name)
             : throw new ContentException(file, "music", $"the music '{name}' is missing");
         return new SoundCatalog(sounds, Music("battleMusic"), Music("menuMusic"));
-    }
+    });
 
     private static SoundDefinition ReadSound(ContentEntry e, string name)
     {
@@ -80,7 +63,6 @@ public sealed class SoundCatalog
         {
             case "noiseBurst":
                 {
-                    e.Fields(BurstFields);
                     var d = new NoiseBurstSettings();
                     var settings = new NoiseBurstSettings
                     {
@@ -100,7 +82,6 @@ public sealed class SoundCatalog
                 }
             case "tone":
                 {
-                    e.Fields(ToneFields);
                     var d = new ToneSettings();
                     var settings = new ToneSettings
                     {
@@ -124,7 +105,6 @@ public sealed class SoundCatalog
 
     private static MusicDefinition ReadMusic(ContentEntry e, string name)
     {
-        e.Fields(MusicFields);
         var chords = new List<MusicChord>();
         foreach (var chord in e.List("chords"))
         {

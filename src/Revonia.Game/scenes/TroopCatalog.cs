@@ -1,3 +1,5 @@
+using Revonia.Platform;
+
 namespace Revonia.Game;
 
 /// <summary>The player's troop list of troops.json, in its fixed order; troop 0 is free in the shop.</summary>
@@ -17,18 +19,17 @@ public sealed class TroopCatalog
 
     public IReadOnlyList<TroopDefinition> Troops { get; }
 
-    public static TroopCatalog Parse(string json, UnitCatalog units, string file = FileName)
+    public static TroopCatalog Parse(string json, UnitCatalog units, string file = FileName) =>
+        ContentFile.Parse(json, file, root => Read(root, units));
+
+    private static TroopCatalog Read(ContentEntry root, UnitCatalog units)
     {
-        var root = ContentFile.Parse(json, file);
-        foreach (var section in root)
-            if (section.Key != "troops") throw new ContentException(file, "file", $"unknown section '{section.Key}'");
-        var list = new ContentEntry(file, "file", ContentFile.ToElement(root)).List("troops");
-        if (list.Count != Order.Length) throw new ContentException(file, "file", $"'troops' must list {Order.Length} troops, not {list.Count}");
+        var list = root.List("troops");
+        if (list.Count != Order.Length) throw root.Error($"'troops' must list {Order.Length} troops, not {list.Count}");
         var troops = new List<TroopDefinition>();
         for (var i = 0; i < list.Count; i++)
         {
-            var e = new ContentEntry(file, $"troop {i}", list[i]);
-            e.Fields("unit", "troopCosts", "gems", "buttonImage", "description");
+            var e = root.Entry($"troop {i}", list[i]);
             var unitName = e.Text("unit");
             if (!units.Contains(unitName)) throw e.Error($"'unit' names the unknown unit '{unitName}'");
             var unit = units[unitName];

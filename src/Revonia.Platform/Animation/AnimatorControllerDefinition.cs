@@ -23,7 +23,7 @@ public sealed class AnimatorControllerDefinition
     /// <summary>Where the definition came from, named in error messages ("soldier.json").</summary>
     public string Source { get; set; } = "(built in code)";
 
-    /// <summary>Checks the definition; throws <see cref="AnimationContentException"/> naming the source and the entry at fault.</summary>
+    /// <summary>Checks the definition; throws <see cref="ContentException"/> naming the source and the entry at fault.</summary>
     public void Validate() => compiled = new CompiledAnimatorController(this);
 
     /// <summary>

@@ -30,11 +30,11 @@ public sealed class Localizer
 
     /// <summary>
     /// Loads every <c>*.json</c> table of <paramref name="directory"/>, merging the files of one language;
-    /// a faulty file or a key given twice stops the load with a message naming the file.
+    /// a faulty file or a key given twice stops the load with a <see cref="ContentException"/> naming the file.
     /// </summary>
     public void LoadDirectory(string directory)
     {
-        if (!Directory.Exists(directory)) throw new DirectoryNotFoundException($"The phrase tables folder {directory} does not exist.");
+        if (!Directory.Exists(directory)) throw new ContentException(Path.GetFileName(directory), ContentFile.FileEntry, "the phrase tables folder does not exist");
         var merged = new SortedDictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         var origin = new Dictionary<(string Code, string Key), string>();
         foreach (var path in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
@@ -42,10 +42,10 @@ public sealed class Localizer
             var file = Path.GetFileName(path);
             var code = PhraseTable.LanguageCodeOf(path);
             if (!merged.TryGetValue(code, out var table)) merged[code] = table = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var (key, text) in PhraseTable.Parse(file, File.ReadAllText(path)))
+            foreach (var (key, text) in PhraseTable.Parse(file, ContentFile.Read(directory, file)))
             {
                 if (origin.TryGetValue((code, key), out var first))
-                    throw new InvalidDataException($"{file}: entry '{key}' is already given in {first}");
+                    throw new ContentException(file, $"phrase '{key}'", $"is already given in {first}");
                 origin[(code, key)] = file;
                 table[key] = text;
             }

@@ -29,13 +29,14 @@ public sealed class TraceWriter : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            context.Log.Write($"The trace cannot be written to {Path} ({e.Message}); tracing is off.");
+            context.Log.Warning($"The trace cannot be written to {Path} ({e.Message}); tracing is off.");
             return;
         }
 
         attached = true;
-        context.Scenes.Loaded += OnSceneLoaded;
+        // The log first: opening the store below may recover a damaged file, and that belongs in the trace.
         context.Log.Logged += OnLogged;
+        context.Scenes.Loaded += OnSceneLoaded;
         context.AppAnalytics.Logged += OnAnalytics;
         context.EngineAnalytics.Logged += OnAnalytics;
         context.Store.Written += OnStoreWritten;
@@ -119,7 +120,7 @@ public sealed class TraceWriter : IDisposable
         {
             // The file is already lost; closing it has nothing left to save.
         }
-        context.Log.Write($"The trace stopped: {Path} cannot be written ({e.Message}).");
+        context.Log.Warning($"The trace stopped: {Path} cannot be written ({e.Message}).");
     }
 
     private void Detach()

@@ -52,7 +52,7 @@ public sealed class SceneManager
     {
         if (!byName.ContainsKey(name))
         {
-            context.Log.Write($"Scene '{name}' couldn't be loaded because it does not exist.");
+            context.Log.Warning($"Scene '{name}' couldn't be loaded because it does not exist.");
             return false;
         }
         pending = name;
@@ -62,7 +62,7 @@ public sealed class SceneManager
     public bool LoadScene(int buildIndex)
     {
         if (NameOf(buildIndex) is { } name) return LoadScene(name);
-        context.Log.Write($"Scene with build index {buildIndex} couldn't be loaded because it does not exist.");
+        context.Log.Warning($"Scene with build index {buildIndex} couldn't be loaded because it does not exist.");
         return false;
     }
 

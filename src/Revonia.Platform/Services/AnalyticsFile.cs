@@ -52,7 +52,7 @@ internal sealed class AnalyticsFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!failing) context.Log.Write($"Analytics events cannot be written to {Path} ({ex.Message}); they are dropped until it works again.");
+            if (!failing) context.Log.Warning($"Analytics events cannot be written to {Path} ({ex.Message}); they are dropped until it works again.");
             failing = true;
             return;
         }

@@ -39,7 +39,7 @@ public sealed class DesktopStoreRating : IStoreRating
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            context.Log.Write($"The store page could not be opened ({e.Message}).");
+            context.Log.Warning($"The store page could not be opened ({e.Message}).");
             return false;
         }
     }

@@ -78,9 +78,12 @@ internal static class ProgressFormat
     public static Dictionary<string, StoreEntry> Parse(byte[] content)
     {
         JsonDocument document;
+        // An editor may have added a byte-order mark; the text is the same.
+        var text = content.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         try
         {
-            document = JsonDocument.Parse(content, ReaderOptions);
+            document = JsonDocument.Parse(text, ReaderOptions);
         }
         catch (JsonException e)
         {

@@ -20,7 +20,9 @@ public enum StoreKind
 /// at least <see cref="AutoSaveDelaySeconds"/> after the change (clock or wall time, whichever comes
 /// first), when a scene loads and when the game shuts down. Saving replaces the file atomically
 /// and keeps the file it replaces as <c>progress.json.bak</c>. No operation reports a file problem
-/// to the game: a damaged file is moved aside and the backup used; a failed save is logged and retried.
+/// to the game: a damaged file is moved aside and the backup used; a failed save is logged, posted
+/// once as a notice for the player (<see cref="EngineContext.Notices"/>) and retried on every change and
+/// every <see cref="RetryDelaySeconds"/> until it works again.
 /// Used from the main thread only.
 /// </remarks>
 public sealed class ProgressStore
@@ -29,17 +31,26 @@ public sealed class ProgressStore
     public const string BackupSuffix = ".bak";
     public const string TemporarySuffix = ".tmp";
     public const string DamagedMarker = ".damaged-";
+    public const string InterruptedMarker = ".interrupted-";
+
+    /// <summary>
+    /// The largest progress file read: the game's own files are a few kilobytes, so a larger one is
+    /// damage (or not a progress file at all) and is kept aside rather than read into memory.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
 
     /// <summary>Delay between a change and the save that follows on its own.</summary>
     public const float AutoSaveDelaySeconds = 1f;
 
-    /// <summary>Delay before a failed save is tried again.</summary>
-    public const float RetryDelaySeconds = 5f;
+    /// <summary>Delay before a failed save is tried again when nothing changes meanwhile.</summary>
+    public const float RetryDelaySeconds = 30f;
 
     internal const string RestoredNoticeKey = "Store/Progress restored";
     internal const string LostNoticeKey = "Store/Progress lost";
     private const string RestoredNotice = "Your saved progress could not be read, so it was restored from the last backup. The latest changes may be missing.";
     private const string LostNotice = "Your saved progress could not be read and no backup was usable, so the game starts with fresh progress.";
+    internal const string SaveFailedNoticeKey = "Store/Save failed";
+    private const string SaveFailedNotice = "Your progress cannot be saved: {0} The game keeps it and tries again.";
 
     private readonly EngineContext context;
     private readonly Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
@@ -47,7 +58,6 @@ public sealed class ProgressStore
     private byte[]? backupContent;
     private double dueClock;
     private long dueWallMs;
-    private bool saveFailing;
     private string? pendingNoticeKey;
 
     internal ProgressStore(EngineContext context, string directory)
@@ -58,7 +68,7 @@ public sealed class ProgressStore
         Load();
         context.FrameEnded += OnFrameEnded;
         context.Scenes.Loaded += _ => SaveIfChanged();
-        context.ShuttingDown += SaveIfChanged;
+        context.ShuttingDown += SaveAtExit;
     }
 
     public string Directory { get; }
@@ -67,6 +77,9 @@ public sealed class ProgressStore
 
     /// <summary>True while some change has not reached the disk.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Why the last save failed, in words for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     public int Count => entries.Count;
     public IEnumerable<string> Keys => entries.Keys;
@@ -107,6 +120,10 @@ public sealed class ProgressStore
     /// <summary>True while a recovery notice waits to be taken.</summary>
     public bool HasRecoveryNotice => pendingNoticeKey != null;
 
+    /// <summary>What <c>progress.json</c> holds on disk now, read afresh (empty when it is absent or cannot be read).</summary>
+    public SavedProgress ReadSaved() =>
+        TryLoad(FilePath, out _, out var saved) == null && saved != null ? new SavedProgress(saved) : new SavedProgress(new Dictionary<string, StoreEntry>());
+
     private void Set(string key, StoreEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -120,6 +137,13 @@ public sealed class ProgressStore
 
     private void MarkChanged()
     {
+        // While saving fails, every change is a new try at the next frame end.
+        if (SaveProblem != null)
+        {
+            HasUnsavedChanges = true;
+            ScheduleSave(0f);
+            return;
+        }
         if (HasUnsavedChanges) return;
         HasUnsavedChanges = true;
         ScheduleSave(AutoSaveDelaySeconds);
@@ -142,6 +166,13 @@ public sealed class ProgressStore
         if (HasUnsavedChanges) Save();
     }
 
+    /// <summary>The last try: what still cannot be saved is said plainly, not left for the player to find missing.</summary>
+    private void SaveAtExit()
+    {
+        if (HasUnsavedChanges && !Save())
+            context.Log.Error($"The changes since the last save never reached {FilePath} ({SaveProblem?.TrimEnd('.')}); they are lost.");
+    }
+
     private bool Save()
     {
         var content = ProgressFormat.Serialize(entries);
@@ -153,40 +184,98 @@ public sealed class ProgressStore
                 WriteAtomically(BackupPath, lastGoodContent);
                 backupContent = lastGoodContent;
             }
-            WriteAtomically(FilePath, content);
+            // A progress.json that links elsewhere (a synced folder, say) stays a link: the save replaces what it points to.
+            WriteAtomically(LinkTarget(FilePath), content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) context.Log.Write($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
-            saveFailing = true;
+            var first = SaveProblem == null;
+            SaveProblem = Reason(e);
+            if (first)
+            {
+                context.Log.Warning($"The progress could not be saved to {FilePath} ({e.Message}); it stays in memory and saving is tried again.");
+                context.Notices.Post(SaveFailedText(SaveProblem));
+            }
+            HasUnsavedChanges = true;
             ScheduleSave(RetryDelaySeconds);
             return false;
         }
-        if (saveFailing) context.Log.Write($"The progress was saved to {FilePath} again.");
-        saveFailing = false;
+        if (SaveProblem != null) context.Log.Warning($"The progress was saved to {FilePath} again.");
+        SaveProblem = null;
         lastGoodContent = content;
         HasUnsavedChanges = false;
         return true;
+    }
+
+    /// <summary>The notice for the player, in the current language, with the cause filled in.</summary>
+    private string SaveFailedText(string problem)
+    {
+        var text = context.Localization.TryGet(SaveFailedNoticeKey, out var phrase) && phrase.Contains("{0}", StringComparison.Ordinal) ? phrase : SaveFailedNotice;
+        return text.Replace("{0}", problem, StringComparison.Ordinal);
+    }
+
+    /// <summary>The cause of a failed save in the player's words, with the folder so it can be found.</summary>
+    private string Reason(Exception e)
+    {
+        var message = e.Message;
+        var cause = message.Contains("No space left", StringComparison.OrdinalIgnoreCase) ? "the disk is full"
+            : message.Contains("Read-only", StringComparison.OrdinalIgnoreCase) ? "the disk is read-only"
+            : message.Contains("denied", StringComparison.OrdinalIgnoreCase) ? "the game may not write there"
+            : message.Contains("Not a directory", StringComparison.OrdinalIgnoreCase) ? "a file stands where a folder should be"
+            : message.Contains("Is a directory", StringComparison.OrdinalIgnoreCase) || System.IO.Directory.Exists(FilePath) ? "a folder stands where the save file should be"
+            : "the disk refused the file";
+        return $"{cause} ({Directory}).";
     }
 
     /// <summary>Writes a temporary file beside <paramref name="path"/>, forces it to disk and renames it over the old file.</summary>
     private static void WriteAtomically(string path, byte[] content)
     {
         var temporary = path + TemporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            // The player's own choice of who may read the file outlives the save.
+            if (!OperatingSystem.IsWindows() && File.Exists(path)) File.SetUnixFileMode(temporary, File.GetUnixFileMode(path));
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // This run's own half-written file: the next start must not take it for a save a crash cut short.
+            if (File.Exists(temporary)) TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The file a symbolic link at <paramref name="path"/> finally points to (made absolute), else the path itself.</summary>
+    private static string LinkTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null) return path;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind, it is kept aside unread at the next start; nothing is lost either way.
+        }
     }
 
     private static bool SameBytes(byte[] a, byte[]? b) => b != null && a.AsSpan().SequenceEqual(b);
 
     private void Load()
     {
-        DeleteInterruptedSave(FilePath + TemporarySuffix);
-        DeleteInterruptedSave(BackupPath + TemporarySuffix);
+        KeepInterruptedSave(FilePath + TemporarySuffix);
+        KeepInterruptedSave(BackupPath + TemporarySuffix);
 
         var mainProblem = TryLoad(FilePath, out var mainContent, out var mainEntries);
         if (mainProblem == null && mainEntries != null)
@@ -208,13 +297,13 @@ public sealed class ProgressStore
             Adopt(backupEntries);
             lastGoodContent = backupBytes;
             backupContent = backupBytes;
-            context.Log.Write($"{what}; the backup {BackupPath} was used instead.");
+            context.Log.Warning($"{what}; the backup {BackupPath} was used instead.");
             pendingNoticeKey = RestoredNoticeKey;
         }
         else
         {
             var backupText = File.Exists(BackupPath) ? $"the backup is damaged too ({backupProblem}){MoveAside(BackupPath)}" : "there is no backup";
-            context.Log.Write($"{what}; {backupText}; the progress starts empty.");
+            context.Log.Warning($"{what}; {backupText}; the progress starts empty.");
             pendingNoticeKey = LostNoticeKey;
         }
         // The recovered content goes back into progress.json with the next save.
@@ -234,7 +323,9 @@ public sealed class ProgressStore
         try
         {
             if (!File.Exists(path)) return "it does not exist";
-            content = File.ReadAllBytes(path);
+            if (!FileKind.IsRegularFile(path)) return "it is not a regular file (a pipe, a device or a socket)";
+            content = ReadCapped(path);
+            if (content == null) return $"it is larger than {MaxFileBytes / 1024} KiB";
             loaded = ProgressFormat.Parse(content);
             return null;
         }
@@ -248,12 +339,23 @@ public sealed class ProgressStore
         }
     }
 
+    /// <summary>The bytes of <paramref name="path"/>, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxFileBytes + 1];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        return total > MaxFileBytes ? null : buffer[..total];
+    }
+
     /// <summary>Keeps a damaged file for inspection under a dated name; returns the words for the log line.</summary>
-    private string MoveAside(string path)
+    private static string MoveAside(string path, string marker = DamagedMarker)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}{DamagedMarker}{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}{DamagedMarker}{stamp}-{n}";
+        var target = $"{path}{marker}{stamp}";
+        for (var n = 1; Path.Exists(target); n++) target = $"{path}{marker}{stamp}-{n}";
         try
         {
             File.Move(path, target);
@@ -265,17 +367,13 @@ public sealed class ProgressStore
         }
     }
 
-    private void DeleteInterruptedSave(string temporary)
+    /// <summary>
+    /// A temporary file left by a save that never finished (the game was killed): the last complete
+    /// save stays in use, and the leftover is kept aside unread rather than deleted, in case it is all there is.
+    /// </summary>
+    private void KeepInterruptedSave(string temporary)
     {
-        try
-        {
-            if (!File.Exists(temporary)) return;
-            File.Delete(temporary);
-            context.Log.Write($"An interrupted save left {temporary}; it was removed and the last complete save is used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            context.Log.Write($"An interrupted save left {temporary}, which could not be removed ({e.Message}).");
-        }
+        if (!Path.Exists(temporary)) return;
+        context.Log.Warning($"An interrupted save left {temporary}{MoveAside(temporary, InterruptedMarker)}; the last complete save is used.");
     }
 }

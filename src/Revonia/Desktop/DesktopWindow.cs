@@ -122,15 +122,17 @@ public static class DesktopWindow
             drawn++;
 
             var last = drawn == options.Frames;
-            if (last && options.Screenshot != null && !SaveScreen(options.Screenshot))
+            if (last && options.Screenshot != null && !SaveScreen(options.Screenshot, out var problem))
             {
+                Console.Error.WriteLine($"Revonia: the screenshot could not be written: {problem}");
                 Raylib.EndDrawing();
                 return 1;
             }
             if (HasKey(devices, Key.F12))
             {
                 var shot = ScreenshotPath(session.DataDir);
-                if (SaveScreen(shot)) notice.Show(string.Format(CultureInfo.InvariantCulture, session.Context.Localization.Get("Screenshot/Saved"), Path.GetFileName(shot)));
+                if (SaveScreen(shot, out var why)) notice.Show(string.Format(CultureInfo.InvariantCulture, session.Context.Localization.Get("Screenshot/Saved"), Path.GetFileName(shot)));
+                else session.Context.Notices.Post(why!);
             }
             notice.Paint(width, height);
             Raylib.EndDrawing();
@@ -153,16 +155,20 @@ public static class DesktopWindow
     private static string ScreenshotPath(string dataDir) =>
         Path.Combine(dataDir, "screenshots", $"revonia-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
 
-    private static bool SaveScreen(string path)
+    /// <summary>Saves the screen as a PNG; false with the reason when the file or its folder cannot be written.</summary>
+    private static bool SaveScreen(string path, out string? problem)
     {
         var full = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        if (StartupPaths.FileProblem("The screenshot", full) is { } bad)
+        {
+            problem = bad;
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (!saved) Console.Error.WriteLine($"Revonia: the screenshot could not be written to {full}.");
+        problem = saved ? null : $"The screenshot {full} could not be written.";
         return saved;
     }
 }

@@ -117,7 +117,7 @@ public class CommandLineTests
         Assert.Contains("--size must look like 1280x720", error.ToString());
         Assert.Contains("Usage: Revonia", error.ToString());
         Assert.Contains("There is no scene 'Nowhere'", error.ToString());
-        Assert.Matches(@"^scene=Main Menu frames=30 game_seconds=0\.50 ", output.ToString());
+        Assert.Matches(@"^scene=Main Menu last_scene=Main Menu frames=30 game_seconds=0\.50 ", output.ToString());
     }
 
     [Fact]

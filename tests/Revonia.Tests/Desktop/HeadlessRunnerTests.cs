@@ -23,11 +23,24 @@ public class HeadlessRunnerTests
         var line = HeadlessRunner.Run(session, () => false);
 
         var match = Regex.Match(line,
-            @"^scene=Main Menu frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none battles_won=0 battles_lost=0 missions_won=0 units_peak=\d+$");
+            @"^scene=Main Menu last_scene=Main Menu frames=(\d+) game_seconds=([\d.]+) wall_seconds=([\d.]+) speedup=([\d.]+) outcome=none battles_won=0 battles_lost=0 missions_won=0 units_peak=\d+ saved=yes$");
         Assert.True(match.Success, line);
         Assert.Equal("180", match.Groups[1].Value);
         Assert.Equal(3.0, double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture), 2);
         Assert.Equal(180, session.Context.Time.FrameCount);
+    }
+
+    [Fact]
+    public void The_report_names_the_scene_the_run_started_in_and_the_time_it_stepped()
+    {
+        // The autoplayer wins Enemy 3, goes back to the map and moves on; the victory panels pause the clock meanwhile.
+        using var session = Start("--headless", "--scene", "Enemy 3", "--autoplay", "--seconds", "240", "--seed", "1");
+        var line = HeadlessRunner.Run(session, () => false);
+
+        var match = Regex.Match(line, @"^scene=Enemy 3 last_scene=(.+?) frames=14400 game_seconds=240\.00 .* battles_won=(\d+) ");
+        Assert.True(match.Success, line);
+        Assert.NotEqual("Enemy 3", match.Groups[1].Value);
+        Assert.NotEqual("0", match.Groups[2].Value);
     }
 
     [Fact]
@@ -64,7 +77,7 @@ public class HeadlessRunnerTests
             string line;
             using (var session = Start("--headless", "--seconds", "150", "--scene", "Sandbox 1", "--autoplay", "--sandbox-army", "15", "--trace", trace))
                 line = HeadlessRunner.Run(session, () => false);
-            var match = Regex.Match(line, @"outcome=(victory|defeat) battles_won=(\d) battles_lost=(\d) missions_won=0 units_peak=30$");
+            var match = Regex.Match(line, @"outcome=(victory|defeat) battles_won=(\d) battles_lost=(\d) missions_won=0 units_peak=30 saved=yes$");
             Assert.True(match.Success, line);
             Assert.Equal(1, int.Parse(match.Groups[2].Value) + int.Parse(match.Groups[3].Value));
             Assert.Equal(match.Groups[1].Value == "victory" ? "1" : "0", match.Groups[2].Value);

@@ -1,6 +1,7 @@
 using Revonia;
 using Revonia.Game;
 using Revonia.Platform;
+using Revonia.Tests.Platform.Storage;
 
 namespace Revonia.Tests.Desktop;
 
@@ -9,7 +10,8 @@ public class ShowcaseFrameTests
     [Fact]
     public void The_showcase_gives_the_renderer_everything_it_draws()
     {
-        using var session = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName }, out _)!;
+        using var data = new TempFolder();
+        using var session = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName, DataDir = data.Path }, out _)!;
         var frame = new RenderPreparation(session.Context);
         for (var i = 0; i < 90; i++) session.Context.Step(1f / 60f);
         frame.Prepare();
@@ -27,14 +29,17 @@ public class ShowcaseFrameTests
     [Fact]
     public void Figures_patrol_by_frame_time_and_the_mood_switches()
     {
-        using var session = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName }, out _)!;
+        using var data = new TempFolder();
+        using var otherData = new TempFolder();
+        using var session = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName, DataDir = data.Path }, out _)!;
         var context = session.Context;
         var jeep = context.Scene!.Find("Player Jeep")!;
         var start = jeep.Transform.Position;
         for (var i = 0; i < 60; i++) context.Step(1f / 60f);
         var afterSmallFrames = jeep.Transform.Position;
 
-        using var other = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName }, out _)!;
+        // A second game of its own on another folder: one folder serves one game at a time.
+        using var other = GameSession.Start(new HostOptions { Scene = ShowcaseScene.SceneName, DataDir = otherData.Path }, out _)!;
         var otherJeep = other.Context.Scene!.Find("Player Jeep")!;
         for (var i = 0; i < 20; i++) other.Context.Step(3f / 60f);
         Assert.NotEqual(start, afterSmallFrames);

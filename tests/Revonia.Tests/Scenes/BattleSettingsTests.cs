@@ -8,7 +8,7 @@ namespace Revonia.Tests.Scenes;
 public class BattleSettingsTests
 {
     [Theory]
-    [InlineData("unknown section", "file", "unknown section 'weather'")]
+    [InlineData("unknown section", "file", "unknown field 'weather'")]
     [InlineData("unknown field", "supportTurrets", "unknown field 'colour'")]
     [InlineData("range out of bounds", "artilleryStrike", "'chargeSeconds' is 0, outside 1 to 600")]
     [InlineData("missing blast", "blasts", "missing field 'rocket'")]

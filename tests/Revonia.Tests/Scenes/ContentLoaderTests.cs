@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Revonia.Game;
+using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;
 
@@ -51,10 +52,10 @@ public class ContentLoaderTests
     [Theory]
     [InlineData("units.json", "unknown unit field", "unit 'Player Rifleman'", "unknown field 'colour'")]
     [InlineData("units.json", "unknown template", "unit 'Enemy Jeep'", "inherits from the unknown template 'jep'")]
-    [InlineData("units.json", "inherited bad value", "unit 'Player Rifleman'", "'lives' is -5")]
-    [InlineData("units.json", "unknown kind", "unit 'Player Jeep'", "'kind' must be one of soldier, artillery, jeep, tank, truck, helicopter, not 'boat'")]
+    [InlineData("units.json", "inherited bad value", "template 'rifleman'", "'lives' is -5")]
+    [InlineData("units.json", "unknown kind", "template 'jeep'", "'kind' must be one of soldier, artillery, jeep, tank, truck, helicopter, not 'boat'")]
     [InlineData("units.json", "unknown team", "unit 'Player Sniper'", "unknown team 'blue'")]
-    [InlineData("units.json", "unknown controller", "unit 'Player Rifleman' animation", "unknown controller 'dance'")]
+    [InlineData("units.json", "unknown controller", "template 'soldier' animation", "unknown controller 'dance'")]
     [InlineData("units.json", "unknown unloaded unit", "unit 'Player Truck'", "'unloads' names the unknown unit 'Player Ghost'")]
     [InlineData("units.json", "inheritance cycle", "template 'soldier'", "inherits from itself")]
     [InlineData("units.json", "stationary with navigation", "unit 'Enemy Sniper'", "a stationary unit has no 'navigation'")]
@@ -107,7 +108,7 @@ public class ContentLoaderTests
     [Theory]
     [InlineData("units.json", "{ \"teams\": {", "is not valid JSON")]
     [InlineData("troops.json", "[1, 2]", "must hold one JSON object")]
-    [InlineData("missions.json", "{ \"missions\": {}, \"extra\": 1 }", "unknown section 'extra'")]
+    [InlineData("missions.json", "{ \"missions\": {}, \"extra\": 1 }", "unknown field 'extra'")]
     public void A_malformed_file_is_reported_as_the_file(string file, string json, string problem)
     {
         var error = Assert.Throws<ContentException>(() => Parse(file, json));

@@ -11,7 +11,7 @@ public class EffectCatalogTests
 
     [Theory]
     [InlineData("unknown field", "system 'baseSmoke'", "unknown field 'colour'")]
-    [InlineData("unknown parent", "system 'debris'", "inherits from the unknown template 'rubble'")]
+    [InlineData("unknown parent", "system 'debris'", "inherits from the unknown system 'rubble'")]
     [InlineData("colour out of range", "system 'deploySmoke'", "'startColor' must be a colour")]
     [InlineData("lifetime reversed", "system 'wreckSmoke'", "'lifetime' must run from the shorter to the longer")]
     [InlineData("unknown system", "effect 'vehicleExplosion' part 1", "'system' names the unknown system 'fog'")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;
 
@@ -62,9 +63,9 @@ public class MissionLayoutTests
 
     [Theory]
     [InlineData("""{"layout": "castle"}""", Layouts, "mission '1'", "names the unknown layout 'castle'")]
-    [InlineData("""{"layout": 3}""", Layouts, "mission '1'", "'layout' must be the name of a layout")]
-    [InlineData("""{"layout": "field", "weather": "rain"}""", Layouts, "mission '1'", "unknown field 'weather'")]
-    [InlineData("""{"layout": "field"}""", """ "layouts": {"field": {"theme": "snow"}} """, "layout 'field'", "unknown field 'theme'")]
+    [InlineData("""{"layout": 3}""", Layouts, "mission '1'", "'layout' must be non-empty text")]
+    [InlineData("""{"layout": "field", "theme": "grass", "startGold": 1, "spawners": [], "weather": "rain"}""", Layouts, "mission '1'", "unknown field 'weather'")]
+    [InlineData("""{"layout": "field", "theme": "grass", "startGold": 1, "bases": {}, "playerSpawns": [[27, 0]], "camera": {"xLimit1": -5, "xLimit2": 5}}""", """ "layouts": {"field": {"theme": "snow"}} """, "layout 'field'", "unknown field 'theme'")]
     [InlineData("""{"layout": "field"}""", """ "layouts": {"field": [1]} """, "layout 'field'", "must be an object")]
     [InlineData("""{"layout": "a"}""", """ "layouts": {"a": {"inherits": "plain"}} """, "layout 'a'", "inherits from the unknown layout 'plain'")]
     [InlineData("""{"layout": "a"}""", """ "layouts": {"a": {"inherits": ""}} """, "layout 'a'", "'inherits' must be the name of a layout")]

@@ -15,7 +15,7 @@ public class SoundCatalogTests
     [InlineData("missing sound", "sounds", "the sound 'purchase' is missing")]
     [InlineData("unknown kind", "sound 'click'", "'kind' must be noiseBurst or tone, not 'chime'")]
     [InlineData("inherited bad value", "sound 'rifleShot'", "'brightnessEnd' is 5, outside 20 to 20000")]
-    [InlineData("unknown waveform", "sound 'victory'", "'waveform' must be one of sine, triangle, softSquare, not 'saw'")]
+    [InlineData("unknown waveform", "template 'fanfare'", "'waveform' must be one of sine, triangle, softSquare, not 'saw'")]
     [InlineData("bad chord", "music 'menuMusic'", "a chord is major or minor, not 'diminished'")]
     [InlineData("missing music", "music", "the music 'battleMusic' is missing")]
     public void A_broken_sound_is_reported_with_its_file_and_entry(string fault, string entry, string problem)

@@ -87,17 +87,17 @@ public class AnimatorControllerLoaderTests
     {
         Assert.Contains(find, Barrel);
         var broken = Barrel.Replace(find, replace);
-        var error = Assert.Throws<AnimationContentException>(() => AnimatorControllerLoader.Parse(broken, "barrel.json"));
+        var error = Assert.Throws<ContentException>(() => AnimatorControllerLoader.Parse(broken, "barrel.json"));
         Assert.Equal("barrel.json", error.File);
         Assert.Equal(entry, error.Entry);
         Assert.Contains(problem, error.Problem);
-        Assert.StartsWith($"barrel.json: {entry}: ", error.Message);
+        Assert.StartsWith($"barrel.json, {entry}: ", error.Message);
     }
 
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
-        var error = Assert.Throws<AnimationContentException>(() => AnimatorControllerLoader.LoadFile(Path.Combine(Path.GetTempPath(), "no-such-dir-xyz", "crew.json")));
+        var error = Assert.Throws<ContentException>(() => AnimatorControllerLoader.LoadFile(Path.Combine(Path.GetTempPath(), "no-such-dir-xyz", "crew.json")));
         Assert.Equal("crew.json", error.File);
     }
 
@@ -110,7 +110,7 @@ public class AnimatorControllerLoaderTests
         var game = new EngineContext();
         game.Scenes.Register("Test", 0, scene =>
         {
-            var error = Assert.Throws<AnimationContentException>(() => scene.CreateObject("gun").AddComponent<Animator>().Controller = definition);
+            var error = Assert.Throws<ContentException>(() => scene.CreateObject("gun").AddComponent<Animator>().Controller = definition);
             Assert.Equal("state 'Idle' transition 0 (to 'Nowhere')", error.Entry);
         });
         game.LoadSceneNow("Test");

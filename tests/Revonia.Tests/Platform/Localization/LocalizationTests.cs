@@ -104,10 +104,10 @@ public class LocalizationTests
     }
 
     [Theory]
-    [InlineData("[\"Play\"]", "must be a JSON object")]
-    [InlineData("{\"Menu/Quit\": 5}", "entry 'Menu/Quit' must be a text")]
-    [InlineData("{\"Menu/Quit\": {\"text\": \"Quit\"}}", "entry 'Menu/Quit' must be a text")]
-    [InlineData("{\"Menu/Quit\": \"Quit\", \"Menu/Quit\": \"Leave\"}", "entry 'Menu/Quit' appears twice")]
+    [InlineData("[\"Play\"]", "must hold one JSON object")]
+    [InlineData("{\"Menu/Quit\": 5}", "phrase 'Menu/Quit': must be a text")]
+    [InlineData("{\"Menu/Quit\": {\"text\": \"Quit\"}}", "phrase 'Menu/Quit': must be a text")]
+    [InlineData("{\"Menu/Quit\": \"Quit\", \"Menu/Quit\": \"Leave\"}", "Duplicate property 'Menu/Quit'")]
     [InlineData("{\"\": \"Quit\"}", "empty key")]
     [InlineData("{\"Menu/Quit\": \"Quit\"", "not valid JSON")]
     public void A_faulty_table_names_the_file_and_the_entry(string json, string expected)
@@ -117,9 +117,9 @@ public class LocalizationTests
         File.WriteAllText(folder.File("de.json"), json);
         var game = new EngineContext();
 
-        var error = Assert.Throws<InvalidDataException>(() => game.Localization.LoadDirectory(folder.Path));
+        var error = Assert.Throws<ContentException>(() => game.Localization.LoadDirectory(folder.Path));
 
-        Assert.StartsWith("de.json:", error.Message);
+        Assert.StartsWith("de.json, ", error.Message);
         Assert.Contains(expected, error.Message);
         Assert.Empty(game.Localization.Languages);
     }
@@ -129,7 +129,7 @@ public class LocalizationTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("en us.json"), "{}");
-        var error = Assert.Throws<InvalidDataException>(() => new EngineContext().Localization.LoadDirectory(folder.Path));
+        var error = Assert.Throws<ContentException>(() => new EngineContext().Localization.LoadDirectory(folder.Path));
         Assert.Contains("en us.json", error.Message);
     }
 
@@ -146,7 +146,7 @@ public class LocalizationTests
         Assert.Equal("Quit", game.Localization.Get("Menu/Quit"));
 
         File.WriteAllText(folder.File("en.more.json"), "{\"Menu/Quit\": \"Leave\"}");
-        var error = Assert.Throws<InvalidDataException>(() => new EngineContext().Localization.LoadDirectory(folder.Path));
-        Assert.Equal("en.more.json: entry 'Menu/Quit' is already given in en.json", error.Message);
+        var error = Assert.Throws<ContentException>(() => new EngineContext().Localization.LoadDirectory(folder.Path));
+        Assert.Equal("en.more.json, phrase 'Menu/Quit': is already given in en.json", error.Message);
     }
 }

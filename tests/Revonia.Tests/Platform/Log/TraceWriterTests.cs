@@ -75,4 +75,17 @@ public class TraceWriterTests
         Assert.False(trace.IsWriting);
         Assert.Single(game.Log.Recent, line => line.Contains("trace"));
     }
+
+    [Fact]
+    public void A_trace_started_before_the_store_opens_records_a_recovery()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(ProgressStore.FileName), "{\"version\": 1, \"entries\": {\"gems\": {\"in");
+        var game = new EngineContext { DataDirectory = folder.Path };
+        var trace = game.StartTrace(folder.File("trace.jsonl"));
+        game.StopTrace();
+
+        Assert.Contains(Lines(trace.Path), line => line.GetProperty("type").GetString() == "log"
+            && line.GetProperty("message").GetString()!.Contains("is damaged"));
+    }
 }

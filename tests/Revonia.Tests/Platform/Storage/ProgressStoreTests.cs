@@ -147,6 +147,10 @@ public class ProgressStoreTests
         Assert.False(game.Store.HasRecoveryNotice);
         Assert.False(File.Exists(data.MainFile + ProgressStore.TemporarySuffix));
         Assert.True(game.Log.Contains("interrupted save"));
+        // Kept aside unread under a dated name, never deleted: it may be all that is left of a save.
+        var kept = Assert.Single(Directory.GetFiles(data.Directory, ProgressStore.FileName + ProgressStore.TemporarySuffix + ProgressStore.InterruptedMarker + "*"));
+        Assert.Matches(@"\.interrupted-\d{8}T\d{6}Z$", kept);
+        Assert.Equal("{\"version\": 1, \"entries\": {\"gems\": {\"in", File.ReadAllText(kept));
     }
 
     public static TheoryData<string> DamagedContents => new()

@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Platform;
 
 /// <summary>How enumeration values are written in content files: lower camel case ("lightTank").</summary>
 public static class ContentNames

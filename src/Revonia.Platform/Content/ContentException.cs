@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Platform;
 
 /// <summary>A content file with an error; the message names the file and the entry, so the game stops at start saying where to look.</summary>
 public sealed class ContentException : Exception
