@@ -14,7 +14,7 @@ namespace Revonia.Game;
 /// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
 /// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
 /// </remarks>
-public sealed class Character : Component
+public sealed class Character : Component, ITargetUnit
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -79,7 +79,6 @@ public sealed class Character : Component
     public bool targetChanged;
     public GameObject[] truckBois = [];
 
-    private const float stickyTargetDistance = 2f;
     private const float jeepTurretTurnRate = 5f;
     private const float artilleryWheelDegreesPerSecond = 150f;
     private const float vehicleWheelDegreesPerSecond = 250f;
@@ -99,6 +98,10 @@ public sealed class Character : Component
     private Quaternion healthTurn;
     private GameObject? healthBarOwner;
     private WorldBar? healthBar;
+
+    bool ITargetUnit.IsHelicopter => isHelicopter;
+
+    protected override void Awake() => Context.Get<UnitRoster>().Join(this);
 
     protected override void Start()
     {
@@ -265,20 +268,15 @@ public sealed class Character : Component
     public void findCurrentTarget()
     {
         targetChanged = false;
-        enemies = GameObject.FindGameObjectsWithTag(attackTag);
-        var own = Transform.Position;
-        var best = float.PositiveInfinity;
-        foreach (var candidate in enemies)
+        if (GameObject.Scene is not { } scene)
         {
-            // Only units can be fought; a tagged object without a unit is no target.
-            if (candidate.GetComponent<Character>() is not { } unit) continue;
-            if (unit.isHelicopter && !canAttackAirUnits) continue;
-            var distance = Vector3.Distance(candidate.Transform.Position, own);
-            if (distance >= best) continue;
-            best = distance;
-            if (!IsLive(currentTarget) || Vector3.Distance(currentTarget!.Transform.Position, own) > stickyTargetDistance)
-                currentTarget = candidate;
+            enemies = [];
+            return;
         }
+        // Only units can be fought; a tagged object without a unit is no target.
+        var side = Context.Get<UnitRoster>().Side<Character>(scene, attackTag);
+        enemies = side.Objects;
+        currentTarget = TargetSearch.Choose(side, Transform.Position, canAttackAirUnits, currentTarget);
     }
 
     /// <summary>Enters the firing state: the soldier aims and shoots, a gun starts its firing loop.</summary>
@@ -432,6 +430,11 @@ public sealed class Character : Component
 
     protected override void OnDestroy()
     {
+        // What a removed unit still held would keep every unit it ever saw alive.
+        Context.Get<UnitRoster>().Leave(this);
+        enemies = [];
+        currentTarget = null;
+        castle = null;
         // A unit removed without dying (its scene unloading) leaves the census too.
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
@@ -457,7 +460,7 @@ public sealed class Character : Component
 
     // Per-frame helpers.
 
-    private static bool IsLive(GameObject? obj) => obj.IsAlive() && obj!.Tag != Tags.Untagged;
+    private static bool IsLive(GameObject? obj) => TargetSearch.IsLive(obj);
 
     private void ShowHealth()
     {
@@ -644,7 +647,8 @@ public sealed class Character : Component
 
     private void RetargetOthers()
     {
-        foreach (var other in GameObject.FindObjectsOfType<Character>())
-            if (other != this) other.findCurrentTarget();
+        var units = Context.Get<UnitRoster>().Members;
+        for (var i = 0; i < units.Count; i++)
+            if (units[i] is Character other && other != this && other.GameObject.ActiveInHierarchy) other.findCurrentTarget();
     }
 }
