@@ -15,16 +15,15 @@ internal static class Soak
         var battle = new LiveBattle(100, deathsPerSecond: 10f);
         var framesPerMinute = (int)Math.Round(60f / LiveBattle.FrameSeconds);
         var clock = Stopwatch.StartNew();
-        long atFive = 0;
+        long atFive = 0, last = 0;
         for (var minute = 1; minute <= minutes; minute++)
         {
             for (var i = 0; i < framesPerMinute; i++) battle.Step();
-            var heap = HeapAfterFullCollection();
+            var heap = last = HeapAfterFullCollection();
             if (minute == Math.Min(5, minutes)) atFive = heap;
             Console.WriteLine($"minute={minute} heap_mb={heap / 1048576.0:F1} units={battle.Game.Get<UnitCensus>().Alive} deaths={battle.Deaths} bodies={battle.Game.Physics.BodyCount} wall_s={clock.Elapsed.TotalSeconds:F0}");
         }
-        var end = HeapAfterFullCollection();
-        Console.WriteLine($"heap_growth_mb_minute_5_to_{minutes}={(end - atFive) / 1048576.0:F1}");
+        Console.WriteLine($"heap_growth_mb_minute_5_to_{minutes}={(last - atFive) / 1048576.0:F1}");
     }
 
     private static long HeapAfterFullCollection()
