@@ -18,7 +18,7 @@ public static class TargetSearch
     public static GameObject? Choose<T>(RosterSide<T> side, Vector3 own, bool canAttackAirUnits, GameObject? current)
         where T : Component, ITargetUnit
     {
-        if (IsLive(current) && Vector3.Distance(current!.Transform.Position, own) <= StickyDistance) return current;
+        if (IsLive(current) && !(Vector3.Distance(current!.Transform.Position, own) > StickyDistance)) return current;
         var objects = side.Objects;
         var units = side.Units;
         var best = float.PositiveInfinity;
@@ -33,7 +33,7 @@ public static class TargetSearch
             if (distance >= best) continue;
             best = distance;
             current = candidate;
-            if (distance <= StickyDistance) break;
+            if (!(distance > StickyDistance)) break;
         }
         return current;
     }
