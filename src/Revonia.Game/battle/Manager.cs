@@ -524,6 +524,7 @@ public sealed class Manager : Component
 
     private static void RetargetUnits(DeployKind kind)
     {
+        using var still = EngineContext.Current.Get<UnitRoster>().HoldStill();
         foreach (var unit in UnitsToRetarget(kind)) unit.findCurrentTarget();
     }
 

@@ -647,7 +647,10 @@ public sealed class Character : Component, ITargetUnit
 
     private void RetargetOthers()
     {
-        var units = Context.Get<UnitRoster>().Members;
+        var roster = Context.Get<UnitRoster>();
+        // Choosing moves nobody, so every search of the round can share one grid per side.
+        using var still = roster.HoldStill();
+        var units = roster.Members;
         for (var i = 0; i < units.Count; i++)
             if (units[i] is Character other && other != this && other.GameObject.ActiveInHierarchy) other.findCurrentTarget();
     }

@@ -20,6 +20,11 @@ public static class TargetSearch
     {
         if (IsLive(current) && !(Vector3.Distance(current!.Transform.Position, own) > StickyDistance)) return current;
         var objects = side.Objects;
+        if (side.Index is { Usable: true } grid && float.IsFinite(own.LengthSquared()))
+        {
+            var slot = grid.Choose(own, canAttackAirUnits);
+            return slot >= 0 ? objects[slot] : current;
+        }
         var units = side.Units;
         var best = float.PositiveInfinity;
         for (var i = 0; i < objects.Length; i++)

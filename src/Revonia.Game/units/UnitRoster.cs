@@ -29,7 +29,7 @@ public sealed class UnitRoster
     public IReadOnlyList<Component> Members => members;
 
     /// <summary>The live units carrying <paramref name="tag"/> with their <typeparamref name="T"/> component, read afresh only when the tag's objects changed.</summary>
-    public RosterSide<T> Side<T>(Scene current, string tag) where T : Component
+    public RosterSide<T> Side<T>(Scene current, string tag) where T : Component, ITargetUnit
     {
         if (!ReferenceEquals(scene, current))
         {
@@ -39,8 +39,34 @@ public sealed class UnitRoster
         if (!sides.TryGetValue((tag, typeof(T)), out var found)) sides[(tag, typeof(T))] = found = new RosterSide<T>(tag);
         var side = (RosterSide<T>)found;
         side.Refresh(current, Version);
+        if (HoldingStill) side.IndexFor(stillEpoch);
         return side;
     }
+
+    /// <summary>
+    /// True while every unit chooses again and nothing moves: the sides then keep a grid of where
+    /// their units stand, built at the first search and used by all the others.
+    /// </summary>
+    public bool HoldingStill { get; private set; }
+
+    /// <summary>Declares that no unit moves, appears or changes side until the returned scope ends.</summary>
+    public StillScope HoldStill()
+    {
+        var outer = HoldingStill;
+        HoldingStill = true;
+        return new StillScope(this, outer);
+    }
+
+    public readonly struct StillScope(UnitRoster roster, bool outer) : IDisposable
+    {
+        public void Dispose()
+        {
+            roster.HoldingStill = outer;
+            if (!outer) roster.stillEpoch++;
+        }
+    }
+
+    private int stillEpoch;
 
     public void Join(Component unit)
     {
@@ -69,7 +95,7 @@ public sealed class UnitRoster
 /// with the tag, <see cref="Units"/> their unit components at the same places (null where an object
 /// carries none).
 /// </summary>
-public sealed class RosterSide<T> where T : Component
+public sealed class RosterSide<T> where T : Component, ITargetUnit
 {
     private readonly string tag;
     private int readAt = -1;
@@ -79,8 +105,27 @@ public sealed class RosterSide<T> where T : Component
     public GameObject[] Objects { get; private set; } = [];
     public T?[] Units { get; private set; } = [];
 
+    /// <summary>The grid of this side while the roster holds still, else null.</summary>
+    internal SideIndex? Index { get; private set; }
+
+    private readonly SideIndex index = new();
+    private int indexedAt = -1;
+    private GameObject[]? indexedObjects;
+
+    internal void IndexFor(int epoch)
+    {
+        if (indexedAt != epoch || !ReferenceEquals(indexedObjects, Objects))
+        {
+            index.Build(Objects, Units);
+            indexedAt = epoch;
+            indexedObjects = Objects;
+        }
+        Index = index;
+    }
+
     internal void Refresh(Scene scene, int rosterVersion)
     {
+        Index = null;
         var objects = scene.ActiveWithTag(tag);
         if (ReferenceEquals(objects, Objects) && rosterVersion == readAt) return;
         readAt = rosterVersion;
