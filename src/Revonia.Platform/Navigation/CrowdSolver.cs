@@ -97,7 +97,7 @@ internal sealed class CrowdSolver
             neighbourCounts[i] = 0;
             Chosen[i] = Vector2.Zero;
             if (IsResting(i)) continue;
-            FindNeighbours(i, Radii[i] + largestRadius + (MaxSpeeds[i] + fastest) * TimeHorizon);
+            FindNeighbours(i, largestRadius, fastest);
             if (!Standing[i]) Chosen[i] = ChooseVelocity(i, seconds, planner);
         }
 
@@ -114,21 +114,27 @@ internal sealed class CrowdSolver
 
     private bool IsResting(int i) => Standing[i] && Velocities[i].LengthSquared() < RestingSpeed * RestingSpeed;
 
-    /// <summary>The <see cref="MaxNeighbours"/> most pressing other agents within <paramref name="range"/>, most pressing first.</summary>
-    private void FindNeighbours(int i, float range)
+    /// <summary>
+    /// The <see cref="MaxNeighbours"/> most pressing other agents that could meet agent
+    /// <paramref name="i"/> within the time horizon, each pair by its own radii and speeds, most
+    /// pressing first. The cells looked at cover the largest and fastest agent there is.
+    /// </summary>
+    private void FindNeighbours(int i, float largestRadius, float fastest)
     {
         var position = Positions[i];
-        var rangeSquared = range * range;
+        var radius = Radii[i];
+        var speed = MaxSpeeds[i];
         var baseIndex = i * MaxNeighbours;
         var found = 0;
-        grid.CellRange(position, range, out var x0, out var x1, out var z0, out var z1);
+        grid.CellRange(position, radius + largestRadius + (speed + fastest) * TimeHorizon, out var x0, out var x1, out var z0, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             foreach (var j in grid.Row(z, x0, x1))
             {
                 if (j == i) continue;
                 var distance = Vector2.DistanceSquared(position, Positions[j]);
-                if (distance >= rangeSquared) continue;
+                var reach = radius + Radii[j] + (speed + MaxSpeeds[j]) * TimeHorizon;
+                if (distance >= reach * reach) continue;
                 // Rank by how near the other is now or will be in a second, so agents coming
                 // head-on count before the neighbours walking alongside.
                 var soon = Vector2.DistanceSquared(position + Velocities[i] * RankingLookAhead, Positions[j] + Velocities[j] * RankingLookAhead);
