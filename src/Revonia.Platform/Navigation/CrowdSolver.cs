@@ -96,7 +96,13 @@ internal sealed class CrowdSolver
         {
             neighbourCounts[i] = 0;
             Chosen[i] = Vector2.Zero;
-            if (IsResting(i)) continue;
+            if (IsResting(i))
+            {
+                // A resting agent still needs to know who it touches, so two that came to rest
+                // inside each other (one stopped on the other's spawn point) move apart.
+                FindNeighbours(i, largestRadius, 0f, contactOnly: true);
+                continue;
+            }
             FindNeighbours(i, largestRadius, fastest);
             if (!Standing[i]) Chosen[i] = ChooseVelocity(i, seconds, planner);
         }
@@ -104,8 +110,10 @@ internal sealed class CrowdSolver
         for (var i = 0; i < Count; i++)
         {
             var velocity = MoveTowards(Velocities[i], Chosen[i], MathF.Max(Accelerations[i], 0f) * seconds);
+            var before = Positions[i].Y;
             Positions[i] += velocity * seconds;
             planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+            Areas[i].KeepToLane(ref Positions[i], ref velocity, before, Radii[i]);
             Velocities[i] = velocity;
         }
 
@@ -119,11 +127,11 @@ internal sealed class CrowdSolver
     /// <paramref name="i"/> within the time horizon, each pair by its own radii and speeds, most
     /// pressing first. The cells looked at cover the largest and fastest agent there is.
     /// </summary>
-    private void FindNeighbours(int i, float largestRadius, float fastest)
+    private void FindNeighbours(int i, float largestRadius, float fastest, bool contactOnly = false)
     {
         var position = Positions[i];
         var radius = Radii[i];
-        var speed = MaxSpeeds[i];
+        var speed = contactOnly ? 0f : MaxSpeeds[i];
         var baseIndex = i * MaxNeighbours;
         var found = 0;
         grid.CellRange(position, radius + largestRadius + (speed + fastest) * TimeHorizon, out var x0, out var x1, out var z0, out var z1);
@@ -133,7 +141,7 @@ internal sealed class CrowdSolver
             {
                 if (j == i) continue;
                 var distance = Vector2.DistanceSquared(position, Positions[j]);
-                var reach = radius + Radii[j] + (speed + MaxSpeeds[j]) * TimeHorizon;
+                var reach = radius + Radii[j] + (contactOnly ? 0f : (speed + MaxSpeeds[j]) * TimeHorizon);
                 if (distance >= reach * reach) continue;
                 // Rank by how near the other is now or will be in a second, so agents coming
                 // head-on count before the neighbours walking alongside.
@@ -307,24 +315,28 @@ internal sealed class CrowdSolver
     {
         for (var i = 0; i < Count; i++)
         {
-            if (IsResting(i)) continue;
+            var resting = IsResting(i);
+            var before = Positions[i].Y;
             var moved = false;
             for (var k = 0; k < neighbourCounts[i]; k++)
             {
                 var j = neighbours[i * MaxNeighbours + k];
+                // A resting agent gives way only to another resting one; a moving one clears itself.
+                if (resting && !IsResting(j)) continue;
                 var offset = Positions[i] - Positions[j];
                 var minimum = Radii[i] + Radii[j];
                 var distanceSquared = offset.LengthSquared();
                 if (distanceSquared >= minimum * minimum) continue;
                 var distance = MathF.Sqrt(distanceSquared);
                 var away = distance > Epsilon ? offset / distance : (i < j ? Vector2.UnitX : -Vector2.UnitX);
-                var share = IsResting(j) ? 1f : 0.5f;
+                var share = !resting && IsResting(j) ? 1f : 0.5f;
                 Positions[i] += away * ((minimum - distance) * share);
                 moved = true;
             }
             if (!moved) continue;
             var velocity = Velocities[i];
             planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+            Areas[i].KeepToLane(ref Positions[i], ref velocity, before, Radii[i]);
             Velocities[i] = velocity;
         }
     }
