@@ -288,8 +288,11 @@ internal sealed class CrowdSolver
 
         AddWall(new Vector2(-1f, 0f), position.X - area.Min.X);
         AddWall(new Vector2(1f, 0f), area.Max.X - position.X);
-        AddWall(new Vector2(0f, -1f), position.Y - area.Min.Y);
-        AddWall(new Vector2(0f, 1f), area.Max.Y - position.Y);
+        // Inside the lane its edges are walls too; outside it the agent may still come in.
+        var near = position.Y >= area.LaneMin ? MathF.Max(area.Min.Y, area.LaneMin) : area.Min.Y;
+        var far = position.Y <= area.LaneMax ? MathF.Min(area.Max.Y, area.LaneMax) : area.Max.Y;
+        AddWall(new Vector2(0f, -1f), position.Y - near);
+        AddWall(new Vector2(0f, 1f), far - position.Y);
 
         foreach (var obstacle in planner.Obstacles)
         {
@@ -310,7 +313,7 @@ internal sealed class CrowdSolver
         }
     }
 
-    /// <summary>Pushes apart the overlaps that remain after moving; resting agents are never pushed.</summary>
+    /// <summary>Pushes apart the overlaps that remain after moving; a resting agent only gives way to another resting one.</summary>
     private void Separate(PathPlanner planner)
     {
         for (var i = 0; i < Count; i++)
@@ -328,7 +331,7 @@ internal sealed class CrowdSolver
                 var distanceSquared = offset.LengthSquared();
                 if (distanceSquared >= minimum * minimum) continue;
                 var distance = MathF.Sqrt(distanceSquared);
-                var away = distance > Epsilon ? offset / distance : (i < j ? Vector2.UnitX : -Vector2.UnitX);
+                var away = distance > Epsilon ? offset / distance : Apart(i, j);
                 var share = !resting && IsResting(j) ? 1f : 0.5f;
                 Positions[i] += away * ((minimum - distance) * share);
                 moved = true;
@@ -339,6 +342,19 @@ internal sealed class CrowdSolver
             Areas[i].KeepToLane(ref Positions[i], ref velocity, before, Radii[i]);
             Velocities[i] = velocity;
         }
+    }
+
+    /// <summary>
+    /// Which way <paramref name="i"/> goes from <paramref name="j"/> standing on the very same point:
+    /// one towards the middle of its surface and the other away, so two caught in a corner of the
+    /// field do not push each other into its edges for ever.
+    /// </summary>
+    private Vector2 Apart(int i, int j)
+    {
+        var area = Areas[i];
+        var inward = (area.Min + area.Max) * 0.5f - Positions[i];
+        var direction = inward.LengthSquared() > Epsilon * Epsilon ? Vector2.Normalize(inward) : Vector2.UnitX;
+        return i < j ? direction : -direction;
     }
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxChange)
