@@ -2,6 +2,11 @@ using System.Globalization;
 using BenchmarkDotNet.Running;
 using Revonia.Bench;
 
+if (args.Length > 0 && args[0] == "--battle-speed")
+{
+    BattleSpeed.Run();
+    return;
+}
 if (args.Length > 0 && args[0] == "--soak")
 {
     Soak.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60);
