@@ -17,8 +17,11 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     public const float GroundDepth = 26f;
     private const float CameraEasing = 6f;
 
-    /// <summary>How far to either side of the outermost base face or spawn point the lane reaches.</summary>
-    public const float LaneMargin = 3f;
+    /// <summary>
+    /// How far to either side of the outermost base face or spawn point the lane reaches: more than
+    /// the widest vehicle, so none is trapped between a base's side and the lane's edge.
+    /// </summary>
+    public const float LaneMargin = 4.5f;
 
     /// <summary>Half a base's depth along Z (the base obstacle is 8.8 deep).</summary>
     private const float BaseHalfDepth = 4.4f;
