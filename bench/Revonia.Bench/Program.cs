@@ -1,3 +1,15 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Revonia.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "--battle-speed")
+{
+    BattleSpeed.Run();
+    return;
+}
+if (args.Length > 0 && args[0] == "--soak")
+{
+    Soak.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(Soak).Assembly).Run(args);

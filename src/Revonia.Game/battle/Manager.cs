@@ -482,8 +482,14 @@ public sealed class Manager : Component
     }
 
     /// <summary>The units that choose their target again after a deployment: all but trucks after a tap, all but artillery after a finger.</summary>
-    internal static List<Character> UnitsToRetarget(DeployKind kind) =>
-        GameObject.FindObjectsOfType<Character>().FindAll(unit => kind == DeployKind.Tap ? !unit.isTruck : !unit.isArtillery);
+    internal static List<Character> UnitsToRetarget(DeployKind kind)
+    {
+        var found = new List<Character>();
+        foreach (var member in EngineContext.Current.Get<UnitRoster>().Members)
+            if (member is Character { GameObject.ActiveInHierarchy: true } unit && (kind == DeployKind.Tap ? !unit.isTruck : !unit.isArtillery))
+                found.Add(unit);
+        return found;
+    }
 
     /// <summary>The mission number of a battle scene: the number after the space ("Enemy 12" is 12).</summary>
     internal static int? MissionNumber(string sceneName)
@@ -537,6 +543,7 @@ public sealed class Manager : Component
 
     private static void RetargetUnits(DeployKind kind)
     {
+        using var still = EngineContext.Current.Get<UnitRoster>().HoldStill();
         foreach (var unit in UnitsToRetarget(kind)) unit.findCurrentTarget();
     }
 

@@ -17,6 +17,15 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     public const float GroundDepth = 26f;
     private const float CameraEasing = 6f;
 
+    /// <summary>
+    /// How far to either side of the outermost base face or spawn point the lane reaches: more than
+    /// the widest vehicle, so none is trapped between a base's side and the lane's edge.
+    /// </summary>
+    public const float LaneMargin = 4.5f;
+
+    /// <summary>Half a base's depth along Z (the base obstacle is 8.8 deep).</summary>
+    private const float BaseHalfDepth = 4.4f;
+
     /// <summary>Copies each pool makes when the scene loads; a pool grows beyond this when a battle needs more.</summary>
     public const int PoolCopies = 12;
 
@@ -37,6 +46,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildCamera(scene, mission, palette);
         BuildLight(scene, palette);
         BuildGround(scene, palette);
+        KeepToLane(scene, mission);
         BattleProps.Scatter(scene, palette, scene.Context.Random);
 
         for (var i = 0; i < mission.PlayerBases.Count; i++)
@@ -165,6 +175,41 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         ModelLibrary.Part(t, "roadEdge", PrimitiveMesh.Cube, palette.RoadEdge, new(0f, 0.015f, 2.5f), new(length - 9f, 0.02f, 8.6f));
         foreach (var (x, z, r) in (ReadOnlySpan<(float, float, float)>)[(-12f, 8.5f, 1.4f), (6.5f, 4f, 1.1f), (15f, 9f, 0.9f), (-22f, 1f, 1.2f)])
             ModelLibrary.Part(t, "crater", PrimitiveMesh.Cylinder, palette.Crater, new(x, 0.03f, z), new(r * 2f, 0.02f, r * 2f));
+    }
+
+    /// <summary>
+    /// The band along Z between the outermost base faces and spawn points, widened by
+    /// <see cref="LaneMargin"/>: units walk and drive inside it, so a crowd pressing along a line
+    /// of standing units spreads along the lane instead of drifting off towards the camera.
+    /// </summary>
+    public static (float From, float To) Lane(MissionDefinition mission)
+    {
+        var from = float.PositiveInfinity;
+        var to = float.NegativeInfinity;
+        foreach (var fort in mission.PlayerBases.Concat(mission.EnemyBases))
+        {
+            from = MathF.Min(from, fort.Position.Y - BaseHalfDepth);
+            to = MathF.Max(to, fort.Position.Y + BaseHalfDepth);
+        }
+        foreach (var point in mission.PlayerSpawns.Concat(mission.Spawners.Select(s => s.Position)))
+        {
+            from = MathF.Min(from, point.Y);
+            to = MathF.Max(to, point.Y);
+        }
+        if (mission.Boss is { } boss)
+        {
+            from = MathF.Min(from, boss.Position.Y);
+            to = MathF.Max(to, boss.Position.Y);
+        }
+        return float.IsFinite(from) ? (from - LaneMargin, to + LaneMargin) : (float.NegativeInfinity, float.PositiveInfinity);
+    }
+
+    private static void KeepToLane(Scene scene, MissionDefinition mission)
+    {
+        var (from, to) = Lane(mission);
+        if (!float.IsFinite(from) || scene.Find("Battleground")?.GetComponent<NavSurface>() is not { } surface) return;
+        var ground = surface.Transform.Position.Z;
+        surface.Lane = new Vector2(from - ground, to - ground);
     }
 
     internal void BuildBase(Scene scene, string name, string tag, TeamLook team, BaseDefinition definition, bool faceEnemy)

@@ -90,8 +90,6 @@ public sealed class Character : Component, IUnitRecord
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
-    bool IUnitRecord.IsHelicopter => isHelicopter;
-
     float IUnitRecord.Damage => damage;
 
     void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
@@ -100,6 +98,10 @@ public sealed class Character : Component, IUnitRecord
         lives -= blastDamage;
         if (lives <= 0f) isBoom = true;
     }
+
+    bool ITargetUnit.IsHelicopter => isHelicopter;
+
+    protected override void Awake() => Context.Get<UnitRoster>().Join(this);
 
     protected override void Start()
     {
@@ -266,7 +268,15 @@ public sealed class Character : Component, IUnitRecord
     public void findCurrentTarget()
     {
         targetChanged = false;
-        currentTarget = TargetSearch.Nearest<Character>(Transform, attackTag, canAttackAirUnits, currentTarget, out enemies);
+        if (GameObject.Scene is not { } scene)
+        {
+            enemies = [];
+            return;
+        }
+        // Only units can be fought; a tagged object without a unit is no target.
+        var side = Context.Get<UnitRoster>().Side<Character>(scene, attackTag);
+        enemies = side.Objects;
+        currentTarget = TargetSearch.Choose(side, Transform.Position, canAttackAirUnits, currentTarget);
     }
 
     /// <summary>Enters the firing state: the soldier aims and shoots, a gun starts its firing loop.</summary>
@@ -401,6 +411,11 @@ public sealed class Character : Component, IUnitRecord
 
     protected override void OnDestroy()
     {
+        // What a removed unit still held would keep every unit it ever saw alive.
+        Context.Get<UnitRoster>().Leave(this);
+        enemies = [];
+        currentTarget = null;
+        castle = null;
         // A unit removed without dying (its scene unloading) leaves the census too.
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
@@ -426,7 +441,7 @@ public sealed class Character : Component, IUnitRecord
 
     // Per-frame helpers.
 
-    private static bool IsLive(GameObject? obj) => obj.IsAlive() && obj!.Tag != Tags.Untagged;
+    private static bool IsLive(GameObject? obj) => TargetSearch.IsLive(obj);
 
     private void ShowHealth() => healthView.Show(Transform, health, healthbar, mainCamera, lives, startLives);
 
@@ -571,7 +586,11 @@ public sealed class Character : Component, IUnitRecord
 
     private void RetargetOthers()
     {
-        foreach (var other in GameObject.FindObjectsOfType<Character>())
-            if (other != this) other.findCurrentTarget();
+        var roster = Context.Get<UnitRoster>();
+        // Choosing moves nobody, so every search of the round can share one grid per side.
+        using var still = roster.HoldStill();
+        var units = roster.Members;
+        for (var i = 0; i < units.Count; i++)
+            if (units[i] is Character other && other != this && other.GameObject.ActiveInHierarchy) other.findCurrentTarget();
     }
 }

@@ -72,7 +72,7 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
-    bool IUnitRecord.IsHelicopter => isHelicopter;
+    bool ITargetUnit.IsHelicopter => isHelicopter;
 
     float IUnitRecord.Damage => damage;
 
@@ -84,6 +84,8 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     }
 
     private SandboxManager.gameState Phase => manager?.currentState ?? SandboxManager.gameState.playerDeploy;
+
+    protected override void Awake() => Context.Get<UnitRoster>().Join(this);
 
     protected override void Start()
     {
@@ -211,9 +213,22 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         }
     }
 
-    /// <summary>The nearest enemy unit it may attack, as a campaign unit chooses; every such enemy seen is remembered.</summary>
-    public void findCurrentTarget() =>
-        currentTarget = TargetSearch.Nearest<SandboxCharacter>(Transform, attackTag, canAttackAirUnits, currentTarget, out enemies, attackableEnemies);
+    /// <summary>The nearest enemy unit it may attack, as a campaign unit chooses; the enemies it may attack are remembered once seen.</summary>
+    public void findCurrentTarget()
+    {
+        if (GameObject.Scene is not { } scene)
+        {
+            enemies = [];
+            return;
+        }
+        var side = Context.Get<UnitRoster>().Side<SandboxCharacter>(scene, attackTag);
+        enemies = side.Objects;
+        // Only whether one was ever seen matters, so the list is filled once rather than on every search.
+        if (attackableEnemies.Count == 0)
+            for (var i = 0; i < side.Objects.Length; i++)
+                if (side.Units[i] is { } unit && (!unit.isHelicopter || canAttackAirUnits)) attackableEnemies.Add(side.Objects[i]);
+        currentTarget = TargetSearch.Choose(side, Transform.Position, canAttackAirUnits, currentTarget);
+    }
 
     /// <summary>Stands to attention facing the camera, the gun put away.</summary>
     public void SaluteProcess()
@@ -342,6 +357,11 @@ public sealed class SandboxCharacter : Component, IUnitRecord
 
     protected override void OnDestroy()
     {
+        // What a removed unit still held would keep every unit it ever saw alive.
+        Context.Get<UnitRoster>().Leave(this);
+        enemies = [];
+        attackableEnemies.Clear();
+        currentTarget = null;
         // A unit removed without dying (its scene unloading) leaves the census too.
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;

@@ -4,10 +4,8 @@ using Revonia.Platform;
 namespace Revonia.Game;
 
 /// <summary>What the target search and the weapons need of a unit, whichever unit component it carries.</summary>
-internal interface IUnitRecord
+internal interface IUnitRecord : ITargetUnit
 {
-    bool IsHelicopter { get; }
-
     /// <summary>The damage of the unit's shots, which its projectiles carry.</summary>
     float Damage { get; }
 
@@ -15,41 +13,46 @@ internal interface IUnitRecord
     void TakeBlast(Vector3 centre, float damage);
 }
 
-/// <summary>
-/// The target search of every unit, campaign or sandbox: the nearest enemy unit it may attack,
-/// however far away, keeping a current target within two units so close fights are not broken off.
-/// </summary>
-internal static class TargetSearch
+/// <summary>The enemy-unit search that campaign and sandbox units share.</summary>
+public static class TargetSearch
 {
-    public const float StickyTargetDistance = 2f;
+    /// <summary>A current target this close is kept even when a nearer one exists, so close fights are not broken off.</summary>
+    public const float StickyDistance = 2f;
 
     /// <summary>
-    /// The target a unit at <paramref name="own"/> chooses among the objects tagged <paramref name="attackTag"/>
-    /// that carry a <typeparamref name="TUnit"/>; helicopters only when it can attack air units. Every
-    /// candidate that passes that filter is added to <paramref name="attackable"/> when one is given.
+    /// The nearest attackable unit of <paramref name="side"/> from <paramref name="own"/>, the first in
+    /// the side's order on a tie, however far away; helicopters only for units that can attack air
+    /// units. A live <paramref name="current"/> within <see cref="StickyDistance"/> stays, and so does
+    /// the first candidate met within it; with no candidate at all the current target stays.
     /// </summary>
-    public static GameObject? Nearest<TUnit>(Transform own, string attackTag, bool canAttackAirUnits, GameObject? currentTarget,
-        out GameObject[] enemies, List<GameObject>? attackable = null) where TUnit : Component, IUnitRecord
+    public static GameObject? Choose<T>(RosterSide<T> side, Vector3 own, bool canAttackAirUnits, GameObject? current)
+        where T : Component, ITargetUnit
     {
-        enemies = GameObject.FindGameObjectsWithTag(attackTag);
-        var at = own.Position;
-        var best = float.PositiveInfinity;
-        var chosen = currentTarget;
-        foreach (var candidate in enemies)
+        if (IsLive(current) && !(Vector3.Distance(current!.Transform.Position, own) > StickyDistance)) return current;
+        var objects = side.Objects;
+        if (side.Index is { Usable: true } grid && float.IsFinite(own.LengthSquared()))
         {
-            // Only units can be fought; a tagged object without a unit is no target.
-            if (candidate.GetComponent<TUnit>() is not { } unit) continue;
-            if (unit.IsHelicopter && !canAttackAirUnits) continue;
-            attackable?.Add(candidate);
-            var distance = Vector3.Distance(candidate.Transform.Position, at);
+            var slot = grid.Choose(own, canAttackAirUnits);
+            return slot >= 0 ? objects[slot] : current;
+        }
+        var units = side.Units;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var unit = units[i];
+            // A unit component removed on its own since the side was read leaves its object without one.
+            if (unit is { IsDestroyed: true }) unit = objects[i].GetComponent<T>();
+            if (unit == null || (unit.IsHelicopter && !canAttackAirUnits)) continue;
+            var candidate = objects[i];
+            var distance = Vector3.Distance(candidate.Transform.Position, own);
             if (distance >= best) continue;
             best = distance;
-            if (!IsLive(chosen) || Vector3.Distance(chosen!.Transform.Position, at) > StickyTargetDistance)
-                chosen = candidate;
+            current = candidate;
+            if (!(distance > StickyDistance)) break;
         }
-        return chosen;
+        return current;
     }
 
-    /// <summary>Set, not destroyed and not re-tagged "Untagged".</summary>
+    /// <summary>Set, not destroyed and not re-tagged "Untagged" (dead or fallen).</summary>
     public static bool IsLive(GameObject? obj) => obj.IsAlive() && obj!.Tag != Tags.Untagged;
 }

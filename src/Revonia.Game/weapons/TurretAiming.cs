@@ -10,11 +10,12 @@ internal static class TurretAiming
 
     /// <summary>
     /// The nearest object with <paramref name="tag"/> by strict comparison; a current target within
-    /// 2 units of <paramref name="self"/> is never replaced. Returns the objects searched.
+    /// 2 units of <paramref name="self"/> is never replaced. Returns the objects searched, the
+    /// scene's shared array, which the caller only reads.
     /// </summary>
     public static GameObject[] FindNearest(Transform self, string tag, ref GameObject? currentTarget)
     {
-        var found = GameObject.FindGameObjectsWithTag(tag);
+        var found = self.GameObject.Scene?.ActiveWithTag(tag) ?? [];
         var best = float.PositiveInfinity;
         foreach (var candidate in found)
         {

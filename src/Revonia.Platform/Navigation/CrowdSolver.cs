@@ -96,16 +96,24 @@ internal sealed class CrowdSolver
         {
             neighbourCounts[i] = 0;
             Chosen[i] = Vector2.Zero;
-            if (IsResting(i)) continue;
-            FindNeighbours(i, Radii[i] + largestRadius + (MaxSpeeds[i] + fastest) * TimeHorizon);
+            if (IsResting(i))
+            {
+                // A resting agent still needs to know who it touches, so two that came to rest
+                // inside each other (one stopped on the other's spawn point) move apart.
+                FindNeighbours(i, largestRadius, 0f, contactOnly: true);
+                continue;
+            }
+            FindNeighbours(i, largestRadius, fastest);
             if (!Standing[i]) Chosen[i] = ChooseVelocity(i, seconds, planner);
         }
 
         for (var i = 0; i < Count; i++)
         {
             var velocity = MoveTowards(Velocities[i], Chosen[i], MathF.Max(Accelerations[i], 0f) * seconds);
+            var before = Positions[i].Y;
             Positions[i] += velocity * seconds;
             planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+            Areas[i].KeepToLane(ref Positions[i], ref velocity, before, Radii[i]);
             Velocities[i] = velocity;
         }
 
@@ -114,21 +122,27 @@ internal sealed class CrowdSolver
 
     private bool IsResting(int i) => Standing[i] && Velocities[i].LengthSquared() < RestingSpeed * RestingSpeed;
 
-    /// <summary>The <see cref="MaxNeighbours"/> most pressing other agents within <paramref name="range"/>, most pressing first.</summary>
-    private void FindNeighbours(int i, float range)
+    /// <summary>
+    /// The <see cref="MaxNeighbours"/> most pressing other agents that could meet agent
+    /// <paramref name="i"/> within the time horizon, each pair by its own radii and speeds, most
+    /// pressing first. The cells looked at cover the largest and fastest agent there is.
+    /// </summary>
+    private void FindNeighbours(int i, float largestRadius, float fastest, bool contactOnly = false)
     {
         var position = Positions[i];
-        var rangeSquared = range * range;
+        var radius = Radii[i];
+        var speed = contactOnly ? 0f : MaxSpeeds[i];
         var baseIndex = i * MaxNeighbours;
         var found = 0;
-        grid.CellRange(position, range, out var x0, out var x1, out var z0, out var z1);
+        grid.CellRange(position, radius + largestRadius + (speed + fastest) * TimeHorizon, out var x0, out var x1, out var z0, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             foreach (var j in grid.Row(z, x0, x1))
             {
                 if (j == i) continue;
                 var distance = Vector2.DistanceSquared(position, Positions[j]);
-                if (distance >= rangeSquared) continue;
+                var reach = radius + Radii[j] + (contactOnly ? 0f : (speed + MaxSpeeds[j]) * TimeHorizon);
+                if (distance >= reach * reach) continue;
                 // Rank by how near the other is now or will be in a second, so agents coming
                 // head-on count before the neighbours walking alongside.
                 var soon = Vector2.DistanceSquared(position + Velocities[i] * RankingLookAhead, Positions[j] + Velocities[j] * RankingLookAhead);
@@ -274,8 +288,11 @@ internal sealed class CrowdSolver
 
         AddWall(new Vector2(-1f, 0f), position.X - area.Min.X);
         AddWall(new Vector2(1f, 0f), area.Max.X - position.X);
-        AddWall(new Vector2(0f, -1f), position.Y - area.Min.Y);
-        AddWall(new Vector2(0f, 1f), area.Max.Y - position.Y);
+        // Inside the lane its edges are walls too; outside it the agent may still come in.
+        var near = position.Y >= area.LaneMin ? MathF.Max(area.Min.Y, area.LaneMin) : area.Min.Y;
+        var far = position.Y <= area.LaneMax ? MathF.Min(area.Max.Y, area.LaneMax) : area.Max.Y;
+        AddWall(new Vector2(0f, -1f), position.Y - near);
+        AddWall(new Vector2(0f, 1f), far - position.Y);
 
         foreach (var obstacle in planner.Obstacles)
         {
@@ -296,31 +313,48 @@ internal sealed class CrowdSolver
         }
     }
 
-    /// <summary>Pushes apart the overlaps that remain after moving; resting agents are never pushed.</summary>
+    /// <summary>Pushes apart the overlaps that remain after moving; a resting agent only gives way to another resting one.</summary>
     private void Separate(PathPlanner planner)
     {
         for (var i = 0; i < Count; i++)
         {
-            if (IsResting(i)) continue;
+            var resting = IsResting(i);
+            var before = Positions[i].Y;
             var moved = false;
             for (var k = 0; k < neighbourCounts[i]; k++)
             {
                 var j = neighbours[i * MaxNeighbours + k];
+                // A resting agent gives way only to another resting one; a moving one clears itself.
+                if (resting && !IsResting(j)) continue;
                 var offset = Positions[i] - Positions[j];
                 var minimum = Radii[i] + Radii[j];
                 var distanceSquared = offset.LengthSquared();
                 if (distanceSquared >= minimum * minimum) continue;
                 var distance = MathF.Sqrt(distanceSquared);
-                var away = distance > Epsilon ? offset / distance : (i < j ? Vector2.UnitX : -Vector2.UnitX);
-                var share = IsResting(j) ? 1f : 0.5f;
+                var away = distance > Epsilon ? offset / distance : Apart(i, j);
+                var share = !resting && IsResting(j) ? 1f : 0.5f;
                 Positions[i] += away * ((minimum - distance) * share);
                 moved = true;
             }
             if (!moved) continue;
             var velocity = Velocities[i];
             planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+            Areas[i].KeepToLane(ref Positions[i], ref velocity, before, Radii[i]);
             Velocities[i] = velocity;
         }
+    }
+
+    /// <summary>
+    /// Which way <paramref name="i"/> goes from <paramref name="j"/> standing on the very same point:
+    /// one towards the middle of its surface and the other away, so two caught in a corner of the
+    /// field do not push each other into its edges for ever.
+    /// </summary>
+    private Vector2 Apart(int i, int j)
+    {
+        var area = Areas[i];
+        var inward = (area.Min + area.Max) * 0.5f - Positions[i];
+        var direction = inward.LengthSquared() > Epsilon * Epsilon ? Vector2.Normalize(inward) : Vector2.UnitX;
+        return i < j ? direction : -direction;
     }
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxChange)

@@ -12,6 +12,13 @@ public sealed class NavSurface : Component
     /// <summary>Width along X and depth along Z, before the object's scale.</summary>
     public Vector2 Size { get; set; } = new(10f, 10f);
 
+    /// <summary>
+    /// The band along Z, from and to relative to the object, that moving agents keep to (a
+    /// battlefield's lane between its bases); equal ends for the whole surface. Agents may stand
+    /// outside it, and then only come towards it.
+    /// </summary>
+    public Vector2 Lane { get; set; }
+
     /// <summary>The rectangle in the world as it is now.</summary>
     public SurfaceArea Area
     {
@@ -21,7 +28,10 @@ public sealed class NavSurface : Component
             var scale = Transform.LossyScale;
             var half = new Vector2(MathF.Abs(Size.X * scale.X), MathF.Abs(Size.Y * scale.Z)) * 0.5f;
             var centre = new Vector2(position.X, position.Z);
-            return new SurfaceArea(centre - half, centre + half, position.Y);
+            if (Lane.X == Lane.Y) return new SurfaceArea(centre - half, centre + half, position.Y);
+            var from = position.Z + MathF.Min(Lane.X, Lane.Y) * scale.Z;
+            var to = position.Z + MathF.Max(Lane.X, Lane.Y) * scale.Z;
+            return new SurfaceArea(centre - half, centre + half, position.Y, from, to);
         }
     }
 

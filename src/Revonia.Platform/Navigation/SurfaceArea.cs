@@ -4,10 +4,34 @@ namespace Revonia.Platform;
 
 /// <summary>
 /// The rectangle of a walkable surface: corners on the XZ plane (a vector's Y is the world Z) and
-/// the height of the ground.
+/// the height of the ground; and the band along Z that moving agents keep to (the whole depth unless
+/// the surface names a lane).
 /// </summary>
-public readonly record struct SurfaceArea(Vector2 Min, Vector2 Max, float Height)
+public readonly record struct SurfaceArea(Vector2 Min, Vector2 Max, float Height,
+    float LaneMin = float.NegativeInfinity, float LaneMax = float.PositiveInfinity)
 {
+    /// <summary>
+    /// Keeps a moved agent in the lane: one that was inside stays inside, one placed outside may
+    /// come in but goes no farther out. <paramref name="before"/> is where it stood before the move.
+    /// </summary>
+    public void KeepToLane(ref Vector2 position, ref Vector2 velocity, float before, float radius)
+    {
+        if (float.IsNegativeInfinity(LaneMin) && float.IsPositiveInfinity(LaneMax)) return;
+        var low = LaneMin + radius;
+        var high = LaneMax - radius;
+        if (low > high) low = high = (LaneMin + LaneMax) * 0.5f;
+        if (position.Y < low && position.Y < before)
+        {
+            position.Y = MathF.Min(before, low);
+            if (velocity.Y < 0f) velocity.Y = 0f;
+        }
+        else if (position.Y > high && position.Y > before)
+        {
+            position.Y = MathF.Max(before, high);
+            if (velocity.Y > 0f) velocity.Y = 0f;
+        }
+    }
+
     public bool Contains(Vector2 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
 

@@ -32,6 +32,9 @@ public sealed class GameObject
     /// <summary>True once the object has been destroyed; every holder treats it as gone.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Place in its scene's list of its tag, for removal without a search.</summary>
+    internal int TagSlot { get; set; } = -1;
+
     /// <summary>True from the call of Destroy until the object is removed at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
@@ -246,6 +249,7 @@ public sealed class GameObject
         var now = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        Scene?.OnActivityChanged(this);
         var running = Scene is { IsRunning: true };
         if (running && now)
         {
@@ -262,7 +266,12 @@ public sealed class GameObject
     /// <summary>Recomputes the hierarchy flag without running any moment (objects entering a scene that is still loading).</summary>
     internal void RefreshActiveInHierarchySilently()
     {
-        ActiveInHierarchy = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        var now = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        if (now != ActiveInHierarchy)
+        {
+            ActiveInHierarchy = now;
+            Scene?.OnActivityChanged(this);
+        }
         foreach (var child in Transform.Children)
             child.GameObject.RefreshActiveInHierarchySilently();
     }

@@ -8,7 +8,7 @@ namespace Revonia.Platform;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
-    private readonly Dictionary<string, List<GameObject>> byTag = new();
+    private readonly Dictionary<string, TagList> byTag = new();
     private readonly List<Component> toStart = new();
     private readonly List<Component> updating = new();
     private readonly List<Component> fixedUpdating = new();
@@ -93,27 +93,30 @@ public sealed class Scene
     public GameObject? FindWithTag(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var obj in list)
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed) return obj;
-        return null;
+        var active = list.Active;
+        return active.Length > 0 ? active[0] : null;
     }
 
     /// <summary>Every active object with the tag, in the order they joined the scene.</summary>
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) return [];
-        var found = new List<GameObject>(list.Count);
-        foreach (var obj in list)
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed) found.Add(obj);
-        return found.ToArray();
+        var active = ActiveWithTag(tag);
+        return active.Length == 0 ? [] : (GameObject[])active.Clone();
     }
+
+    /// <summary>
+    /// What <see cref="FindGameObjectsWithTag"/> returns, as one array shared by every caller until an
+    /// object takes or leaves the tag or one of them is switched on or off; never write into it.
+    /// Searches that run many times a frame read this instead of copying.
+    /// </summary>
+    public GameObject[] ActiveWithTag(string tag) => byTag.TryGetValue(tag, out var list) ? list.Active : [];
 
     /// <summary>
     /// The objects with the tag without copying, inactive ones included; for per-frame searches
     /// that filter themselves. Valid until the next change of the scene.
     /// </summary>
     public IReadOnlyList<GameObject> Tagged(string tag) =>
-        byTag.TryGetValue(tag, out var list) ? list : Array.Empty<GameObject>();
+        byTag.TryGetValue(tag, out var list) ? list.All : Array.Empty<GameObject>();
 
     public T? FindObjectOfType<T>() where T : class
     {
@@ -326,6 +329,11 @@ public sealed class Scene
         AddToTagIndex(obj);
     }
 
+    internal void OnActivityChanged(GameObject obj)
+    {
+        if (byTag.TryGetValue(obj.Tag, out var list)) list.ActivityChanged();
+    }
+
     internal void OnComponentAdded(Component component)
     {
         if (IsRunning && component.GameObject.ActiveInHierarchy) component.Activate();
@@ -335,7 +343,7 @@ public sealed class Scene
 
     private void AddToTagIndex(GameObject obj)
     {
-        if (!byTag.TryGetValue(obj.Tag, out var list)) byTag[obj.Tag] = list = new List<GameObject>();
+        if (!byTag.TryGetValue(obj.Tag, out var list)) byTag[obj.Tag] = list = new TagList();
         list.Add(obj);
     }
 

@@ -39,6 +39,7 @@ internal sealed class PhysicsBody
     }
 
     public PhysicsWorld World { get; }
+    public Transform Frame => frame;
     public RigidBody Body { get; }
     public Rigidbody? Owner { get; }
     public List<Collider> Colliders { get; } = new();

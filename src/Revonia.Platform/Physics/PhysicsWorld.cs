@@ -64,6 +64,16 @@ public sealed class PhysicsWorld
 
     internal float StepSeconds => context.Time.FixedDeltaTime;
 
+    /// <summary>The objects the world's bodies follow and those their colliders sit on, for looking at what the world still holds.</summary>
+    public IEnumerable<GameObject> ObjectsInWorld()
+    {
+        foreach (var body in bodies)
+        {
+            yield return body.Frame.GameObject;
+            foreach (var collider in body.Colliders) yield return collider.GameObject;
+        }
+    }
+
     /// <summary>Bodies on these two layers pass through each other (triggers still report).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => filter.IgnoreLayerCollision(layerA, layerB, ignore);
 
@@ -262,6 +272,7 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody rigidbody)
     {
+        rigidbody.Withdrawn = false;
         var body = BodyOf(rigidbody);
         foreach (var joint in joints)
             if (!joint.IsConnected) Connect(joint);
@@ -276,6 +287,7 @@ public sealed class PhysicsWorld
 
     internal void Remove(Rigidbody rigidbody)
     {
+        rigidbody.Withdrawn = true;
         var body = rigidbody.Link;
         if (body == null) return;
         foreach (var joint in joints)
@@ -285,9 +297,10 @@ public sealed class PhysicsWorld
         DestroyBody(body);
         rigidbody.Link = null;
         rigidbody.ForgetMotion();
-        // Colliders that stay on go to the next body up, or become static.
+        // Colliders that stay on go to the next body up, or become static; those of an object on
+        // its way out follow it.
         foreach (var collider in colliders)
-            if (collider.IsActiveAndEnabled) Add(collider, rigidbody);
+            if (collider.IsActiveAndEnabled && !collider.GameObject.IsDestroyPending) Add(collider, rigidbody);
     }
 
     internal void Add(CharacterJoint joint)
@@ -399,13 +412,17 @@ public sealed class PhysicsWorld
         writersChanged |= !body.IsStatic;
     }
 
-    /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>
+    /// <summary>
+    /// The nearest enabled rigid body on the collider's object or an ancestor that has not left the
+    /// world: a ragdoll's torso switched off first must not take its limbs' colliders back into a
+    /// body that nobody would ever remove.
+    /// </summary>
     private static Rigidbody? FindRigidbody(Collider collider, Rigidbody? excluded)
     {
         for (var t = collider.Transform; t != null; t = t.Parent)
         {
             foreach (var component in t.GameObject.Components)
-                if (component is Rigidbody { IsDestroyed: false, Enabled: true } rigidbody && rigidbody != excluded) return rigidbody;
+                if (component is Rigidbody { IsDestroyed: false, Enabled: true, Withdrawn: false } rigidbody && rigidbody != excluded) return rigidbody;
         }
         return null;
     }

@@ -119,6 +119,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>True once the world let go of the body (its component switched off), until it joins again.</summary>
+    internal bool Withdrawn { get; set; }
+
     /// <summary>True while the physics world lets this body rest.</summary>
     public bool IsSleeping => Link?.IsSleeping ?? false;
 

@@ -18,6 +18,10 @@ public sealed class Scheduler
     private readonly Stack<Call> spareCalls = new();
     private readonly Dictionary<Component, Dictionary<string, Action>> boundMethods = new(ReferenceEqualityComparer.Instance);
 
+    // The components that ever scheduled something: most destroyed components never did, and
+    // forgetting them must not look through every pending entry.
+    private readonly HashSet<Component> owners = new(ReferenceEqualityComparer.Instance);
+
     internal Scheduler(EngineContext context) => this.context = context;
 
     private sealed class Call
@@ -62,6 +66,7 @@ public sealed class Scheduler
         call.Unscaled = unscaled;
         call.Cancelled = false;
         calls.Add(call);
+        if (owner != null) owners.Add(owner);
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -94,6 +99,7 @@ public sealed class Scheduler
 
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
+        owners.Add(owner);
         var coroutine = new Coroutine(owner, routine);
         // The routine runs to its first wait at once, as a direct call would.
         if (coroutine.Advance(0f, 0f)) coroutines.Add(coroutine);
@@ -111,6 +117,7 @@ public sealed class Scheduler
     /// <summary>Drops everything a destroyed component had scheduled.</summary>
     internal void Forget(Component owner)
     {
+        if (!owners.Remove(owner)) return;
         foreach (var call in calls)
             if (call.Owner == owner) call.Cancelled = true;
         boundMethods.Remove(owner);

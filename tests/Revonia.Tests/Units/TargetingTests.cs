@@ -50,6 +50,28 @@ public class TargetingTests
     }
 
     [Fact]
+    public void On_a_tie_the_enemy_that_took_its_tag_first_wins_whenever_it_woke_and_the_next_takes_over_at_its_death()
+    {
+        var game = NewGame();
+        var unit = Spawn(game, Watcher(), Vector3.Zero);
+        var first = Spawn(game, Dummy(), new Vector3(4f, 0f, 0f));
+        var second = Spawn(game, Dummy(), new Vector3(-4f, 0f, 0f));
+        game.Step();
+        // Switched off and on, the first wakes after the second but keeps its place in the order.
+        first.GameObject.SetActive(false);
+        first.GameObject.SetActive(true);
+        unit.currentTarget = null;
+        using (game.Enter()) unit.findCurrentTarget();
+        Assert.Same(first.GameObject, unit.currentTarget);
+        Assert.Equal([first.GameObject, second.GameObject], unit.enemies);
+
+        first.lives = 0f;
+        game.Step();
+        Assert.Same(second.GameObject, unit.currentTarget);
+        Assert.Equal([second.GameObject], unit.enemies);
+    }
+
+    [Fact]
     public void A_farther_enemy_met_first_in_the_scan_does_not_steal_a_close_target()
     {
         var game = NewGame();

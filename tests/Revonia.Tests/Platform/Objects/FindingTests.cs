@@ -52,6 +52,30 @@ public class FindingTests
     }
 
     [Fact]
+    public void Tag_lists_keep_their_order_through_removals_and_share_the_active_array_until_a_change()
+    {
+        var game = Battlefield();
+        var made = new List<GameObject>();
+        using (game.Enter())
+            for (var i = 0; i < 300; i++) made.Add(GameObject.Create($"Debris {i}"));
+        var kept = made.Where((_, i) => i % 3 != 0).ToList();
+        using (game.Enter())
+            foreach (var gone in made.Where((_, i) => i % 3 == 0)) GameObject.Destroy(gone);
+        game.Step();
+        Assert.Equal(kept, game.Scene.Tagged(Tags.Untagged).Where(o => o.Name.StartsWith("Debris", StringComparison.Ordinal)));
+
+        var enemies = game.Scene.ActiveWithTag("Enemy");
+        Assert.Same(enemies, game.Scene.ActiveWithTag("Enemy"));
+        Assert.NotSame(enemies, game.Scene.FindGameObjectsWithTag("Enemy"));
+        enemies[1].SetActive(false);
+        Assert.Equal([enemies[0], enemies[2]], game.Scene.ActiveWithTag("Enemy"));
+        enemies[1].SetActive(true);
+        enemies[0].Tag = "Player";
+        Assert.Equal([enemies[1], enemies[2]], game.Scene.ActiveWithTag("Enemy"));
+        Assert.Equal([enemies[0]], game.Scene.ActiveWithTag("Player"));
+    }
+
+    [Fact]
     public void Child_paths_ancestors_roots_and_types()
     {
         var game = Battlefield();

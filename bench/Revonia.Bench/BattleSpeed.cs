@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Revonia.Game;
+using Revonia.Platform;
+
+namespace Revonia.Bench;
+
+/// <summary>
+/// How much faster than real time each campaign battle runs headless, from the scene's start to
+/// its outcome, played by the auto player with every unit owned. Run with <c>--battle-speed</c>.
+/// </summary>
+internal static class BattleSpeed
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const float MaxSeconds = 1200f;
+
+    public static void Run()
+    {
+        var content = GameContent.Load(ContentFile.DefaultDirectory);
+        var slowest = double.PositiveInfinity;
+        for (var mission = 1; mission <= MissionCatalog.LastCampaignMission; mission++)
+        {
+            var game = new EngineContext(1) { DataDirectory = Path.Combine(Path.GetTempPath(), $"revonia-speed-{Environment.ProcessId}-{mission}") };
+            using (game.Enter())
+                for (var i = 1; i <= 13; i++) game.Store.SetInt("unit" + i, 1);
+            SceneCatalog.RegisterAll(game, content);
+            AutoPlay.Enable(game);
+            game.LoadSceneNow("Enemy " + mission);
+            Manager manager;
+            using (game.Enter()) manager = game.Scene!.FindObjectOfType<Manager>()!;
+            var clock = Stopwatch.StartNew();
+            var frames = 0;
+            while (!manager.victory && !manager.gameOver && frames * FrameSeconds < MaxSeconds)
+            {
+                game.Step(FrameSeconds);
+                frames++;
+            }
+            var wall = clock.Elapsed.TotalSeconds;
+            var speedup = frames * FrameSeconds / wall;
+            slowest = Math.Min(slowest, speedup);
+            Console.WriteLine($"mission={mission} outcome={(manager.victory ? "victory" : manager.gameOver ? "defeat" : "none")} game_seconds={frames * FrameSeconds:F0} speedup={speedup:F0} units_peak={game.Get<UnitCensus>().Peak}");
+            Directory.Delete(game.DataDirectory, recursive: true);
+        }
+        Console.WriteLine($"slowest_speedup={slowest:F0}");
+    }
+}
