@@ -39,7 +39,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
 
     /// <summary>Units the autoplayer places for each side of a sandbox match.</summary>
-    public int SandboxArmy { get; init; } = Game.SandboxAutoPlayer.DefaultArmy;
+    public int SandboxArmy { get; init; } = Game.Autoplay.SandboxAutoPlayer.DefaultArmy;
 
     /// <summary>Frames to draw before leaving; null to run until the window closes.</summary>
     public int? Frames { get; init; }

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>
 /// Once an autoplayed campaign battle is decided, goes back to the campaign map by the outcome

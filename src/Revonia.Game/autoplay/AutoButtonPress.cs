@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>
 /// Presses one named button of the scene once it has been up for a while, the way an autoplayed

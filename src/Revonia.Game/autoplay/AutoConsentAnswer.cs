@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>Answers the consent panel the way a player would, by its own switch and button: advertisements on, accept.</summary>
 public sealed class AutoConsentAnswer : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>
 /// Lets autoplayers run the game (`--autoplay`): the <see cref="AutoPlayer"/> plays every battle and

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>How the autoplayers press the interface: through a button's own click handler, only when a player could.</summary>
 internal static class AutoPress

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>
 /// Plays the campaign map the way a player would, by its buttons: answers the rating prompt,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Autoplay;
 
 /// <summary>
 /// Plays a sandbox match (`--autoplay`): once a side's buttons are up it places a mixed army of

@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// The names and tags of the objects of a battle scene that its components look up: the battle

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// Tells the player what wins this battle: the mission's own objective phrase, or a plain line

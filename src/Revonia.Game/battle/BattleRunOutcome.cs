@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// How a run goes, for the headless report: the first outcome any battle or sandbox match of the

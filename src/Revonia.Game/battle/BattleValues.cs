@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// The two battle values that outlive every scene of a run (the battle money and the kill count);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// The score of the endless battle: how long the player has held out, the wave (every later

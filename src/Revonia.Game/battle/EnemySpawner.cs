@@ -1,7 +1,7 @@
 using System.Collections;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>An enemy spawn point: releases an opening group, then single enemies at growing intervals.</summary>
 public sealed class EnemySpawner : Component

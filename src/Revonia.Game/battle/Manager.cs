@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// The battle controller of a campaign or endless battle: mission set-up, money, timer, objectives,

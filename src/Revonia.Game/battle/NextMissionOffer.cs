@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>Shows the victory panel's next-mission button only in a battle that has a next mission.</summary>
 public sealed class NextMissionOffer : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>A tombstone marker that waits 4 seconds below the ground and then rises out of it.</summary>
 public sealed class Tombstone : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>Places a tombstone, the player's or the enemy's by the dead unit's tag, below the ground; it rises by itself.</summary>
 public sealed class TombstoneSpawner : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>One entry of the troop list; its index names it in the unlock keys and the unit buttons.</summary>
 [CopiedWithObject]

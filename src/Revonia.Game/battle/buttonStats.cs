@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Battle;
 
 /// <summary>A unit button of the strip: selects and deploys its troop, shows its stats, shades while money is short.</summary>
 public sealed class buttonStats : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler

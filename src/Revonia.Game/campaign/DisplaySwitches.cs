@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>The settings page's full-screen and frame-rate switches: they change the display choices and follow them when F11 changes full screen.</summary>
 public sealed class DisplaySwitches : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Makes a soldier figure of the ending stand still and salute.</summary>
 public sealed class DoEndingSalute : Component

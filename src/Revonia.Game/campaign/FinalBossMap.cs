@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Decoration: holds a minigunner figure in its firing pose and spins its barrel.</summary>
 public sealed class FinalBossMap : Component

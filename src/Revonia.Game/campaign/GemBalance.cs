@@ -1,7 +1,7 @@
 using System.Globalization;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Shows the stored gem balance, and follows it as the barracks spends it.</summary>
 public sealed class GemBalance : Component

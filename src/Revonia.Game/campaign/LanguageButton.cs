@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>A button of the language choice: switches the game to its language and marks the current one.</summary>
 public sealed class LanguageButton : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>The language the player chose, kept in the progress store and applied when the game starts.</summary>
 public static class LanguageSetting

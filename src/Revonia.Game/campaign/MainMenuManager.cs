@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>
 /// The main menu: slides its panels in and out, fades the screen out before it loads the campaign,

@@ -1,7 +1,7 @@
 using System.Collections;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Keeps the menu's background battle going: an opening burst, then one unit at every interval.</summary>
 public sealed class MainMenuSpawner : Component

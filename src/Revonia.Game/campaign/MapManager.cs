@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>
 /// The campaign map's controller: owners and attackable regions from the progress store, their

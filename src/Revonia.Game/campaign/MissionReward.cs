@@ -1,7 +1,7 @@
 using System.Globalization;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Shows on the mission panel how many gems the selected mission pays: for a first win, or for winning it again.</summary>
 public sealed class MissionReward : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>The record of one region of the campaign map: its mission, owner and whether it can be attacked.</summary>
 [CopiedWithObject]

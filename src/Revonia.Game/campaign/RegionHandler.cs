@@ -1,7 +1,7 @@
 using System.Collections;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>A tappable region of the campaign map: tinted by the map controller, blinking while selected.</summary>
 public sealed class RegionHandler : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Shows the picture and the description of the troop selected in the shop beside its figures.</summary>
 public sealed class SelectedTroopView : Component

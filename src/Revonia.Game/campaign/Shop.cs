@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>
 /// The barracks: one selection button per troop, the selected troop's figures, the three support

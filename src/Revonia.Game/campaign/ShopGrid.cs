@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>
 /// Lays its active children out in rows of <see cref="Columns"/> cells, left to right and top to

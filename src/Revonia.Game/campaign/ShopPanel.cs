@@ -1,8 +1,8 @@
 using System.Numerics;
 using Revonia.Platform;
-using static Revonia.Game.InterfaceText;
+using static Revonia.Game.Scenes.InterfaceText;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>
 /// The barracks panel that the main menu and the campaign map both slide in and out: the unit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>The pictures of the shop's support items, painted from small models as the unit pictures are.</summary>
 public static class SupportPictures

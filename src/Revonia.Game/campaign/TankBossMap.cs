@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Campaign;
 
 /// <summary>Decoration: flashes a tank figure's muzzle every two seconds.</summary>
 public sealed class TankBossMap : Component

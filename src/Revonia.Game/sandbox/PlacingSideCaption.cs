@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Sandbox;
 
 /// <summary>Shows which army is being placed: one phrase while the player's side places, another while the enemy's does.</summary>
 public sealed class PlacingSideCaption : Component

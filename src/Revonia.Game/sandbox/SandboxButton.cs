@@ -1,7 +1,7 @@
 using System.Globalization;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Sandbox;
 
 /// <summary>A sandbox unit button: a press selects its troop (named by the button's object name) and the button pops.</summary>
 public sealed class SandboxButton : Component, IPointerDownHandler

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Sandbox;
 
 /// <summary>
 /// The controller of a sandbox match: the player places the player's army, then the enemy's, each

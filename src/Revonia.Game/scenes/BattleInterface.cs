@@ -1,8 +1,8 @@
 using System.Numerics;
 using Revonia.Platform;
-using static Revonia.Game.InterfaceText;
+using static Revonia.Game.Scenes.InterfaceText;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The interface of a battle on a centre-anchored 1920×1080 canvas: money and objectives at the

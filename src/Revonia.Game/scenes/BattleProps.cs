@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>The scenery of a battlefield by theme, kept off the lane the armies use, and small props such as machine-gun nests.</summary>
 public static class BattleProps

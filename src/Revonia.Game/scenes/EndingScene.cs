@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The ending after the last mission: Revonia's fort in the evening sun, a row of soldiers saluting

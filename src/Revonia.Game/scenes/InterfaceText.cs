@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>The labels of the game's interface builders: bold and centred unless asked otherwise, never catching the pointer.</summary>
 internal static class InterfaceText

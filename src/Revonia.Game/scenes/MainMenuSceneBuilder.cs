@@ -1,8 +1,8 @@
 using System.Numerics;
 using Revonia.Platform;
-using static Revonia.Game.InterfaceText;
+using static Revonia.Game.Scenes.InterfaceText;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// Builds "Main Menu": a battle that never ends on a grass field behind the interface (both sides'

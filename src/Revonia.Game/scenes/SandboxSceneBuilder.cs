@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// Builds a sandbox scene from its field in sandbox.json: the camera over the player's half, the

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>Every scene of the game, and what the host needs to start and report a run.</summary>
 public static class SceneCatalog

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The figures of the story scenes: copies of the real unit templates, with their models, animation

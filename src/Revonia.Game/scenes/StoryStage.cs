@@ -1,8 +1,8 @@
 using System.Numerics;
 using Revonia.Platform;
-using static Revonia.Game.InterfaceText;
+using static Revonia.Game.Scenes.InterfaceText;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// What both story scenes stand on: a battlefield of a theme with its props and light (as the

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>The scene's troop list, made from troops.json: the battles deploy from it and the shop sells from it.</summary>
 public static class TroopList

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The projectile and blast templates of the battles, outside any scene and made once per game:

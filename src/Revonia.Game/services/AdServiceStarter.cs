@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Services;
 
 /// <summary>Configures the ad mediation service with its privacy dialog's colours and starts it when the scene starts.</summary>
 public sealed class AdServiceStarter : Component

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Services;
 
 /// <summary>
 /// The player's privacy-consent record, kept in the progress store as the JSON text

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Revonia.Platform;
-using static Revonia.Game.InterfaceText;
+using static Revonia.Game.Scenes.InterfaceText;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Services;
 
 /// <summary>
 /// The consent service's data-privacy dialog as a modal panel of the menu: a dimmed screen that

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Services;
 
 /// <summary>
 /// Starts the consent flow: in the EEA, with no consent stored yet, the consent service's default

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>Sits on the boss tank's barrel and turns each shot event of its firing animation into one shot of the boss.</summary>
 public sealed class BossTankBarrel : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// A soldier or vehicle of either side: finds an enemy base and enemy units by tag, moves there,

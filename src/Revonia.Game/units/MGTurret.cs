@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// A fixed machine-gun turret of a base: fires continuously at the nearest unit of <see cref="attackTag"/>

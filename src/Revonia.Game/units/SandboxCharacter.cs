@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// A soldier or vehicle of a sandbox match: it stands still while the armies are placed, hunts enemy

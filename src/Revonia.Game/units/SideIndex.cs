@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// A grid over one side's units, taken while nothing moves (every unit choosing again after a death

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// A boss tank that is itself a base: it never moves, its health is its base's, and it shoots the

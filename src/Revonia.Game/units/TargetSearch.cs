@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>What the target search and the weapons need of a unit, whichever unit component it carries.</summary>
 internal interface IUnitRecord : ITargetUnit

@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// The animator parameters and event names units use. Soldier and crew controllers take the soldier

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>What campaign and sandbox units do alike with their bodies: shots, aiming, wheels and ragdolls.</summary>
 internal static class UnitBody

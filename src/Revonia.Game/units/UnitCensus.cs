@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// How many units of the game are alive now and the most that were alive at once (the headless

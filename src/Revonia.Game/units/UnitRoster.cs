@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Units;
 
 /// <summary>A unit component as the target searches see it: whether it flies.</summary>
 public interface ITargetUnit

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// The aiming gesture of the strike control: while an accepted drag lasts, the aiming marker shows

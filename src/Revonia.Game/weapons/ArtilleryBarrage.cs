@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A damage volume of the artillery strike: every enemy unit that enters it loses <see cref="damage"/>; nothing else is hurt.</summary>
 public sealed class ArtilleryBarrage : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>On an artillery piece's barrel: passes each shot of the barrel's firing animation to the unit.</summary>
 public sealed class ArtilleryBarrel : Component

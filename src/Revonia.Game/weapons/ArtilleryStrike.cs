@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// The strike control of the battle interface: charges for <see cref="disableTime"/>, is then dragged

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>An attack helicopter's launcher: each shot of its barrel animation fires a homing missile at its target, or else at its base.</summary>
 public sealed class AttackHelicopter : Component

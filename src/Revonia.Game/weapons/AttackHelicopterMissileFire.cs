@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>Sits on the attack helicopter's barrel and turns each shot event of the barrel animation into one missile.</summary>
 public sealed class AttackHelicopterMissileFire : Component

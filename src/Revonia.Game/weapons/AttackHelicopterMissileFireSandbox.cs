@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>Sits on a sandbox attack helicopter's launcher and turns each shot event of its animation into one missile.</summary>
 public sealed class AttackHelicopterMissileFireSandbox : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A sandbox attack helicopter's launcher: each shot fires a homing missile at its live target; without one the missile holds no target.</summary>
 public sealed class AttackHelicopterSandbox : Component

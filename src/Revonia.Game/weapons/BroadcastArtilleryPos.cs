@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>The aiming marker of the strike: kept within the battlefield's depth, it hands its position to the strike control.</summary>
 /// <remarks>The depth is 40 to 60 unless the scene's battlefield lies elsewhere along z and says so.</remarks>

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A short blast of the player's side: enemy units entering its sphere in its first half second lose 200 health; it is gone after a second.</summary>
 public sealed class ExplosionBOOM : Component

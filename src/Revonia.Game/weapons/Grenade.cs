@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// A thrown grenade: flies a ballistic arc to the point it was thrown at and explodes at its first

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// The blast of grenades, rockets and missiles: a trigger sphere that hurts every unit and base it

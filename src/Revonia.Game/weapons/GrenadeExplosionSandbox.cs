@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// The sandbox blast of grenades, rockets and missiles: hurts every sandbox unit of either side that

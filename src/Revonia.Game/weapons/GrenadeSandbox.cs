@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// A sandbox grenade: flies the same arc as a battle's and explodes at its first contact with a unit

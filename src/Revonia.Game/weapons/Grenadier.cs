@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A grenadier's throwing arm: at each release moment of its attack animation it lobs a grenade at its target, or else at the enemy base.</summary>
 public sealed class Grenadier : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A sandbox grenadier's throwing arm: at each release moment it lobs a grenade at its live target, and throws nothing without one.</summary>
 public sealed class GrenadierSandbox : Component

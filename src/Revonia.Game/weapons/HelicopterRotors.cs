@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>Spins a helicopter's rotors for as long as it exists, firing or not.</summary>
 public sealed class HelicopterRotors : Component

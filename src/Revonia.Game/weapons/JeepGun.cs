@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>On a jeep's gun: passes each shot of the gun's firing animation to the unit.</summary>
 public sealed class JeepGun : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>Spins a rotating-barrel gun while its unit is in its firing state.</summary>
 public sealed class MiniGunRotator : Component

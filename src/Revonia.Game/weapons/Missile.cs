@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A helicopter's missile: homes like a rocket, explodes at its first qualifying contact and is gone 3 s after its first frame in any case.</summary>
 public sealed class Missile : Component

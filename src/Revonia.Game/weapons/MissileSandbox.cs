@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A sandbox missile: homes like a rocket, explodes on a unit of another side or the ground, flies through bases, and is gone 3 s after its first frame.</summary>
 public sealed class MissileSandbox : Component

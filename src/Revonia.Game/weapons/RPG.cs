@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A rocket: homes on its target at a fixed speed and explodes at its first contact with a unit of another side, a base or the ground.</summary>
 public sealed class RPG : Component

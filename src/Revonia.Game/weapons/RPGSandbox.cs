@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A sandbox rocket: homes like a battle's and explodes at its first contact with a unit of another side or the ground; it flies through bases.</summary>
 public sealed class RPGSandbox : Component

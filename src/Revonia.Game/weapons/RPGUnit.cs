@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A rocket soldier's launcher: at each shot of its attack animation it fires a homing rocket at its target, or else at its base.</summary>
 public sealed class RPGUnit : Component

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>A sandbox rocket soldier's launcher: each shot fires a homing rocket at its live target; without one the rocket stays where it was launched.</summary>
 public sealed class RPGUnitSandbox : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>What the turret and the boss share: the nearest-target search by tag and the base's health bar.</summary>
 internal static class TurretAiming

@@ -1,4 +1,4 @@
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>The tags of the projectile pools and the names of the strike's objects that the weapons look up.</summary>
 public static class WeaponNames

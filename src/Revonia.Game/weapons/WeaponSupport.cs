@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game;
+namespace Revonia.Game.Weapons;
 
 /// <summary>What the projectiles and blasts share: liveness, pools, copies made inactive, homing and the return of idle copies.</summary>
 internal static class WeaponSupport

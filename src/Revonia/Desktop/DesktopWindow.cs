@@ -89,7 +89,7 @@ public static class DesktopWindow
         using var fonts = new FontSet(Path.Combine(assets, "fonts"));
         using var sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
         using var renderer = new SceneRenderer();
-        UnitIconStudio.Paint(renderer, sprites, Game.UnitIcons.Shipped());
+        UnitIconStudio.Paint(renderer, sprites, Game.Look.UnitIcons.Shipped());
         var painter = new UiPainter(fonts, sprites);
         var input = new InputReader();
         var frame = new RenderPreparation(session.Context);

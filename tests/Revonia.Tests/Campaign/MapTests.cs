@@ -3,7 +3,7 @@ using Revonia.Game;
 using Revonia.Platform;
 using Revonia.Tests.Scenes;
 using Xunit;
-using static Revonia.Game.Region.theCountries;
+using static Revonia.Game.Campaign.Region.theCountries;
 
 namespace Revonia.Tests.Campaign;
 

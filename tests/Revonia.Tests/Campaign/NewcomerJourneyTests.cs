@@ -43,7 +43,7 @@ public sealed class NewcomerJourneyTests
         WinFromTheMap(game, 1);
         Assert.Equal(50, game.Store.GetInt("gems"));
         map = game.Scene.FindObjectOfType<MapManager>()!;
-        Assert.Equal(Game.Region.theCountries.PLAYER, Region(game, 1).region.countryName);
+        Assert.Equal(Game.Campaign.Region.theCountries.PLAYER, Region(game, 1).region.countryName);
         Assert.Equal(map.playerColor, Region(game, 1).sprite!.Color);
         Assert.True(Region(game, 1).region.canAttack);
         Assert.Equal([2], Attackable(game));
@@ -130,7 +130,7 @@ public sealed class NewcomerJourneyTests
 
     private static List<int> Attackable(MenuScene game) =>
         game.Scene.FindObjectOfType<MapManager>()!.countryList.Select(c => c.GetComponent<RegionHandler>()!.region)
-            .Where(r => r.countryName == Game.Region.theCountries.ENEMY && r.canAttack).Select(r => r.regionIndex).Order().ToList();
+            .Where(r => r.countryName == Game.Campaign.Region.theCountries.ENEMY && r.canAttack).Select(r => r.regionIndex).Order().ToList();
 
     /// <summary>Presses and releases the pointer on the middle of region <paramref name="index"/>.</summary>
     private static void Tap(MenuScene game, int index)
