@@ -14,7 +14,7 @@ namespace Revonia.Desktop;
 /// </summary>
 public static class DesktopWindow
 {
-    private const float FixedFrameSeconds = 1f / 60f;
+    internal const float FixedFrameSeconds = 1f / 60f;
 
     public static int Run(GameSession session, Func<bool> stopRequested)
     {
@@ -27,7 +27,7 @@ public static class DesktopWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // A counted run draws as fast as it can, so its frame rate says what the renderer costs.
-        if (options.Frames == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Frames == null && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Revonia");
         if (!Raylib.IsWindowReady())
@@ -54,46 +54,26 @@ public static class DesktopWindow
     private static int Loop(GameSession session, Func<bool> stopRequested)
     {
         var options = session.Options;
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var fonts = new FontSet(Path.Combine(assets, "fonts"));
-        using var sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
-        using var renderer = new SceneRenderer();
-        UnitIconStudio.Paint(renderer, sprites, Game.UnitIcons.Shipped());
-        var painter = new UiPainter(fonts, sprites);
-        var input = new InputReader();
-        var frame = new RenderPreparation(session.Context);
-        var measurer = new RaylibTextMeasurer(fonts);
-        var commands = new List<UiDrawCommand>();
+        using var window = new WindowFrame(session) { ShowFrameRate = options.ShowFps };
+        if (options.BenchRender) return RenderBench.Run(session, window, stopRequested);
 
         var watch = Stopwatch.StartNew();
         var drawn = 0;
         while (!Raylib.WindowShouldClose() && !stopRequested() && !session.Context.QuitRequested)
         {
-            var devices = input.Read();
-            if (HasKey(devices, Key.F11)) Raylib.ToggleBorderlessWindowed();
-            session.Context.Input.Feed(devices);
-
             var seconds = options.Frames != null ? FixedFrameSeconds : Raylib.GetFrameTime();
-            session.Context.Step(seconds);
-            frame.Prepare();
-
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            Raylib.BeginDrawing();
-            renderer.Draw(frame, width, height);
-            commands.Clear();
-            session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
-            painter.Paint(commands);
+            var devices = window.Begin(seconds);
             drawn++;
 
             var last = drawn == options.Frames;
             if (last && options.Screenshot != null && !SaveScreen(options.Screenshot))
             {
-                Raylib.EndDrawing();
+                window.End();
                 return 1;
             }
             if (HasKey(devices, Key.F12)) SaveScreen(ScreenshotPath(session.DataDir));
-            Raylib.EndDrawing();
+            window.End();
+            if (HasKey(devices, Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (last) break;
         }
         watch.Stop();
@@ -101,7 +81,7 @@ public static class DesktopWindow
         {
             var seconds = watch.Elapsed.TotalSeconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={drawn} wall_seconds={seconds:F2} fps={drawn / Math.Max(seconds, 1e-9):F1} instances={frame.InstanceCount} groups={CountGroups(frame)}"));
+                $"frames={drawn} wall_seconds={seconds:F2} fps={drawn / Math.Max(seconds, 1e-9):F1} instances={window.Preparation.InstanceCount} groups={CountGroups(window.Preparation)}"));
         }
         return 0;
     }
@@ -113,7 +93,7 @@ public static class DesktopWindow
     private static string ScreenshotPath(string dataDir) =>
         Path.Combine(dataDir, "screenshots", $"revonia-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
 
-    private static bool SaveScreen(string path)
+    internal static bool SaveScreen(string path)
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);

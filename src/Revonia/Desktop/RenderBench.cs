@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using Revonia.Game;
+using Revonia.Platform;
+
+namespace Revonia.Desktop;
+
+/// <summary>
+/// The game measuring its own frame: a battle held at 100 units a side draws for a number of frames
+/// after a warm-up, then the same battlefield with every unit removed, in one run. Each frame steps
+/// the game by a fixed 1/60 s, so both runs play the same fight whatever the frame rate.
+/// </summary>
+internal static class RenderBench
+{
+    public const string SceneName = "Enemy 5";
+    public const int DefaultFrames = 600;
+
+    /// <summary>Game steps before drawing starts: the armies fill up, meet and the first fallen are replaced.</summary>
+    private const int FightWarmUpSteps = 1800;
+
+    /// <summary>Game steps after the units are removed, for their ragdolls, smoke and shells to go.</summary>
+    private const int ClearingSteps = 900;
+
+    /// <summary>Frames drawn and not counted at the start of each run, while caches and buffers settle.</summary>
+    private const int WarmUpFrames = 60;
+
+    public static int Run(GameSession session, WindowFrame window, Func<bool> stopRequested)
+    {
+        var context = session.Context;
+        var scene = context.Scene;
+        if (scene?.FindObjectOfType<Manager>() == null)
+        {
+            Console.Error.WriteLine($"Revonia: --bench-render needs a battle scene, and '{session.SceneName}' is none.");
+            return 2;
+        }
+        var content = GameContent.Load(ContentFile.DefaultDirectory);
+        FullStrengthBattle battle;
+        using (context.Enter()) battle = FullStrengthBattle.Stage(scene, content, new UnitTemplateFactory(content, new SoundLibrary()));
+        var frames = session.Options.Frames ?? DefaultFrames;
+
+        Step(context, FightWarmUpSteps);
+        var alive = (Min: int.MaxValue, Max: 0);
+        var full = Measure(window, frames, stopRequested, () => alive = (Math.Min(alive.Min, battle.Alive), Math.Max(alive.Max, battle.Alive)), session.Options.Screenshot);
+        var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024d * 1024d);
+        var instances = window.Preparation.InstanceCount;
+
+        using (context.Enter()) battle.Clear();
+        Step(context, ClearingSteps);
+        var empty = Measure(window, frames, stopRequested, () => { }, null);
+        if (stopRequested()) return 1;
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"units={battle.perSide * 2} median_fps={full.MedianFps:F1} p5_fps={full.FifthPercentileFps:F1} empty_median_fps={empty.MedianFps:F1} ratio={full.MedianFps / empty.MedianFps:F3}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} added_ms={(full.MedianSeconds - empty.MedianSeconds) * 1000d:F2} median_ms={full.MedianSeconds * 1000d:F2} empty_median_ms={empty.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
+        return 0;
+    }
+
+    private static void Step(EngineContext context, int steps)
+    {
+        for (var i = 0; i < steps; i++) context.Step(DesktopWindow.FixedFrameSeconds);
+    }
+
+    /// <summary>Draws <paramref name="frames"/> frames after the warm-up and returns their times; the last is saved to <paramref name="screenshot"/> when one is named.</summary>
+    private static FrameRateCounter Measure(WindowFrame window, int frames, Func<bool> stopRequested, Action afterFrame, string? screenshot)
+    {
+        var counter = new FrameRateCounter(frames);
+        for (var i = 0; i < WarmUpFrames + frames && !stopRequested(); i++)
+        {
+            window.Begin(DesktopWindow.FixedFrameSeconds);
+            if (i == WarmUpFrames + frames - 1 && screenshot != null) DesktopWindow.SaveScreen(screenshot);
+            window.End();
+            if (i < WarmUpFrames) continue;
+            counter.Add(window.LastFrameSeconds);
+            afterFrame();
+        }
+        return counter;
+    }
+}

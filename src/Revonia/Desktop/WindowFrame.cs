@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Revonia.Platform;
+
+namespace Revonia.Desktop;
+
+/// <summary>
+/// What one frame of the window takes: the fonts, sprites and renderer, the frame's preparation and
+/// the interface's draw list, all made once and kept; it times every frame for the frame-rate counter.
+/// </summary>
+internal sealed class WindowFrame : IDisposable
+{
+    private const int CounterWindow = 120;
+    private const float CounterFontSize = 20f;
+
+    private readonly GameSession session;
+    private readonly FontSet fonts;
+    private readonly SpriteLibrary sprites;
+    private readonly SceneRenderer renderer;
+    private readonly UiPainter painter;
+    private readonly InputReader input = new();
+    private readonly RaylibTextMeasurer measurer;
+    private readonly List<UiDrawCommand> commands = new();
+    private long lastTimestamp;
+    private double counterShownAt = double.NegativeInfinity;
+    private string counterText = "";
+
+    public WindowFrame(GameSession session)
+    {
+        this.session = session;
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        fonts = new FontSet(Path.Combine(assets, "fonts"));
+        sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
+        renderer = new SceneRenderer();
+        UnitIconStudio.Paint(renderer, sprites, Game.UnitIcons.Shipped());
+        painter = new UiPainter(fonts, sprites);
+        measurer = new RaylibTextMeasurer(fonts);
+        Preparation = new RenderPreparation(session.Context);
+    }
+
+    public RenderPreparation Preparation { get; }
+
+    /// <summary>The times of the last frames, from the end of one to the end of the next.</summary>
+    public FrameRateCounter Counter { get; } = new(CounterWindow);
+
+    /// <summary>The time from the end of the frame before the last to the end of the last.</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    /// <summary>Whether the frame rate is drawn in the window's corner.</summary>
+    public bool ShowFrameRate { get; set; }
+
+    /// <summary>Reads the devices and hands them to the game, steps it by <paramref name="seconds"/> and draws the scene and the interface, leaving the frame open.</summary>
+    public InputFrame Begin(float seconds)
+    {
+        var devices = input.Read();
+        session.Context.Input.Feed(devices);
+        session.Context.Step(seconds);
+        Preparation.Prepare();
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        renderer.Draw(Preparation, width, height);
+        commands.Clear();
+        session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
+        painter.Paint(commands);
+        if (ShowFrameRate) DrawCounter(width);
+        return devices;
+    }
+
+    /// <summary>Shows the frame and counts its time.</summary>
+    public void End()
+    {
+        Raylib.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
+        if (lastTimestamp != 0)
+        {
+            LastFrameSeconds = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalSeconds;
+            Counter.Add(LastFrameSeconds);
+        }
+        lastTimestamp = now;
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        sprites.Dispose();
+        fonts.Dispose();
+    }
+
+    /// <summary>The counter in the top left corner, its text renewed twice a second so it stays readable.</summary>
+    private void DrawCounter(int width)
+    {
+        var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        if (now - counterShownAt >= 0.5)
+        {
+            counterShownAt = now;
+            counterText = string.Create(CultureInfo.InvariantCulture, $"{Counter.MedianFps:F0} fps");
+        }
+        var size = Raylib.MeasureTextEx(fonts.Bold, counterText, CounterFontSize, UiPainter.Spacing(CounterFontSize));
+        var x = Math.Min(8f, width - size.X);
+        Raylib.DrawRectangleRounded(new Rectangle(x - 4f, 4f, size.X + 8f, size.Y + 4f), 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(fonts.Bold, counterText, new Vector2(x, 6f), CounterFontSize, UiPainter.Spacing(CounterFontSize), Raylib_cs.Color.White);
+    }
+}
