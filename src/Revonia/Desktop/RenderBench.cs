@@ -49,10 +49,13 @@ internal static class RenderBench
         var empty = Measure(window, frames, stopRequested, () => { }, null);
         if (stopRequested()) return 1;
 
+        var (f, e) = (full.Frames, empty.Frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"units={battle.perSide * 2} median_fps={full.MedianFps:F1} p5_fps={full.FifthPercentileFps:F1} empty_median_fps={empty.MedianFps:F1} ratio={full.MedianFps / empty.MedianFps:F3}"));
+            $"units={battle.perSide * 2} median_fps={f.MedianFps:F1} p5_fps={f.FifthPercentileFps:F1} empty_median_fps={e.MedianFps:F1} ratio={f.MedianFps / e.MedianFps:F3}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} added_ms={(full.MedianSeconds - empty.MedianSeconds) * 1000d:F2} median_ms={full.MedianSeconds * 1000d:F2} empty_median_ms={empty.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
+            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} added_ms={(f.MedianSeconds - e.MedianSeconds) * 1000d:F2} median_ms={f.MedianSeconds * 1000d:F2} empty_median_ms={e.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
+        Console.Error.WriteLine($"battle_ms: {full.Phases}");
+        Console.Error.WriteLine($"empty_ms: {empty.Phases}");
         return 0;
     }
 
@@ -62,9 +65,10 @@ internal static class RenderBench
     }
 
     /// <summary>Draws <paramref name="frames"/> frames after the warm-up and returns their times; the last is saved to <paramref name="screenshot"/> when one is named.</summary>
-    private static FrameRateCounter Measure(WindowFrame window, int frames, Func<bool> stopRequested, Action afterFrame, string? screenshot)
+    private static Measured Measure(WindowFrame window, int frames, Func<bool> stopRequested, Action afterFrame, string? screenshot)
     {
         var counter = new FrameRateCounter(frames);
+        var phases = new PhaseCounters(frames);
         for (var i = 0; i < WarmUpFrames + frames && !stopRequested(); i++)
         {
             window.Begin(DesktopWindow.FixedFrameSeconds);
@@ -72,8 +76,31 @@ internal static class RenderBench
             window.End();
             if (i < WarmUpFrames) continue;
             counter.Add(window.LastFrameSeconds);
+            phases.Add(window.LastPhases);
             afterFrame();
         }
-        return counter;
+        return new Measured(counter, phases);
+    }
+
+    private sealed record Measured(FrameRateCounter Frames, PhaseCounters Phases);
+
+    /// <summary>The median of each part of the frame, in milliseconds.</summary>
+    private sealed class PhaseCounters(int frames)
+    {
+        private readonly FrameRateCounter step = new(frames), prepare = new(frames), scene = new(frames), ui = new(frames), present = new(frames);
+
+        public void Add(FramePhases p)
+        {
+            step.Add(p.Step);
+            prepare.Add(p.Prepare);
+            scene.Add(p.Scene);
+            ui.Add(p.Interface);
+            present.Add(p.Present);
+        }
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"step={Ms(step):F2} prepare={Ms(prepare):F2} scene={Ms(scene):F2} interface={Ms(ui):F2} present={Ms(present):F2}");
+
+        private static double Ms(FrameRateCounter c) => c.MedianSeconds * 1000d;
     }
 }

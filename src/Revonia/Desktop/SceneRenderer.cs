@@ -16,30 +16,28 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Platform.Color ShadowColor = new(0.06f, 0.1f, 0.05f, 0.55f);
 
     private readonly MeshLibrary meshes = new();
+    private readonly InstanceBuffer instances = new();
     private readonly Shader lit;
     private readonly Shader shadow;
     private readonly Shader grading;
-    private readonly Material litMaterial;
-    private readonly Material shadowMaterial;
     private readonly Texture2D particleTexture;
     private readonly LitLocations litLocations;
+    private readonly int shadowMvp;
+    private readonly int shadowColor;
     private readonly GradingLocations gradingLocations;
-    private readonly Matrix4x4[] groundMatrix = new Matrix4x4[1];
-    private readonly Matrix4x4[] polygonMatrix = new Matrix4x4[1];
-    private Matrix4x4[] scratch = new Matrix4x4[256];
+    // Where each shape and detail's instances begin in this frame's buffer and how many there are.
+    private readonly (int First, int Count)[] kindRanges = new (int, int)[MeshLibrary.Kinds];
     private RenderTexture2D target;
     private bool hasTarget;
 
     public SceneRenderer()
     {
-        lit = LoadInstanced(Shaders.LitVertex, Shaders.LitFragment);
-        shadow = LoadInstanced(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         grading = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.GradingFragment);
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Shader = shadow;
         litLocations = new LitLocations(lit);
+        shadowMvp = Raylib.GetShaderLocation(shadow, "mvp");
+        shadowColor = Raylib.GetShaderLocation(shadow, "shadowColor");
         gradingLocations = new GradingLocations(grading);
 
         var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
@@ -75,15 +73,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(shadow);
         Raylib.UnloadShader(grading);
+        instances.Dispose();
         meshes.Dispose();
-    }
-
-    private static unsafe Shader LoadInstanced(string vertex, string fragment)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        // Raylib feeds the per-instance matrices to the attribute bound at the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        return shader;
     }
 
     private void DrawWorld(RenderPreparation frame, int width, int height)
@@ -101,25 +92,37 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(frame.NearClip, frame.FarClip);
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, frame.CameraUp, frame.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
+        var shadowsFirst = FillInstances(frame);
+        instances.Upload();
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.SetUniformMatrix(litLocations.Mvp, mvp);
         SetLighting(frame);
-
-        if (look.DrawGround)
+        // Flat planes keep the light they were given their colours under: that of an upright face turned to +X.
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
+        if (look.DrawGround) instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, 0, 1);
+        var planes = kindRanges[MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full)];
+        instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, planes.First, planes.Count);
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
+        for (var kind = 0; kind < kindRanges.Length; kind++)
         {
-            groundMatrix[0] = Matrix4x4.CreateScale(GroundExtent, 1f, GroundExtent)
-                * Matrix4x4.CreateTranslation(frame.CameraPosition.X, look.GroundHeight, frame.CameraPosition.Z);
-            DrawInstances(meshes[PrimitiveMesh.Plane], litMaterial, look.GroundColor, groundMatrix);
+            if (kind == MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full)) continue;
+            var (first, count) = kindRanges[kind];
+            instances.Draw(meshes[kind], Shaders.Instance, first, count);
         }
-        foreach (var group in frame.Groups)
-            if (group.Matrices.Count > 0) DrawInstances(meshes[group.Mesh], litMaterial, group.Color, group.Matrices);
-        foreach (var polygon in frame.Polygons)
-        {
-            polygonMatrix[0] = polygon.World;
-            DrawInstances(meshes[polygon.Polygon], litMaterial, polygon.Color, polygonMatrix);
-        }
+        var next = kindRanges[^1].First + kindRanges[^1].Count;
+        foreach (var polygon in frame.Polygons) instances.Draw(meshes[polygon.Polygon], Shaders.Instance, next++, 1);
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawShadows(frame);
+        if (instances.Count > shadowsFirst)
+        {
+            Rlgl.EnableShader(shadow.Id);
+            Rlgl.SetUniformMatrix(shadowMvp, mvp);
+            Raylib.SetShaderValue(shadow, shadowColor, ShadowColor.ToVector4(), ShaderUniformDataType.Vec4);
+            instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, shadowsFirst, instances.Count - shadowsFirst);
+        }
+        Rlgl.DisableShader();
         DrawParticles(frame, camera, ParticleBlend.Alpha);
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawParticles(frame, camera, ParticleBlend.Additive);
@@ -156,29 +159,43 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, litLocations.FogDensity, look.FogDensity, ShaderUniformDataType.Float);
     }
 
-    private unsafe void DrawInstances(Mesh mesh, Material material, Platform.Color color, IReadOnlyList<Matrix4x4> matrices)
+    /// <summary>
+    /// Lays out this frame's instances: the ground, then every part by shape and detail (their
+    /// colour groups one after another), the flat polygons and last the ground shadows, whose
+    /// first index it returns.
+    /// </summary>
+    private int FillInstances(RenderPreparation frame)
     {
-        var count = matrices.Count;
-        if (scratch.Length < count) scratch = new Matrix4x4[Math.Max(count, scratch.Length * 2)];
-        // Raylib's matrices are the transpose of System.Numerics' (column vectors, translation in the last column).
-        for (var i = 0; i < count; i++) scratch[i] = Matrix4x4.Transpose(matrices[i]);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        Raylib.DrawMeshInstanced(mesh, material, scratch, count);
-    }
-
-    private unsafe void DrawShadows(RenderPreparation frame)
-    {
-        var shadows = frame.Shadows;
-        if (shadows.Count == 0) return;
-        if (scratch.Length < shadows.Count) scratch = new Matrix4x4[Math.Max(shadows.Count, scratch.Length * 2)];
-        for (var i = 0; i < shadows.Count; i++)
+        var look = frame.Look;
+        instances.Clear();
+        if (look.DrawGround)
         {
-            var s = shadows[i];
-            var m = Matrix4x4.CreateScale(s.Radius * 2f, s.Strength, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Center + new Vector3(0f, 0.05f, 0f));
-            scratch[i] = Matrix4x4.Transpose(m);
+            var ground = Matrix4x4.CreateScale(GroundExtent, 1f, GroundExtent)
+                * Matrix4x4.CreateTranslation(frame.CameraPosition.X, look.GroundHeight, frame.CameraPosition.Z);
+            instances.Add(ground, look.GroundColor.ToVector4());
         }
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ShadowColor.ToRaylib();
-        Raylib.DrawMeshInstanced(meshes[PrimitiveMesh.Plane], shadowMaterial, scratch, shadows.Count);
+        var groups = frame.Groups;
+        for (var kind = 0; kind < kindRanges.Length; kind++)
+        {
+            var first = instances.Count;
+            for (var g = 0; g < groups.Count; g++)
+            {
+                var group = groups[g];
+                if (MeshLibrary.Kind(group.Mesh, group.Detail) != kind) continue;
+                var color = group.Color.ToVector4();
+                var matrices = group.Matrices;
+                for (var i = 0; i < matrices.Count; i++) instances.Add(matrices[i], color);
+            }
+            kindRanges[kind] = (first, instances.Count - first);
+        }
+        foreach (var polygon in frame.Polygons) instances.Add(polygon.World, polygon.Color.ToVector4());
+        var shadowsFirst = instances.Count;
+        foreach (var s in frame.Shadows)
+        {
+            var m = Matrix4x4.CreateScale(s.Radius * 2f, s.Strength, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Center + new Vector3(0f, 0.05f, 0f));
+            instances.Add(m, Vector4.Zero);
+        }
+        return shadowsFirst;
     }
 
     private void DrawParticles(RenderPreparation frame, Camera3D camera, ParticleBlend blend)
@@ -257,13 +274,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    private readonly record struct LitLocations(int LightDirection, int LightColor, int AmbientSky, int AmbientGround, int ViewPosition, int FogColor, int FogDensity)
+    private readonly record struct LitLocations(int Mvp, int LightDirection, int LightColor, int AmbientSky, int AmbientGround, int ViewPosition, int FogColor, int FogDensity, int GroundLight)
     {
         public LitLocations(Shader s) : this(
-            Raylib.GetShaderLocation(s, "lightDirection"), Raylib.GetShaderLocation(s, "lightColor"),
+            Raylib.GetShaderLocation(s, "mvp"), Raylib.GetShaderLocation(s, "lightDirection"), Raylib.GetShaderLocation(s, "lightColor"),
             Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
             Raylib.GetShaderLocation(s, "viewPosition"), Raylib.GetShaderLocation(s, "fogColor"),
-            Raylib.GetShaderLocation(s, "fogDensity")) { }
+            Raylib.GetShaderLocation(s, "fogDensity"), Raylib.GetShaderLocation(s, "groundLight")) { }
     }
 
     private readonly record struct GradingLocations(int Saturation, int Contrast, int Temperature, int Tint, int Lift, int Gamma)

@@ -48,33 +48,47 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>The time from the end of the frame before the last to the end of the last.</summary>
     public double LastFrameSeconds { get; private set; }
 
+    /// <summary>Where the last frame's time went.</summary>
+    public FramePhases LastPhases { get; private set; }
+
     /// <summary>Whether the frame rate is drawn in the window's corner.</summary>
     public bool ShowFrameRate { get; set; }
 
     /// <summary>Reads the devices and hands them to the game, steps it by <paramref name="seconds"/> and draws the scene and the interface, leaving the frame open.</summary>
     public InputFrame Begin(float seconds)
     {
+        var start = Stopwatch.GetTimestamp();
         var devices = input.Read();
         session.Context.Input.Feed(devices);
         session.Context.Step(seconds);
-        Preparation.Prepare();
-
+        var stepped = Stopwatch.GetTimestamp();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        Preparation.Viewport = new Vector2(width, height);
+        Preparation.Prepare();
+        var prepared = Stopwatch.GetTimestamp();
+
         Raylib.BeginDrawing();
         renderer.Draw(Preparation, width, height);
+        Rlgl.DrawRenderBatchActive();
+        var drawn = Stopwatch.GetTimestamp();
         commands.Clear();
         session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         painter.Paint(commands);
         if (ShowFrameRate) DrawCounter(width);
+        Rlgl.DrawRenderBatchActive();
+        var painted = Stopwatch.GetTimestamp();
+        LastPhases = new FramePhases(Seconds(start, stepped), Seconds(stepped, prepared), Seconds(prepared, drawn), Seconds(drawn, painted), 0d);
         return devices;
     }
 
     /// <summary>Shows the frame and counts its time.</summary>
     public void End()
     {
+        var before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var now = Stopwatch.GetTimestamp();
+        LastPhases = LastPhases with { Present = Seconds(before, now) };
         if (lastTimestamp != 0)
         {
             LastFrameSeconds = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalSeconds;
@@ -82,6 +96,8 @@ internal sealed class WindowFrame : IDisposable
         }
         lastTimestamp = now;
     }
+
+    private static double Seconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalSeconds;
 
     public void Dispose()
     {
@@ -105,3 +121,10 @@ internal sealed class WindowFrame : IDisposable
         Raylib.DrawTextEx(fonts.Bold, counterText, new Vector2(x, 6f), CounterFontSize, UiPainter.Spacing(CounterFontSize), Raylib_cs.Color.White);
     }
 }
+
+/// <summary>
+/// The seconds of one frame's parts: the game's step (with input), preparing the drawing, handing
+/// the scene to OpenGL, the interface, and showing the frame (where a software renderer finishes
+/// filling the pixels).
+/// </summary>
+internal readonly record struct FramePhases(double Step, double Prepare, double Scene, double Interface, double Present);
