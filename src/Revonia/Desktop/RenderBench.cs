@@ -43,6 +43,7 @@ internal static class RenderBench
         var full = Measure(window, frames, stopRequested, () => alive = (Math.Min(alive.Min, battle.Alive), Math.Max(alive.Max, battle.Alive)), session.Options.Screenshot);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024d * 1024d);
         var instances = window.Preparation.InstanceCount;
+        var geometry = window.LastGeometry;
 
         using (context.Enter()) battle.Clear();
         Step(context, ClearingSteps);
@@ -53,9 +54,9 @@ internal static class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"units={battle.perSide * 2} median_fps={f.MedianFps:F1} p5_fps={f.FifthPercentileFps:F1} empty_median_fps={e.MedianFps:F1} ratio={f.MedianFps / e.MedianFps:F3}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} added_ms={(f.MedianSeconds - e.MedianSeconds) * 1000d:F2} median_ms={f.MedianSeconds * 1000d:F2} empty_median_ms={e.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
-        Console.Error.WriteLine($"battle_ms: {full.Phases}");
-        Console.Error.WriteLine($"empty_ms: {empty.Phases}");
+            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} vertices={geometry.Vertices} triangles={geometry.Triangles} added_ms={(f.MedianSeconds - e.MedianSeconds) * 1000d:F2} median_ms={f.MedianSeconds * 1000d:F2} empty_median_ms={e.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_ms: {full.Phases} cpu_per_frame={full.CpuMilliseconds:F2}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty_ms: {empty.Phases} cpu_per_frame={empty.CpuMilliseconds:F2}"));
         return 0;
     }
 
@@ -69,8 +70,15 @@ internal static class RenderBench
     {
         var counter = new FrameRateCounter(frames);
         var phases = new PhaseCounters(frames);
+        var process = Process.GetCurrentProcess();
+        var cpuAtStart = TimeSpan.Zero;
         for (var i = 0; i < WarmUpFrames + frames && !stopRequested(); i++)
         {
+            if (i == WarmUpFrames)
+            {
+                process.Refresh();
+                cpuAtStart = process.TotalProcessorTime;
+            }
             window.Begin(DesktopWindow.FixedFrameSeconds);
             if (i == WarmUpFrames + frames - 1 && screenshot != null) DesktopWindow.SaveScreen(screenshot);
             window.End();
@@ -79,10 +87,12 @@ internal static class RenderBench
             phases.Add(window.LastPhases);
             afterFrame();
         }
-        return new Measured(counter, phases);
+        process.Refresh();
+        return new Measured(counter, phases, (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(counter.Count, 1));
     }
 
-    private sealed record Measured(FrameRateCounter Frames, PhaseCounters Phases);
+    /// <summary>The frames' times and parts, and the processor time a frame took on all of the process's threads (the software renderer's too): a figure that holds when other programs load the machine.</summary>
+    private sealed record Measured(FrameRateCounter Frames, PhaseCounters Phases, double CpuMilliseconds);
 
     /// <summary>The median of each part of the frame, in milliseconds.</summary>
     private sealed class PhaseCounters(int frames)

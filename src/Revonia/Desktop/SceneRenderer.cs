@@ -28,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     // Where each shape and detail's instances begin in this frame's buffer and how many there are.
     private readonly (int First, int Count)[] kindRanges = new (int, int)[MeshLibrary.Kinds];
     private RenderTexture2D target;
+
+    /// <summary>The corners and triangles of the parts handed to OpenGL in the last frame.</summary>
+    public (long Vertices, long Triangles) LastGeometry { get; private set; }
     private bool hasTarget;
 
     public SceneRenderer()
@@ -99,18 +102,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableShader(lit.Id);
         Rlgl.SetUniformMatrix(litLocations.Mvp, mvp);
         SetLighting(frame);
-        // Flat planes keep the light they were given their colours under: that of an upright face turned to +X.
-        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
-        if (look.DrawGround) instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, 0, 1);
-        var planes = kindRanges[MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full)];
-        instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, planes.First, planes.Count);
-        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
+        var (vertices, triangles) = (0L, 0L);
+        var planeKind = MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full);
         for (var kind = 0; kind < kindRanges.Length; kind++)
         {
-            if (kind == MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full)) continue;
             var (first, count) = kindRanges[kind];
-            instances.Draw(meshes[kind], Shaders.Instance, first, count);
+            vertices += (long)meshes[kind].VertexCount * count;
+            triangles += (long)meshes[kind].TriangleCount * count;
+            if (kind != planeKind) instances.Draw(meshes[kind], Shaders.Instance, first, count);
         }
+        LastGeometry = (vertices, triangles);
+        // The flat planes go last, the raised ones before the ground under them: where something
+        // already covers a pixel, the depth test skips the plane's shading there.
+        // They keep the light their colours were chosen under: that of an upright face turned to +X.
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
+        var planes = kindRanges[planeKind];
+        instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, planes.First, planes.Count);
+        if (look.DrawGround) instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, 0, 1);
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
         var next = kindRanges[^1].First + kindRanges[^1].Count;
         foreach (var polygon in frame.Polygons) instances.Draw(meshes[polygon.Polygon], Shaders.Instance, next++, 1);
 

@@ -42,6 +42,9 @@ internal sealed class WindowFrame : IDisposable
 
     public RenderPreparation Preparation { get; }
 
+    /// <summary>The corners and triangles of the parts drawn in the last frame.</summary>
+    public (long Vertices, long Triangles) LastGeometry => renderer.LastGeometry;
+
     /// <summary>The times of the last frames, from the end of one to the end of the next.</summary>
     public FrameRateCounter Counter { get; } = new(CounterWindow);
 
