@@ -120,26 +120,18 @@ public sealed class PrimitiveGeometry
 
     private void AddCylinder(float bottomRadius, float topRadius)
     {
-        var bottomCentre = Corner(new Vector3(0, -0.5f, 0));
         var bottom = Ring(bottomRadius, -0.5f);
+        // A flat cap is one face: a fan from one of its corners covers it with the fewest triangles.
+        for (var s = 1; s + 1 < segments; s++) Triangle(bottom, bottom + s + 1, bottom + s);
         if (topRadius <= 0f)
         {
             var tip = Corner(new Vector3(0, 0.5f, 0));
-            for (var s = 0; s < segments; s++)
-            {
-                Triangle(bottom + s, Next(bottom, s), tip);
-                Triangle(bottomCentre, Next(bottom, s), bottom + s);
-            }
+            for (var s = 0; s < segments; s++) Triangle(bottom + s, Next(bottom, s), tip);
             return;
         }
-        var topCentre = Corner(new Vector3(0, 0.5f, 0));
         var top = Ring(topRadius, 0.5f);
-        for (var s = 0; s < segments; s++)
-        {
-            Quad(bottom + s, Next(bottom, s), Next(top, s), top + s);
-            Triangle(bottomCentre, Next(bottom, s), bottom + s);
-            Triangle(topCentre, top + s, Next(top, s));
-        }
+        for (var s = 1; s + 1 < segments; s++) Triangle(top, top + s, top + s + 1);
+        for (var s = 0; s < segments; s++) Quad(bottom + s, Next(bottom, s), Next(top, s), top + s);
     }
 
     private void AddSphere() => AddRoundBody(0.5f, 0f);
