@@ -11,6 +11,9 @@ namespace Revonia.Desktop;
 internal static class StartupBench
 {
     private const int Starts = 10;
+
+    /// <summary>Tries for each start: under a virtual screen the window's OpenGL context sometimes cannot be made, and the start ends before its first frame.</summary>
+    private const int Tries = 5;
     private const int BattleFrames = 300;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
@@ -18,21 +21,30 @@ internal static class StartupBench
     {
         var size = string.Create(CultureInfo.InvariantCulture, $"{options.Width}x{options.Height}");
         var times = new List<double>();
+        var failed = 0;
         for (var i = 0; i < Starts; i++)
         {
-            var seconds = TimeUntil(["--frames", "1", "--size", size], "frames=", out _);
+            double? seconds = null;
+            for (var t = 0; t < Tries && seconds == null; t++)
+            {
+                seconds = TimeUntil(["--frames", "1", "--size", size], "frames=", out _);
+                if (seconds == null) failed++;
+            }
             if (seconds == null) return 1;
             times.Add(seconds.Value);
         }
         times.Sort();
         var median = (times[(Starts - 1) / 2] + times[Starts / 2]) / 2d;
 
-        if (TimeUntil(["--bench-render", "--frames", BattleFrames.ToString(CultureInfo.InvariantCulture), "--size", size], "peak_rss_mb=", out var line) == null) return 1;
+        string? line = null;
+        for (var t = 0; t < Tries && line == null; t++)
+            if (TimeUntil(["--bench-render", "--frames", BattleFrames.ToString(CultureInfo.InvariantCulture), "--size", size], "peak_rss_mb=", out line) == null) failed++;
+        if (line == null) return 1;
         var rss = ValueAfter(line!, "peak_rss_mb=");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"startup_seconds={median:F3} rss_mb={rss}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"starts={Starts} fastest={times[0]:F3} slowest={times[^1]:F3}"));
+            $"starts={Starts} fastest={times[0]:F3} slowest={times[^1]:F3} failed_starts={failed}"));
         return 0;
     }
 
@@ -76,7 +88,8 @@ internal static class StartupBench
             if (!game.WaitForExit(Patience)) game.Kill(true);
             output.Wait(Patience);
             if (game.HasExited && game.ExitCode == 0 && seconds != null) return seconds;
-            Console.Error.WriteLine($"Revonia: the measured start failed ({string.Join(" ", args)}): {string.Join(" | ", errors)}");
+            var ending = game.HasExited ? $"it ended with code {game.ExitCode}" : "it did not end";
+            Console.Error.WriteLine($"Revonia: the measured start failed ({string.Join(" ", args)}; {ending}): {string.Join(" | ", errors)}");
             return null;
         }
         finally
