@@ -9,7 +9,7 @@ public enum MeshDetail
     /// <summary>The low-poly look's own facets: ten around, six from pole to pole.</summary>
     Full,
 
-    /// <summary>Six around, four from pole to pole, for parts a few pixels across.</summary>
+    /// <summary>Eight around, four from pole to pole, for parts a few pixels across.</summary>
     Reduced,
 
     /// <summary>Four around, two from pole to pole, for parts of a pixel or two.</summary>

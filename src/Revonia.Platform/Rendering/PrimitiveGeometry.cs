@@ -20,7 +20,7 @@ public sealed class PrimitiveGeometry
     private PrimitiveGeometry(MeshDetail detail) => (segments, rings) = detail switch
     {
         MeshDetail.Full => (10, 6),
-        MeshDetail.Reduced => (6, 4),
+        MeshDetail.Reduced => (8, 4),
         _ => (4, 2),
     };
 

@@ -13,8 +13,8 @@ public sealed class RenderPreparation
 {
     private readonly EngineContext context;
     // Below these many pixels across, a round part's facets cannot be told apart from a coarser mesh's.
-    private const float FullDetailPixels = 10f;
-    private const float ReducedDetailPixels = 4f;
+    private const float FullDetailPixels = 16f;
+    private const float ReducedDetailPixels = 5f;
 
     private readonly Dictionary<(PrimitiveMesh, MeshDetail, Color), RenderGroup> groupsByKey = new();
     private readonly List<RenderGroup> groups = new();
