@@ -57,8 +57,8 @@ internal static class RenderBench
             $"units={battle.perSide * 2} median_fps={f.MedianFps:F1} p5_fps={f.FifthPercentileFps:F1} empty_median_fps={e.MedianFps:F1} ratio={f.MedianFps / e.MedianFps:F3}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} vertices={geometry.Vertices} triangles={geometry.Triangles} particles={particles} shadows={shadows} bars={bars} added_ms={(f.MedianSeconds - e.MedianSeconds) * 1000d:F2} median_ms={f.MedianSeconds * 1000d:F2} empty_median_ms={e.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_ms: {full.Phases} cpu_per_frame={full.CpuMilliseconds:F2}"));
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty_ms: {empty.Phases} cpu_per_frame={empty.CpuMilliseconds:F2}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_ms: {full.Phases} cpu_per_frame={full.CpuMilliseconds:F2} scene_alloc_bytes_max={full.MostSceneBytes}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty_ms: {empty.Phases} cpu_per_frame={empty.CpuMilliseconds:F2} scene_alloc_bytes_max={empty.MostSceneBytes}"));
         return 0;
     }
 
@@ -74,6 +74,7 @@ internal static class RenderBench
         var phases = new PhaseCounters(frames);
         var process = Process.GetCurrentProcess();
         var cpuAtStart = TimeSpan.Zero;
+        var mostAllocated = 0L;
         for (var i = 0; i < WarmUpFrames + frames && !stopRequested(); i++)
         {
             if (i == WarmUpFrames)
@@ -87,14 +88,15 @@ internal static class RenderBench
             if (i < WarmUpFrames) continue;
             counter.Add(window.LastFrameSeconds);
             phases.Add(window.LastPhases);
+            if (i > WarmUpFrames) mostAllocated = Math.Max(mostAllocated, window.LastSceneAllocation);
             afterFrame();
         }
         process.Refresh();
-        return new Measured(counter, phases, (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(counter.Count, 1));
+        return new Measured(counter, phases, (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(counter.Count, 1), mostAllocated);
     }
 
     /// <summary>The frames' times and parts, and the processor time a frame took on all of the process's threads (the software renderer's too): a figure that holds when other programs load the machine.</summary>
-    private sealed record Measured(FrameRateCounter Frames, PhaseCounters Phases, double CpuMilliseconds);
+    private sealed record Measured(FrameRateCounter Frames, PhaseCounters Phases, double CpuMilliseconds, long MostSceneBytes);
 
     /// <summary>The median of each part of the frame, in milliseconds.</summary>
     private sealed class PhaseCounters(int frames)

@@ -121,7 +121,8 @@ internal sealed class SceneRenderer : IDisposable
         if (look.DrawGround) instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, 0, 1);
         Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
         var next = kindRanges[^1].First + kindRanges[^1].Count;
-        foreach (var polygon in frame.Polygons) instances.Draw(meshes[polygon.Polygon], Shaders.Instance, next++, 1);
+        var polygons = frame.Polygons;
+        for (var i = 0; i < polygons.Count; i++) instances.Draw(meshes[polygons[i].Polygon], Shaders.Instance, next++, 1);
 
         Rlgl.DisableDepthMask();
         if (instances.Count > shadowsFirst)
@@ -197,10 +198,14 @@ internal sealed class SceneRenderer : IDisposable
             }
             kindRanges[kind] = (first, instances.Count - first);
         }
-        foreach (var polygon in frame.Polygons) instances.Add(polygon.World, polygon.Color.ToVector4());
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
+        var polygons = frame.Polygons;
+        for (var i = 0; i < polygons.Count; i++) instances.Add(polygons[i].World, polygons[i].Color.ToVector4());
         var shadowsFirst = instances.Count;
-        foreach (var s in frame.Shadows)
+        var shadows = frame.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
         {
+            var s = shadows[i];
             var m = Matrix4x4.CreateScale(s.Radius * 2f, s.Strength, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Center + new Vector3(0f, 0.05f, 0f));
             instances.Add(m, Vector4.Zero);
         }
@@ -210,8 +215,10 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawParticles(RenderPreparation frame, Camera3D camera, ParticleBlend blend)
     {
         var look = frame.Look;
-        foreach (var p in frame.Particles)
+        var particles = frame.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             if (p.Blend != blend) continue;
             var fog = FogAmount(Vector3.Distance(p.Position, frame.CameraPosition), look.FogDensity);
             var color = blend == ParticleBlend.Additive
@@ -232,8 +239,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (frame.Bars.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var bar in frame.Bars)
+        var bars = frame.Bars;
+        for (var i = 0; i < bars.Count; i++)
         {
+            var bar = bars[i];
             var border = bar.Size.Y * 0.22f;
             Quad(bar.Center, bar.Right, bar.Up, bar.Size.X + border * 2f, bar.Size.Y + border * 2f, bar.BackColor.ToRaylib());
             var width = bar.Size.X * bar.Fill;

@@ -51,6 +51,9 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>The time from the end of the frame before the last to the end of the last.</summary>
     public double LastFrameSeconds { get; private set; }
 
+    /// <summary>The bytes the renderer allocated while drawing the last frame's scene.</summary>
+    public long LastSceneAllocation { get; private set; }
+
     /// <summary>Where the last frame's time went.</summary>
     public FramePhases LastPhases { get; private set; }
 
@@ -72,8 +75,10 @@ internal sealed class WindowFrame : IDisposable
         var prepared = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(Preparation, width, height);
         Rlgl.DrawRenderBatchActive();
+        LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var drawn = Stopwatch.GetTimestamp();
         commands.Clear();
         session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
