@@ -25,8 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int shadowMvp;
     private readonly int shadowColor;
     private readonly GradingLocations gradingLocations;
-    // Where each shape and detail's instances begin in this frame's buffer and how many there are.
-    private readonly (int First, int Count)[] kindRanges = new (int, int)[MeshLibrary.Kinds];
+    // Where each shape and detail's instances begin in this frame's buffer and how many there are:
+    // the opaque ones first, then from index Kinds on the see-through ones.
+    private readonly (int First, int Count)[] kindRanges = new (int, int)[MeshLibrary.Kinds * 2];
     private RenderTexture2D target;
 
     /// <summary>The corners and triangles of the parts handed to OpenGL in the last frame.</summary>
@@ -103,23 +104,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(litLocations.Mvp, mvp);
         SetLighting(frame);
         var (vertices, triangles) = (0L, 0L);
-        var planeKind = MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full);
-        for (var kind = 0; kind < kindRanges.Length; kind++)
+        for (var range = 0; range < kindRanges.Length; range++)
         {
-            var (first, count) = kindRanges[kind];
-            vertices += (long)meshes[kind].VertexCount * count;
-            triangles += (long)meshes[kind].TriangleCount * count;
-            if (kind != planeKind) instances.Draw(meshes[kind], Shaders.Instance, first, count);
+            var count = kindRanges[range].Count;
+            var mesh = meshes[range % MeshLibrary.Kinds];
+            vertices += (long)mesh.VertexCount * count;
+            triangles += (long)mesh.TriangleCount * count;
         }
         LastGeometry = (vertices, triangles);
-        // The flat planes go last, the raised ones before the ground under them: where something
-        // already covers a pixel, the depth test skips the plane's shading there.
-        // They keep the light their colours were chosen under: that of an upright face turned to +X.
-        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
-        var planes = kindRanges[planeKind];
-        instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, planes.First, planes.Count);
-        if (look.DrawGround) instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, 0, 1);
-        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
+        // The opaque parts first; the flat planes after them, the raised ones before the ground
+        // under them: where something already covers a pixel, the depth test skips the plane's
+        // shading there. The see-through parts last, over what they let show through.
+        DrawParts(0);
+        DrawPlanes(0);
+        if (look.DrawGround) DrawPlanes(-1);
+        DrawParts(MeshLibrary.Kinds);
+        DrawPlanes(MeshLibrary.Kinds);
         var next = kindRanges[^1].First + kindRanges[^1].Count;
         var polygons = frame.Polygons;
         for (var i = 0; i < polygons.Count; i++) instances.Draw(meshes[polygons[i].Polygon], Shaders.Instance, next++, 1);
@@ -169,10 +169,36 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, litLocations.FogDensity, look.FogDensity, ShaderUniformDataType.Float);
     }
 
+    private static readonly int PlaneKind = MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full);
+
+    /// <summary>The parts of the ranges from <paramref name="firstRange"/> but the planes.</summary>
+    private void DrawParts(int firstRange)
+    {
+        for (var kind = 0; kind < MeshLibrary.Kinds; kind++)
+        {
+            if (kind == PlaneKind) continue;
+            var (first, count) = kindRanges[firstRange + kind];
+            instances.Draw(meshes[kind], Shaders.Instance, first, count);
+        }
+    }
+
     /// <summary>
-    /// Lays out this frame's instances: the ground, then every part by shape and detail (their
-    /// colour groups one after another), the flat polygons and last the ground shadows, whose
-    /// first index it returns.
+    /// The plane parts of the ranges from <paramref name="firstRange"/>, or the ground (-1). They keep
+    /// the light their colours were chosen under: that of an upright face turned to +X.
+    /// </summary>
+    private void DrawPlanes(int firstRange)
+    {
+        var (first, count) = firstRange < 0 ? (0, 1) : kindRanges[firstRange + PlaneKind];
+        if (count == 0) return;
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
+        instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, first, count);
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>
+    /// Lays out this frame's instances: the ground, then every opaque part by shape and detail
+    /// (their colour groups one after another), the see-through parts the same way, the flat
+    /// polygons and last the ground shadows, whose first index it returns.
     /// </summary>
     private int FillInstances(RenderPreparation frame)
     {
@@ -185,18 +211,20 @@ internal sealed class SceneRenderer : IDisposable
             instances.Add(ground, look.GroundColor.ToVector4());
         }
         var groups = frame.Groups;
-        for (var kind = 0; kind < kindRanges.Length; kind++)
+        for (var range = 0; range < kindRanges.Length; range++)
         {
             var first = instances.Count;
+            var kind = range % MeshLibrary.Kinds;
+            var seeThrough = range >= MeshLibrary.Kinds;
             for (var g = 0; g < groups.Count; g++)
             {
                 var group = groups[g];
-                if (MeshLibrary.Kind(group.Mesh, group.Detail) != kind) continue;
+                if (MeshLibrary.Kind(group.Mesh, group.Detail) != kind || group.Color.A < 1f != seeThrough) continue;
                 var color = group.Color.ToVector4();
                 var matrices = group.Matrices;
                 for (var i = 0; i < matrices.Count; i++) instances.Add(matrices[i], color);
             }
-            kindRanges[kind] = (first, instances.Count - first);
+            kindRanges[range] = (first, instances.Count - first);
         }
         // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
         var polygons = frame.Polygons;
