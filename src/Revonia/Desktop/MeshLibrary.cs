@@ -25,7 +25,7 @@ internal sealed class MeshLibrary : IDisposable
     }
 
     /// <summary>The number of shape and detail pairs, and the index of each.</summary>
-    public static int Kinds => Enum.GetValues<PrimitiveMesh>().Length * Details;
+    public static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length * Details;
 
     public static int Kind(PrimitiveMesh shape, MeshDetail detail) => (int)shape * Details + (int)detail;
 
