@@ -45,6 +45,10 @@ public static class CommandLine
           --trace FILE            write events and log lines to FILE as JSON lines
           --seed N                seed of the game's random source
           --version               show the game's version
+          --show-fps              draw the frame rate in a corner of the window
+          --bench-render          measure the frame rate of a full battle and of the empty field
+                                  (with --frames N: N measured frames of each)
+          --bench-startup         measure the time to the first menu frame and a full battle's memory
           --help                  show this text
         """;
 
@@ -165,6 +169,15 @@ public static class CommandLine
                         else error = $"--seed must be a whole number, not '{seed}'.";
                     }
                     break;
+                case "--show-fps":
+                    if (Flag()) options = options with { ShowFps = true };
+                    break;
+                case "--bench-render":
+                    if (Flag()) options = options with { BenchRender = true };
+                    break;
+                case "--bench-startup":
+                    if (Flag()) options = options with { BenchStartup = true };
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -181,6 +194,8 @@ public static class CommandLine
         else if (secondsGiven && !options.Headless) error = "--seconds is for headless runs; add --headless.";
         else if (options.Headless && (options.Frames != null || options.Screenshot != null)) error = "--frames and --screenshot need a window; drop --headless.";
         else if (options.Screenshot != null && options.Frames == null) error = "--screenshot needs --frames N.";
+        else if (options.Headless && (options.BenchRender || options.BenchStartup)) error = "--bench-render and --bench-startup need a window; drop --headless.";
+        else if (options.BenchRender && options.BenchStartup) error = "Choose one of --bench-render and --bench-startup.";
         return error == null ? new CommandLineResult(options, null, false) : new CommandLineResult(null, error, false);
     }
 

@@ -49,4 +49,13 @@ public sealed record HostOptions
 
     public string? Trace { get; init; }
     public int Seed { get; init; } = RandomSource.DefaultSeed;
+
+    /// <summary>Measure the frame rate of a full battle and of the empty battlefield, then leave; <see cref="Frames"/> are the frames measured of each.</summary>
+    public bool BenchRender { get; init; }
+
+    /// <summary>Measure the time to the first menu frame and the memory of a full battle, then leave.</summary>
+    public bool BenchStartup { get; init; }
+
+    /// <summary>Draw the frame rate in a corner of the window.</summary>
+    public bool ShowFps { get; init; }
 }

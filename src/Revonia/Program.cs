@@ -31,6 +31,9 @@ public static class Program
             return 2;
         }
 
+        if (options.BenchStartup) return StartupBench.Run(options);
+        // The render bench measures a battle; without a scene named it takes a typical one.
+        if (options.BenchRender && options.Scene == null) options = options with { Scene = RenderBench.SceneName };
         using var session = GameSession.Start(options, out var error, out var refusedWith);
         if (session == null)
         {

@@ -4,14 +4,19 @@ namespace Revonia.Platform;
 
 /// <summary>
 /// Turns the game's drawable components into what the screen draws this frame: the parts grouped
-/// by shape and colour into lists of world matrices, the flat polygons, the ground shadows, the particles (far ones
-/// first) and the world bars, with the camera, light, surroundings and colour grade. It keeps its
-/// lists from frame to frame, so a steady scene allocates nothing.
+/// by shape, detail and colour into lists of world matrices, the flat polygons, the ground shadows, the particles (far ones
+/// first) and the world bars, with the camera, light, surroundings and colour grade. With a camera,
+/// what lies outside its view is left out and round parts that cover few pixels take a coarser
+/// mesh. It keeps its lists from frame to frame, so a steady scene allocates nothing.
 /// </summary>
 public sealed class RenderPreparation
 {
     private readonly EngineContext context;
-    private readonly Dictionary<(PrimitiveMesh, Color), RenderGroup> groupsByKey = new();
+    // Below these many pixels across, a round part's facets cannot be told apart from a coarser mesh's.
+    private const float FullDetailPixels = 16f;
+    private const float ReducedDetailPixels = 5f;
+
+    private readonly Dictionary<(PrimitiveMesh, MeshDetail, Color), RenderGroup> groupsByKey = new();
     private readonly List<RenderGroup> groups = new();
     private readonly List<ShadowInstance> shadows = new();
     private readonly List<ParticleInstance> particles = new();
@@ -19,6 +24,8 @@ public sealed class RenderPreparation
     private readonly List<PolygonInstance> polygons = new();
     private readonly Comparison<ParticleInstance> farthestFirst;
     private Camera? camera;
+    private ViewVolume view;
+    private bool culling;
 
     public RenderPreparation(EngineContext context)
     {
@@ -51,7 +58,11 @@ public sealed class RenderPreparation
     /// <summary>The colour grade to apply, or null when none is on.</summary>
     public ColorGrading? Grading { get; private set; }
 
+    /// <summary>The parts drawn this frame.</summary>
     public int InstanceCount { get; private set; }
+
+    /// <summary>The size in pixels of the picture the frame is drawn into; its shape sets what the camera sees.</summary>
+    public Vector2 Viewport { get; set; } = new(1280f, 720f);
 
     /// <summary>The colour laid over the whole picture by a feedback flash (clear when none).</summary>
     public Color ScreenFlash => context.Feedback.ScreenFlash;
@@ -71,6 +82,7 @@ public sealed class RenderPreparation
     {
         if (camera is not { IsActiveAndEnabled: true } || camera.GameObject.Scene != context.Scene)
             camera = context.Scene?.FindObjectOfType<Camera>();
+        culling = camera != null;
         if (camera == null) return;
         // A heavy blast shakes the view; the camera object itself stays where the game put it.
         CameraPosition = camera.Transform.Position + context.Feedback.CameraShakeOffset;
@@ -79,6 +91,7 @@ public sealed class RenderPreparation
         FieldOfView = camera.FieldOfView;
         NearClip = camera.NearClip;
         FarClip = camera.FarClip;
+        view = new ViewVolume(CameraPosition, CameraForward, CameraUp, FieldOfView, NearClip, FarClip, Viewport);
     }
 
     private void ReadSettings(RenderWorld world)
@@ -102,19 +115,50 @@ public sealed class RenderPreparation
         {
             var renderer = renderers[i];
             if (!renderer.IsActiveAndEnabled) continue;
-            var key = (renderer.Mesh, renderer.Color);
+            var transform = renderer.Transform;
+            // A shadow can be in view while its caster is not.
+            if (renderer.CastShadow) AddShadow(renderer, transform, groundHeight);
+            var matrix = transform.LocalToWorld;
+            var detail = MeshDetail.Full;
+            if (culling)
+            {
+                var (x, y, z) = AxisLengths(matrix);
+                var centre = matrix.Translation;
+                // Every shape fits its unit cube, and the cube fits this ball whatever the matrix does to it.
+                if (!view.Sees(centre, 0.5f * (x + y + z))) continue;
+                detail = DetailFor(renderer.Mesh, centre, x, y, z);
+            }
+            var key = (renderer.Mesh, detail, renderer.Color);
             if (!groupsByKey.TryGetValue(key, out var group))
             {
-                group = new RenderGroup(renderer.Mesh, renderer.Color);
+                group = new RenderGroup(renderer.Mesh, detail, renderer.Color);
                 groupsByKey[key] = group;
                 groups.Add(group);
             }
-            var transform = renderer.Transform;
-            group.Matrices.Add(transform.LocalToWorld);
+            group.Matrices.Add(matrix);
             instances++;
-            if (renderer.CastShadow) AddShadow(renderer, transform, groundHeight);
         }
         InstanceCount = instances;
+    }
+
+    private static (float X, float Y, float Z) AxisLengths(in Matrix4x4 m) => (
+        MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
+        MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+
+    /// <summary>The detail a round shape needs for the pixels its round side covers; shapes with no round side keep theirs.</summary>
+    private MeshDetail DetailFor(PrimitiveMesh mesh, Vector3 centre, float x, float y, float z)
+    {
+        var across = mesh switch
+        {
+            PrimitiveMesh.Sphere => MathF.Max(x, MathF.Max(y, z)),
+            PrimitiveMesh.Cylinder or PrimitiveMesh.Cone => MathF.Max(x, z),
+            PrimitiveMesh.Capsule => 0.5f * MathF.Max(x, z),
+            _ => float.PositiveInfinity,
+        };
+        if (float.IsPositiveInfinity(across)) return MeshDetail.Full;
+        var pixels = view.Pixels(centre, across);
+        return pixels >= FullDetailPixels ? MeshDetail.Full : pixels >= ReducedDetailPixels ? MeshDetail.Reduced : MeshDetail.Least;
     }
 
     private void AddShadow(MeshRenderer renderer, Transform transform, float groundHeight)
@@ -129,7 +173,9 @@ public sealed class RenderPreparation
             radius = 0.6f * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         }
         var strength = Math.Clamp(1f - height / 8f, 0.25f, 1f);
-        shadows.Add(new ShadowInstance(new Vector3(position.X, groundHeight, position.Z), radius, strength));
+        var centre = new Vector3(position.X, groundHeight, position.Z);
+        if (culling && !view.Sees(centre, radius)) return;
+        shadows.Add(new ShadowInstance(centre, radius, strength));
     }
 
     private void CollectParticles(RenderWorld world)
@@ -141,7 +187,7 @@ public sealed class RenderPreparation
             foreach (ref readonly var p in system.Particles)
             {
                 var (color, size) = system.Appearance(p);
-                if (color.A <= 0.003f || size <= 0f) continue;
+                if (color.A <= 0.003f || size <= 0f || (culling && !view.Sees(p.Position, size * 0.71f))) continue;
                 particles.Add(new ParticleInstance(p.Position, size, color, system.Blend));
             }
         }
@@ -166,7 +212,9 @@ public sealed class RenderPreparation
         foreach (var bar in world.Bars)
         {
             if (!bar.Visible || !bar.IsActiveAndEnabled) continue;
-            bars.Add(new BarInstance(bar.Transform.Position + bar.Offset, right, up, bar.Size, bar.Fill, bar.FillColor, bar.BackColor));
+            var centre = bar.Transform.Position + bar.Offset;
+            if (culling && !view.Sees(centre, bar.Size.Length())) continue;
+            bars.Add(new BarInstance(centre, right, up, bar.Size, bar.Fill, bar.FillColor, bar.BackColor));
         }
     }
 }

@@ -14,7 +14,7 @@ namespace Revonia.Desktop;
 /// </summary>
 public static class DesktopWindow
 {
-    private const float FixedFrameSeconds = 1f / 60f;
+    internal const float FixedFrameSeconds = 1f / 60f;
 
     public static int Run(GameSession session, Func<bool> stopRequested)
     {
@@ -32,7 +32,7 @@ public static class DesktopWindow
         var window = saved.ForRun(options);
         var flags = ConfigFlags.ResizableWindow;
         // A counted run draws as fast as it can, so its frame rate says what the renderer costs.
-        if (options.Frames == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Frames == null && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(window.Width, window.Height, "Revonia");
         if (!Raylib.IsWindowReady())
@@ -85,47 +85,30 @@ public static class DesktopWindow
     private static int Loop(GameSession session, Func<bool> stopRequested, ref WindowSettings window)
     {
         var options = session.Options;
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var fonts = new FontSet(Path.Combine(assets, "fonts"));
-        using var sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
-        using var renderer = new SceneRenderer();
-        UnitIconStudio.Paint(renderer, sprites, Game.Look.UnitIcons.Shipped());
-        var painter = new UiPainter(fonts, sprites);
-        var input = new InputReader();
-        var frame = new RenderPreparation(session.Context);
-        var measurer = new RaylibTextMeasurer(fonts);
-        var commands = new List<UiDrawCommand>();
-        var notice = new ScreenshotNotice(fonts);
+        using var frame = new WindowFrame(session) { ShowFrameRate = options.ShowFps };
+        if (options.BenchRender) return RenderBench.Run(session, frame, stopRequested);
+        var notice = new ScreenshotNotice(frame.Fonts);
 
         var watch = Stopwatch.StartNew();
         var drawn = 0;
         while (!Raylib.WindowShouldClose() && !stopRequested() && !session.Context.QuitRequested)
         {
-            var devices = input.Read();
             var display = session.Context.Display;
+            frame.ShowFrameRate = options.ShowFps || display.ShowFrameRate;
+            var seconds = options.Frames != null ? FixedFrameSeconds : Raylib.GetFrameTime();
+            var devices = frame.Begin(seconds);
+            // Full screen follows F11 and the settings page from the next frame on.
             if (HasKey(devices, Key.F11)) display.Fullscreen = !display.Fullscreen;
             FollowDisplay(display, ref window);
-            session.Context.Input.Feed(devices);
-
-            var seconds = options.Frames != null ? FixedFrameSeconds : Raylib.GetFrameTime();
-            session.Context.Step(seconds);
-            frame.Prepare();
-
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            Raylib.BeginDrawing();
-            renderer.Draw(frame, width, height);
-            commands.Clear();
-            session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
-            painter.Paint(commands);
-            if (display.ShowFrameRate) Raylib.DrawFPS(width - 100, 12);
             drawn++;
 
             var last = drawn == options.Frames;
             if (last && options.Screenshot != null && !SaveScreen(options.Screenshot, out var problem))
             {
                 Console.Error.WriteLine($"Revonia: the screenshot could not be written: {problem}");
-                Raylib.EndDrawing();
+                frame.End();
                 return 1;
             }
             if (HasKey(devices, Key.F12))
@@ -135,7 +118,7 @@ public static class DesktopWindow
                 else session.Context.Notices.Post(why!);
             }
             notice.Paint(width, height);
-            Raylib.EndDrawing();
+            frame.End();
             if (last) break;
         }
         watch.Stop();
@@ -143,7 +126,7 @@ public static class DesktopWindow
         {
             var seconds = watch.Elapsed.TotalSeconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={drawn} wall_seconds={seconds:F2} fps={drawn / Math.Max(seconds, 1e-9):F1} instances={frame.InstanceCount} groups={CountGroups(frame)}"));
+                $"frames={drawn} wall_seconds={seconds:F2} fps={drawn / Math.Max(seconds, 1e-9):F1} instances={frame.Preparation.InstanceCount} groups={CountGroups(frame.Preparation)}"));
         }
         return 0;
     }
@@ -156,7 +139,7 @@ public static class DesktopWindow
         Path.Combine(dataDir, "screenshots", $"revonia-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
 
     /// <summary>Saves the screen as a PNG; false with the reason when the file or its folder cannot be written.</summary>
-    private static bool SaveScreen(string path, out string? problem)
+    internal static bool SaveScreen(string path, out string? problem)
     {
         var full = Path.GetFullPath(path);
         if (StartupPaths.FileProblem("The screenshot", full) is { } bad)

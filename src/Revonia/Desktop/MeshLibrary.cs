@@ -5,22 +5,33 @@ using Revonia.Platform;
 namespace Revonia.Desktop;
 
 /// <summary>
-/// One uploaded GPU mesh per primitive shape, shared by every part drawn with it, and one per flat
-/// polygon, uploaded the first time it is drawn and kept until the window closes.
+/// One uploaded GPU mesh per primitive shape and detail, shared by every part drawn with it, and
+/// one per flat polygon, uploaded the first time it is drawn and kept until the window closes.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
     private readonly Dictionary<FlatPolygon, Mesh> polygons = new(ReferenceEqualityComparer.Instance);
 
+    public static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+
     public MeshLibrary()
     {
         var shapes = Enum.GetValues<PrimitiveMesh>();
-        meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes) meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
+        meshes = new Mesh[shapes.Length * Details];
+        foreach (var shape in shapes)
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+            meshes[Kind(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
     }
 
-    public Mesh this[PrimitiveMesh shape] => meshes[(int)shape];
+    /// <summary>The number of shape and detail pairs, and the index of each.</summary>
+    public static readonly int Kinds = Enum.GetValues<PrimitiveMesh>().Length * Details;
+
+    public static int Kind(PrimitiveMesh shape, MeshDetail detail) => (int)shape * Details + (int)detail;
+
+    public Mesh this[PrimitiveMesh shape] => meshes[Kind(shape, MeshDetail.Full)];
+
+    public Mesh this[int kind] => meshes[kind];
 
     public Mesh this[FlatPolygon polygon]
     {
@@ -44,40 +55,29 @@ internal sealed class MeshLibrary : IDisposable
     private static Mesh UploadPolygon(FlatPolygon polygon)
     {
         var corners = polygon.Points;
-        var triangles = polygon.Triangles;
-        var mesh = new Mesh(triangles.Count, triangles.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var texcoords = mesh.TexCoordsAs<Vector2>();
-        for (var i = 0; i < triangles.Count; i++)
-        {
-            var corner = corners[triangles[i]];
-            positions[i] = new Vector3(corner.X, corner.Y, 0f);
-            normals[i] = Vector3.UnitZ;
-            texcoords[i] = Vector2.Zero;
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        var positions = new Vector3[corners.Count];
+        for (var i = 0; i < corners.Count; i++) positions[i] = new Vector3(corners[i].X, corners[i].Y, 0f);
+        return Upload(positions, null, polygon.Triangles);
     }
 
-    private static Mesh Upload(PrimitiveGeometry geometry)
+    private static Mesh Upload(PrimitiveGeometry geometry) => Upload(geometry.Positions, geometry.TexCoords, geometry.Indices);
+
+    /// <summary>Uploads the corners and the triangles' corner indices; the faces' normals come from the triangles when they are drawn.</summary>
+    private static Mesh Upload(IReadOnlyList<Vector3> corners, IReadOnlyList<Vector2>? texcoords, IReadOnlyList<int> triangles)
     {
-        var count = geometry.Positions.Count;
-        var mesh = new Mesh(count, geometry.TriangleCount);
+        if (corners.Count > ushort.MaxValue) throw new ArgumentException($"A shape of {corners.Count} corners is more than one mesh can index.", nameof(corners));
+        var mesh = new Mesh(corners.Count, triangles.Count / 3);
         mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
+        mesh.AllocIndices();
         var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var texcoords = mesh.TexCoordsAs<Vector2>();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < corners.Count; i++) positions[i] = corners[i];
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < triangles.Count; i++) indices[i] = (ushort)triangles[i];
+        if (texcoords != null)
         {
-            positions[i] = geometry.Positions[i];
-            normals[i] = geometry.Normals[i];
-            texcoords[i] = geometry.TexCoords[i];
+            mesh.AllocTexCoords();
+            var uv = mesh.TexCoordsAs<Vector2>();
+            for (var i = 0; i < texcoords.Count; i++) uv[i] = texcoords[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

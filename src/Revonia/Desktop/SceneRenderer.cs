@@ -16,30 +16,32 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Platform.Color ShadowColor = new(0.06f, 0.1f, 0.05f, 0.55f);
 
     private readonly MeshLibrary meshes = new();
+    private readonly InstanceBuffer instances = new();
     private readonly Shader lit;
     private readonly Shader shadow;
     private readonly Shader grading;
-    private readonly Material litMaterial;
-    private readonly Material shadowMaterial;
     private readonly Texture2D particleTexture;
     private readonly LitLocations litLocations;
+    private readonly int shadowMvp;
+    private readonly int shadowColor;
     private readonly GradingLocations gradingLocations;
-    private readonly Matrix4x4[] groundMatrix = new Matrix4x4[1];
-    private readonly Matrix4x4[] polygonMatrix = new Matrix4x4[1];
-    private Matrix4x4[] scratch = new Matrix4x4[256];
+    // Where each shape and detail's instances begin in this frame's buffer and how many there are:
+    // the opaque ones first, then from index Kinds on the see-through ones.
+    private readonly (int First, int Count)[] kindRanges = new (int, int)[MeshLibrary.Kinds * 2];
     private RenderTexture2D target;
+
+    /// <summary>The corners and triangles of the parts handed to OpenGL in the last frame.</summary>
+    public (long Vertices, long Triangles) LastGeometry { get; private set; }
     private bool hasTarget;
 
     public SceneRenderer()
     {
-        lit = LoadInstanced(Shaders.LitVertex, Shaders.LitFragment);
-        shadow = LoadInstanced(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         grading = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.GradingFragment);
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Shader = shadow;
         litLocations = new LitLocations(lit);
+        shadowMvp = Raylib.GetShaderLocation(shadow, "mvp");
+        shadowColor = Raylib.GetShaderLocation(shadow, "shadowColor");
         gradingLocations = new GradingLocations(grading);
 
         var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
@@ -75,15 +77,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(shadow);
         Raylib.UnloadShader(grading);
+        instances.Dispose();
         meshes.Dispose();
-    }
-
-    private static unsafe Shader LoadInstanced(string vertex, string fragment)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        // Raylib feeds the per-instance matrices to the attribute bound at the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        return shader;
     }
 
     private void DrawWorld(RenderPreparation frame, int width, int height)
@@ -101,25 +96,43 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(frame.NearClip, frame.FarClip);
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, frame.CameraUp, frame.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
+        var shadowsFirst = FillInstances(frame);
+        instances.Upload();
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.SetUniformMatrix(litLocations.Mvp, mvp);
         SetLighting(frame);
-
-        if (look.DrawGround)
+        var (vertices, triangles) = (0L, 0L);
+        for (var range = 0; range < kindRanges.Length; range++)
         {
-            groundMatrix[0] = Matrix4x4.CreateScale(GroundExtent, 1f, GroundExtent)
-                * Matrix4x4.CreateTranslation(frame.CameraPosition.X, look.GroundHeight, frame.CameraPosition.Z);
-            DrawInstances(meshes[PrimitiveMesh.Plane], litMaterial, look.GroundColor, groundMatrix);
+            var count = kindRanges[range].Count;
+            var mesh = meshes[range % MeshLibrary.Kinds];
+            vertices += (long)mesh.VertexCount * count;
+            triangles += (long)mesh.TriangleCount * count;
         }
-        foreach (var group in frame.Groups)
-            if (group.Matrices.Count > 0) DrawInstances(meshes[group.Mesh], litMaterial, group.Color, group.Matrices);
-        foreach (var polygon in frame.Polygons)
-        {
-            polygonMatrix[0] = polygon.World;
-            DrawInstances(meshes[polygon.Polygon], litMaterial, polygon.Color, polygonMatrix);
-        }
+        LastGeometry = (vertices, triangles);
+        // The opaque parts first; the flat planes after them, the raised ones before the ground
+        // under them: where something already covers a pixel, the depth test skips the plane's
+        // shading there. The see-through parts last, over what they let show through.
+        DrawParts(0);
+        DrawPlanes(0);
+        if (look.DrawGround) DrawPlanes(-1);
+        DrawParts(MeshLibrary.Kinds);
+        DrawPlanes(MeshLibrary.Kinds);
+        var next = kindRanges[^1].First + kindRanges[^1].Count;
+        var polygons = frame.Polygons;
+        for (var i = 0; i < polygons.Count; i++) instances.Draw(meshes[polygons[i].Polygon], Shaders.Instance, next++, 1);
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawShadows(frame);
+        if (instances.Count > shadowsFirst)
+        {
+            Rlgl.EnableShader(shadow.Id);
+            Rlgl.SetUniformMatrix(shadowMvp, mvp);
+            Raylib.SetShaderValue(shadow, shadowColor, ShadowColor.ToVector4(), ShaderUniformDataType.Vec4);
+            instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, shadowsFirst, instances.Count - shadowsFirst);
+        }
+        Rlgl.DisableShader();
         DrawParticles(frame, camera, ParticleBlend.Alpha);
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawParticles(frame, camera, ParticleBlend.Additive);
@@ -165,36 +178,84 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, litLocations.FogDensity, look.FogDensity, ShaderUniformDataType.Float);
     }
 
-    private unsafe void DrawInstances(Mesh mesh, Material material, Platform.Color color, IReadOnlyList<Matrix4x4> matrices)
+    private static readonly int PlaneKind = MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full);
+
+    /// <summary>The parts of the ranges from <paramref name="firstRange"/> but the planes.</summary>
+    private void DrawParts(int firstRange)
     {
-        var count = matrices.Count;
-        if (scratch.Length < count) scratch = new Matrix4x4[Math.Max(count, scratch.Length * 2)];
-        // Raylib's matrices are the transpose of System.Numerics' (column vectors, translation in the last column).
-        for (var i = 0; i < count; i++) scratch[i] = Matrix4x4.Transpose(matrices[i]);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        Raylib.DrawMeshInstanced(mesh, material, scratch, count);
+        for (var kind = 0; kind < MeshLibrary.Kinds; kind++)
+        {
+            if (kind == PlaneKind) continue;
+            var (first, count) = kindRanges[firstRange + kind];
+            instances.Draw(meshes[kind], Shaders.Instance, first, count);
+        }
     }
 
-    private unsafe void DrawShadows(RenderPreparation frame)
+    /// <summary>
+    /// The plane parts of the ranges from <paramref name="firstRange"/>, or the ground (-1). They keep
+    /// the light their colours were chosen under: that of an upright face turned to +X.
+    /// </summary>
+    private void DrawPlanes(int firstRange)
     {
+        var (first, count) = firstRange < 0 ? (0, 1) : kindRanges[firstRange + PlaneKind];
+        if (count == 0) return;
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
+        instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, first, count);
+        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>
+    /// Lays out this frame's instances: the ground, then every opaque part by shape and detail
+    /// (their colour groups one after another), the see-through parts the same way, the flat
+    /// polygons and last the ground shadows, whose first index it returns.
+    /// </summary>
+    private int FillInstances(RenderPreparation frame)
+    {
+        var look = frame.Look;
+        instances.Clear();
+        if (look.DrawGround)
+        {
+            var ground = Matrix4x4.CreateScale(GroundExtent, 1f, GroundExtent)
+                * Matrix4x4.CreateTranslation(frame.CameraPosition.X, look.GroundHeight, frame.CameraPosition.Z);
+            instances.Add(ground, look.GroundColor.ToVector4());
+        }
+        var groups = frame.Groups;
+        for (var range = 0; range < kindRanges.Length; range++)
+        {
+            var first = instances.Count;
+            var kind = range % MeshLibrary.Kinds;
+            var seeThrough = range >= MeshLibrary.Kinds;
+            for (var g = 0; g < groups.Count; g++)
+            {
+                var group = groups[g];
+                if (MeshLibrary.Kind(group.Mesh, group.Detail) != kind || group.Color.A < 1f != seeThrough) continue;
+                var color = group.Color.ToVector4();
+                var matrices = group.Matrices;
+                for (var i = 0; i < matrices.Count; i++) instances.Add(matrices[i], color);
+            }
+            kindRanges[range] = (first, instances.Count - first);
+        }
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
+        var polygons = frame.Polygons;
+        for (var i = 0; i < polygons.Count; i++) instances.Add(polygons[i].World, polygons[i].Color.ToVector4());
+        var shadowsFirst = instances.Count;
         var shadows = frame.Shadows;
-        if (shadows.Count == 0) return;
-        if (scratch.Length < shadows.Count) scratch = new Matrix4x4[Math.Max(shadows.Count, scratch.Length * 2)];
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
             var m = Matrix4x4.CreateScale(s.Radius * 2f, s.Strength, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Center + new Vector3(0f, 0.05f, 0f));
-            scratch[i] = Matrix4x4.Transpose(m);
+            instances.Add(m, Vector4.Zero);
         }
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ShadowColor.ToRaylib();
-        Raylib.DrawMeshInstanced(meshes[PrimitiveMesh.Plane], shadowMaterial, scratch, shadows.Count);
+        return shadowsFirst;
     }
 
     private void DrawParticles(RenderPreparation frame, Camera3D camera, ParticleBlend blend)
     {
         var look = frame.Look;
-        foreach (var p in frame.Particles)
+        var particles = frame.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             if (p.Blend != blend) continue;
             var fog = FogAmount(Vector3.Distance(p.Position, frame.CameraPosition), look.FogDensity);
             var color = blend == ParticleBlend.Additive
@@ -215,8 +276,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (frame.Bars.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var bar in frame.Bars)
+        var bars = frame.Bars;
+        for (var i = 0; i < bars.Count; i++)
         {
+            var bar = bars[i];
             var border = bar.Size.Y * 0.22f;
             Quad(bar.Center, bar.Right, bar.Up, bar.Size.X + border * 2f, bar.Size.Y + border * 2f, bar.BackColor.ToRaylib());
             var width = bar.Size.X * bar.Fill;
@@ -266,13 +329,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    private readonly record struct LitLocations(int LightDirection, int LightColor, int AmbientSky, int AmbientGround, int ViewPosition, int FogColor, int FogDensity)
+    private readonly record struct LitLocations(int Mvp, int LightDirection, int LightColor, int AmbientSky, int AmbientGround, int ViewPosition, int FogColor, int FogDensity, int GroundLight)
     {
         public LitLocations(Shader s) : this(
-            Raylib.GetShaderLocation(s, "lightDirection"), Raylib.GetShaderLocation(s, "lightColor"),
+            Raylib.GetShaderLocation(s, "mvp"), Raylib.GetShaderLocation(s, "lightDirection"), Raylib.GetShaderLocation(s, "lightColor"),
             Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
             Raylib.GetShaderLocation(s, "viewPosition"), Raylib.GetShaderLocation(s, "fogColor"),
-            Raylib.GetShaderLocation(s, "fogDensity")) { }
+            Raylib.GetShaderLocation(s, "fogDensity"), Raylib.GetShaderLocation(s, "groundLight")) { }
     }
 
     private readonly record struct GradingLocations(int Saturation, int Contrast, int Temperature, int Tint, int Lift, int Gamma)

@@ -3,35 +3,38 @@ namespace Revonia.Desktop;
 /// <summary>The GLSL 330 programs of the renderer.</summary>
 internal static class Shaders
 {
-    /// <summary>Shapes drawn many at a time: each instance brings its own world matrix.</summary>
+    /// <summary>Where every instanced program reads its instance's matrix (four locations) and colour; apart from the mesh attributes, so one mesh serves every program.</summary>
+    public static readonly InstanceAttributes Instance = new(10, 14);
+
+    /// <summary>Shapes drawn many at a time: each instance brings its own world matrix and colour.</summary>
     public const string LitVertex =
         """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
         uniform mat4 mvp;
         out vec3 worldPosition;
-        out vec3 worldNormal;
+        flat out vec4 partColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
-            // For a rotation times a scale, M * (n / scale²) is the inverse transpose applied to n, without a matrix inverse per vertex.
-            mat3 m = mat3(instanceTransform);
-            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            worldNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            partColor = instanceColor;
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>One warm sun, a sky-to-ground ambient term and distance fog, on flat colours.</summary>
+    /// <summary>
+    /// One warm sun, a sky-to-ground ambient term and distance fog, on flat colours. The face's
+    /// normal is the cross product of how the world position changes across the screen: exact for
+    /// every flat triangle, however its part is scaled or sheared, and no normal per corner is needed.
+    /// </summary>
     public const string LitFragment =
         """
         #version 330
         in vec3 worldPosition;
-        in vec3 worldNormal;
-        uniform vec4 colDiffuse;
+        flat in vec4 partColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -39,16 +42,17 @@ internal static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform int groundLight;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
+            vec3 n = groundLight != 0 ? vec3(1.0, 0.0, 0.0) : normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * sun);
+            vec3 lit = partColor.rgb * (ambient + lightColor * sun);
             float d = length(worldPosition - viewPosition) * fogDensity;
             float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(lit, fogColor, fog), partColor.a);
         }
         """;
 
@@ -61,7 +65,7 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec2 uv;
         out float strength;
@@ -79,13 +83,13 @@ internal static class Shaders
         #version 330
         in vec2 uv;
         in float strength;
-        uniform vec4 colDiffuse;
+        uniform vec4 shadowColor;
         out vec4 finalColor;
         void main()
         {
             float r = length(uv - vec2(0.5)) * 2.0;
-            float a = (1.0 - smoothstep(0.35, 1.0, r)) * strength * colDiffuse.a;
-            finalColor = vec4(colDiffuse.rgb, a);
+            float a = (1.0 - smoothstep(0.35, 1.0, r)) * strength * shadowColor.a;
+            finalColor = vec4(shadowColor.rgb, a);
         }
         """;
 

@@ -33,7 +33,7 @@ internal static class UnitIconStudio
             sun.AddComponent<Light>();
         });
         studio.LoadSceneNow("Studio");
-        var frame = new RenderPreparation(studio);
+        var frame = new RenderPreparation(studio) { Viewport = new Vector2(Size, Size) };
         var target = Raylib.LoadRenderTexture(Size, Size);
         try
         {

@@ -43,6 +43,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--bench-render", true, false, false)]
+    [InlineData("--bench-startup", false, true, false)]
+    [InlineData("--show-fps", false, false, true)]
+    public void Measuring_switches_are_read(string flag, bool render, bool startup, bool showFps)
+    {
+        var o = Valid(flag, "--frames", "50");
+        Assert.Equal((render, startup, showFps), (o.BenchRender, o.BenchStartup, o.ShowFps));
+        Assert.Equal(50, o.Frames);
+    }
+
+    [Theory]
     [InlineData(new[] { "--headless", "--seconds", "30" }, true, 30f)]
     [InlineData(new[] { "--seconds=2.5", "--headless" }, true, 2.5f)]
     [InlineData(new[] { "--fullscreen", "--windowed" }, false, 0f)]
@@ -77,6 +88,10 @@ public class CommandLineTests
     [InlineData(new[] { "--sandbox-army", "101" }, "--sandbox-army must be a whole number from 1 to 100")]
     [InlineData(new[] { "--sandbox-army", "0" }, "--sandbox-army must be a whole number from 1 to 100")]
     [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
+    [InlineData(new[] { "--headless", "--seconds", "5", "--bench-render" }, "need a window")]
+    [InlineData(new[] { "--bench-startup", "--headless", "--seconds", "5" }, "need a window")]
+    [InlineData(new[] { "--bench-render", "--bench-startup" }, "Choose one")]
+    [InlineData(new[] { "--show-fps=1" }, "--show-fps takes no value")]
     public void Mistakes_are_named(string[] args, string message)
     {
         var result = CommandLine.Parse(args);

@@ -147,8 +147,9 @@ public class RenderPreparationTests
         {
             RenderingFixture.Camera(scene, new Vector3(0, 10, -10), Vector3.Zero);
             scene.CreateObject("sun").AddComponent<Light>();
+            // Ten by five parts around the point the camera looks at, every one in view.
             for (var i = 0; i < 50; i++)
-                RenderingFixture.Renderer(scene, $"part{i}", (PrimitiveMesh)(i % 4), i % 2 == 0 ? Olive : Grey, new(i, 0, 0)).CastShadow = true;
+                RenderingFixture.Renderer(scene, $"part{i}", (PrimitiveMesh)(i % 4), i % 2 == 0 ? Olive : Grey, new(i % 10 - 4.5f, 0, i / 10 - 2f)).CastShadow = true;
             scene.CreateObject("bar").AddComponent<WorldBar>();
             var smoke = scene.CreateObject("smoke").AddComponent<ParticleSystem>();
             smoke.MaxParticles = 50;
@@ -186,5 +187,71 @@ public class RenderPreparationTests
         Assert.Equal(0.03f, p.Look.FogDensity);
         Assert.Equal(new Color(0.5f, 0.4f, 0.3f), p.Light.Color);
         Assert.Equal(-1f, p.Light.Direction.Y, 4);
+    }
+
+    [Fact]
+    public void What_the_camera_cannot_see_is_left_out_but_a_shadow_in_view_stays()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            // Looking along +Z from 10 m up, over a field 20 m ahead.
+            var camera = RenderingFixture.Camera(scene, new Vector3(0, 10, -10), new Vector3(0, 0, 10));
+            camera.FieldOfView = 50;
+            camera.FarClip = 200;
+            RenderingFixture.Renderer(scene, "ahead", PrimitiveMesh.Cube, Olive, new(0, 0, 10));
+            RenderingFixture.Renderer(scene, "behind", PrimitiveMesh.Cube, Olive, new(0, 0, -30));
+            RenderingFixture.Renderer(scene, "far left", PrimitiveMesh.Cube, Olive, new(-60, 0, 10));
+            RenderingFixture.Renderer(scene, "beyond the far plane", PrimitiveMesh.Cube, Olive, new(0, 0, 400));
+            // Its middle is off the left edge, but half of a 12 m wall still reaches into view.
+            RenderingFixture.Renderer(scene, "wall at the edge", PrimitiveMesh.Cube, Grey, new(-30, 0, 20)).Transform.LocalScale = new Vector3(12, 2, 1);
+            // High above the top of the picture, over a spot on the field that is seen.
+            var overhead = RenderingFixture.Renderer(scene, "overhead", PrimitiveMesh.Sphere, Grey, new(0, 40, 4));
+            overhead.CastShadow = true;
+            overhead.ShadowRadius = 2f;
+        });
+        f.Preparation.Viewport = new Vector2(1280, 720);
+        f.Step();
+
+        var drawn = f.Preparation.Groups.SelectMany(g => g.Matrices).Select(m => m.Translation).ToList();
+        Assert.Equal([new Vector3(0, 0, 10), new Vector3(-30, 0, 20)], drawn.OrderBy(p => p.Z));
+        Assert.Equal(2, f.Preparation.InstanceCount);
+        Assert.Equal(new Vector3(0, 0, 4), Assert.Single(f.Preparation.Shadows).Center);
+    }
+
+    [Fact]
+    public void Without_a_camera_nothing_is_left_out()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Renderer(scene, "near", PrimitiveMesh.Sphere, Olive, new(0, 0, 0));
+            RenderingFixture.Renderer(scene, "far", PrimitiveMesh.Sphere, Olive, new(0, 0, 5000));
+        });
+        f.Step();
+        Assert.Equal(2, f.Drawn(PrimitiveMesh.Sphere, Olive));
+        Assert.All(f.Preparation.Groups, g => Assert.Equal(MeshDetail.Full, g.Detail));
+    }
+
+    [Theory]
+    // A 1280x720 picture with a 60 degree view: a part 1 m across 10 m away covers about 62 pixels.
+    [InlineData(PrimitiveMesh.Sphere, 1f, 10f, MeshDetail.Full)]
+    [InlineData(PrimitiveMesh.Sphere, 0.3f, 25f, MeshDetail.Reduced)]
+    [InlineData(PrimitiveMesh.Sphere, 0.3f, 120f, MeshDetail.Least)]
+    // A gun barrel: long, but only its thin round side counts.
+    [InlineData(PrimitiveMesh.Cylinder, 0.05f, 20f, MeshDetail.Least)]
+    [InlineData(PrimitiveMesh.Cylinder, 0.6f, 20f, MeshDetail.Full)]
+    [InlineData(PrimitiveMesh.Capsule, 0.6f, 30f, MeshDetail.Reduced)]
+    // Shapes without a round side are never coarsened.
+    [InlineData(PrimitiveMesh.Cube, 0.05f, 150f, MeshDetail.Full)]
+    public void Round_parts_that_cover_few_pixels_take_a_coarser_mesh(PrimitiveMesh mesh, float width, float distance, MeshDetail expected)
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Camera(scene, Vector3.Zero, new Vector3(0, 0, 1));
+            var part = RenderingFixture.Renderer(scene, "part", mesh, Olive, new(0, 0, distance));
+            part.Transform.LocalScale = mesh == PrimitiveMesh.Sphere ? new Vector3(width) : new Vector3(width, 3f, width);
+        });
+        f.Preparation.Viewport = new Vector2(1280, 720);
+        f.Step();
+        Assert.Equal(expected, Assert.Single(f.Preparation.Groups, g => g.Matrices.Count > 0).Detail);
     }
 }

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Revonia.Platform;
+
+namespace Revonia.Desktop;
+
+/// <summary>
+/// What one frame of the window takes: the fonts, sprites and renderer, the frame's preparation and
+/// the interface's draw list, all made once and kept; it times every frame for the frame-rate counter.
+/// </summary>
+internal sealed class WindowFrame : IDisposable
+{
+    private const int CounterWindow = 120;
+    private const float CounterFontSize = 20f;
+
+    private readonly GameSession session;
+    private readonly FontSet fonts;
+    private readonly SpriteLibrary sprites;
+    private readonly SceneRenderer renderer;
+    private readonly UiPainter painter;
+    private readonly InputReader input = new();
+    private readonly RaylibTextMeasurer measurer;
+    private readonly List<UiDrawCommand> commands = new();
+    private long lastTimestamp;
+    private double counterShownAt = double.NegativeInfinity;
+    private string counterText = "";
+
+    public WindowFrame(GameSession session)
+    {
+        this.session = session;
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        fonts = new FontSet(Path.Combine(assets, "fonts"));
+        sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
+        renderer = new SceneRenderer();
+        UnitIconStudio.Paint(renderer, sprites, Game.Look.UnitIcons.Shipped());
+        painter = new UiPainter(fonts, sprites);
+        measurer = new RaylibTextMeasurer(fonts);
+        Preparation = new RenderPreparation(session.Context);
+    }
+
+    public RenderPreparation Preparation { get; }
+
+    /// <summary>The interface's fonts, for what the window paints over the game (the screenshot notice).</summary>
+    public FontSet Fonts => fonts;
+
+    /// <summary>The corners and triangles of the parts drawn in the last frame.</summary>
+    public (long Vertices, long Triangles) LastGeometry => renderer.LastGeometry;
+
+    /// <summary>The times of the last frames, from the end of one to the end of the next.</summary>
+    public FrameRateCounter Counter { get; } = new(CounterWindow);
+
+    /// <summary>The time from the end of the frame before the last to the end of the last.</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    /// <summary>The bytes the renderer allocated while drawing the last frame's scene.</summary>
+    public long LastSceneAllocation { get; private set; }
+
+    /// <summary>Where the last frame's time went.</summary>
+    public FramePhases LastPhases { get; private set; }
+
+    /// <summary>Whether the frame rate is drawn in the window's corner.</summary>
+    public bool ShowFrameRate { get; set; }
+
+    /// <summary>Reads the devices and hands them to the game, steps it by <paramref name="seconds"/> and draws the scene and the interface, leaving the frame open.</summary>
+    public InputFrame Begin(float seconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var devices = input.Read();
+        session.Context.Input.Feed(devices);
+        session.Context.Step(seconds);
+        var stepped = Stopwatch.GetTimestamp();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Preparation.Viewport = new Vector2(width, height);
+        Preparation.Prepare();
+        var prepared = Stopwatch.GetTimestamp();
+
+        Raylib.BeginDrawing();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(Preparation, width, height);
+        Rlgl.DrawRenderBatchActive();
+        LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var drawn = Stopwatch.GetTimestamp();
+        commands.Clear();
+        session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
+        painter.Paint(commands);
+        if (ShowFrameRate) DrawCounter(width);
+        Rlgl.DrawRenderBatchActive();
+        var painted = Stopwatch.GetTimestamp();
+        LastPhases = new FramePhases(Seconds(start, stepped), Seconds(stepped, prepared), Seconds(prepared, drawn), Seconds(drawn, painted), 0d);
+        return devices;
+    }
+
+    /// <summary>Shows the frame and counts its time.</summary>
+    public void End()
+    {
+        var before = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
+        LastPhases = LastPhases with { Present = Seconds(before, now) };
+        if (lastTimestamp != 0)
+        {
+            LastFrameSeconds = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalSeconds;
+            Counter.Add(LastFrameSeconds);
+        }
+        lastTimestamp = now;
+    }
+
+    private static double Seconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalSeconds;
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        sprites.Dispose();
+        fonts.Dispose();
+    }
+
+    /// <summary>The counter in the top left corner, its text renewed twice a second so it stays readable.</summary>
+    private void DrawCounter(int width)
+    {
+        var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        if (now - counterShownAt >= 0.5)
+        {
+            counterShownAt = now;
+            counterText = string.Create(CultureInfo.InvariantCulture, $"{Counter.MedianFps:F0} fps");
+        }
+        var size = Raylib.MeasureTextEx(fonts.Bold, counterText, CounterFontSize, UiPainter.Spacing(CounterFontSize));
+        var x = Math.Min(8f, width - size.X);
+        Raylib.DrawRectangleRounded(new Rectangle(x - 4f, 4f, size.X + 8f, size.Y + 4f), 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(fonts.Bold, counterText, new Vector2(x, 6f), CounterFontSize, UiPainter.Spacing(CounterFontSize), Raylib_cs.Color.White);
+    }
+}
+
+/// <summary>
+/// The seconds of one frame's parts: the game's step (with input), preparing the drawing, handing
+/// the scene to OpenGL, the interface, and showing the frame (where a software renderer finishes
+/// filling the pixels).
+/// </summary>
+internal readonly record struct FramePhases(double Step, double Prepare, double Scene, double Interface, double Present);
