@@ -24,7 +24,7 @@ internal static class TextLayout
         var index = 0;
         foreach (var run in runs)
         {
-            var px = run.Size * paint.Pixels;
+            var px = PixelSize(run.Size, paint);
             var height = measurer.Measure("A", px).Y;
             foreach (var (token, kind) in Tokens(run.Text))
             {
@@ -57,7 +57,7 @@ internal static class TextLayout
             }
         }
 
-        var emptyHeight = measurer.Measure("A", baseSize * paint.Pixels).Y;
+        var emptyHeight = measurer.Measure("A", PixelSize(baseSize, paint)).Y;
         var heights = lines.Select(l => l.Count == 0 ? emptyHeight : l.Max(p => p.Height)).ToList();
         var total = heights.Sum();
         var rect = paint.Rect;
@@ -108,7 +108,7 @@ internal static class TextLayout
                 if (visible < piece.Text.Length)
                 {
                     text.Append(piece.Text, 0, visible);
-                    width += visible > 0 ? paint.Measurer.Measure(piece.Text[..visible], style.Size * paint.Pixels, style.Bold).X : 0f;
+                    width += visible > 0 ? paint.Measurer.Measure(piece.Text[..visible], PixelSize(style.Size, paint), style.Bold).X : 0f;
                     truncated = true;
                 }
                 else
@@ -122,9 +122,12 @@ internal static class TextLayout
             var color = style.Color with { A = style.Color.A * paint.Alpha };
             if (color.A <= 0f) continue;
             into.Add(new UiDrawCommand(UiDrawKind.Text, new ScreenRect(start, top + lineHeight - height, width, height), color,
-                Text: shown, FontSize: style.Size * paint.Pixels, Align: align, Bold: style.Bold));
+                Text: shown, FontSize: PixelSize(style.Size, paint), Align: align, Bold: style.Bold));
         }
     }
+
+    /// <summary>A font size in pixels, never below what stays readable on a small window.</summary>
+    private static float PixelSize(float size, in UiPaintContext paint) => MathF.Max(size * paint.Pixels, TextGraphic.MinimumPixelSize);
 
     private static bool SameStyle(TextRun a, TextRun b) => a.Color == b.Color && a.Size == b.Size && a.Bold == b.Bold;
 

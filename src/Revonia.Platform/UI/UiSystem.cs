@@ -239,7 +239,7 @@ public sealed class UiSystem
         foreach (var (canvas, _) in roots)
         {
             var pixels = canvas.ScaleFor(screenSize);
-            var (frame, rect) = UiFrame.Root(screenSize, pixels);
+            var (frame, rect) = UiFrame.Root(screenSize, pixels, canvas.ReferenceResolution);
             Walk(canvas.GameObject, frame, rect, 1f, true, isRoot: true);
         }
     }
