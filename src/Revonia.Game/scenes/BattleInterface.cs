@@ -49,6 +49,7 @@ public static class BattleInterface
     private static void TopBar(Transform root)
     {
         var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), PanelColor, 38f, shadow: true);
+        UiBuilder.Pin(money, UiAnchor.Top);
         UiBuilder.CreateImage("Coin", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), Gold, 23f).RaycastTarget = false;
         Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
         Text("Money Text", money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
@@ -60,6 +61,7 @@ public static class BattleInterface
         StrengthBar(root, "Enemy healthbar mask", "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
 
         var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
+        UiBuilder.Pin(pause, UiAnchor.TopRight);
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
@@ -68,9 +70,9 @@ public static class BattleInterface
     /// <summary>A caption over a value; the frame shows only while the battle controller shows the value.</summary>
     private static void ObjectiveDisplay(Transform root, string name, string captionKey, Vector2 at)
     {
-        var frame = UiBuilder.CreateImage(name + " Frame", root, at, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
+        var frame = UiBuilder.Pin(UiBuilder.CreateImage(name + " Frame", root, at, new Vector2(220f, 70f), PanelColor, 18f, shadow: true), UiAnchor.Top);
         frame.RaycastTarget = false;
-        var value = Text(name, root, at + new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
+        var value = UiBuilder.Pin(Text(name, root, at + new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White), UiAnchor.Top);
         var caption = Text(name + " Caption", value.Transform, new Vector2(0f, 32f), new Vector2(200f, 26f), "", 24f, Gold, bold: false);
         Localized(caption, captionKey);
         frame.GameObject.AddComponent<LabelBackdrop>().Target = value;
@@ -80,6 +82,7 @@ public static class BattleInterface
     internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
     {
         var frame = UiBuilder.CreateImage(maskName.Split(' ')[0] + " Strength", root, at, new Vector2(500f, 76f), PanelColor, 20f, shadow: true);
+        UiBuilder.Pin(frame, fromRight ? UiAnchor.TopRight : UiAnchor.TopLeft);
         frame.RaycastTarget = false;
         var caption = Text("Caption", frame.Transform, new Vector2(0f, 18f), new Vector2(470f, 30f), "", 24f, Color.White,
             align: fromRight ? TextAlign.Right : TextAlign.Left);
@@ -96,10 +99,12 @@ public static class BattleInterface
     private static void BottomControls(Transform root)
     {
         var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -455f), new Vector2(1100f, 150f), PanelColor, 26f, shadow: true);
+        UiBuilder.Pin(panel, UiAnchor.Bottom);
         var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
 
         var money = UiBuilder.CreateRect("Money Upgrade New", root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
+        UiBuilder.Pin(money, UiAnchor.BottomLeft);
         var moneyButton = UiBuilder.CreateButton("Money Upgrade New Button", money.Transform, Vector2.Zero, new Vector2(170f, 130f), ButtonGreen, cornerRadius: 22f);
         moneyButton.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Coin", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), Gold, 26f).RaycastTarget = false;
@@ -110,6 +115,7 @@ public static class BattleInterface
         cover.FillAmount = 1f;
 
         var strike = UiBuilder.CreateButton("Artillery Strike", root, new Vector2(800f, -300f), new Vector2(170f, 130f), ButtonRed, cornerRadius: 22f);
+        UiBuilder.Pin(strike, UiAnchor.BottomRight);
         strike.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
