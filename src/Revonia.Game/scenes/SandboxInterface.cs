@@ -143,6 +143,8 @@ public static class SandboxInterface
         name.Bold = true;
         name.RaycastTarget = false;
         name.GameObject.AddComponent<NameTagFit>().MinimumSize = 10f;
+        // A name that needs a second line on a small window grows up over the picture, not off the bottom of the screen.
+        name.VerticalAlign = VerticalAlign.Bottom;
         root.AddComponent<UnitButtonCaption>().Caption = name;
         root.AddComponent<Button>().TargetGraphic = picture;
         root.AddComponent<SandboxButton>();
