@@ -38,7 +38,8 @@ public static class DesktopWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(640, 360);
+            // The smallest window every screen is laid out for.
+            Raylib.SetWindowMinSize(800, 600);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             // Without an audio device (a virtual screen, CI) the backend plays silence.
             using var audio = new RaylibAudioBackend();
