@@ -73,9 +73,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>
-    /// The anchored position, except that a position beyond the parent's edge at the reference
-    /// shape lies as far beyond the parent's real edge: a panel resting above the window stays
-    /// just above it however tall the window is.
+    /// The anchored position, except that a rectangle lying beyond the parent's edge at the
+    /// reference shape lies as far beyond the parent's real edge: a panel resting above the window
+    /// stays just above it however tall the window is.
     /// </summary>
     private Vector2 Carried(UiRect parent)
     {
@@ -83,26 +83,32 @@ public sealed class RectTransform : Component
         var at = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
         var reference = new Vector2(parent.Width, parent.Height) - 2f * parent.Slack;
         var span = AnchorMax - AnchorMin;
-        return new Vector2(Carry(AnchoredPosition.X, at.X, Pivot.X, span.X, reference.X, parent.Slack.X),
-            Carry(AnchoredPosition.Y, at.Y, Pivot.Y, span.Y, reference.Y, parent.Slack.Y));
+        var size = span * reference + SizeDelta;
+        return new Vector2(Carry(AnchoredPosition.X, at.X, Pivot.X, span.X, size.X, reference.X, parent.Slack.X),
+            Carry(AnchoredPosition.Y, at.Y, Pivot.Y, span.Y, size.Y, reference.Y, parent.Slack.Y));
     }
 
     /// <summary>
-    /// One axis: the parent's edge lies <paramref name="slack"/> further out than at the reference
-    /// shape, the anchored point less or more depending on where it sits, and a stretched rectangle
-    /// itself grows towards that edge; the carry makes up all of it.
+    /// One axis, in the units of the reference shape. On the real parent each edge lies
+    /// <paramref name="slack"/> further out, the anchored point less or more depending on where it
+    /// sits, and a stretched rectangle itself grows towards the edge; a rectangle wholly beyond an
+    /// edge is carried by all of that, one partly beyond by the share of it that is beyond, so a
+    /// panel sliding out of the window moves on without a jump.
     /// </summary>
-    private static float Carry(float position, float at, float pivot, float span, float reference, float slack)
+    private static float Carry(float position, float at, float pivot, float span, float size, float reference, float slack)
     {
         var toUpper = (1f - at) * reference;
         var toLower = at * reference;
-        if (position > toUpper) return position + Ramp(position - toUpper, 2f * ((1f - at) + pivot * span) * slack);
-        if (position < -toLower) return position - Ramp(-toLower - position, 2f * (at + (1f - pivot) * span) * slack);
-        return position;
+        var up = 2f * ((1f - at) + pivot * span) * slack;
+        var down = 2f * (at + (1f - pivot) * span) * slack;
+        var beyondUpper = position + (1f - pivot) * size - toUpper;
+        var beyondLower = -toLower - (position - pivot * size);
+        // A rectangle without size gains its carry over the carry's own length past the edge instead.
+        return position + up * Share(beyondUpper, size > 0f ? size : MathF.Abs(up)) - down * Share(beyondLower, size > 0f ? size : MathF.Abs(down));
     }
 
-    /// <summary>Past the edge a position gains its carry at double pace, so a panel sliding out of the window never jumps.</summary>
-    private static float Ramp(float beyond, float carry) => MathF.Sign(carry) * MathF.Min(beyond, MathF.Abs(carry));
+    /// <summary>How much of a stretch of <paramref name="length"/> lies beyond an edge it passes by <paramref name="beyond"/>.</summary>
+    private static float Share(float beyond, float length) => length > 0f ? Math.Clamp(beyond / length, 0f, 1f) : beyond > 0f ? 1f : 0f;
 
     internal Vector2 PivotPoint(UiRect rect) => new(rect.X + Pivot.X * rect.Width, rect.Y + Pivot.Y * rect.Height);
 

@@ -14,7 +14,7 @@ namespace Revonia.Tests.Scenes;
 public class ScreenLayoutTests
 {
     private static readonly Vector2[] Windows =
-        [new(1280f, 720f), new(1280f, 800f), new(960f, 720f), new(2560f, 1080f), new(1920f, 1080f), new(800f, 600f)];
+        [new(1280f, 720f), new(1280f, 800f), new(960f, 720f), new(2560f, 1080f), new(1920f, 1080f), new(800f, 600f), new(900f, 1200f)];
 
     private static readonly string[] MenuCards = ["Settings Panel", "Language Panel", "Credits Panel", "Clear Progress Panel"];
     private static readonly string[] MenuButtons =
