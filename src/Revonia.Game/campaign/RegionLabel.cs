@@ -7,7 +7,6 @@ namespace Revonia.Game.Campaign;
 public sealed class RegionLabel : Component
 {
     private RectTransform? rect;
-    private Canvas? canvas;
     private Camera? view;
 
     public Transform? Target { get; set; }
@@ -18,7 +17,6 @@ public sealed class RegionLabel : Component
     protected override void Start()
     {
         rect = GetComponent<RectTransform>();
-        canvas = GetComponentInParent<Canvas>();
         view = GameObject.FindObjectOfType<Camera>();
         Follow();
     }
@@ -27,10 +25,14 @@ public sealed class RegionLabel : Component
 
     private void Follow()
     {
-        if (Target == null || rect == null || canvas == null || view == null) return;
+        if (Target == null || rect == null || view == null) return;
         var screen = Context.UI.ScreenSize;
+        if (screen.X <= 0f || screen.Y <= 0f) return;
         var at = view.WorldToScreenPoint(Vector3.Transform(LocalPoint, Target.LocalToWorld), screen);
-        var scale = MathF.Max(canvas.ScaleFor(screen), 1e-6f);
-        rect.AnchoredPosition = new Vector2((at.X - screen.X / 2f) / scale, (screen.Y / 2f - at.Y) / scale);
+        // Anchored to the point itself rather than offset from the centre, so it follows the region up to and past any edge.
+        var anchor = new Vector2(at.X / screen.X, 1f - at.Y / screen.Y);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -56,11 +56,12 @@ public static class BattleInterface
     private static void TopBar(Transform root)
     {
         var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), PanelColor, 38f, shadow: true);
+        UiBuilder.Pin(money, UiAnchor.Top);
         UiBuilder.CreateImage("Coin", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), Gold, 23f).RaycastTarget = false;
         Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
         Text(BattleNames.MoneyText, money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
 
-        var counters = UiBuilder.CreateRect("Counters", root, new Vector2(0f, 402f), new Vector2(480f, 70f)).GameObject.AddComponent<CounterRow>();
+        var counters = UiBuilder.Pin(UiBuilder.CreateRect("Counters", root, new Vector2(0f, 402f), new Vector2(480f, 70f)), UiAnchor.Top).GameObject.AddComponent<CounterRow>();
         counters.Counters.Add(ObjectiveDisplay(counters.Transform, BattleNames.TimeRemaining, "Battle/Time", new Vector2(-130f, 0f)));
         counters.Counters.Add(ObjectiveDisplay(counters.Transform, BattleNames.EnemiesRemaining, "Battle/Kills", new Vector2(130f, 0f)));
         ObjectiveLine(root);
@@ -69,6 +70,7 @@ public static class BattleInterface
         StrengthBar(root, BattleNames.EnemyStrengthBar, "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
 
         var pause = UiBuilder.CreateButton(BattleNames.PauseButton, root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
+        UiBuilder.Pin(pause, UiAnchor.TopRight);
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
@@ -91,7 +93,7 @@ public static class BattleInterface
     /// <summary>What wins the battle, in one line under the counters, and the notice of a fallen base in a battle won by kills.</summary>
     private static void ObjectiveLine(Transform root)
     {
-        var band = UiBuilder.CreateImage("Objective", root, new Vector2(0f, 330f), new Vector2(1000f, 58f), PanelColor.WithAlpha(0.6f), 14f);
+        var band = UiBuilder.Pin(UiBuilder.CreateImage("Objective", root, new Vector2(0f, 330f), new Vector2(1000f, 58f), PanelColor.WithAlpha(0.6f), 14f), UiAnchor.Top);
         band.RaycastTarget = false;
         var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
         line.RaycastTarget = false;
@@ -107,6 +109,7 @@ public static class BattleInterface
     internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
     {
         var frame = UiBuilder.CreateImage(maskName.Split(' ')[0] + " Strength", root, at, new Vector2(500f, 76f), PanelColor, 20f, shadow: true);
+        UiBuilder.Pin(frame, fromRight ? UiAnchor.TopRight : UiAnchor.TopLeft);
         frame.RaycastTarget = false;
         var caption = Text("Caption", frame.Transform, new Vector2(0f, 18f), new Vector2(470f, 30f), "", 24f, Color.White,
             align: fromRight ? TextAlign.Right : TextAlign.Left);
@@ -124,9 +127,11 @@ public static class BattleInterface
     {
         var panel = UiBuilder.CreateImage(BattleNames.CharacterPanel, root, new Vector2(0f, -455f), new Vector2(1100f, 150f), PanelColor, 26f, shadow: true);
         var strip = UiBuilder.CreateRect(BattleNames.CharacterButtons, panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
+        UiBuilder.Pin(panel, UiAnchor.Bottom);
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
 
         var money = UiBuilder.CreateRect(BattleNames.MoneyUpgrade, root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
+        UiBuilder.Pin(money, UiAnchor.BottomLeft);
         var moneyButton = UiBuilder.CreateButton(BattleNames.MoneyUpgradeButton, money.Transform, Vector2.Zero, new Vector2(170f, 130f), ButtonGreen, cornerRadius: 22f);
         moneyButton.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Coin", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), Gold, 26f).RaycastTarget = false;
@@ -137,6 +142,7 @@ public static class BattleInterface
         cover.FillAmount = 1f;
 
         var strike = UiBuilder.CreateButton(WeaponNames.ArtilleryStrike, root, new Vector2(800f, -300f), new Vector2(170f, 130f), ButtonRed, cornerRadius: 22f);
+        UiBuilder.Pin(strike, UiAnchor.BottomRight);
         strike.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
@@ -212,7 +218,7 @@ public static class BattleInterface
     /// <summary>The endless battle's score under the money box: time held out, wave, kills and the best time.</summary>
     public static EndlessScore EndlessScorePanel(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Endless Score", root, new Vector2(0f, 388f), new Vector2(760f, 84f), PanelColor, 20f, shadow: true);
+        var panel = UiBuilder.Pin(UiBuilder.CreateImage("Endless Score", root, new Vector2(0f, 388f), new Vector2(760f, 84f), PanelColor, 20f, shadow: true), UiAnchor.Top);
         panel.RaycastTarget = false;
         var score = panel.GameObject.AddComponent<EndlessScore>();
         var columns = (ReadOnlySpan<(string Name, string Key)>)[("Survived", "Endless/Survived"), ("Wave", "Endless/Wave"), ("Kills", "Endless/Kills"), ("Best", "Endless/Best")];
@@ -225,8 +231,9 @@ public static class BattleInterface
         }
         (score.survivedText, score.waveText, score.killsText, score.bestText) = (values[0], values[1], values[2], values[3]);
         // The objective line steps down below the score, which takes the counters' place.
+        // Its top 12 below the score's bottom: the score's bottom at 346, the line's top at 359 before.
         if (root.Find("Objective")?.GameObject.GetComponent<RectTransform>() is { } objective)
-            objective.AnchoredPosition = new Vector2(0f, 388f - 84f / 2f - 12f - 58f / 2f);
+            objective.AnchoredPosition += new Vector2(0f, -25f);
         return score;
     }
 

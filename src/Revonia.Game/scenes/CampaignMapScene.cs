@@ -190,6 +190,7 @@ public sealed class CampaignMapScene
         UiBuilder.CreateImage("Gem", gems.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f).RaycastTarget = false;
         Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White).GameObject.AddComponent<GemBalance>();
         var banner = UiBuilder.CreateImage("Kingdom Banner", root, new Vector2(-310f, 482f), new Vector2(760f, 86f), BattleInterface.PanelColor, 24f, shadow: true);
+        UiBuilder.Pin(banner, UiAnchor.Top);
         banner.RaycastTarget = false;
         map.kingdomName = Text("Kingdom Name", banner.Transform, Vector2.Zero, new Vector2(720f, 70f), "", 46f, Gold);
     }
@@ -197,6 +198,7 @@ public sealed class CampaignMapScene
     private void MissionPanel(Transform root, MapManager map)
     {
         var panel = UiBuilder.CreateImage("Mission Panel", root, new Vector2(640f, 30f), new Vector2(580f, 960f), BattleInterface.PanelColor, 30f, shadow: true);
+        UiBuilder.Pin(panel, UiAnchor.Right);
         var t = panel.Transform;
         map.missionTitle = Text("missionTitle", t, new Vector2(0f, 420f), new Vector2(520f, 70f), "", 50f, Gold);
         var reward = Rich("Reward Text", t, new Vector2(0f, 368f), new Vector2(520f, 34f), 24f);
@@ -233,14 +235,14 @@ public sealed class CampaignMapScene
 
     private void BottomButtons(Transform root, MapManager map)
     {
-        var back = Button(root, "Back Button", new Vector2(-830f, -482f), new Vector2(220f, 80f), BattleInterface.ButtonBlue, "Campaign/Back");
+        var back = UiBuilder.Pin(Button(root, "Back Button", new Vector2(-830f, -482f), new Vector2(220f, 80f), BattleInterface.ButtonBlue, "Campaign/Back"), UiAnchor.BottomLeft);
         back.OnClick.AddListener(map.BackToMenu);
-        var shop = Button(root, "Barracks Button", new Vector2(-560f, -482f), new Vector2(280f, 80f), BattleInterface.ButtonGreen, "Campaign/Barracks");
+        var shop = UiBuilder.Pin(Button(root, "Barracks Button", new Vector2(-560f, -482f), new Vector2(280f, 80f), BattleInterface.ButtonGreen, "Campaign/Barracks"), UiAnchor.BottomLeft);
         shop.OnClick.AddListener(map.ShowShop);
-        var right = Button(root, "Right Button", new Vector2(140f, -482f), new Vector2(330f, 80f), BattleInterface.PanelColor, "Campaign/To Agronia");
+        var right = UiBuilder.Pin(Button(root, "Right Button", new Vector2(140f, -482f), new Vector2(330f, 80f), BattleInterface.PanelColor, "Campaign/To Agronia"), UiAnchor.Bottom);
         right.OnClick.AddListener(map.ShowNewMap);
         map.rightButton = right.GameObject;
-        var left = Button(root, "Left Button", new Vector2(140f, -482f), new Vector2(330f, 80f), BattleInterface.PanelColor, "Campaign/To Revonia");
+        var left = UiBuilder.Pin(Button(root, "Left Button", new Vector2(140f, -482f), new Vector2(330f, 80f), BattleInterface.PanelColor, "Campaign/To Revonia"), UiAnchor.Bottom);
         left.OnClick.AddListener(map.ShowOldMap);
         map.leftButton = left.GameObject;
     }

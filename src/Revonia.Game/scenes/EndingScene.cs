@@ -107,7 +107,8 @@ public sealed class EndingScene(StoryCast cast)
         InterfaceText.Localized(title, "Ending/Title");
         var text = UiBuilder.CreateRichLabel(VictoryTextName, panel.Transform, new Vector2(0f, -45f), new Vector2(1060f, 270f), "", 38f, TextAlign.Center, Color.White);
 
-        var caption = UiBuilder.CreateLabel("Caption", canvas, new Vector2(-160f, -465f), new Vector2(1300f, 80f), "", 34f, TextAlign.Center, BattleInterface.Gold);
+        var caption = UiBuilder.Pin(UiBuilder.CreateLabel("Caption", canvas, new Vector2(-160f, -465f), new Vector2(1300f, 80f), "", 34f, TextAlign.Center, BattleInterface.Gold),
+            UiAnchor.Bottom);
         InterfaceText.Localized(caption, "Ending/Caption");
 
         var manager = scene.CreateObject("Ending Manager");

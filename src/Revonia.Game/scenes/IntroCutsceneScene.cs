@@ -94,7 +94,8 @@ public sealed class IntroCutsceneScene(StoryCast cast)
         var title = UiBuilder.CreateLabel("Text", banner.Transform, Vector2.Zero, new Vector2(1060f, 150f), "", 92f, TextAlign.Center, BattleInterface.Gold);
         title.Bold = true;
         InterfaceText.Localized(title, "Intro/Title");
-        var caption = UiBuilder.CreateRichLabel(CaptionName, canvas, new Vector2(-150f, -440f), new Vector2(1420f, 170f), "", 38f, TextAlign.Center, Color.White);
+        var caption = UiBuilder.Pin(UiBuilder.CreateRichLabel(CaptionName, canvas, new Vector2(-150f, -440f), new Vector2(1420f, 170f), "", 38f, TextAlign.Center, Color.White),
+            UiAnchor.Bottom);
 
         var end = scene.CreateObject("Intro Cutscene End").AddComponent<IntroCutsceneEnd>();
         var skip = StoryStage.CornerButton(canvas, SkipButtonName, "Intro/Skip", new Vector2(780f, -440f), new Vector2(270f, 84f), BattleInterface.PanelColor.WithAlpha(0.95f));

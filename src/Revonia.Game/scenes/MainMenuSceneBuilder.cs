@@ -137,7 +137,9 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     private static RectTransform MainPanel(Scene scene, Transform root, MainMenuManager menu)
     {
         var panel = UiBuilder.CreateRect("Main Menu Panel", root, Vector2.Zero, new Vector2(1920f, 1080f));
-        var column = UiBuilder.CreateImage("Menu Column", panel.Transform, new Vector2(-600f, -10f), new Vector2(580f, 1000f), BattleInterface.PanelColor, 34f, shadow: true);
+        panel.Stretch();
+        var column = UiBuilder.Pin(UiBuilder.CreateImage("Menu Column", panel.Transform, new Vector2(-600f, -10f), new Vector2(580f, 1000f), BattleInterface.PanelColor, 34f, shadow: true),
+            UiAnchor.Left);
         column.RaycastTarget = false;
         var c = column.Transform;
         Text("Title", c, new Vector2(0f, 400f), new Vector2(540f, 120f), "REVONIA", 104f, BattleInterface.Gold);

@@ -26,10 +26,16 @@ public static class SandboxInterface
         var root = canvas.Transform;
 
         var health = UiBuilder.CreateRect("Health panel", root, new Vector2(0f, 480f), new Vector2(1640f, 90f));
+        // Across the top, so the two bars keep to the corners on a window of any width.
+        UiBuilder.Pin(health, UiAnchor.Top);
+        health.AnchorMin = UiAnchor.TopLeft;
+        health.AnchorMax = UiAnchor.TopRight;
+        health.SizeDelta = new Vector2(1640f - 1920f, 90f);
         BattleInterface.StrengthBar(health.Transform, "Player healthbar mask", "Sandbox/Your Army", new Vector2(-560f, 0f), TeamLook.Player, fromRight: false);
         BattleInterface.StrengthBar(health.Transform, "Enemy healthbar mask", "Sandbox/Enemy Army", new Vector2(560f, 0f), TeamLook.Enemy, fromRight: true);
 
         var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), BattleInterface.PanelColor, cornerRadius: 20f);
+        UiBuilder.Pin(pause, UiAnchor.TopRight);
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
@@ -50,6 +56,7 @@ public static class SandboxInterface
     private static void Counter(Transform root)
     {
         var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(520f, 116f), BattleInterface.PanelColor, 30f, shadow: true);
+        UiBuilder.Pin(panel, UiAnchor.Top);
         panel.RaycastTarget = false;
         var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(490f, 40f), "", 30f, BattleInterface.Gold), "Sandbox/Place Player");
         var side = caption.GameObject.AddComponent<PlacingSideCaption>();
@@ -58,6 +65,7 @@ public static class SandboxInterface
         Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(490f, 56f), "0/100", 48f, Color.White);
 
         var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), BattleInterface.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
+        UiBuilder.Pin(notice, UiAnchor.Top);
         notice.RaycastTarget = false;
         Localized(Text("Text", notice.Transform, Vector2.Zero, new Vector2(540f, 56f), "", 32f, Color.White), "Sandbox/Full");
         notice.GameObject.SetActive(false);
@@ -67,6 +75,7 @@ public static class SandboxInterface
     private static void Strip(Transform root)
     {
         var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -462f), new Vector2(1660f, 140f), BattleInterface.PanelColor, 26f, shadow: true);
+        UiBuilder.Pin(panel, UiAnchor.Bottom);
         var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1620f, 124f));
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
         var hint = Localized(Text("Hint", panel.Transform, new Vector2(-150f, 98f), new Vector2(1100f, 40f), "", 28f, Color.White, bold: false), "Sandbox/Hint Player");
@@ -77,7 +86,7 @@ public static class SandboxInterface
         foreach (var (name, key, color) in (ReadOnlySpan<(string, string, Color)>)
                  [("Next Button", "Sandbox/Next", BattleInterface.ButtonGreen), ("Battle Button", "Sandbox/Battle", BattleInterface.ButtonRed)])
         {
-            var button = UiBuilder.CreateButton(name, root, new Vector2(760f, -318f), new Vector2(260f, 104f), color, "", 40f, 24f);
+            var button = UiBuilder.Pin(UiBuilder.CreateButton(name, root, new Vector2(760f, -318f), new Vector2(260f, 104f), color, "", 40f, 24f), UiAnchor.Bottom);
             button.GetComponent<Image>()!.Shadow = true;
             Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
         }
@@ -134,6 +143,8 @@ public static class SandboxInterface
         name.Bold = true;
         name.RaycastTarget = false;
         name.GameObject.AddComponent<NameTagFit>().MinimumSize = 10f;
+        // A name that needs a second line on a small window grows up over the picture, not off the bottom of the screen.
+        name.VerticalAlign = VerticalAlign.Bottom;
         root.AddComponent<UnitButtonCaption>().Caption = name;
         root.AddComponent<Button>().TargetGraphic = picture;
         root.AddComponent<SandboxButton>();

@@ -57,14 +57,25 @@ public static class StoryStage
     public static void Letterbox(Transform canvas, float top, float bottom)
     {
         var black = new Color(0.02f, 0.02f, 0.03f, 1f);
-        if (top > 0f) UiBuilder.CreateImage("Letterbox Top", canvas, new Vector2(0f, 540f - top / 2f), new Vector2(1920f, top), black).RaycastTarget = false;
-        UiBuilder.CreateImage("Letterbox Bottom", canvas, new Vector2(0f, -540f + bottom / 2f), new Vector2(1920f, bottom), black).RaycastTarget = false;
+        if (top > 0f) Band(UiBuilder.CreateImage("Letterbox Top", canvas, Vector2.Zero, Vector2.Zero, black), UiAnchor.TopLeft, UiAnchor.TopRight, top);
+        Band(UiBuilder.CreateImage("Letterbox Bottom", canvas, Vector2.Zero, Vector2.Zero, black), UiAnchor.BottomLeft, UiAnchor.BottomRight, bottom);
+    }
+
+    /// <summary>A black band along one edge, as wide as the window.</summary>
+    private static void Band(Image band, Vector2 from, Vector2 to, float height)
+    {
+        band.RaycastTarget = false;
+        var rect = band.GetComponent<RectTransform>()!;
+        rect.AnchorMin = from;
+        rect.AnchorMax = to;
+        rect.Pivot = new Vector2(0.5f, from.Y);
+        rect.SizeDelta = new Vector2(0f, height);
     }
 
     /// <summary>A rounded button with a localized caption, resting in a corner.</summary>
     public static Button CornerButton(Transform canvas, string name, string captionKey, Vector2 at, Vector2 size, Color color)
     {
-        var button = UiBuilder.CreateButton(name, canvas, at, size, color, "", 32f, 20f);
+        var button = UiBuilder.Pin(UiBuilder.CreateButton(name, canvas, at, size, color, "", 32f, 20f), UiAnchor.BottomRight);
         button.GetComponent<Image>()!.Shadow = true;
         Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, captionKey);
         return button;

@@ -17,7 +17,7 @@ public static class ShowcaseInterface
     {
         var canvas = UiBuilder.CreateCanvas(scene);
         canvas.GameObject.AddComponent<ShowcaseKeys>();
-        var bar = UiBuilder.CreateImage("Title Bar", canvas.Transform, new Vector2(0f, 462f), new Vector2(1500f, 130f), Panel, 26f, shadow: true);
+        var bar = UiBuilder.Pin(UiBuilder.CreateImage("Title Bar", canvas.Transform, new Vector2(0f, 462f), new Vector2(1500f, 130f), Panel, 26f, shadow: true), UiAnchor.Top);
         UiBuilder.CreateLabel("Title", bar.Transform, new Vector2(-520f, 18f), new Vector2(420f, 70f), "REVONIA", 56f, TextAlign.Left, Khaki)
             .Bold = true;
         UiBuilder.CreateLabel("Subtitle", bar.Transform, new Vector2(-120f, -30f), new Vector2(1220f, 44f),
@@ -25,8 +25,8 @@ public static class ShowcaseInterface
         var clock = UiBuilder.CreateLabel("Clock", bar.Transform, new Vector2(560f, 18f), new Vector2(300f, 50f), "", 30f, TextAlign.Right, Khaki);
         clock.GameObject.AddComponent<ShowcaseClock>().label = clock;
 
-        var mood = UiBuilder.CreateButton("Mood Button", canvas.Transform, new Vector2(760f, -450f), new Vector2(320f, 84f), Olive,
-            "Colour grade", 30f);
+        var mood = UiBuilder.Pin(UiBuilder.CreateButton("Mood Button", canvas.Transform, new Vector2(760f, -450f), new Vector2(320f, 84f), Olive,
+            "Colour grade", 30f), UiAnchor.BottomRight);
         mood.OnClick.AddListener(() =>
         {
             if (scene.FindObjectOfType<PostProcessVolume>()?.ColorGrading is { } grading) grading.Enabled = !grading.Enabled;

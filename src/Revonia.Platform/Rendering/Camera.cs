@@ -8,7 +8,15 @@ namespace Revonia.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The vertical field of view in degrees, on a window at least as wide as <see cref="ReferenceAspect"/>.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// On a window narrower than this width-to-height ratio the view widens, so it shows as much
+    /// across as at this ratio and nothing at the sides is lost; 0 keeps the field of view as it is.
+    /// </summary>
+    public float ReferenceAspect { get; set; } = 16f / 9f;
+
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
@@ -19,7 +27,16 @@ public sealed class Camera : Component
     public Matrix4x4 View => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
     public Matrix4x4 Projection(Vector2 screenSize) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Rotations.Deg2Rad, screenSize.X / MathF.Max(screenSize.Y, 1f), NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(screenSize) * Rotations.Deg2Rad, screenSize.X / MathF.Max(screenSize.Y, 1f), NearClip, FarClip);
+
+    /// <summary>The vertical field of view in degrees on a window of <paramref name="screenSize"/>.</summary>
+    public float VerticalFieldOfView(Vector2 screenSize)
+    {
+        var aspect = screenSize.X / MathF.Max(screenSize.Y, 1f);
+        if (ReferenceAspect <= 0f || aspect >= ReferenceAspect || aspect <= 0f) return FieldOfView;
+        var half = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad) * ReferenceAspect / aspect;
+        return 2f * MathF.Atan(half) * Rotations.Rad2Deg;
+    }
 
     /// <summary>The ray from the camera through a point of the screen.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)

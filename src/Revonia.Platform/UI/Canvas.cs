@@ -6,6 +6,11 @@ namespace Revonia.Platform;
 public enum CanvasScaleMode
 {
     /// <summary>
+    /// The smaller of the width and the height ratio: the whole reference rectangle always fits in
+    /// the window, and the window's extra width or height is extra canvas around it.
+    /// </summary>
+    ShrinkToFit,
+    /// <summary>
     /// Blends the width ratio and the height ratio by <see cref="Canvas.MatchWidthOrHeight"/> in
     /// log space, so a window twice as wide and equally high scales by √2 at 0.5.
     /// </summary>
@@ -19,6 +24,8 @@ public enum CanvasScaleMode
 /// <summary>
 /// The root of an interface tree. Its rectangle is the whole window, measured in canvas units of
 /// the reference resolution; every descendant's <see cref="RectTransform"/> is laid out inside it.
+/// By default the reference rectangle shrinks to fit, so on any window shape it lies whole and
+/// centred in the canvas.
 /// Canvases paint in ascending <see cref="SortOrder"/> (equal orders in the order they were
 /// switched on), so the last painted is the topmost for the pointer too.
 /// </summary>
@@ -27,9 +34,9 @@ public sealed class Canvas : Component
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShrinkToFit;
 
-    /// <summary>0 follows the width, 1 the height; 0.5 keeps both in view on most window shapes.</summary>
+    /// <summary>In <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public int SortOrder { get; set; }
@@ -54,6 +61,8 @@ public sealed class Canvas : Component
                 return screenSize.Y / reference.Y;
             case CanvasScaleMode.ConstantPixelSize:
                 return 1f;
+            case CanvasScaleMode.ShrinkToFit:
+                return MathF.Min(screenSize.X / reference.X, screenSize.Y / reference.Y);
             default:
                 var byWidth = MathF.Log2(screenSize.X / reference.X);
                 var byHeight = MathF.Log2(screenSize.Y / reference.Y);

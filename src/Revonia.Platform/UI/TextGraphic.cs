@@ -3,6 +3,9 @@ namespace Revonia.Platform;
 /// <summary>Text painted in the object's rectangle. Text does not catch the pointer unless asked to.</summary>
 public abstract class TextGraphic : Graphic, ITextTarget
 {
+    /// <summary>The smallest font size, in screen pixels, that text is drawn at however small the window.</summary>
+    public const float MinimumPixelSize = 14f;
+
     protected TextGraphic() => RaycastTarget = false;
 
     public string Text { get; set; } = "";

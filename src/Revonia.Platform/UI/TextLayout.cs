@@ -24,7 +24,7 @@ internal static class TextLayout
         var index = 0;
         foreach (var run in runs)
         {
-            var px = run.Size * paint.Pixels;
+            var px = PixelSize(run.Size, paint);
             var height = measurer.Measure("A", px).Y;
             // A piece's width is its advance: the text and the gap that follows its last character,
             // so pieces laid side by side stand exactly where one text drawn whole would put them.
@@ -60,7 +60,7 @@ internal static class TextLayout
             }
         }
 
-        var emptyHeight = measurer.Measure("A", baseSize * paint.Pixels).Y;
+        var emptyHeight = measurer.Measure("A", PixelSize(baseSize, paint)).Y;
         var heights = lines.Select(l => l.Count == 0 ? emptyHeight : l.Max(p => p.Height)).ToList();
         var total = heights.Sum();
         var rect = paint.Rect;
@@ -78,7 +78,7 @@ internal static class TextLayout
             while (trimmed > 0 && line[trimmed - 1].IsSpace) trimmed--;
             var width = 0f;
             for (var p = 0; p < trimmed; p++) width += line[p].Width;
-            if (trimmed > 0) width -= measurer.Spacing(line[trimmed - 1].Style.Size * paint.Pixels);
+            if (trimmed > 0) width -= measurer.Spacing(PixelSize(line[trimmed - 1].Style.Size, paint));
             var x = align switch
             {
                 TextAlign.Center => rect.X + (rect.Width - width) / 2f,
@@ -109,13 +109,16 @@ internal static class TextLayout
             }
             var shown = text.ToString();
             if (string.IsNullOrWhiteSpace(shown)) continue;
-            var width = paint.Measurer.Measure(shown, style.Size * paint.Pixels, style.Bold).X;
+            var width = paint.Measurer.Measure(shown, PixelSize(style.Size, paint), style.Bold).X;
             var color = style.Color with { A = style.Color.A * paint.Alpha };
             if (color.A <= 0f) continue;
             into.Add(new UiDrawCommand(UiDrawKind.Text, new ScreenRect(start, top + lineHeight - height, width, height), color,
-                Text: shown, FontSize: style.Size * paint.Pixels, Align: align, Bold: style.Bold));
+                Text: shown, FontSize: PixelSize(style.Size, paint), Align: align, Bold: style.Bold));
         }
     }
+
+    /// <summary>A font size in pixels, never below what stays readable on a small window.</summary>
+    private static float PixelSize(float size, in UiPaintContext paint) => MathF.Max(size * paint.Pixels, TextGraphic.MinimumPixelSize);
 
     private static bool SameStyle(TextRun a, TextRun b) => a.Color == b.Color && a.Size == b.Size && a.Bold == b.Bold;
 

@@ -125,6 +125,31 @@ public static class UiBuilder
         return toggle;
     }
 
+    /// <summary>
+    /// Re-anchors the point-anchored rectangle of <paramref name="widget"/> to <paramref name="anchor"/>
+    /// of its parent (an edge's middle or a corner, in fractions), keeping where it lies at the
+    /// reference shape: on any other window shape it then keeps its distance from that edge.
+    /// </summary>
+    public static T Pin<T>(T widget, Vector2 anchor) where T : Component
+    {
+        var rect = widget.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{widget.GameObject.Name}' has no rectangle to pin");
+        var parent = ReferenceSize(rect.Transform.Parent);
+        rect.AnchoredPosition += (rect.AnchorMin - anchor) * parent;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        return widget;
+    }
+
+    /// <summary>The size a parent has at the reference shape: the canvas's reference resolution, or its rectangle laid out from there.</summary>
+    private static Vector2 ReferenceSize(Transform? parent)
+    {
+        if (parent == null) return Canvas.DefaultReferenceResolution;
+        if (parent.GameObject.GetComponent<Canvas>() is { } canvas && parent.Parent?.GameObject.GetComponentInParent<Canvas>() == null)
+            return canvas.ReferenceResolution;
+        if (parent.GameObject.GetComponent<RectTransform>() is not { } rect) return ReferenceSize(parent.Parent);
+        return (rect.AnchorMax - rect.AnchorMin) * ReferenceSize(parent.Parent) + rect.SizeDelta;
+    }
+
     private static T CreateText<T>(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, string text,
         float fontSize, TextAlign align, Color? color) where T : TextGraphic, new()
     {

@@ -9,9 +9,12 @@ namespace Revonia.Platform;
 /// </summary>
 internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale)
 {
-    public static (UiFrame Frame, UiRect Rect) Root(Vector2 screenSize, float scale) =>
-        (new UiFrame(new Vector2(0f, screenSize.Y), new Vector2(scale, -scale)),
-         new UiRect(0f, 0f, screenSize.X / scale, screenSize.Y / scale));
+    /// <summary>The canvas: the whole window, its slack what it has beyond the <paramref name="reference"/> rectangle centred in it.</summary>
+    public static (UiFrame Frame, UiRect Rect) Root(Vector2 screenSize, float scale, Vector2 reference)
+    {
+        var size = screenSize / scale;
+        return (new UiFrame(new Vector2(0f, screenSize.Y), new Vector2(scale, -scale)), new UiRect(0f, 0f, size.X, size.Y, (size - reference) / 2f));
+    }
 
     /// <summary>The frame and rectangle of <paramref name="obj"/> inside its parent's; objects without a rectangle pass the parent's on.</summary>
     public static (UiFrame Frame, UiRect Rect) Child(UiFrame parent, UiRect parentRect, GameObject obj)

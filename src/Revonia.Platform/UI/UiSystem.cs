@@ -240,7 +240,7 @@ public sealed class UiSystem
         foreach (var (canvas, _) in roots)
         {
             var pixels = canvas.ScaleFor(screenSize);
-            var (frame, rect) = UiFrame.Root(screenSize, pixels);
+            var (frame, rect) = UiFrame.Root(screenSize, pixels, canvas.ReferenceResolution);
             var layer = new List<UiNode>();
             layers.Add((canvas.SortOrder, layer));
             Walk(canvas.GameObject, frame, rect, 1f, true, layer, layers, isRoot: true);

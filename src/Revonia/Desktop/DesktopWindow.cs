@@ -43,7 +43,8 @@ public static class DesktopWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(640, 360);
+            // The smallest window every screen is laid out for.
+            Raylib.SetWindowMinSize(800, 600);
             // A place saved on a screen that is no longer there would put the window out of reach.
             if (window.PlaceIsOnScreen(Screens())) Raylib.SetWindowPosition(window.X!.Value, window.Y!.Value);
             session.Context.Display.Fullscreen = window.Fullscreen;

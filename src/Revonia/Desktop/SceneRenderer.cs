@@ -94,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(frame.NearClip, frame.FarClip);
-        var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, frame.CameraUp, frame.FieldOfView, CameraProjection.Perspective);
+        var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, frame.CameraUp, sceneCamera.VerticalFieldOfView(new Vector2(width, height)), CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         var shadowsFirst = FillInstances(frame);
         instances.Upload();

@@ -23,6 +23,8 @@ internal static class UnitIconStudio
             var lens = scene.CreateObject("Camera");
             camera = lens.AddComponent<Camera>();
             camera.FieldOfView = 30f;
+            // The icons are square and framed by this very field of view.
+            camera.ReferenceAspect = 0f;
             var look = lens.AddComponent<SceneLook>();
             look.SkyTop = Platform.Color.FromHex("#9CC7EA");
             look.SkyHorizon = Platform.Color.FromHex("#E9F2F7");

@@ -57,7 +57,7 @@ public sealed class MapTests
         Assert.Equal(MapManager.HiddenMapX, manager.worldMapExtended!.Transform.Position.X, 3);
 
         // The shown map lies between the screen's left edge and the mission panel, the other out of sight.
-        var panelLeft = 960f + map.Find<RectTransform>("Mission Panel").AnchoredPosition.X - map.Find<RectTransform>("Mission Panel").SizeDelta.X / 2f;
+        var panelLeft = map.Find<RectTransform>("Mission Panel").GetScreenRect(MapScene.Screen).X;
         foreach (var region in ShippedContent.Content.Regions.Regions)
         {
             var at = map.CentreOf(region.Index);
@@ -82,15 +82,15 @@ public sealed class MapTests
         {
             var badge = map.Find<RectTransform>("Number " + index);
             var middle = map.CentreOf(index);
-            Assert.Equal(new Vector2(middle.X - 960f, 540f - middle.Y), badge.AnchoredPosition, new ToleranceComparer(0.5f));
+            Assert.Equal(middle, badge.GetScreenRect(MapScene.Screen).Center, new ToleranceComparer(0.5f));
         }
         Assert.Equal("6", map.Find<RectTransform>("Number 6").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
 
         map.Button("Right Button").OnClick.Invoke();
         map.Run(0.6f);
-        Assert.True(map.Find<RectTransform>("Number 6").AnchoredPosition.X < -960f);
-        var far = map.Find<RectTransform>("Number 40").AnchoredPosition;
-        Assert.InRange(far.X, -960f, 960f);
+        Assert.True(map.Find<RectTransform>("Number 6").GetScreenRect(MapScene.Screen).Center.X < 0f);
+        var far = map.Find<RectTransform>("Number 40").GetScreenRect(MapScene.Screen).Center;
+        Assert.InRange(far.X, 0f, MapScene.Screen.X);
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>

@@ -25,7 +25,7 @@ public sealed class PolygonTapAreaTests
                 Area.Polygon = Triangle;
                 Area.OnTap.AddListener(() => Taps++);
                 var ui = UiBuilder.CreateCanvas(scene).Transform;
-                UiBuilder.CreateImage("Panel", ui, new Vector2(0f, -352f), new Vector2(200f, 200f), Color.White);
+                UiBuilder.CreateImage("Panel", ui, new Vector2(0f, -480f), new Vector2(200f, 200f), Color.White);
             });
             Game.Step();
         }

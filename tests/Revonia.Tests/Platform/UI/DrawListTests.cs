@@ -141,6 +141,24 @@ public class DrawListTests
         Assert.True(lines[1].Rect.Y > lines[0].Rect.Y && lines[2].Rect.Y > lines[1].Rect.Y);
     }
 
+    [Fact]
+    public void Text_is_never_drawn_below_14_pixels_and_wraps_at_the_size_it_is_drawn()
+    {
+        var ui = new UiScene(800f, 600f);
+        var small = ui.Node("small", new Vector2(0f, 100f), new Vector2(200f, 100f)).AddComponent<Label>();
+        small.FontSize = 20f;
+        small.Text = "Aaaa Bbbb Cccc";
+        var large = ui.Node("large", new Vector2(0f, -100f), new Vector2(400f, 100f)).AddComponent<Label>();
+        large.FontSize = 48f;
+        large.Text = "Dddd";
+
+        var lines = ui.Draw();
+
+        // 20 canvas units would be 8.3 pixels on this window; at 14 the words no longer share one line of 83 pixels.
+        Assert.Equal(["Aaaa Bbbb", "Cccc", "Dddd"], lines.Select(l => l.Text));
+        Assert.Equal([14f, 14f, 20f], lines.Select(l => l.FontSize));
+    }
+
     /// <summary>Every character 10 px wide, 16 px in the bold face.</summary>
     private sealed class WideBoldMeasurer : ITextMeasurer
     {

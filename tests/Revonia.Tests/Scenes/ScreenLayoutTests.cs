@@ -1,0 +1,213 @@
+using System.Numerics;
+using Revonia.Game;
+using Revonia.Platform;
+using Revonia.Tests.Platform.Storage;
+
+namespace Revonia.Tests.Scenes;
+
+/// <summary>
+/// Every screen of the game, built by the game's own builders and brought into the states players
+/// see, laid out on windows of many shapes: nothing visible is cut by the window's edge, what the
+/// state shows lies wholly on screen, what it keeps parked lies wholly off it, and no two buttons
+/// on screen overlap.
+/// </summary>
+public class ScreenLayoutTests
+{
+    private static readonly Vector2[] Windows =
+        [new(1280f, 720f), new(1280f, 800f), new(960f, 720f), new(2560f, 1080f), new(1920f, 1080f), new(800f, 600f), new(900f, 1200f)];
+
+    private static readonly string[] MenuCards = ["Settings Panel", "Language Panel", "Credits Panel", "Clear Progress Panel"];
+    private static readonly string[] MenuButtons =
+        ["Campaign Button", "Endless Button", "Sandbox Button", "Shop Button", "Settings Button", "Language Button", "Quit Button"];
+
+    private static readonly string[] BattleHud =
+        ["Money Panel", "Pause Button", "Player Strength", "Enemy Strength", "Character panel", "Money Upgrade New Button", "Artillery Strike"];
+
+    /// <summary>
+    /// A state: the scene, how a player gets there, what must show, what must wait off screen, and
+    /// what keeps to an edge or corner of the window (as far from it as on a 1920×1080 window, in canvas units).
+    /// </summary>
+    private sealed record Screen(string Scene, Action<EngineContext> Reach, string[] Shown, string[] Parked, (string Name, Vector2 Edge)[]? Hugs = null);
+
+    private static readonly (string, Vector2)[] BattleEdges =
+    [
+        ("Pause Button", UiAnchor.TopRight), ("Money Panel", UiAnchor.Top), ("Player Strength", UiAnchor.TopLeft), ("Enemy Strength", UiAnchor.TopRight),
+        ("Character panel", UiAnchor.Bottom), ("Money Upgrade New Button", UiAnchor.BottomLeft), ("Artillery Strike", UiAnchor.BottomRight),
+    ];
+
+    private static readonly (string, Vector2)[] SandboxEdges =
+        [("Pause Button", UiAnchor.TopRight), ("Remaining Units", UiAnchor.Top), ("Character panel", UiAnchor.Bottom)];
+
+    private static readonly Dictionary<string, Screen> Screens = new()
+    {
+        ["menu"] = new("Main Menu", _ => { }, ["Menu Column", .. MenuButtons], [ShopPanel.PanelName, .. MenuCards], [("Menu Column", UiAnchor.Left)]),
+        ["menu shop"] = new("Main Menu", g => Menu(g).ShowShop(), [ShopPanel.PanelName, ShopPanel.BackButtonName], ["Menu Column", .. MenuCards]),
+        ["menu settings"] = new("Main Menu", g => Menu(g).ShowSettingsPanel(),
+            ["Settings Panel", "Music Slider", "Sfx Slider", "Credits Button", "Reset Progress Button", "Settings Back Button"],
+            ["Menu Column", ShopPanel.PanelName, "Language Panel", "Credits Panel", "Clear Progress Panel"]),
+        ["menu language"] = new("Main Menu", g => Menu(g).ShowLanguagePanel(), ["Language Panel", "Language en", "Language de", "Language Back Button"],
+            ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Credits Panel", "Clear Progress Panel"]),
+        ["menu credits"] = new("Main Menu", g => Then(g, m => m.ShowSettingsPanel(), m => m.ShowCredits()), ["Credits Panel", "Credits Back Button"],
+            ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Clear Progress Panel"]),
+        ["menu reset"] = new("Main Menu", g => Then(g, m => m.ShowSettingsPanel(), m => m.ShowClearProgressPanel()),
+            ["Clear Progress Panel", "Confirm Reset Button", "Reset Back Button"],
+            ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Credits Panel"]),
+        ["map"] = new("Campaign Map", g => Region(g, 1).OnTap(),
+            ["Kingdom Banner", "Mission Panel", "Attack Button", "Back Button", "Barracks Button", "Right Button", "Number 1", "Number 24"], [ShopPanel.PanelName],
+            [("Mission Panel", UiAnchor.Right), ("Back Button", UiAnchor.BottomLeft), ("Barracks Button", UiAnchor.BottomLeft), ("Kingdom Banner", UiAnchor.Top)]),
+        ["map barracks"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
+            [ShopPanel.PanelName, ShopPanel.BackButtonName, "Unit Buttons"], []),
+        ["battle"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges),
+        ["battle paused"] = new("Enemy 5", g => Battle(g).PauseGame(),
+            ["Pause Panel", "Resume Button", "Surrender Button", "Main Menu Button", "Pause Button"], ["Victory Panel", "Defeat Panel"]),
+        ["battle won"] = new("Enemy 5", g => g.Scene!.Tagged("Enemy Base")[0].GetComponent<Castle>()!.lives = 0f,
+            ["Victory Panel", "Replay Button", "Campaign Map Button"], ["Defeat Panel", "Pause Panel"]),
+        ["intro"] = new(IntroCutsceneScene.SceneName, _ => { }, [IntroCutsceneScene.SkipButtonName, "Letterbox Top", "Letterbox Bottom"], [],
+            [(IntroCutsceneScene.SkipButtonName, UiAnchor.BottomRight), ("Letterbox Top", UiAnchor.TopLeft), ("Letterbox Bottom", UiAnchor.BottomRight)]),
+        ["ending"] = new(EndingScene.SceneName, _ => { }, [EndingScene.BackButtonName, "Letterbox Bottom", EndingScene.VictoryPanelName], []),
+        ["sandbox placing"] = new("Sandbox 1", _ => { }, ["Remaining Units", "Character panel", "Next Button", "Pause Button"], ["Pause Panel"], SandboxEdges),
+        ["sandbox paused"] = new("Sandbox 2", g => Sandbox(g).PauseGame(), ["Pause Panel", "Resume Button", "Main Menu Button"], []),
+        ["sandbox result"] = new("Sandbox 1", g => Sandbox(g).StartBattle(), ["Battle Over Panel", "Replay Button", "Leave Button"], ["Pause Panel"]),
+    };
+
+    public static TheoryData<string> ScreenNames => new(Screens.Keys);
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void Every_screen_fits_any_window_shape(string name)
+    {
+        var screen = Screens[name];
+        using var data = new TempFolder();
+        var game = new EngineContext { DataDirectory = data.Path };
+        game.Localization.LoadDirectory(Localizer.DefaultDirectory);
+        SceneCatalog.RegisterAll(game, ShippedContent.Content);
+        game.LoadSceneNow(screen.Scene);
+        Run(game, Windows[0], 2f);
+        using (game.Enter()) screen.Reach(game);
+        Run(game, Windows[0], 2f);
+
+        foreach (var window in Windows)
+        {
+            // A frame at this size, so what follows the window (map numbers over their regions) has followed it.
+            Run(game, window, 1f / 60f);
+            var faults = Faults(game, screen, window);
+            Assert.True(faults.Count == 0, $"{name} at {window.X}x{window.Y}:\n" + string.Join("\n", faults));
+        }
+    }
+
+    private static List<string> Faults(EngineContext game, Screen screen, Vector2 window)
+    {
+        var faults = new List<string>();
+        var scene = game.Scene!;
+        var drawn = scene.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponentInParent<Canvas>() != null && Visible(o)).ToList();
+        foreach (var obj in drawn)
+        {
+            var rect = RectOf(obj, window);
+            if (Straddles(rect, window)) faults.Add($"'{Path(obj)}' is cut by the window's edge at {rect}");
+        }
+        foreach (var shown in screen.Shown)
+        {
+            var obj = scene.FindIncludingInactive(shown);
+            if (obj is not { ActiveInHierarchy: true }) faults.Add($"'{shown}' is not shown");
+            else if (!Inside(RectOf(obj, window), window)) faults.Add($"'{shown}' is not wholly on screen: {RectOf(obj, window)}");
+        }
+        foreach (var parked in screen.Parked)
+        {
+            var obj = scene.FindIncludingInactive(parked) ?? throw new InvalidOperationException($"no '{parked}'");
+            if (obj.ActiveInHierarchy && Overlap(RectOf(obj, window), new ScreenRect(0f, 0f, window.X, window.Y)) > 0f)
+                faults.Add($"parked '{parked}' peeks in at {RectOf(obj, window)}");
+        }
+
+        var scale = MathF.Min(window.X / 1920f, window.Y / 1080f);
+        foreach (var (hugging, edge) in screen.Hugs ?? [])
+        {
+            var obj = scene.FindIncludingInactive(hugging)!;
+            var here = Gap(RectOf(obj, window), window, edge) / scale;
+            var reference = Gap(RectOf(obj, new Vector2(1920f, 1080f)), new Vector2(1920f, 1080f), edge);
+            if (Vector2.Distance(here, reference) > 1f) faults.Add($"'{hugging}' lies {here} from its edge, not {reference}");
+        }
+
+        var commands = new List<UiDrawCommand>();
+        game.UI.BuildDrawList(window, ApproximateTextMeasurer.Instance, commands);
+        foreach (var text in commands.Where(c => c.Kind == UiDrawKind.Text))
+        {
+            if (Straddles(text.Rect, window)) faults.Add($"text '{text.Text}' is cut by the window's edge at {text.Rect}");
+            if (text.FontSize < TextGraphic.MinimumPixelSize) faults.Add($"text '{text.Text}' is drawn at {text.FontSize} pixels");
+        }
+
+        var buttons = drawn.Where(o => o.GetComponent<Button>() is { IsActiveAndEnabled: true } && Inside(RectOf(o, window), window)).ToList();
+        for (var i = 0; i < buttons.Count; i++)
+            for (var j = i + 1; j < buttons.Count; j++)
+                if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f)
+                    faults.Add($"buttons '{Path(buttons[i])}' and '{Path(buttons[j])}' overlap");
+        return faults;
+    }
+
+    /// <summary>Whether the object paints something a player could see: an enabled graphic with colour, under groups that are not faded out.</summary>
+    private static bool Visible(GameObject obj)
+    {
+        if (obj.GetComponent<RectTransform>() == null) return false;
+        var paints = obj.Components.OfType<Graphic>().Any(g => g.IsActiveAndEnabled && g.Color.A > 0f && g is not Image { FillAmount: <= 0f } &&
+                                                               (g is not TextGraphic t || t.Text.Length > 0));
+        if (!paints) return false;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: <= 0f }) return false;
+        return true;
+    }
+
+    /// <summary>How far the rectangle lies from the window's edges that <paramref name="edge"/> names (0 on an axis it names no edge of).</summary>
+    private static Vector2 Gap(ScreenRect r, Vector2 window, Vector2 edge) => new(
+        edge.X switch { 0f => r.X, 1f => window.X - r.X - r.Width, _ => 0f },
+        edge.Y switch { 1f => r.Y, 0f => window.Y - r.Y - r.Height, _ => 0f });
+
+    private static ScreenRect RectOf(GameObject obj, Vector2 window) => obj.GetComponent<RectTransform>()!.GetScreenRect(window);
+
+    private const float Tolerance = 0.5f;
+
+    private static bool Inside(ScreenRect r, Vector2 window) =>
+        r.X >= -Tolerance && r.Y >= -Tolerance && r.X + r.Width <= window.X + Tolerance && r.Y + r.Height <= window.Y + Tolerance;
+
+    private static bool Straddles(ScreenRect r, Vector2 window) =>
+        !Inside(r, window) && Overlap(r, new ScreenRect(-Tolerance, -Tolerance, window.X + 2f * Tolerance, window.Y + 2f * Tolerance)) > 0f
+                           && Overlap(r, new ScreenRect(Tolerance, Tolerance, window.X - 2f * Tolerance, window.Y - 2f * Tolerance)) > 0f;
+
+    private static float Overlap(ScreenRect a, ScreenRect b)
+    {
+        var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+
+    private static string Path(GameObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent) names.Insert(0, t.GameObject.Name);
+        return string.Join("/", names);
+    }
+
+    private static void Run(EngineContext game, Vector2 window, float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds * 60f - 1e-3f);
+        for (var i = 0; i < frames; i++)
+        {
+            game.Input.Feed(new InputFrame(new Vector2(-10f, -10f), false, window));
+            game.Step(1f / 60f);
+        }
+    }
+
+    private static T Find<T>(EngineContext game, string name) where T : class =>
+        game.Scene!.FindIncludingInactive(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
+
+    private static MainMenuManager Menu(EngineContext game) => game.Scene!.FindObjectOfType<MainMenuManager>()!;
+    private static Manager Battle(EngineContext game) => game.Scene!.FindObjectOfType<Manager>()!;
+    private static SandboxManager Sandbox(EngineContext game) => game.Scene!.FindObjectOfType<SandboxManager>()!;
+    private static RegionHandler Region(EngineContext game, int index) => Find<RegionHandler>(game, CampaignMapScene.RegionPrefix + index);
+
+    /// <summary>One menu step, and the next once the first panel has slid away.</summary>
+    private static void Then(EngineContext game, Action<MainMenuManager> first, Action<MainMenuManager> second)
+    {
+        first(Menu(game));
+        Run(game, Windows[0], 1f);
+        second(Menu(game));
+    }
+}
