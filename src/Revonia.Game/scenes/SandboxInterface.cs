@@ -36,6 +36,7 @@ public static class SandboxInterface
 
         Counter(root);
         Strip(root);
+        SandboxToolsInterface.Build(root);
         ResultPanel(root, callManager);
         PausePanel(root);
 
