@@ -25,6 +25,8 @@ public static class Program
             return 2;
         }
 
+        if (options.Simulate != null) return SimulationRunner.Run(options, Console.Out, Console.Error);
+
         using var session = GameSession.Start(options, out var error);
         if (session == null)
         {

@@ -25,7 +25,7 @@ public sealed class SandboxManager : Component
     public int playerUnitCount;
     public int enemyUnitCount;
     public bool initialTargettingDone;
-    public int maxUnits = 100;
+    public int maxUnits = UnitLimit;
     public Label? remainingUnitsText;
     public GameObject? button;
     public RectTransform? battleOverPanel;
@@ -66,6 +66,9 @@ public sealed class SandboxManager : Component
     public string sceneName = "";
 
     public const string FirstScene = "Sandbox 1";
+
+    /// <summary>Most units a side may place.</summary>
+    public const int UnitLimit = 100;
     private const string MainMenuScene = "Main Menu";
     private const float buttonSeconds = 0.1f;
     private const float targettingSeconds = 0.02f;
