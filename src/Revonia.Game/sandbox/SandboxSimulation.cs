@@ -99,7 +99,9 @@ public sealed class SandboxSimulation : Component
         SetText(survivors, "");
         if (progressFill != null) progressFill.FillAmount = 0f;
         watch.Restart();
-        running = Task.Run(() => batch.Run(scene, player, enemy, Runs, seed, _ => Interlocked.Increment(ref finished), cancel: token), token);
+        // One core is left to the window, so the match on screen keeps drawing while the batch runs.
+        var cores = Math.Max(1, Environment.ProcessorCount - 1);
+        running = Task.Run(() => batch.Run(scene, player, enemy, Runs, seed, _ => Interlocked.Increment(ref finished), cores, token), token);
     }
 
     /// <summary>Waits for a running batch to end (for hosts and checks that must not leave it behind).</summary>

@@ -29,14 +29,12 @@ public class SandboxSimulatorTests
         return army;
     }
 
-    /// <summary>Everything of the live match a simulation could disturb: the phase, the counters, the clock, the random source and every unit.</summary>
+    /// <summary>Everything of the live match a simulation could disturb: the phase, the counters, the battle clock, the selection and every unit.</summary>
     private static string Snapshot(SandboxScene s)
     {
         var m = s.Manager;
-        var units = string.Join(";", s.Units().Select(u => $"{u.Name}@{u.Transform.Position}/{u.Transform.Rotation}/{u.isDead}"));
-        float draw;
-        using (s.Context.Enter()) draw = s.Context.Random.Range(0f, 1f);
-        return $"{m.currentState} {m.playerUnitCount} {m.enemyUnitCount} {m.time} {s.Context.Time.FrameCount} {s.Context.Time.Now} {draw} {units}";
+        var units = string.Join(";", s.Units().Select(u => $"{u.Name}@{u.Transform.Position}/{u.Transform.Rotation}/{u.isDead}/{u.Transform.Parent?.GameObject.Name}"));
+        return $"{m.currentState} {m.playerUnitCount} {m.enemyUnitCount} {m.time} {m.selectedUnit} {units}";
     }
 
     [Fact]
@@ -44,6 +42,7 @@ public class SandboxSimulatorTests
     {
         using var s = MatchAtBattleStep();
         var before = Snapshot(s);
+        var frame = s.Context.Time.FrameCount;
         var files = Directory.GetFiles(s.DataPath, "*", SearchOption.AllDirectories).Select(f => (f, new FileInfo(f).Length)).ToList();
         Assert.True(s.Find("Simulate Button").ActiveSelf);
         var simulation = s.Get<SandboxSimulation>("Sandbox Manager");
@@ -52,7 +51,8 @@ public class SandboxSimulatorTests
         Assert.True(s.Find("Simulation").ActiveSelf);
         simulation.WaitForBatch();
         // Nothing of the live match moved while the batch ran.
-        Assert.Equal(before.Split(' ')[..3], Snapshot(s).Split(' ')[..3]);
+        Assert.Equal(before, Snapshot(s));
+        Assert.Equal(frame, s.Context.Time.FrameCount);
         s.Step();
 
         var summary = simulation.Summary!;
@@ -67,6 +67,7 @@ public class SandboxSimulatorTests
 
         Assert.Equal(SandboxManager.gameState.enemyDeploy, s.Manager.currentState);
         Assert.Equal((5, 4), (s.Manager.playerUnitCount, s.Manager.enemyUnitCount));
+        Assert.Equal(before, Snapshot(s));
         Assert.Equal(files, Directory.GetFiles(s.DataPath, "*", SearchOption.AllDirectories).Select(f => (f, new FileInfo(f).Length)).ToList());
 
         // The live match still plays as it would have.
