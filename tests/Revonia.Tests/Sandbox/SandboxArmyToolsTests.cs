@@ -110,6 +110,43 @@ public class SandboxArmyToolsTests
     }
 
     [Fact]
+    public void A_full_army_mirrors_and_loads_onto_a_full_side_without_passing_the_limit()
+    {
+        using var s = new SandboxScene("Sandbox 2", phrases: true);
+        for (var i = 0; i < 100; i++) s.Place(Rifleman, s.ZonePoint(PlayerZone, -0.45f + 0.9f * (i % 10) / 9f, -0.4f + 0.8f * (i / 10) / 9f));
+        Assert.Equal(100, s.Manager.playerUnitCount);
+        UseSlot(s, "Save Button", 1);
+        UseSlot(s, "Load Button", 1);
+        Assert.Equal(100, s.Manager.playerUnitCount);
+        Assert.Equal(100, Side(s, "Player").Count);
+
+        s.ToEnemyPhase();
+        s.PlaceRow(Jeep, 3, EnemyZone);
+        s.Press("Mirror Button");
+        Assert.Equal(100, s.Manager.enemyUnitCount);
+        Assert.Equal(100, Side(s, "Enemy").Count);
+        Assert.Equal("100/100", s.Manager.remainingUnitsText!.Text);
+        Assert.Null(s.Place(Rifleman, s.ZonePoint(EnemyZone, 0.01f)));
+        UseSlot(s, "Load Button", 1);
+        Assert.Equal(100, s.Manager.enemyUnitCount);
+        Assert.Equal(100, Side(s, "Enemy").Count);
+    }
+
+    [Fact]
+    public void While_the_slot_panel_is_open_a_tap_on_the_field_places_nothing()
+    {
+        using var s = new SandboxScene(phrases: true);
+        s.Run(1.5f);
+        s.Do(m => m.selectUnit(Rifleman));
+        s.Press("Load Button");
+        s.Tap(s.ZonePoint(PlayerZone, 0f));
+        Assert.Empty(s.Units());
+        s.Press("Slots Close Button");
+        s.Tap(s.ZonePoint(PlayerZone, 0f));
+        Assert.Single(s.Units());
+    }
+
+    [Fact]
     public void A_saved_army_loads_back_onto_the_same_half_and_onto_the_other_half_reflected()
     {
         using var s = new SandboxScene(phrases: true);
