@@ -44,6 +44,9 @@ public static class CommandLine
           --screenshot FILE       with --frames: save the last frame to FILE (PNG)
           --trace FILE            write events and log lines to FILE as JSON lines
           --seed N                seed of the game's random source
+          --simulate N --player-army A --enemy-army B
+                                  play the saved armies A and B against each other N times
+                                  without a window (on --scene, default Sandbox 1) and print the results
           --version               show the game's version
           --show-fps              draw the frame rate in a corner of the window
           --bench-render          measure the frame rate of a full battle and of the empty field
@@ -178,6 +181,20 @@ public static class CommandLine
                 case "--bench-startup":
                     if (Flag()) options = options with { BenchStartup = true };
                     break;
+                case "--simulate":
+                    var runsText = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(runsText, NumberStyles.None, CultureInfo.InvariantCulture, out var runs) && runs is >= 1 and <= 10000)
+                            options = options with { Simulate = runs };
+                        else error = $"--simulate must be a whole number from 1 to 10000, not '{runsText}'.";
+                    }
+                    break;
+                case "--player-army" or "--enemy-army":
+                    var armyName = Value();
+                    if (error == null && Game.Sandbox.ArmyStore.CheckName(armyName) is { } reason) error = $"{word} cannot be '{armyName}': {reason}.";
+                    options = word == "--player-army" ? options with { PlayerArmy = armyName } : options with { EnemyArmy = armyName };
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -196,6 +213,11 @@ public static class CommandLine
         else if (options.Screenshot != null && options.Frames == null) error = "--screenshot needs --frames N.";
         else if (options.Headless && (options.BenchRender || options.BenchStartup)) error = "--bench-render and --bench-startup need a window; drop --headless.";
         else if (options.BenchRender && options.BenchStartup) error = "Choose one of --bench-render and --bench-startup.";
+        else if (options.Simulate != null && (options.PlayerArmy == null || options.EnemyArmy == null)) error = "--simulate needs --player-army A and --enemy-army B.";
+        else if (options.Simulate == null && (options.PlayerArmy != null || options.EnemyArmy != null)) error = "--player-army and --enemy-army are for --simulate N.";
+        else if (options.Simulate != null && (options.Headless || options.Frames != null)) error = "--simulate runs without a window on its own; drop --headless and --frames.";
+        else if (options.Simulate != null && options.Scene != null && !Game.Catalog.SandboxCatalog.SceneNames.Contains(options.Scene))
+            error = $"--simulate plays a sandbox: --scene must be {string.Join(" or ", Game.Catalog.SandboxCatalog.SceneNames)}.";
         return error == null ? new CommandLineResult(options, null, false) : new CommandLineResult(null, error, false);
     }
 

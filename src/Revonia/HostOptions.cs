@@ -48,6 +48,13 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public string? Trace { get; init; }
+
+    /// <summary>Sandbox matches to simulate without a window (--simulate); null for none.</summary>
+    public int? Simulate { get; init; }
+
+    /// <summary>The saved armies a simulation sets against each other.</summary>
+    public string? PlayerArmy { get; init; }
+    public string? EnemyArmy { get; init; }
     public int Seed { get; init; } = RandomSource.DefaultSeed;
 
     /// <summary>Measure the frame rate of a full battle and of the empty battlefield, then leave; <see cref="Frames"/> are the frames measured of each.</summary>

@@ -25,7 +25,7 @@ public sealed class SandboxManager : Component
     public int playerUnitCount;
     public int enemyUnitCount;
     public bool initialTargettingDone;
-    public int maxUnits = 100;
+    public int maxUnits = UnitLimit;
     public Label? remainingUnitsText;
     public GameObject? button;
     public RectTransform? battleOverPanel;
@@ -66,6 +66,9 @@ public sealed class SandboxManager : Component
     public string sceneName = "";
 
     public const string FirstScene = "Sandbox 1";
+
+    /// <summary>Most units a side may place.</summary>
+    public const int UnitLimit = 100;
     private const string MainMenuScene = "Main Menu";
     private const float buttonSeconds = 0.1f;
     private const float targettingSeconds = 0.02f;
@@ -242,12 +245,23 @@ public sealed class SandboxManager : Component
             return;
         }
 
-        var list = placingPlayer ? playerCharacterManager : enemyCharacterManager;
-        if (list == null || selectedUnit < 0 || selectedUnit >= list.troops.Count || list.troops[selectedUnit].deployableTroops is not { } template) return;
-        var parent = placingPlayer ? characterParent : enemyParent;
-        Instantiate(template, point, placingPlayer ? playerFacing : enemyFacing, parent?.Transform);
-        if (placingPlayer) playerUnitCount++;
+        PlaceTroop(placingPlayer, selectedUnit, point);
+    }
+
+    /// <summary>
+    /// Places one unit of troop <paramref name="troop"/> of a side's list at <paramref name="point"/>,
+    /// facing as a tap would place it, and counts it; null when the side is full or there is no such troop.
+    /// </summary>
+    public GameObject? PlaceTroop(bool player, int troop, Vector3 point)
+    {
+        if ((player ? playerUnitCount : enemyUnitCount) >= maxUnits) return null;
+        var list = player ? playerCharacterManager : enemyCharacterManager;
+        if (list == null || troop < 0 || troop >= list.troops.Count || list.troops[troop].deployableTroops is not { } template) return null;
+        var parent = player ? characterParent : enemyParent;
+        var unit = Instantiate(template, point, player ? playerFacing : enemyFacing, parent?.Transform);
+        if (player) playerUnitCount++;
         else enemyUnitCount++;
+        return unit;
     }
 
     /// <summary>The next button: the player's side is placed, the enemy's side is next.</summary>

@@ -42,6 +42,7 @@ public static class SandboxInterface
 
         Counter(root);
         Strip(root);
+        SandboxToolsInterface.Build(root);
         ResultPanel(root, callManager);
         PausePanel(root);
 

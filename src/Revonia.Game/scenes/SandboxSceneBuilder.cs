@@ -161,5 +161,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         var finger = obj.AddComponent<FingerListener>();
         finger.Kind = FingerEventKind.Tap;
         finger.OnFinger.AddListener(manager.CreateUnitPoint);
+
+        obj.AddComponent<SandboxArmyTools>();
+        obj.AddComponent<SandboxSimulation>().simulator = new SandboxSimulator(content);
     }
 }

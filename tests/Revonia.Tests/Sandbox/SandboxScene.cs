@@ -22,9 +22,11 @@ internal sealed class SandboxScene : IDisposable
 
     private readonly TempFolder data = new();
 
-    public SandboxScene(string sceneName = "Sandbox 1", int seed = RandomSource.DefaultSeed)
+    /// <param name="phrases">Whether the shipped phrase tables are loaded, for checks of what the interface says.</param>
+    public SandboxScene(string sceneName = "Sandbox 1", int seed = RandomSource.DefaultSeed, bool phrases = false)
     {
         Context = new EngineContext(seed) { DataDirectory = data.Path };
+        if (phrases) Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
         Context.AppAnalytics.Logged += Events.Add;
         Context.EngineAnalytics.Logged += Events.Add;
         SceneCatalog.RegisterAll(Context, ShippedContent.Content);
@@ -35,6 +37,7 @@ internal sealed class SandboxScene : IDisposable
     }
 
     public EngineContext Context { get; }
+    public string DataPath => data.Path;
     public Scene Scene { get; }
     public SandboxManager Manager { get; }
     public List<AnalyticsEvent> Events { get; } = new();

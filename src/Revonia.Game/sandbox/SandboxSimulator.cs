@@ -1,0 +1,84 @@
+using System.Numerics;
+using Revonia.Platform;
+
+namespace Revonia.Game.Sandbox;
+
+/// <summary>
+/// Plays a placed sandbox match many times without a window: each run is a game of its own (its
+/// own engine context, templates, data folder and seed), so runs share nothing with each other or
+/// with the match on screen and may go side by side on every core. Each run moves every placed unit
+/// by a seeded offset of at most <see cref="JitterRadius"/> inside its zone, since the match itself
+/// has little chance in it.
+/// </summary>
+public sealed class SandboxSimulator(GameContent content)
+{
+    public const float JitterRadius = 0.5f;
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A battle still going after this long is judged by the survivors, as a standoff is.</summary>
+    public const float MaxBattleSeconds = 600f;
+
+    /// <summary>The seed of run <paramref name="index"/> of a batch seeded <paramref name="seed"/>.</summary>
+    public static int RunSeed(int seed, int index) => unchecked(seed + index * 7919);
+
+    /// <summary>
+    /// Plays <paramref name="runs"/> matches, at most <paramref name="parallelism"/> at once (every
+    /// core when null), telling <paramref name="finished"/> of each as it ends, from the thread that
+    /// played it; the results come in run order.
+    /// </summary>
+    public IReadOnlyList<SimulationRun> Run(string sceneName, SandboxArmy player, SandboxArmy enemy, int runs, int seed,
+        Action<SimulationRun>? finished = null, int? parallelism = null, CancellationToken cancel = default)
+    {
+        var results = new SimulationRun[runs];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount, CancellationToken = cancel };
+        Parallel.For(0, runs, options, i =>
+        {
+            results[i] = RunOne(sceneName, player, enemy, i, RunSeed(seed, i));
+            finished?.Invoke(results[i]);
+        });
+        return results;
+    }
+
+    /// <summary>One match of the two armies on <paramref name="sceneName"/>, played to its end in a game of its own.</summary>
+    public SimulationRun RunOne(string sceneName, SandboxArmy player, SandboxArmy enemy, int index, int seed)
+    {
+        var field = content.Sandbox.Fields.FirstOrDefault(f => f.SceneName == sceneName)
+            ?? throw new ArgumentException($"There is no sandbox '{sceneName}'.", nameof(sceneName));
+        var data = Directory.CreateTempSubdirectory("revonia-simulation-");
+        try
+        {
+            var context = new EngineContext(seed) { DataDirectory = data.FullName };
+            var builder = new SandboxSceneBuilder(content, new UnitTemplateFactory(content, new SoundLibrary(content.Sounds)));
+            context.Scenes.Register(sceneName, SandboxSceneBuilder.BuildIndexOf(sceneName), scene => builder.Build(scene, field));
+            context.LoadSceneNow(sceneName);
+            context.Step(FrameSeconds);
+
+            SandboxManager manager;
+            var jitter = new Random(seed);
+            using (context.Enter())
+            {
+                manager = GameObject.FindObjectOfType<SandboxManager>()!;
+                var tools = GameObject.FindObjectOfType<SandboxArmyTools>()!;
+                tools.Apply(player: true, player, () => Offset(jitter));
+                manager.DeployEnemies();
+                tools.Apply(player: false, enemy, () => Offset(jitter));
+                manager.StartBattle();
+            }
+            while (manager.currentState != SandboxManager.gameState.battleOver && manager.time < MaxBattleSeconds) context.Step(FrameSeconds);
+            var won = manager.currentState == SandboxManager.gameState.battleOver ? manager.PlayerWon : manager.playerUnitCount > manager.enemyUnitCount;
+            return new SimulationRun(index, seed, won, manager.playerUnitCount, manager.enemyUnitCount, manager.time);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A point spread evenly over the disc of radius <see cref="JitterRadius"/>.</summary>
+    private static Vector2 Offset(Random random)
+    {
+        var angle = random.NextDouble() * Math.PI * 2;
+        var radius = JitterRadius * Math.Sqrt(random.NextDouble());
+        return new Vector2((float)(radius * Math.Cos(angle)), (float)(radius * Math.Sin(angle)));
+    }
+}
