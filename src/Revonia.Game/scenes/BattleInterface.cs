@@ -63,6 +63,7 @@ public static class BattleInterface
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
+        BattleControls.SpeedButton(root, new Vector2(892f, 392f));
     }
 
     /// <summary>A caption over a value; the frame shows only while the battle controller shows the value.</summary>

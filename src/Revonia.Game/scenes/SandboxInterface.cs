@@ -33,6 +33,7 @@ public static class SandboxInterface
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
+        BattleControls.SpeedButton(root, new Vector2(892f, 392f));
 
         Counter(root);
         Strip(root);
