@@ -20,6 +20,17 @@ internal static class BattleControls
         return button;
     }
 
+    /// <summary>The screen-wide area of a strike aimed from the keyboard, under the panels, hidden until then.</summary>
+    public static void StrikeAimArea(Transform root)
+    {
+        var area = UiBuilder.CreateImage("Strike Aim Area", root, Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0f));
+        area.GetComponent<RectTransform>()!.Stretch();
+        area.GameObject.AddComponent<StrikeAimArea>();
+    }
+
+    /// <summary>The object that hears the play keys of a battle or a sandbox match.</summary>
+    public static void KeyboardPlay(Scene scene) => scene.CreateObject("Keyboard Play").AddComponent<KeyboardPlay>();
+
     /// <summary>A small dark cap with a key's name, at a corner of the control it presses.</summary>
     public static Label KeyCap(Transform parent, string key, Vector2 at)
     {

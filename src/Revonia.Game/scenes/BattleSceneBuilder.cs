@@ -68,6 +68,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var managerObject = scene.CreateObject("Manager");
         BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
         BuildArtilleryStrike(scene);
+        BattleControls.KeyboardPlay(scene);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
     }

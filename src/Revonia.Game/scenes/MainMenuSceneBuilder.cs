@@ -110,6 +110,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         menu.settingsPanel = SettingsPanel(scene, root, menu);
         menu.languagePanel = LanguagePanel(scene, root, menu);
         menu.creditsPanel = CreditsPanel(root, menu);
+        menu.howToPlayPanel = HowToPlayPanel(root, menu);
         menu.clearProgressPanel = ClearProgressPanel(root, menu);
         RecoveryNotice(root, menu);
 
@@ -152,12 +153,13 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
             ("Shop Button", "Menu/Shop", Color.FromHex("#C98F2E"), menu.ShowShop),
             ("Settings Button", "Menu/Settings", Neutral, menu.ShowSettingsPanel),
             ("Language Button", "Menu/Language", Neutral, menu.ShowLanguagePanel),
+            ("How To Play Button", "Menu/How To Play", Neutral, menu.ShowHowToPlay),
             ("Quit Button", "Menu/Quit", Dark, menu.QuitGame),
         };
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, key, color, press) = entries[i];
-            var button = MenuButton(name, c, new Vector2(0f, 200f - i * 98f), new Vector2(480f, 84f), color, key, press);
+            var button = MenuButton(name, c, new Vector2(0f, 200f - i * 87f), new Vector2(480f, 76f), color, key, press);
             if (name != "Sandbox Button" || SandboxBuilt(scene)) continue;
             button.Interactable = false;
             var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
@@ -241,6 +243,22 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         body.VerticalAlign = VerticalAlign.Top;
         Localized(body, "Menu/Credits Text");
         MenuButton("Credits Back Button", card, new Vector2(0f, -size.Y / 2f + 80f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromCredits);
+        return panel;
+    }
+
+    /// <summary>The goal of the game beside the controls, mouse and keys.</summary>
+    private static RectTransform HowToPlayPanel(Transform root, MainMenuManager menu)
+    {
+        var size = new Vector2(1560f, 820f);
+        var (panel, card) = Card("How To Play Panel", root, size, "Menu/How To Play", BattleInterface.ButtonGreen);
+        foreach (var (name, x, width) in (ReadOnlySpan<(string, float, float)>)[("Goal", -480f, 520f), ("Controls", 270f, 900f)])
+        {
+            Localized(Text(name + " Title", card, new Vector2(x, 230f), new Vector2(width, 50f), "", 38f, BattleInterface.Ink, align: TextAlign.Left), "Help/" + name + " Title");
+            var body = Text(name + " Text", card, new Vector2(x, -20f), new Vector2(width, 430f), "", 30f, BattleInterface.Ink, bold: false, align: TextAlign.Left);
+            body.VerticalAlign = VerticalAlign.Top;
+            Localized(body, "Help/" + name);
+        }
+        MenuButton("How To Play Back Button", card, new Vector2(0f, -size.Y / 2f + 75f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromHowToPlay);
         return panel;
     }
 
