@@ -41,12 +41,13 @@ public sealed class KeyboardPlay : Component
     /// <summary>The key of the strip's button at <paramref name="index"/>: "1" to "9", then "0".</summary>
     public static string KeyName(int index) => index < 9 ? (index + 1).ToString(CultureInfo.InvariantCulture) : "0";
 
-    /// <summary>Presses the strip's button at <paramref name="index"/> as the pointer does: every press handler it has hears it.</summary>
+    /// <summary>Presses and lets go of the strip's button at <paramref name="index"/> as the pointer does: its press and release handlers hear it.</summary>
     public void PressButton(int index)
     {
         if (Button(index) is not { } button) return;
         var press = Context.UI.Pointer;
         foreach (var handler in button.GetComponents<IPointerDownHandler>()) handler.OnPointerDown(press);
+        foreach (var handler in button.GetComponents<IPointerUpHandler>()) handler.OnPointerUp(press);
     }
 
     private GameObject? Button(int index)

@@ -68,6 +68,8 @@ public class KeyboardPlayTests
             Assert.Equal(int.Parse(buttons[i].Name), game.Scene.FindObjectOfType<Manager>()!.selectedUnit);
             // A press deploys one unit of its troop at a spawn point, as the pointer's press does.
             Assert.True(before + 1 == Units(game), $"key {KeyboardPlay.KeyName(i)}: {before} then {Units(game)}");
+            // The key lets go at once, so the button's figures do not stay open.
+            Assert.False(buttons[i].Transform.Find("Stats")!.GameObject.ActiveSelf);
         }
         Assert.Equal("1", KeyboardPlay.KeyName(0));
         Assert.Equal("0", KeyboardPlay.KeyName(9));
