@@ -69,6 +69,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
         BuildArtilleryStrike(scene);
         BattleControls.KeyboardPlay(scene);
+        BattleControls.ColourBlindLook(scene);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
     }

@@ -52,6 +52,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         BattleSceneBuilder.BuildMusic(scene, "Menu Music", units.Sounds.MenuMusic);
 
         BuildInterface(scene);
+        BattleControls.ColourBlindLook(scene);
     }
 
     private static void BuildCamera(Scene scene, ThemePalette palette)
@@ -181,13 +182,21 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         var switches = panel.GameObject.AddComponent<DisplaySwitches>();
         switches.fullscreenToggle = SwitchRow(card, "Fullscreen", "Menu/Full Screen", -235f);
         switches.frameRateToggle = SwitchRow(card, "Frame Rate", "Menu/Show Frame Rate", 235f);
-        MenuButton("Credits Button", card, new Vector2(-235f, -165f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
-        MenuButton("Reset Progress Button", card, new Vector2(235f, -165f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
-        MenuButton("Settings Back Button", card, new Vector2(0f, -295f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
+        ColourBlindRow(panel.GameObject, card, -150f);
+        MenuButton("Credits Button", card, new Vector2(-235f, -260f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
+        MenuButton("Reset Progress Button", card, new Vector2(235f, -260f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
+        MenuButton("Settings Back Button", card, new Vector2(0f, -380f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
         return panel;
     }
 
-    private static readonly Vector2 SettingsCardSize = new(1000f, 800f);
+    private static readonly Vector2 SettingsCardSize = new(1000f, 900f);
+
+    /// <summary>The colour-blind switch across the card: its caption is long in some languages.</summary>
+    private static void ColourBlindRow(GameObject panel, Transform card, float y)
+    {
+        Localized(Text("Colour Blind Caption", card, new Vector2(-110f, y), new Vector2(640f, 60f), "", 30f, BattleInterface.Ink, align: TextAlign.Left), "Menu/Colour Blind");
+        panel.AddComponent<ColourBlindSwitch>().toggle = UiBuilder.CreateToggle("Colour Blind Toggle", card, new Vector2(385f, y), new Vector2(110f, 54f));
+    }
 
     /// <summary>A caption and its on/off switch, in the left or right half of the settings card.</summary>
     private static Toggle SwitchRow(Transform card, string name, string captionKey, float x)
