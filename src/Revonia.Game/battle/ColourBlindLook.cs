@@ -16,10 +16,10 @@ public sealed class ColourBlindLook : Component
 
     public bool shown;
 
-    private static readonly (string UnitTag, string BaseTag, string BarName, TeamLook Usual, TeamLook Marked)[] Sides =
+    private static readonly (string UnitTag, string[] AreaTags, string BarName, TeamLook Usual, TeamLook Marked)[] Sides =
     [
-        ("Player", "Player Base", "Player healthbar mask", TeamLook.Player, TeamLook.ColourBlindPlayer),
-        ("Enemy", "Enemy Base", "Enemy healthbar mask", TeamLook.Enemy, TeamLook.ColourBlindEnemy),
+        ("Player", ["Player Base", "Player Deploy Zone"], "Player healthbar mask", TeamLook.Player, TeamLook.ColourBlindPlayer),
+        ("Enemy", ["Enemy Base", "Enemy Deploy Zone"], "Enemy healthbar mask", TeamLook.Enemy, TeamLook.ColourBlindEnemy),
     ];
 
     /// <summary>Height of the marker above the unit's health bar.</summary>
@@ -75,11 +75,15 @@ public sealed class ColourBlindLook : Component
         usualRagdolls.Clear();
     }
 
-    private void RecolourSurroundings((string UnitTag, string BaseTag, string BarName, TeamLook Usual, TeamLook Marked) side, bool on)
+    /// <summary>The side's bases, its sandbox zone and its strength bar.</summary>
+    private void RecolourSurroundings((string UnitTag, string[] AreaTags, string BarName, TeamLook Usual, TeamLook Marked) side, bool on)
     {
         var (from, to) = on ? (side.Usual, side.Marked) : (side.Marked, side.Usual);
-        foreach (var fort in GameObject.Scene!.Tagged(side.BaseTag)) Recolour(fort, from, to);
-        if (GameObject.Scene.FindIncludingInactive(side.BarName)?.GetComponent<Image>() is not { } bar) return;
+        var scene = GameObject.Scene!;
+        foreach (var tag in side.AreaTags)
+        foreach (var area in scene.Tagged(tag))
+            Recolour(area, from, to);
+        if (scene.FindIncludingInactive(side.BarName)?.GetComponent<Image>() is not { } bar) return;
         bar.Color = to.Bar;
         if (bar.Transform.Parent?.Find("Flag")?.GameObject.GetComponent<Image>() is { } flag) flag.Color = to.Accent;
     }

@@ -111,4 +111,22 @@ public class GameSpeedTests
         Assert.Equal("Main Menu", game.SceneName);
         Assert.Equal(1f, game.Context.Time.Speed);
     }
+
+    [Fact]
+    public void The_sandbox_has_the_speed_button_and_its_buttons_appear_at_the_chosen_speed()
+    {
+        using var normal = new MenuScene(startScene: "Sandbox 1");
+        using var fast = new MenuScene(startScene: "Sandbox 1");
+        PressKey(fast, Key.F);
+        PressKey(fast, Key.F);
+        Assert.Equal("3x", fast.TextOf("Speed"));
+        normal.Step(3);
+
+        // The placing side's buttons join the strip one every 0.1 s of game time.
+        fast.Step(10);
+        normal.Step(30);
+        var count = (MenuScene game) => game.Find("Character buttons").Transform.ChildCount;
+        Assert.Equal(count(normal), count(fast));
+        Assert.InRange(count(fast), 4, 13);
+    }
 }

@@ -81,4 +81,14 @@ public class ColourBlindTests
         var soldier = mine.Select(u => u.GetComponent<Character>()).First(c => c is { ragdoll: not null })!;
         Assert.Contains(soldier.ragdoll!.GetComponentsInChildren<MeshRenderer>(true), r => r.Color == player.Uniform);
     }
+
+    [Fact]
+    public void The_sandbox_zones_take_the_marked_colours()
+    {
+        using var game = new MenuScene(store: s => s.SetInt(ColourBlindLook.SettingKey, 1), startScene: "Sandbox 1");
+        game.Step(2);
+        foreach (var (zone, look) in (ReadOnlySpan<(string, TeamLook)>)[("Player Deploy Zone", TeamLook.ColourBlindPlayer), ("Enemy Deploy Zone", TeamLook.ColourBlindEnemy)])
+            Assert.All(game.Scene.Tagged(zone)[0].GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(look.Accent, r.Color));
+        Assert.Equal(TeamLook.ColourBlindEnemy.Bar, game.Get<Image>("Enemy healthbar mask").Color);
+    }
 }
