@@ -38,6 +38,14 @@ public sealed class FieldManual : Component
 
     public void Close() => GameObject.SetActive(false);
 
+    /// <summary>Closes the manual of the barracks <paramref name="shop"/> if it is open; false when it was not.</summary>
+    public static bool CloseOpenIn(RectTransform shop)
+    {
+        if (shop.GetComponentInChildren<FieldManual>(true) is not { IsOpen: true } manual) return false;
+        manual.Close();
+        return true;
+    }
+
     public void NextPage() => ShowPage(page + 1);
 
     public void PreviousPage() => ShowPage(page - 1);

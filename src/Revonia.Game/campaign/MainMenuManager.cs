@@ -98,11 +98,7 @@ public sealed class MainMenuManager : Component
         else if (IsOpen(settingsPanel)) BackFromSettings();
         else if (IsOpen(languagePanel)) BackFromLanguage();
         else if (IsOpen(howToPlayPanel)) BackFromHowToPlay();
-        else if (IsOpen(unitShop))
-        {
-            if (unitShop!.GetComponentInChildren<FieldManual>(true) is { IsOpen: true } manual) manual.Close();
-            else BackFromShop();
-        }
+        else if (IsOpen(unitShop) && !FieldManual.CloseOpenIn(unitShop!)) BackFromShop();
     }
 
     private static bool IsOpen(RectTransform? panel) => panel != null && panel.GameObject.ActiveInHierarchy && panel.AnchoredPosition == Vector2.Zero;

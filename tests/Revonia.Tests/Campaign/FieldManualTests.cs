@@ -82,13 +82,16 @@ public class FieldManualTests
         return phrases;
     }
 
-    [Fact]
-    public void In_the_main_menu_Esc_closes_the_manual_before_the_barracks()
+    [Theory]
+    [InlineData("Main Menu", "Shop Button")]
+    [InlineData("Campaign Map", "Barracks Button")]
+    public void Esc_closes_the_manual_before_the_barracks(string sceneName, string barracksButton)
     {
-        using var menu = new MenuScene();
+        using var menu = new MenuScene(startScene: sceneName);
         menu.Run(1.2f);
-        menu.Click(menu.Find("Shop Button"));
+        menu.Click(menu.Find(barracksButton));
         menu.Run(1f);
+        Assert.Equal(Vector2.Zero, menu.PanelAt(ShopPanel.PanelName));
         menu.Click(menu.Find(FieldManualPage.OpenButtonName));
         Assert.True(menu.Find(FieldManualPage.PageName).ActiveSelf);
         foreach (var open in (bool[])[true, false])
