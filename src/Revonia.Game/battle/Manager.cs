@@ -273,7 +273,7 @@ public sealed class Manager : Component
             victory = true;
         if (victory && !victorySequenceRan && !IsShown(victoryPanel)) VictoryProcess();
 
-        if (Context.Input.GetKeyDown(Key.Escape) && !IsShown(victoryPanel) && !IsShown(defeatPanel))
+        if ((Context.Input.GetKeyDown(Key.Escape) || Context.Input.GetKeyDown(Key.Space)) && !IsShown(victoryPanel) && !IsShown(defeatPanel))
         {
             if (Time.TimeScale > 0f) PauseGame();
             else ResumeGame();

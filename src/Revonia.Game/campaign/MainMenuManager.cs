@@ -17,6 +17,7 @@ public sealed class MainMenuManager : Component
     public RectTransform? creditsPanel;
     public RectTransform? languagePanel;
     public RectTransform? settingsPanel;
+    public RectTransform? howToPlayPanel;
     public Vector2 unitShopPosition;
     public float transitionTime;
     public Image? fadePanel;
@@ -79,6 +80,28 @@ public sealed class MainMenuManager : Component
     }
 
     public void BackFromCredits() => Close(creditsPanel, settingsPanel);
+
+    public void ShowHowToPlay() => Open(mainMenu, howToPlayPanel);
+
+    public void BackFromHowToPlay() => Close(howToPlayPanel, mainMenu);
+
+    protected override void Update()
+    {
+        if (Context.Input.GetKeyDown(Key.Escape)) CloseTopmostPanel();
+    }
+
+    /// <summary>Esc: the open page goes back as its back button does, the page opened last first; on the menu itself nothing happens.</summary>
+    public void CloseTopmostPanel()
+    {
+        if (IsOpen(clearProgressPanel)) BackFromClearProgress();
+        else if (IsOpen(creditsPanel)) BackFromCredits();
+        else if (IsOpen(settingsPanel)) BackFromSettings();
+        else if (IsOpen(languagePanel)) BackFromLanguage();
+        else if (IsOpen(howToPlayPanel)) BackFromHowToPlay();
+        else if (IsOpen(unitShop) && !FieldManual.CloseOpenIn(unitShop!)) BackFromShop();
+    }
+
+    private static bool IsOpen(RectTransform? panel) => panel != null && panel.GameObject.ActiveInHierarchy && panel.AnchoredPosition == Vector2.Zero;
 
     public void ShowClearProgressPanel() => Open(settingsPanel, clearProgressPanel);
 

@@ -194,6 +194,13 @@ public sealed class MapManager : Component
         Context.Scenes.LoadScene("Main Menu");
     }
 
+    /// <summary>Esc leaves the barracks' field manual, then the barracks.</summary>
+    protected override void Update()
+    {
+        if (!Context.Input.GetKeyDown(Key.Escape) || unitShop == null || unitShop.AnchoredPosition != ShopShown) return;
+        if (!FieldManual.CloseOpenIn(unitShop)) BackFromShop();
+    }
+
     public void ShowShop()
     {
         Context.EngineAnalytics.StoreOpened(EngineAnalytics.Soft, Context.Scene?.Name ?? "");

@@ -53,6 +53,8 @@ public static class ShopPanel
         Header(root, shop);
         UnitSide(root, shop);
         SupportSide(root, shop);
+        var manual = FieldManualPage.Build(root, shop, content, Size);
+        FieldManualPage.OpenButton(root.Find("Unit Side")!, new Vector2(400f, 364f), manual);
         return panel.GetComponent<RectTransform>()!;
     }
 

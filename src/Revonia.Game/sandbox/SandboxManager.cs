@@ -185,7 +185,7 @@ public sealed class SandboxManager : Component
 
         if (currentState == gameState.battleOver && battleOverPanel != null && !battleOverPanel.GameObject.ActiveSelf) ShowResult();
 
-        if (Context.Input.GetKeyDown(Key.Escape) && currentState != gameState.battleOver)
+        if ((Context.Input.GetKeyDown(Key.Escape) || Context.Input.GetKeyDown(Key.Space)) && currentState != gameState.battleOver)
         {
             if (Time.TimeScale > 0f) PauseGame();
             else ResumeGame();

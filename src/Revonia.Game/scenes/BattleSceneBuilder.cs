@@ -74,6 +74,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
         if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
         BuildArtilleryStrike(scene);
+        BattleControls.KeyboardPlay(scene);
+        BattleControls.ColourBlindLook(scene);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
     }

@@ -52,6 +52,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         BattleSceneBuilder.BuildMusic(scene, "Menu Music", units.Sounds.MenuMusic);
 
         BuildInterface(scene);
+        BattleControls.ColourBlindLook(scene);
     }
 
     private static void BuildCamera(Scene scene, ThemePalette palette)
@@ -110,6 +111,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         menu.settingsPanel = SettingsPanel(scene, root, menu);
         menu.languagePanel = LanguagePanel(scene, root, menu);
         menu.creditsPanel = CreditsPanel(root, menu);
+        menu.howToPlayPanel = HowToPlayPanel(root, menu);
         menu.clearProgressPanel = ClearProgressPanel(root, menu);
         RecoveryNotice(root, menu);
 
@@ -154,12 +156,13 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
             ("Shop Button", "Menu/Shop", Color.FromHex("#C98F2E"), menu.ShowShop),
             ("Settings Button", "Menu/Settings", Neutral, menu.ShowSettingsPanel),
             ("Language Button", "Menu/Language", Neutral, menu.ShowLanguagePanel),
+            ("How To Play Button", "Menu/How To Play", Neutral, menu.ShowHowToPlay),
             ("Quit Button", "Menu/Quit", Dark, menu.QuitGame),
         };
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, key, color, press) = entries[i];
-            var button = MenuButton(name, c, new Vector2(0f, 200f - i * 98f), new Vector2(480f, 84f), color, key, press);
+            var button = MenuButton(name, c, new Vector2(0f, 200f - i * 87f), new Vector2(480f, 76f), color, key, press);
             if (name != "Sandbox Button" || SandboxBuilt(scene)) continue;
             button.Interactable = false;
             var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
@@ -181,13 +184,21 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         var switches = panel.GameObject.AddComponent<DisplaySwitches>();
         switches.fullscreenToggle = SwitchRow(card, "Fullscreen", "Menu/Full Screen", -235f);
         switches.frameRateToggle = SwitchRow(card, "Frame Rate", "Menu/Show Frame Rate", 235f);
-        MenuButton("Credits Button", card, new Vector2(-235f, -165f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
-        MenuButton("Reset Progress Button", card, new Vector2(235f, -165f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
-        MenuButton("Settings Back Button", card, new Vector2(0f, -295f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
+        ColourBlindRow(panel.GameObject, card, -150f);
+        MenuButton("Credits Button", card, new Vector2(-235f, -260f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
+        MenuButton("Reset Progress Button", card, new Vector2(235f, -260f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
+        MenuButton("Settings Back Button", card, new Vector2(0f, -380f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
         return panel;
     }
 
-    private static readonly Vector2 SettingsCardSize = new(1000f, 800f);
+    private static readonly Vector2 SettingsCardSize = new(1000f, 900f);
+
+    /// <summary>The colour-blind switch across the card: its caption is long in some languages.</summary>
+    private static void ColourBlindRow(GameObject panel, Transform card, float y)
+    {
+        Localized(Text("Colour Blind Caption", card, new Vector2(-110f, y), new Vector2(640f, 60f), "", 30f, BattleInterface.Ink, align: TextAlign.Left), "Menu/Colour Blind");
+        panel.AddComponent<ColourBlindSwitch>().toggle = UiBuilder.CreateToggle("Colour Blind Toggle", card, new Vector2(385f, y), new Vector2(110f, 54f));
+    }
 
     /// <summary>A caption and its on/off switch, in the left or right half of the settings card.</summary>
     private static Toggle SwitchRow(Transform card, string name, string captionKey, float x)
@@ -243,6 +254,22 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         body.VerticalAlign = VerticalAlign.Top;
         Localized(body, "Menu/Credits Text");
         MenuButton("Credits Back Button", card, new Vector2(0f, -size.Y / 2f + 80f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromCredits);
+        return panel;
+    }
+
+    /// <summary>The goal of the game beside the controls, mouse and keys.</summary>
+    private static RectTransform HowToPlayPanel(Transform root, MainMenuManager menu)
+    {
+        var size = new Vector2(1560f, 820f);
+        var (panel, card) = Card("How To Play Panel", root, size, "Menu/How To Play", BattleInterface.ButtonGreen);
+        foreach (var (name, x, width) in (ReadOnlySpan<(string, float, float)>)[("Goal", -480f, 520f), ("Controls", 270f, 900f)])
+        {
+            Localized(Text(name + " Title", card, new Vector2(x, 230f), new Vector2(width, 50f), "", 38f, BattleInterface.Ink, align: TextAlign.Left), "Help/" + name + " Title");
+            var body = Text(name + " Text", card, new Vector2(x, -20f), new Vector2(width, 430f), "", 30f, BattleInterface.Ink, bold: false, align: TextAlign.Left);
+            body.VerticalAlign = VerticalAlign.Top;
+            Localized(body, "Help/" + name);
+        }
+        MenuButton("How To Play Back Button", card, new Vector2(0f, -size.Y / 2f + 75f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromHowToPlay);
         return panel;
     }
 

@@ -63,6 +63,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var managerObject = scene.CreateObject("Sandbox Manager");
         SandboxInterface.Build(scene, method => managerObject.SendMessage(method));
+        BattleControls.KeyboardPlay(scene);
+        BattleControls.ColourBlindLook(scene);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
         BuildTroops(scene, EnemyTroopsName, troop => (troop.Enemy, troop.EnemyButtonImage));
         BuildManager(managerObject);

@@ -12,4 +12,7 @@ public static class WeaponNames
     public const string ArtilleryStrike = "Artillery Strike";
     public const string StrikeCover = "Panel";
     public const string ArtilleryMarker = "Artillery Marker";
+
+    /// <summary>The screen-wide area that catches the click dropping a strike aimed from the keyboard.</summary>
+    public const string StrikeAimArea = "Strike Aim Area";
 }

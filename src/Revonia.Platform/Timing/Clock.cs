@@ -11,6 +11,7 @@ public sealed class Clock
     public const float DefaultMaximumDeltaTime = 0.1f;
 
     private float timeScale = 1f;
+    private float speed = 1f;
     private float frameDelta;
     private float fixedAccumulator;
     private bool inFixedStep;
@@ -28,6 +29,21 @@ public sealed class Clock
             if (!float.IsFinite(value) || value < 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite number of at least 0.");
             timeScale = value;
+        }
+    }
+
+    /// <summary>
+    /// A multiplier of its own on scaled time (fast-forward). It is kept apart from the time scale,
+    /// so code that pauses with 0 and resumes with 1 leaves the chosen speed as it was.
+    /// </summary>
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Speed must be a finite number above 0.");
+            speed = value;
         }
     }
 
@@ -57,7 +73,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         UnscaledNow += unscaled;
-        frameDelta = unscaled * timeScale;
+        frameDelta = unscaled * timeScale * speed;
         Now += frameDelta;
         SinceSceneLoad += frameDelta;
         fixedAccumulator += frameDelta;

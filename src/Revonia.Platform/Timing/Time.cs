@@ -18,4 +18,10 @@ public static class Time
         get => Clock.TimeScale;
         set => Clock.TimeScale = value;
     }
+
+    public static float Speed
+    {
+        get => Clock.Speed;
+        set => Clock.Speed = value;
+    }
 }

@@ -28,6 +28,41 @@ public class ClockTests
         Assert.Throws<ArgumentOutOfRangeException>(() => game.Time.TimeScale = -1f);
     }
 
+    private sealed class Caller : Component
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
+
+    [Fact]
+    public void Speed_multiplies_scaled_time_and_outlives_a_pause()
+    {
+        Caller? caller = null;
+        var game = new TestGame(scene => caller = scene.CreateObject("caller").AddComponent<Caller>());
+        using (game.Enter())
+        {
+            caller!.Invoke(nameof(Caller.Ping), 1f);
+            caller.Transform.TweenPosition(new System.Numerics.Vector3(3f, 0f, 0f), 3f).SetEase(Ease.Linear);
+            caller.Transform.TweenScale(2f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        }
+        game.Context.Time.Speed = 3f;
+        game.Run(0.5f);
+        Assert.Equal(1, caller!.Calls);
+        Assert.Equal(1.5f, caller.Transform.Position.X, 3);
+        Assert.Equal(1.5f, caller.Transform.LocalScale.X, 3);
+        Assert.Equal(1.5, game.Context.Time.Now, 3);
+        Assert.Equal(0.5, game.Context.Time.UnscaledNow, 3);
+
+        game.Context.Time.TimeScale = 0f;
+        game.Step();
+        Assert.Equal(0f, game.Context.Time.DeltaTime);
+        game.Context.Time.TimeScale = 1f;
+        game.Step();
+        Assert.Equal(TestGame.Frame * 3f, game.Context.Time.DeltaTime, 5);
+        foreach (var wrong in (float[])[0f, -1f, float.NaN, float.PositiveInfinity])
+            Assert.Throws<ArgumentOutOfRangeException>(() => game.Context.Time.Speed = wrong);
+    }
+
     [Theory]
     [InlineData(1f / 60f, 60, 50)]
     [InlineData(1f / 30f, 30, 50)]

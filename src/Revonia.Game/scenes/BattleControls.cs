@@ -1,0 +1,47 @@
+using System.Numerics;
+using Revonia.Platform;
+using static Revonia.Game.Scenes.InterfaceText;
+
+namespace Revonia.Game.Scenes;
+
+/// <summary>The controls the battle and the sandbox share: the speed button and the key caps that show a control's key.</summary>
+internal static class BattleControls
+{
+    public static readonly Color KeyCapColor = new(0.05f, 0.06f, 0.08f, 0.85f);
+
+    /// <summary>The speed button under the pause button, showing the speed and its key.</summary>
+    public static Button SpeedButton(Transform root, Vector2 at)
+    {
+        var button = UiBuilder.CreateButton("Speed Button", root, at, new Vector2(76f, 76f), BattleInterface.PanelColor, cornerRadius: 20f);
+        // It stays under the pause button, which keeps to the top right corner.
+        UiBuilder.Pin(button, UiAnchor.TopRight);
+        button.GetComponent<Image>()!.Shadow = true;
+        var speed = button.GameObject.AddComponent<GameSpeed>();
+        speed.caption = Text("Speed", button.Transform, new Vector2(0f, 6f), new Vector2(72f, 40f), "1x", 30f, BattleInterface.Gold);
+        KeyCap(button.Transform, "F", new Vector2(0f, -24f));
+        return button;
+    }
+
+    /// <summary>The screen-wide area of a strike aimed from the keyboard, under the panels, hidden until then.</summary>
+    public static void StrikeAimArea(Transform root)
+    {
+        var area = UiBuilder.CreateImage(WeaponNames.StrikeAimArea, root, Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0f));
+        area.GetComponent<RectTransform>()!.Stretch();
+        area.GameObject.AddComponent<StrikeAimArea>();
+    }
+
+    /// <summary>The object that hears the play keys of a battle or a sandbox match.</summary>
+    public static void KeyboardPlay(Scene scene) => scene.CreateObject("Keyboard Play").AddComponent<KeyboardPlay>();
+
+    /// <summary>The object that shows the colour-blind markers and colours when the player asks for them.</summary>
+    public static void ColourBlindLook(Scene scene) => scene.CreateObject("Colour Blind Look").AddComponent<ColourBlindLook>();
+
+    /// <summary>A small dark cap with a key's name, at a corner of the control it presses.</summary>
+    public static Label KeyCap(Transform parent, string key, Vector2 at)
+    {
+        var width = 26f + 12f * (key.Length - 1);
+        var cap = UiBuilder.CreateImage("Key Cap", parent, at, new Vector2(width, 26f), KeyCapColor, 7f);
+        cap.RaycastTarget = false;
+        return Text("Key", cap.Transform, Vector2.Zero, new Vector2(width, 26f), key, 19f, Color.White);
+    }
+}
