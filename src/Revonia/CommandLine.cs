@@ -44,6 +44,7 @@ public static class CommandLine
           --screenshot FILE       with --frames: save the last frame to FILE (PNG)
           --trace FILE            write events and log lines to FILE as JSON lines
           --seed N                seed of the game's random source
+          --replay FILE --headless  play a recorded battle back without a window (with --trace FILE: trace it)
           --version               show the game's version
           --help                  show this text
         """;
@@ -157,6 +158,9 @@ public static class CommandLine
                 case "--trace":
                     options = options with { Trace = Value() };
                     break;
+                case "--replay":
+                    options = options with { Replay = Value() };
+                    break;
                 case "--seed":
                     var seed = Value();
                     if (error == null)
@@ -177,7 +181,9 @@ public static class CommandLine
     private static CommandLineResult Check(HostOptions options, bool secondsGiven)
     {
         string? error = null;
-        if (options.Headless && !secondsGiven) error = "--headless needs --seconds N.";
+        if (options.Replay != null && !options.Headless) error = "--replay plays a replay without a window; add --headless (in the game, \"Watch replay\" plays one in the window).";
+        else if (options.Replay != null && secondsGiven) error = "--replay plays the whole replay; drop --seconds.";
+        else if (options.Headless && !secondsGiven && options.Replay == null) error = "--headless needs --seconds N.";
         else if (secondsGiven && !options.Headless) error = "--seconds is for headless runs; add --headless.";
         else if (options.Headless && (options.Frames != null || options.Screenshot != null)) error = "--frames and --screenshot need a window; drop --headless.";
         else if (options.Screenshot != null && options.Frames == null) error = "--screenshot needs --frames N.";

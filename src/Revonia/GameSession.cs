@@ -69,6 +69,7 @@ public sealed class GameSession : IDisposable
         }
         if (options.Trace != null) context.StartTrace(options.Trace);
         if (options.Autoplay) AutoPlay.Enable(context, options.SandboxArmy);
+        ReplayRecorder.Attach(context, options.Autoplay, options.SandboxArmy);
         var outcome = SceneCatalog.CreateOutcome(context);
         context.LoadSceneNow(sceneName);
         error = null;

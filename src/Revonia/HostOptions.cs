@@ -48,5 +48,8 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public string? Trace { get; init; }
+
+    /// <summary>A replay to play back instead of a game (`--replay FILE`).</summary>
+    public string? Replay { get; init; }
     public int Seed { get; init; } = RandomSource.DefaultSeed;
 }

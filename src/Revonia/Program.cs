@@ -25,6 +25,8 @@ public static class Program
             return 2;
         }
 
+        if (options.Replay != null) return ReplayRunner.Run(options);
+
         using var session = GameSession.Start(options, out var error);
         if (session == null)
         {

@@ -49,6 +49,7 @@ public sealed class ProgressStore
     private long dueWallMs;
     private bool saveFailing;
     private string? pendingNoticeKey;
+    private readonly bool inMemory;
 
     internal ProgressStore(EngineContext context, string directory)
     {
@@ -60,6 +61,18 @@ public sealed class ProgressStore
         context.Scenes.Loaded += _ => SaveIfChanged();
         context.ShuttingDown += SaveIfChanged;
     }
+
+    /// <summary>A store that lives in memory only and never touches a file (a replay's copy of the values it recorded).</summary>
+    internal ProgressStore(EngineContext context)
+    {
+        this.context = context;
+        inMemory = true;
+        Directory = "";
+        FilePath = "";
+    }
+
+    /// <summary>True for a store that never reaches a file.</summary>
+    public bool InMemory => inMemory;
 
     public string Directory { get; }
     public string FilePath { get; }
@@ -144,6 +157,11 @@ public sealed class ProgressStore
 
     private bool Save()
     {
+        if (inMemory)
+        {
+            HasUnsavedChanges = false;
+            return true;
+        }
         var content = ProgressFormat.Serialize(entries);
         try
         {
