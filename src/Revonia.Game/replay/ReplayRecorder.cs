@@ -24,8 +24,9 @@ public sealed class ReplayRecorder
     public bool Autoplay { get; private set; }
     public int SandboxArmy { get; private set; } = SandboxAutoPlayer.DefaultArmy;
 
-    /// <summary>The replay written last, or null.</summary>
+    /// <summary>The replay written last and the scene it is of, or null.</summary>
     public string? LastPath { get; private set; }
+    public string? LastScene { get; private set; }
 
     public bool IsRecording => recording != null;
 
@@ -78,7 +79,7 @@ public sealed class ReplayRecorder
             var path = FreePath(folder, done.Scene);
             done.Write(path);
             Prune(folder);
-            LastPath = path;
+            (LastPath, LastScene) = (path, done.Scene);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

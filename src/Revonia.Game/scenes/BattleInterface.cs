@@ -44,8 +44,12 @@ public static class BattleInterface
         OutcomePanel(root, "Victory Panel", "Battle/Victory", Gold, bindings);
         OutcomePanel(root, "Defeat Panel", "Battle/Defeat", ButtonRed, bindings);
         var report = ReportInterface.Build(root);
+        var viewer = ReplayInterface.Build(scene, canvas.GameObject);
         foreach (var outcome in (ReadOnlySpan<string>)["Victory Panel", "Defeat Panel"])
-            ReportInterface.Button(root.Find(outcome)!, report, new Vector2(0f, -88f), new Vector2(300f, 60f));
+        {
+            ReportInterface.Button(root.Find(outcome)!, report, new Vector2(-160f, -88f), new Vector2(300f, 60f));
+            ReplayInterface.WatchButton(root.Find(outcome)!, viewer, new Vector2(160f, -88f), new Vector2(300f, 60f));
+        }
         PausePanel(root);
 
         var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));

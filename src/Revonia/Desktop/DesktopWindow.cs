@@ -93,6 +93,7 @@ public static class DesktopWindow
         var painter = new UiPainter(fonts, sprites);
         var input = new InputReader();
         var frame = new RenderPreparation(session.Context);
+        RenderPreparation? guestFrame = null;
         var measurer = new RaylibTextMeasurer(fonts);
         var commands = new List<UiDrawCommand>();
         var notice = new ScreenshotNotice(fonts);
@@ -109,13 +110,19 @@ public static class DesktopWindow
 
             var seconds = options.Frames != null ? FixedFrameSeconds : Raylib.GetFrameTime();
             session.Context.Step(seconds);
-            frame.Prepare();
+            // A game shown in this one's place (a replay) is drawn instead of this one's world, under this one's interface.
+            var guest = session.Context.Guest;
+            if (guest == null) guestFrame = null;
+            else if (guestFrame?.Context != guest) guestFrame = new RenderPreparation(guest);
+            var shown = guestFrame ?? frame;
+            shown.Prepare();
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            renderer.Draw(frame, width, height);
+            renderer.Draw(shown, width, height);
             commands.Clear();
+            guest?.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
             session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
             painter.Paint(commands);
             if (display.ShowFrameRate) Raylib.DrawFPS(width - 100, 12);

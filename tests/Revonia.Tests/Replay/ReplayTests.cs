@@ -211,6 +211,56 @@ public class ReplayTests
         Assert.All(kept, p => Assert.Matches(@"^(Enemy-1|Sandbox-1)-\d{8}-\d{6}-\d{3}(-\d+)?\.replay$", Path.GetFileName(p)));
     }
 
+    [Fact]
+    public void Watch_replay_on_the_victory_panel_plays_the_won_battle_in_place_of_the_game_at_one_to_three_times_and_leaves_back_to_the_panel()
+    {
+        using var folder = new TempFolder();
+        // The autoplay wins the battle; anything done to the game past its inputs would not be in the replay.
+        using var game = new RecordedGame(folder, "Enemy 1", seed: 4, autoplay: true);
+        Manager manager;
+        using (game.Game.Enter()) manager = GameObject.FindObjectOfType<Manager>()!;
+        for (var i = 0; i < 20000 && !manager.victory; i++) game.Run(1);
+        Assert.True(manager.victory);
+        game.Run(60);
+        var scene = game.Game.Scene!;
+        var battleCanvas = scene.Find("Canvas")!;
+        var viewer = scene.FindIncludingInactive("Replay Canvas")!.GetComponent<ReplayViewer>()!;
+
+        using (game.Game.Enter())
+            scene.FindIncludingInactive("Victory Panel")!.Transform.Find("Watch Replay Button")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        var player = viewer.Player!;
+        Assert.Same(player.Game, game.Game.Guest);
+        Assert.False(battleCanvas.ActiveSelf);
+        Assert.True(viewer.Watching);
+        Assert.Equal("Enemy 1", player.Game.Scene!.Name);
+        Assert.False(game.Recorder.IsRecording);
+
+        using (game.Game.Enter())
+        {
+            for (var i = 0; i < 120; i++) viewer.Advance(Frame);
+            Assert.InRange(player.Frame, 110, 120);
+            viewer.CycleSpeed();
+            var before = player.Frame;
+            for (var i = 0; i < 60; i++) viewer.Advance(Frame);
+            Assert.InRange(player.Frame - before, 110, 120);
+            Assert.Equal("2x", viewer.speedText!.Text);
+            viewer.CycleSpeed();
+            viewer.CycleSpeed();
+            Assert.Equal("1x", viewer.speedText.Text);
+            Assert.StartsWith("0:0", viewer.timeText!.Text);
+
+            while (!player.Finished) viewer.Advance(1.0);
+            Assert.Null(player.Stopped);
+            Assert.Equal(1f, viewer.timeFill!.FillAmount, 1e-3f);
+            Assert.Equal("The replay is over.", viewer.status!.Text);
+
+            scene.FindIncludingInactive("Leave Replay Button")!.GetComponent<Button>()!.OnClick.Invoke();
+        }
+        Assert.Null(game.Game.Guest);
+        Assert.True(battleCanvas.ActiveSelf);
+        Assert.False(viewer.Watching);
+    }
+
     private static byte[] Replace(byte[] bytes, string from, string to)
     {
         var text = System.Text.Encoding.Latin1.GetString(bytes);
