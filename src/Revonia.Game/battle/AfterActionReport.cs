@@ -152,8 +152,9 @@ public sealed class AfterActionReport : Component
             var x = -size.X / 2f + column * (i + 0.5f);
             Bar(marks, x - bar / 2f, bar, s.PlayerUnits / (float)mostUnits, playerColor, plot);
             Bar(marks, x + bar / 2f, bar, s.EnemyUnits / (float)mostUnits, enemyColor, plot);
-            if (playerStart > 0f) Point(marks, x, s.PlayerBase / playerStart, playerBaseColor, plot);
-            if (enemyStart > 0f) Point(marks, x, s.EnemyBase / enemyStart, enemyBaseColor, plot);
+            // Each side's base point stands over its own bar, so equal health shows both points.
+            if (playerStart > 0f) Point(marks, x - bar / 2f, s.PlayerBase / playerStart, playerBaseColor, plot);
+            if (enemyStart > 0f) Point(marks, x + bar / 2f, s.EnemyBase / enemyStart, enemyBaseColor, plot);
         }
     }
 

@@ -15,10 +15,14 @@ public sealed class ReplayRecorder
     public const int Kept = 20;
     public const string FolderName = "replays";
 
+    /// <summary>A recording goes on this many frames past the battle's outcome (the panel comes in), then ends.</summary>
+    public const int FramesAfterOutcome = 180;
+
     private EngineContext? game;
     private ReplayFile? recording;
     private bool attached;
     private bool inFrame;
+    private int framesAfterOutcome;
 
     /// <summary>Whether the autoplay plays this game, and with how big a sandbox army; a replay of it runs the autoplay again.</summary>
     public bool Autoplay { get; private set; }
@@ -125,6 +129,7 @@ public sealed class ReplayRecorder
         Finish();
         if (game == null || !Records(scene.Name)) return;
         var store = game.Store;
+        framesAfterOutcome = 0;
         recording = new ReplayFile
         {
             GameVersion = typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "",
@@ -164,8 +169,9 @@ public sealed class ReplayRecorder
     private void OnFrameEnded()
     {
         inFrame = false;
-        if (recording is not { } r || game == null || r.Frames.Count == 0 || r.Frames.Count % ReplayFile.CheckEveryFrames != 0) return;
-        if (r.Checks.Count > 0 && r.Checks[^1].Frame == r.Frames.Count) return;
-        r.Checks.Add(new ReplayCheck(r.Frames.Count, ReplayChecksum.Of(game)));
+        if (recording is not { } r || game == null || r.Frames.Count == 0) return;
+        if (r.Frames.Count % ReplayFile.CheckEveryFrames == 0 && (r.Checks.Count == 0 || r.Checks[^1].Frame != r.Frames.Count))
+            r.Checks.Add(new ReplayCheck(r.Frames.Count, ReplayChecksum.Of(game)));
+        if (game.Get<BattleRecord>().Ended && ++framesAfterOutcome >= FramesAfterOutcome) Finish();
     }
 }

@@ -21,12 +21,14 @@ public static class ReplayInterface
         var shield = UiBuilder.CreateImage("Replay Shield", root, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         shield.GetComponent<RectTransform>()!.Stretch();
 
-        var caption = UiBuilder.CreateImage("Replay Caption", root, new Vector2(0f, 480f), new Vector2(360f, 70f), BattleInterface.PanelColor, 20f, shadow: true);
+        // Over the bar's left end, clear of the battle's own money, bars and counters at the top.
+        var caption = UiBuilder.CreateImage("Replay Caption", root, new Vector2(-610f, -335f), new Vector2(280f, 60f), BattleInterface.PanelColor.WithAlpha(1f), 20f, shadow: true);
         caption.RaycastTarget = false;
-        UiBuilder.CreateImage("Dot", caption.Transform, new Vector2(-130f, 0f), new Vector2(22f, 22f), BattleInterface.ButtonRed, 11f).RaycastTarget = false;
-        Localized(Text("Text", caption.Transform, new Vector2(15f, 0f), new Vector2(280f, 56f), "", 34f, Color.White), "Replay/Title");
+        UiBuilder.CreateImage("Dot", caption.Transform, new Vector2(-100f, 0f), new Vector2(22f, 22f), BattleInterface.ButtonRed, 11f).RaycastTarget = false;
+        Localized(Text("Text", caption.Transform, new Vector2(15f, 0f), new Vector2(220f, 50f), "", 32f, Color.White), "Replay/Title");
 
-        var bar = UiBuilder.CreateImage("Replay Bar", root, new Vector2(0f, -455f), new Vector2(1500f, 120f), BattleInterface.PanelColor, 26f, shadow: true);
+        // Opaque and as tall as the unit strip, which it covers: the strip of a replay takes no presses.
+        var bar = UiBuilder.CreateImage("Replay Bar", root, new Vector2(0f, -455f), new Vector2(1500f, 160f), BattleInterface.PanelColor.WithAlpha(1f), 26f, shadow: true);
         var viewer = canvas.GameObject.AddComponent<ReplayViewer>();
         viewer.battleCanvas = battleCanvas;
         viewer.replayCanvas = canvas.GameObject;

@@ -46,7 +46,7 @@ public class ReplayTests
 
         public string Finish()
         {
-            var path = Recorder.Finish()!;
+            var path = Recorder.Finish() ?? Recorder.LastPath!;
             Game.StopTrace();
             return path;
         }
