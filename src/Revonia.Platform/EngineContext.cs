@@ -54,6 +54,15 @@ public sealed partial class EngineContext
     /// <summary>Raised after a scene has been loaded and its components have awoken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised at the start of every frame with the real seconds it was given, before input is delivered.</summary>
+    public event Action<float>? FrameBeginning;
+
+    /// <summary>
+    /// A game this one shows in its own place (a replay being watched): the host draws the guest's
+    /// world and interface, then this game's interface over it, and keeps stepping this game.
+    /// </summary>
+    public EngineContext? Guest { get; set; }
+
     /// <summary>Raised at the very end of every frame, after a scene change.</summary>
     public event Action? FrameEnded;
 
@@ -81,6 +90,7 @@ public sealed partial class EngineContext
     public void Step(float frameSeconds)
     {
         using var scope = Enter();
+        FrameBeginning?.Invoke(frameSeconds);
         Time.BeginFrame(frameSeconds);
 
         DeliverInput();

@@ -47,6 +47,7 @@ public static class CommandLine
           --simulate N --player-army A --enemy-army B
                                   play the saved armies A and B against each other N times
                                   without a window (on --scene, default Sandbox 1) and print the results
+          --replay FILE --headless  play a recorded battle back without a window (with --trace FILE: trace it)
           --version               show the game's version
           --show-fps              draw the frame rate in a corner of the window
           --bench-render          measure the frame rate of a full battle and of the empty field
@@ -164,6 +165,9 @@ public static class CommandLine
                 case "--trace":
                     options = options with { Trace = Value() };
                     break;
+                case "--replay":
+                    options = options with { Replay = Value() };
+                    break;
                 case "--seed":
                     var seed = Value();
                     if (error == null)
@@ -207,7 +211,9 @@ public static class CommandLine
     private static CommandLineResult Check(HostOptions options, bool secondsGiven)
     {
         string? error = null;
-        if (options.Headless && !secondsGiven) error = "--headless needs --seconds N.";
+        if (options.Replay != null && !options.Headless) error = "--replay plays a replay without a window; add --headless (in the game, \"Watch replay\" plays one in the window).";
+        else if (options.Replay != null && secondsGiven) error = "--replay plays the whole replay; drop --seconds.";
+        else if (options.Headless && !secondsGiven && options.Replay == null) error = "--headless needs --seconds N.";
         else if (secondsGiven && !options.Headless) error = "--seconds is for headless runs; add --headless.";
         else if (options.Headless && (options.Frames != null || options.Screenshot != null)) error = "--frames and --screenshot need a window; drop --headless.";
         else if (options.Screenshot != null && options.Frames == null) error = "--screenshot needs --frames N.";

@@ -118,6 +118,7 @@ public sealed class GameSession : IDisposable
         if (options.Language != null) context.Localization.SetLanguage(options.Language);
         else LanguageSetting.ApplyStored(context);
         if (options.Autoplay) AutoPlay.Enable(context, options.SandboxArmy);
+        ReplayRecorder.Attach(context, options.Autoplay, options.SandboxArmy);
         var outcome = SceneCatalog.CreateOutcome(context);
         context.LoadSceneNow(sceneName);
         error = null;

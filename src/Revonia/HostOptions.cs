@@ -55,6 +55,9 @@ public sealed record HostOptions
     /// <summary>The saved armies a simulation sets against each other.</summary>
     public string? PlayerArmy { get; init; }
     public string? EnemyArmy { get; init; }
+
+    /// <summary>A replay to play back instead of a game (`--replay FILE`).</summary>
+    public string? Replay { get; init; }
     public int Seed { get; init; } = RandomSource.DefaultSeed;
 
     /// <summary>Measure the frame rate of a full battle and of the empty battlefield, then leave; <see cref="Frames"/> are the frames measured of each.</summary>

@@ -31,6 +31,7 @@ public static class Program
             return 2;
         }
 
+        if (options.Replay != null) return ReplayRunner.Run(options);
         if (options.Simulate != null) return SimulationRunner.Run(options, Console.Out, Console.Error);
         if (options.BenchStartup) return StartupBench.Run(options);
         // The render bench measures a battle; without a scene named it takes a typical one.

@@ -223,6 +223,7 @@ public sealed class AutoPlayer : Component
             : -1;
         if (pick < 0) return;
         var before = Manager.gold;
+        Context.Get<ReplayRecorder>().Note("deploy " + pick.ToString(System.Globalization.CultureInfo.InvariantCulture));
         troops[pick].button!.GetComponent<buttonStats>()?.OnPointerDown(Context.UI.Pointer);
         troops[pick].button!.GetComponent<buttonStats>()?.OnPointerUp(Context.UI.Pointer);
         if (Manager.gold < before) deployed[pick]++;

@@ -461,6 +461,7 @@ public sealed class Manager : Component
         }
         Instantiate(template, at, template.Transform.Rotation, characterParent?.Transform);
         gold -= troop.troopCosts;
+        Context.Get<BattleRecord>().Spent(troop.troopCosts);
         RetargetUnits(DeployKind.Tap);
     }
 
@@ -478,6 +479,7 @@ public sealed class Manager : Component
 
         Instantiate(template, point, template.Transform.Rotation, characterParent?.Transform);
         gold -= troop.troopCosts;
+        Context.Get<BattleRecord>().Spent(troop.troopCosts);
         RetargetUnits(DeployKind.Finger);
     }
 

@@ -28,6 +28,8 @@ internal static class BattleControls
         var area = UiBuilder.CreateImage(WeaponNames.StrikeAimArea, root, Vector2.Zero, Vector2.Zero, Color.Black.WithAlpha(0f));
         area.GetComponent<RectTransform>()!.Stretch();
         area.GameObject.AddComponent<StrikeAimArea>();
+        // Hidden until the strike is aimed from the keyboard: a battle without the strike never shows it.
+        area.GameObject.SetActive(false);
     }
 
     /// <summary>The object that hears the play keys of a battle or a sandbox match.</summary>

@@ -44,6 +44,13 @@ public static class BattleInterface
         BattleControls.StrikeAimArea(root);
         OutcomePanel(root, BattleNames.VictoryPanel, "Battle/Victory", Gold, bindings);
         OutcomePanel(root, BattleNames.DefeatPanel, "Battle/Defeat", ButtonRed, bindings);
+        var report = ReportInterface.Build(root);
+        var viewer = ReplayInterface.Build(scene, canvas.GameObject);
+        foreach (var outcome in (ReadOnlySpan<string>)[BattleNames.VictoryPanel, BattleNames.DefeatPanel])
+        {
+            ReportInterface.Button(root.Find(outcome)!, report, new Vector2(-160f, -88f), new Vector2(300f, 60f));
+            ReplayInterface.WatchButton(root.Find(outcome)!, viewer, new Vector2(160f, -88f), new Vector2(300f, 60f));
+        }
         PausePanel(root);
 
         var fade = UiBuilder.CreateImage(BattleNames.FadePanel, root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));

@@ -46,6 +46,8 @@ public static class SandboxInterface
         Strip(root);
         SandboxToolsInterface.Build(root);
         ResultPanel(root, callManager);
+        ReportInterface.Button(root.Find("Battle Over Panel")!, ReportInterface.Build(root), new Vector2(-160f, -45f), new Vector2(300f, 56f));
+        ReplayInterface.WatchButton(root.Find("Battle Over Panel")!, ReplayInterface.Build(scene, canvas.GameObject), new Vector2(160f, -45f), new Vector2(300f, 56f));
         PausePanel(root);
 
         var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 0f));

@@ -92,6 +92,8 @@ public sealed class Character : Component, IUnitRecord
 
     float IUnitRecord.Damage => damage;
 
+    float IUnitRecord.Lives => lives;
+
     void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
     {
         explosionPos = centre;
@@ -174,6 +176,7 @@ public sealed class Character : Component, IUnitRecord
         counted = true;
         var at = Transform.Position;
         Context.Trace?.Write("spawn", ("name", Name), ("tag", Tag), ("x", at.X), ("y", at.Y), ("z", at.Z));
+        Context.Get<BattleRecord>().Spawned(Name, Tag);
     }
 
     protected override void Update()
@@ -315,6 +318,7 @@ public sealed class Character : Component, IUnitRecord
             // A target that died this frame, before this unit's next step noticed it, takes nothing.
             if (IsLive(currentTarget) && currentTarget.GetComponent<Character>() is { } victim)
             {
+                Context.Get<BattleRecord>().Damaged(Name, Tag, victim.lives, damage);
                 victim.lives -= damage;
                 victim.hitFeedback?.Play();
             }
@@ -322,7 +326,10 @@ public sealed class Character : Component, IUnitRecord
         }
         if (!isStationary && castle != null && castle.Tag != Tags.Untagged && !targetChanged &&
             castle.GetComponent<Castle>() is { } fort)
+        {
+            Context.Get<BattleRecord>().Damaged(Name, Tag, fort.lives, damage);
             fort.lives -= damage;
+        }
     }
 
     /// <summary>Leaves the firing state: the soldier runs on, a gun stops its firing loop.</summary>
@@ -366,6 +373,7 @@ public sealed class Character : Component, IUnitRecord
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
         Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
+        Context.Get<BattleRecord>().Died(Name, formerTag);
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 

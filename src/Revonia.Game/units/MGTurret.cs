@@ -9,6 +9,9 @@ namespace Revonia.Game.Units;
 /// </summary>
 public sealed class MGTurret : Component
 {
+    /// <summary>Every machine-gun turret's name in the battle record.</summary>
+    public const string ReportName = "MG Turret";
+
     public GameObject? currentTarget;
     public GameObject[] enemies = [];
     public string attackTag = "";
@@ -56,7 +59,11 @@ public sealed class MGTurret : Component
 
             if (castle.IsAlive() && castle!.lives > 0f)
             {
-                if (currentTarget.GetComponent<Character>() is { } unit) unit.lives -= damage * Time.DeltaTime;
+                if (currentTarget.GetComponent<Character>() is { } unit)
+                {
+                    Context.Get<BattleRecord>().Damaged(ReportName, attackTag == BattleRecord.EnemyTag ? BattleRecord.PlayerTag : BattleRecord.EnemyTag, unit.lives, damage * Time.DeltaTime);
+                    unit.lives -= damage * Time.DeltaTime;
+                }
                 if (muzzleFlash != null && !muzzleFlash.IsPlaying)
                 {
                     muzzleFlash.Play();

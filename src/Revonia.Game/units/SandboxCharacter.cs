@@ -76,6 +76,8 @@ public sealed class SandboxCharacter : Component, IUnitRecord
 
     float IUnitRecord.Damage => damage;
 
+    float IUnitRecord.Lives => lives;
+
     void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
     {
         explosionPos = centre;
@@ -157,6 +159,7 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         counted = true;
         var at = Transform.Position;
         Context.Trace?.Write("spawn", ("name", Name), ("tag", Tag), ("x", at.X), ("y", at.Y), ("z", at.Z));
+        Context.Get<BattleRecord>().Spawned(Name, Tag);
     }
 
     protected override void Update()
@@ -272,6 +275,7 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     {
         // A target that died this frame, before this unit's next step noticed it, takes nothing.
         if (!TargetSearch.IsLive(currentTarget) || currentTarget!.GetComponent<SandboxCharacter>() is not { } victim) return;
+        Context.Get<BattleRecord>().Damaged(Name, Tag, victim.lives, damage);
         victim.lives -= damage;
         victim.hitFeedback?.Play();
     }
@@ -319,6 +323,7 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         if (counted) Context.Get<UnitCensus>().Leave();
         counted = false;
         Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
+        Context.Get<BattleRecord>().Died(Name, formerTag);
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 

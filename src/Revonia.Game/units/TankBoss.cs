@@ -116,6 +116,7 @@ public sealed class TankBoss : Component
     public void ApplyDamage()
     {
         if (!currentTarget.IsAlive() || targetChanged || currentTarget!.GetComponent<Character>() is not { } unit) return;
+        Context.Get<BattleRecord>().Damaged(Name, BattleRecord.EnemyTag, unit.lives, damage);
         unit.lives -= damage;
         unit.hitFeedback?.Play();
     }

@@ -9,6 +9,8 @@ internal interface IUnitRecord : ITargetUnit
     /// <summary>The damage of the unit's shots, which its projectiles carry.</summary>
     float Damage { get; }
 
+    float Lives { get; }
+
     /// <summary>A blast centred at <paramref name="centre"/> reaches the unit: it loses <paramref name="damage"/>, and a death by it is a blast death.</summary>
     void TakeBlast(Vector3 centre, float damage);
 }

@@ -10,6 +10,8 @@ public sealed class ArtilleryBarrage : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(TeamTags.Enemy)) return;
-        if (WeaponSupport.UnitOf(other.GameObject) is { } unit) unit.lives -= damage;
+        if (WeaponSupport.UnitOf(other.GameObject) is not { } unit) return;
+        Context.Get<BattleRecord>().Damaged(ArtilleryStrike.ReportName, BattleRecord.PlayerTag, unit.lives, damage);
+        unit.lives -= damage;
     }
 }

@@ -11,6 +11,9 @@ namespace Revonia.Game.Weapons;
 /// </summary>
 public sealed class ArtilleryStrike : Component, IBeginDragHandler, IEndDragHandler
 {
+    /// <summary>The strike's name in the battle record.</summary>
+    public const string ReportName = "Artillery Strike";
+
     public GameObject? disablerPanel;
     public GameObject? artilleryShell;
     public float shellOffset;

@@ -21,6 +21,7 @@ public sealed class ExplosionBOOM : Component
     {
         if (!other.GameObject.CompareTag(TeamTags.Enemy) || WeaponSupport.UnitOf(other.GameObject) is not { } unit) return;
         unit.explosionPos = Transform.Position;
+        Context.Get<BattleRecord>().Damaged(ArtilleryStrike.ReportName, BattleRecord.PlayerTag, unit.lives, BlastDamage);
         unit.lives -= BlastDamage;
         if (unit.lives <= 0f) unit.isBoom = true;
     }

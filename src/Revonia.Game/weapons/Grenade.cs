@@ -54,7 +54,7 @@ public sealed class Grenade : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!WeaponSupport.Bursts(other, grenadierTag, sandbox: false)) return;
-        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage);
+        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(grenadeOwner?.Name, grenadierTag));
         if (grenadeExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject, TemplateCopyLifetime);
     }

@@ -11,6 +11,9 @@ public sealed class GrenadeExplosion : Component
     public SphereCollider? sphereCollider;
     public float damage;
 
+    /// <summary>Who fired the projectile of this blast, for the battle record.</summary>
+    public BlastSource source;
+
     private const float AfterUnitSeconds = 0.5f;
     private const float AfterBaseOrGroundSeconds = 1f;
 
@@ -46,12 +49,16 @@ public sealed class GrenadeExplosion : Component
         {
             case TeamTags.Enemy or TeamTags.Player:
                 struck = true;
-                WeaponSupport.Blast<Character>(hit, Transform.Position, damage);
+                WeaponSupport.Blast<Character>(hit, Transform.Position, damage, source);
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
             case TeamTags.EnemyBase or TeamTags.PlayerBase:
                 struck = true;
-                if (hit.GetComponent<Castle>() is { } castle) castle.lives -= damage;
+                if (hit.GetComponent<Castle>() is { } castle)
+                {
+                    Context.Get<BattleRecord>().Damaged(source, castle.lives, damage);
+                    castle.lives -= damage;
+                }
                 if (sphereCollider != null) sphereCollider.Enabled = false;
                 Invoke(nameof(TimedDisable), AfterBaseOrGroundSeconds);
                 break;

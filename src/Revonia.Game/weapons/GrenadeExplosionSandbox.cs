@@ -11,6 +11,9 @@ public sealed class GrenadeExplosionSandbox : Component
     public SphereCollider? sphereCollider;
     public float damage;
 
+    /// <summary>Who fired the projectile of this blast, for the battle record.</summary>
+    public BlastSource source;
+
     private const float AfterUnitSeconds = 0.5f;
     private const float AfterGroundSeconds = 1f;
 
@@ -46,7 +49,7 @@ public sealed class GrenadeExplosionSandbox : Component
         {
             case TeamTags.Enemy or TeamTags.Player:
                 struck = true;
-                WeaponSupport.Blast<SandboxCharacter>(hit, Transform.Position, damage);
+                WeaponSupport.Blast<SandboxCharacter>(hit, Transform.Position, damage, source);
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
             case TeamTags.Battleground:

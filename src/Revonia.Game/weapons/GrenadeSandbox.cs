@@ -52,7 +52,7 @@ public sealed class GrenadeSandbox : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!WeaponSupport.Bursts(other, grenadierTag, sandbox: true)) return;
-        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage);
+        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(grenadeOwner?.Name, grenadierTag));
         if (grenadeExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject, TemplateCopyLifetime);
     }

@@ -33,7 +33,7 @@ public sealed class Missile : Component
         // One blast per projectile, even when several colliders enter in the same step.
         if (GameObject.IsDestroyPending) return;
         if (!WeaponSupport.Bursts(other, shooterTag, sandbox: false)) return;
-        WeaponSupport.Explode(rpgExplosionPool, missileExplosion, Transform.Position, Transform.Rotation, damage);
+        WeaponSupport.Explode(rpgExplosionPool, missileExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(missileOwner?.Name, shooterTag));
         Destroy(GameObject);
     }
 }

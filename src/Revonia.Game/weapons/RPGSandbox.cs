@@ -42,7 +42,7 @@ public sealed class RPGSandbox : Component
         // One blast per projectile, even when several colliders enter in the same step.
         if (GameObject.IsDestroyPending) return;
         if (!WeaponSupport.Bursts(other, rpgUnitTag, sandbox: true)) return;
-        WeaponSupport.Explode(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage);
+        WeaponSupport.Explode(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(rpgOwner?.Name, rpgUnitTag));
         if (rpgExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject);
     }

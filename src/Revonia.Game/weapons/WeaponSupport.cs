@@ -39,8 +39,12 @@ internal static class WeaponSupport
     }
 
     /// <summary>A blast reaching the <typeparamref name="TUnit"/> of <paramref name="hit"/>, if it carries one.</summary>
-    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage) where TUnit : Component, IUnitRecord =>
-        hit.GetComponent<TUnit>()?.TakeBlast(centre, damage);
+    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage, BlastSource source) where TUnit : Component, IUnitRecord
+    {
+        if (hit.GetComponent<TUnit>() is not { } unit) return;
+        EngineContext.Current.Get<BattleRecord>().Damaged(source, unit.Lives, damage);
+        unit.TakeBlast(centre, damage);
+    }
 
     /// <summary>Counts the seconds a projectile or blast has had no effect; past <see cref="IdleReturnSeconds"/> it goes back to its pool.</summary>
     public static void Idle(GameObject obj, ref float seconds)
@@ -90,7 +94,7 @@ internal static class WeaponSupport
     }
 
     /// <summary>Places a blast carrying <paramref name="damage"/>, from the pool when there is one, else from the template.</summary>
-    public static void Explode(ObjectPool? pool, GameObject? template, Vector3 position, Quaternion rotation, float damage)
+    public static void Explode(ObjectPool? pool, GameObject? template, Vector3 position, Quaternion rotation, float damage, BlastSource source)
     {
         GameObject? blast;
         if (pool != null)
@@ -103,8 +107,8 @@ internal static class WeaponSupport
             blast = template == null ? null : InstantiateInactive(template, position, rotation);
         }
         if (blast == null) return;
-        if (blast.GetComponent<GrenadeExplosion>() is { } explosion) explosion.damage = damage;
-        else if (blast.GetComponent<GrenadeExplosionSandbox>() is { } sandboxExplosion) sandboxExplosion.damage = damage;
+        if (blast.GetComponent<GrenadeExplosion>() is { } explosion) (explosion.damage, explosion.source) = (damage, source);
+        else if (blast.GetComponent<GrenadeExplosionSandbox>() is { } sandboxExplosion) (sandboxExplosion.damage, sandboxExplosion.source) = (damage, source);
         blast.SetActive(true);
     }
 

@@ -46,6 +46,9 @@ public sealed class InputSystem
     /// <summary>The pointer is over the interface (same as the interface's own answer).</summary>
     public bool IsPointerOverUI => context.UI.IsPointerOverUI;
 
+    /// <summary>Raised with each frame of the devices the moment it is delivered; frames that only repeat the last one are not delivered anew.</summary>
+    public event Action<InputFrame>? Delivered;
+
     public event Action<Finger>? FingerDown;
 
     /// <summary>Every frame the finger is held, the frame it went down included.</summary>
@@ -80,6 +83,7 @@ public sealed class InputSystem
         // Until the host feeds a first frame there is no pointer to deliver (headless runs).
         if (pending == null && !delivered) return;
         var frame = pending ?? last with { Wheel = 0f, KeysPressed = null };
+        if (pending is { } fed && (!delivered || !Repeats(fed, last))) Delivered?.Invoke(fed);
         pending = null;
         last = frame;
         if (frame.KeysPressed != null) keysDown.UnionWith(frame.KeysPressed);
@@ -88,6 +92,11 @@ public sealed class InputSystem
         context.UI.DeliverPointer(frame.PointerPosition, frame.PointerDown, frame.ScreenSize);
         UpdateFinger(frame, context.UI.IsPointerOverUI);
     }
+
+    /// <summary>A fed frame that changes nothing a frame without feeding would not: same pointer, same size, no wheel, no keys.</summary>
+    private static bool Repeats(InputFrame frame, InputFrame last) =>
+        frame.PointerPosition == last.PointerPosition && frame.PointerDown == last.PointerDown && frame.ScreenSize == last.ScreenSize &&
+        frame.Wheel == 0f && (frame.KeysPressed == null || frame.KeysPressed.Count == 0);
 
     private void UpdateFinger(InputFrame frame, bool overGui)
     {

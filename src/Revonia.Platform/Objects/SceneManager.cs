@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>Raised when a new scene has been built and woken.</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Raised right before a scene is built, once the scene before it is gone: the moment a recording of the scene starts from.</summary>
+    public event Action<Scene>? Building;
+
     public IEnumerable<string> Names => byIndex.Values.Select(e => e.Name);
 
     public void Register(string name, int buildIndex, Action<Scene> build)
@@ -85,6 +88,7 @@ public sealed class SceneManager
         var scene = new Scene(context, entry.Name, entry.BuildIndex);
         Active = scene;
         context.Time.ResetSceneTime();
+        Building?.Invoke(scene);
         entry.Build(scene);
         scene.BeginRunning();
         Loaded?.Invoke(scene);

@@ -33,6 +33,9 @@ public sealed class RenderPreparation
         farthestFirst = (a, b) => Vector3.DistanceSquared(b.Position, CameraPosition).CompareTo(Vector3.DistanceSquared(a.Position, CameraPosition));
     }
 
+    /// <summary>The game whose scene this prepares.</summary>
+    public EngineContext Context => context;
+
     /// <summary>The groups seen so far; those without instances this frame have empty lists.</summary>
     public IReadOnlyList<RenderGroup> Groups => groups;
     public IReadOnlyList<ShadowInstance> Shadows => shadows;

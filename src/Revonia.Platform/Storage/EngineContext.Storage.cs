@@ -27,6 +27,13 @@ public sealed partial class EngineContext
         }
     }
 
+    /// <summary>Gives this game a store in memory, which no file backs, before anything opens the file-backed one.</summary>
+    public ProgressStore UseStoreInMemory()
+    {
+        if (store != null) throw new InvalidOperationException("The store is already open; choose a store in memory before it is first used.");
+        return store = new ProgressStore(this);
+    }
+
     /// <summary>The progress store, loaded from the data directory on first use.</summary>
     public ProgressStore Store => store ??= new ProgressStore(this, DataDirectory);
 }

@@ -59,6 +59,7 @@ public sealed class ProgressStore
     private double dueClock;
     private long dueWallMs;
     private string? pendingNoticeKey;
+    private readonly bool inMemory;
 
     internal ProgressStore(EngineContext context, string directory)
     {
@@ -70,6 +71,18 @@ public sealed class ProgressStore
         context.Scenes.Loaded += _ => SaveIfChanged();
         context.ShuttingDown += SaveAtExit;
     }
+
+    /// <summary>A store that lives in memory only and never touches a file (a replay's copy of the values it recorded).</summary>
+    internal ProgressStore(EngineContext context)
+    {
+        this.context = context;
+        inMemory = true;
+        Directory = "";
+        FilePath = "";
+    }
+
+    /// <summary>True for a store that never reaches a file.</summary>
+    public bool InMemory => inMemory;
 
     public string Directory { get; }
     public string FilePath { get; }
@@ -175,6 +188,11 @@ public sealed class ProgressStore
 
     private bool Save()
     {
+        if (inMemory)
+        {
+            HasUnsavedChanges = false;
+            return true;
+        }
         var content = ProgressFormat.Serialize(entries);
         try
         {

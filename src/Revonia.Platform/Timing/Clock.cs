@@ -92,4 +92,15 @@ public sealed class Clock
     internal void EndFixedStep() => inFixedStep = false;
 
     internal void ResetSceneTime() => SinceSceneLoad = 0;
+
+    /// <summary>Where the clock stands between two frames: enough to go on from there in another game.</summary>
+    public ClockMoment Moment => new(FrameCount, Now, UnscaledNow, SinceSceneLoad, fixedAccumulator, timeScale);
+
+    /// <summary>Goes on from <paramref name="moment"/>, as the clock that stood there would.</summary>
+    public void Resume(ClockMoment moment)
+    {
+        (FrameCount, Now, UnscaledNow, SinceSceneLoad, fixedAccumulator) =
+            (moment.FrameCount, moment.Now, moment.UnscaledNow, moment.SinceSceneLoad, moment.FixedAccumulator);
+        TimeScale = moment.TimeScale;
+    }
 }

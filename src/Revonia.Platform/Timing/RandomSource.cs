@@ -18,14 +18,35 @@ public sealed class RandomSource
 
     public int Seed { get; }
 
+    /// <summary>Numbers drawn so far; every draw takes exactly one step of the generator.</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>Draws until <paramref name="draws"/> numbers are drawn, so this source goes on as one of the same seed that had drawn them.</summary>
+    public void Advance(long draws)
+    {
+        if (draws < Draws) throw new InvalidOperationException($"The random source has drawn {Draws} numbers already; it cannot go back to {draws}.");
+        while (Draws < draws) Next();
+    }
+
+    private double Next()
+    {
+        Draws++;
+        return random.NextDouble();
+    }
+
     /// <summary>A float in [min, max] (both ends included).</summary>
-    public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + (float)Next() * (max - min);
 
     /// <summary>An integer in [min, max) (the upper end excluded); min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return random.Next(min, max);
+    }
 
     /// <summary>A float in [0, 1).</summary>
-    public float Value() => (float)random.NextDouble();
+    public float Value() => (float)Next();
 
     /// <summary>A point inside the unit sphere.</summary>
     public System.Numerics.Vector3 InsideUnitSphere()

@@ -23,6 +23,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly InputReader input = new();
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UiDrawCommand> commands = new();
+    private RenderPreparation? guestPreparation;
     private long lastTimestamp;
     private double counterShownAt = double.NegativeInfinity;
     private string counterText = "";
@@ -73,17 +74,23 @@ internal sealed class WindowFrame : IDisposable
         var stepped = Stopwatch.GetTimestamp();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Preparation.Viewport = new Vector2(width, height);
-        Preparation.Prepare();
+        // A game shown in this one's place (a replay) is drawn instead of this one's world, under this one's interface.
+        var guest = session.Context.Guest;
+        if (guest == null) guestPreparation = null;
+        else if (guestPreparation?.Context != guest) guestPreparation = new RenderPreparation(guest);
+        var shown = guestPreparation ?? Preparation;
+        shown.Viewport = new Vector2(width, height);
+        shown.Prepare();
         var prepared = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Draw(Preparation, width, height);
+        renderer.Draw(shown, width, height);
         Rlgl.DrawRenderBatchActive();
         LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var drawn = Stopwatch.GetTimestamp();
         commands.Clear();
+        guest?.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         painter.Paint(commands);
         if (ShowFrameRate) DrawCounter(width);

@@ -58,6 +58,7 @@ public class CommandLineTests
     [InlineData(new[] { "--seconds=2.5", "--headless" }, true, 2.5f)]
     [InlineData(new[] { "--fullscreen", "--windowed" }, false, 0f)]
     [InlineData(new[] { "--region=other", "--size=800X600" }, false, 0f)]
+    [InlineData(new[] { "--replay", "a.replay", "--headless" }, true, 0f)]
     public void Values_come_after_a_space_or_an_equals_sign(string[] args, bool headless, float seconds)
     {
         var o = Valid(args);
@@ -86,6 +87,8 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--seed", "x1" }, "--seed must be a whole number")]
     [InlineData(new[] { "--sandbox-army", "101" }, "--sandbox-army must be a whole number from 1 to 100")]
+    [InlineData(new[] { "--replay", "a.replay" }, "add --headless")]
+    [InlineData(new[] { "--replay", "a.replay", "--headless", "--seconds", "5" }, "drop --seconds")]
     [InlineData(new[] { "--sandbox-army", "0" }, "--sandbox-army must be a whole number from 1 to 100")]
     [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
     [InlineData(new[] { "--headless", "--seconds", "5", "--bench-render" }, "need a window")]

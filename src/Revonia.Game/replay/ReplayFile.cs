@@ -1,0 +1,162 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Revonia.Platform;
+
+namespace Revonia.Game.Replay;
+
+/// <summary>
+/// One recorded battle or sandbox match: where it started (scene, seed, the random draws and the
+/// clock at its start, the store values, whether the autoplay played), the real seconds of every
+/// frame, each input that reached the game by frame, the autoplay's actions, and a checksum of the
+/// game's state every <see cref="CheckEveryFrames"/> frames.
+/// </summary>
+/// <remarks>
+/// On disk: one header line "REVONIA-REPLAY 1 &lt;SHA-256 of the rest&gt;", then the record as
+/// gzipped JSON. A file whose header or hash does not match is refused before anything of it is read.
+/// </remarks>
+public sealed class ReplayFile
+{
+    public const string Magic = "REVONIA-REPLAY";
+    public const int FormatVersion = 1;
+    public const int CheckEveryFrames = 60;
+    public const string Extension = ".replay";
+
+    /// <summary>A replay of an hour at 60 frames a second is a few megabytes; anything far larger is no replay.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter() },
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    public string GameVersion { get; set; } = "";
+    public string Scene { get; set; } = "";
+    public int Seed { get; set; }
+    public long Draws { get; set; }
+    public ClockMoment Start { get; set; }
+    public bool Autoplay { get; set; }
+    public int SandboxArmy { get; set; }
+    public List<ReplayStoreValue> Store { get; set; } = new();
+    public List<float> Frames { get; set; } = new();
+    public List<ReplayInput> Inputs { get; set; } = new();
+    public List<ReplayAction> Actions { get; set; } = new();
+    public List<ReplayCheck> Checks { get; set; } = new();
+
+    /// <summary>The real seconds the recorded frames took, each capped as the clock caps it.</summary>
+    public double Seconds => Frames.Sum(f => Math.Min(f, Clock.DefaultMaximumDeltaTime));
+
+    public void Write(string path)
+    {
+        var body = new MemoryStream();
+        using (var zip = new GZipStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+            JsonSerializer.Serialize(zip, this, Json);
+        var bytes = body.ToArray();
+        var header = Encoding.ASCII.GetBytes($"{Magic} {FormatVersion} {Convert.ToHexString(SHA256.HashData(bytes))}\n");
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(header);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Reads and checks a replay; a file that is damaged, foreign, from another format or makes no sense is refused with <see cref="ReplayException"/>.</summary>
+    public static ReplayFile Read(string path, Func<string, bool> sceneExists)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ReplayException("No replay was named.");
+        var name = Path.GetFileName(path);
+        byte[] content;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayException($"There is no replay {name}.");
+            if (info.Length > MaxFileBytes) throw new ReplayException($"{name} is no replay: it is far too large.");
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayException($"The replay {name} cannot be read ({e.Message}).");
+        }
+
+        var newline = Array.IndexOf(content, (byte)'\n');
+        var header = newline is > 0 and < 200 ? Encoding.ASCII.GetString(content, 0, newline).Split(' ') : [];
+        if (header.Length != 3 || header[0] != Magic) throw new ReplayException($"{name} is not a replay of this game.");
+        if (header[1] != FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            throw new ReplayException($"{name} was written in another replay format ({header[1]}); this game reads format {FormatVersion}.");
+        var body = content.AsSpan(newline + 1);
+        if (!string.Equals(header[2], Convert.ToHexString(SHA256.HashData(body)), StringComparison.OrdinalIgnoreCase))
+            throw new ReplayException($"The replay {name} is damaged: its content does not match its checksum.");
+
+        ReplayFile? replay;
+        try
+        {
+            using var zip = new GZipStream(new MemoryStream(body.ToArray()), CompressionMode.Decompress);
+            replay = JsonSerializer.Deserialize<ReplayFile>(zip, Json);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException)
+        {
+            throw new ReplayException($"The replay {name} is damaged: {e.Message}");
+        }
+        if (replay == null) throw new ReplayException($"The replay {name} is empty.");
+        replay.Check(name, sceneExists);
+        return replay;
+    }
+
+    private void Check(string name, Func<string, bool> sceneExists)
+    {
+        string? problem = null;
+        if (Store == null || Frames == null || Inputs == null || Actions == null || Checks == null) problem = "parts of it are missing";
+        else if (!sceneExists(Scene ?? "")) problem = $"it is of a scene this game does not have ('{Scene}')";
+        else if (Frames.Count == 0) problem = "it holds no frames";
+        else if (Frames.Any(f => !float.IsFinite(f) || f < 0f || f > 10f)) problem = "a frame has an impossible length";
+        else if (Draws < 0 || Start.FrameCount < 0 || !double.IsFinite(Start.Now) || !double.IsFinite(Start.UnscaledNow) || !float.IsFinite(Start.TimeScale))
+            problem = "its start is impossible";
+        else if (!Ascending(Inputs.Select(i => i.Frame)) || !Ascending(Actions.Select(a => a.Frame)) || !Ascending(Checks.Select(c => c.Frame), strictly: true))
+            problem = "its frames are out of order";
+        else if (Inputs.Any(i => i.Keys is { } keys && keys.Any(k => !Enum.IsDefined(k)) || !float.IsFinite(i.X) || !float.IsFinite(i.Y) || !float.IsFinite(i.Width) || !float.IsFinite(i.Height) || !float.IsFinite(i.Wheel)))
+            problem = "an input is impossible";
+        else if (Store.Any(v => string.IsNullOrEmpty(v.Key) || v.Kind is not ("int" or "float" or "text")))
+            problem = "a stored value is impossible";
+        if (problem != null) throw new ReplayException($"The replay {name} is damaged: {problem}.");
+    }
+
+    private bool Ascending(IEnumerable<int> frames, bool strictly = false)
+    {
+        var last = strictly ? 0 : -1;
+        foreach (var frame in frames)
+        {
+            if (frame < 0 || frame > Frames.Count || (strictly ? frame <= last : frame < last)) return false;
+            last = frame;
+        }
+        return true;
+    }
+}
+
+/// <summary>A value of the store as the recorded battle found it; <see cref="Kind"/> is "int", "float" or "text".</summary>
+public sealed record ReplayStoreValue(string Key, string Kind, int Int = 0, float Float = 0f, string Text = "");
+
+/// <summary>The devices' frame delivered at the start of recorded frame <see cref="Frame"/> (counted from 0).</summary>
+public sealed record ReplayInput(int Frame, float X, float Y, bool Down, float Width, float Height, float Wheel = 0f, List<Key>? Keys = null)
+{
+    public static ReplayInput Of(int frame, InputFrame input) =>
+        new(frame, input.PointerPosition.X, input.PointerPosition.Y, input.PointerDown, input.ScreenSize.X, input.ScreenSize.Y, input.Wheel,
+            input.KeysPressed is { Count: > 0 } keys ? keys.ToList() : null);
+
+    public InputFrame ToFrame() => new(new System.Numerics.Vector2(X, Y), Down, new System.Numerics.Vector2(Width, Height), Wheel, Keys);
+}
+
+/// <summary>What the autoplay did in recorded frame <see cref="Frame"/>, such as "press Pause Button".</summary>
+public sealed record ReplayAction(int Frame, string What);
+
+/// <summary>The game's state checksum at the end of recorded frame <see cref="Frame"/> (counted from 1).</summary>
+public sealed record ReplayCheck(int Frame, ulong Hash);
+
+/// <summary>A replay that cannot be played, with the message the player reads.</summary>
+public sealed class ReplayException(string message) : Exception(message);

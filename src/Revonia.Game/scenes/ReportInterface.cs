@@ -1,0 +1,87 @@
+using System.Numerics;
+using Revonia.Platform;
+using static Revonia.Game.Scenes.InterfaceText;
+
+namespace Revonia.Game.Scenes;
+
+/// <summary>
+/// The after-action report page of the battle and sandbox interfaces, hidden until a "Report"
+/// button on an outcome panel opens it over that panel, and the recorder that keeps its figures.
+/// </summary>
+public static class ReportInterface
+{
+    public static readonly Vector2 PanelSize = new(1500f, 940f);
+    public static readonly Vector2 ChartSize = new(1380f, 290f);
+
+    /// <summary>Builds the recorder and the hidden page under <paramref name="root"/>; build it after the outcome panels so it lies over them.</summary>
+    public static AfterActionReport Build(Transform root)
+    {
+        UiBuilder.CreateRect("Battle Record", root, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<BattleRecorder>();
+
+        var dim = ModalDim.Create(root, "Report Panel Dim", 1200f);
+        var panel = UiBuilder.CreateImage("Report Panel", root, Vector2.Zero, PanelSize, BattleInterface.PanelLight, 34f, shadow: true);
+        dim.Panel = panel.GetComponent<RectTransform>();
+        foreach (var layered in new[] { dim.GameObject, panel.GameObject })
+        {
+            var layer = layered.AddComponent<Canvas>();
+            layer.OverrideSorting = true;
+            layer.SortOrder = BattleInterface.ModalLayer;
+        }
+        var t = panel.Transform;
+        UiBuilder.CreateImage("Header", t, new Vector2(0f, 420f), new Vector2(PanelSize.X, 100f), BattleInterface.PanelColor, 34f).RaycastTarget = false;
+        Localized(Text("Title", t, new Vector2(0f, 420f), new Vector2(1400f, 80f), "", 52f, Color.White), "Report/Title");
+
+        var report = panel.GameObject.AddComponent<AfterActionReport>();
+        report.summary = Text("Summary", t, new Vector2(0f, 335f), new Vector2(1420f, 44f), "", 30f, BattleInterface.Ink);
+        report.unitColumn = Column(t, "Units", -520f, 300f, TextAlign.Left);
+        report.deployedColumn = Column(t, "Deployed", -250f, 190f, TextAlign.Right);
+        report.lostColumn = Column(t, "Lost", -80f, 150f, TextAlign.Right);
+        report.damageColumn = Column(t, "Damage", 90f, 170f, TextAlign.Right);
+        report.killedTypes = Column(t, "Killed", 390f, 300f, TextAlign.Left);
+        report.killedCounts = Column(t, "Killed Counts", 600f, 100f, TextAlign.Right);
+
+        var chartFrame = UiBuilder.CreateImage("Chart", t, new Vector2(0f, -195f), ChartSize + new Vector2(40f, 40f), new Color(0.16f, 0.19f, 0.23f, 0.95f), 16f);
+        chartFrame.RaycastTarget = false;
+        report.chart = UiBuilder.CreateRect("Chart Area", chartFrame.Transform, Vector2.Zero, ChartSize);
+        Localized(Text("Chart Title", t, new Vector2(-470f, -5f), new Vector2(440f, 36f), "", 28f, BattleInterface.Ink, align: TextAlign.Left), "Report/Strength");
+        (report.playerColor, report.enemyColor) = (TeamLook.Player.Bar, TeamLook.Enemy.Bar);
+        (report.playerBaseColor, report.enemyBaseColor) = (BattleInterface.Gold, Color.FromHex("#F08A7E"));
+        Legend(t, report);
+
+        var back = UiBuilder.CreateButton("Back Button", t, new Vector2(0f, -415f), new Vector2(300f, 70f), BattleInterface.ButtonBlue, "", 30f, 20f);
+        Localized(back.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Report/Back");
+        back.OnClick.AddListener(report.Hide);
+        panel.GameObject.SetActive(false);
+        return report;
+    }
+
+    /// <summary>The "Report" button of an outcome panel, which opens <paramref name="report"/>.</summary>
+    public static Button Button(Transform panel, AfterActionReport report, Vector2 at, Vector2 size)
+    {
+        var button = UiBuilder.CreateButton("Report Button", panel, at, size, BattleInterface.PanelColor, "", 28f, 18f);
+        Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Report/Button");
+        button.OnClick.AddListener(report.Show);
+        return button;
+    }
+
+    private static Label Column(Transform panel, string name, float x, float width, TextAlign align)
+    {
+        var label = Text(name + " Column", panel, new Vector2(x, 150f), new Vector2(width, AfterActionReport.ColumnHeight), "", AfterActionReport.ColumnFontSize, BattleInterface.Ink, bold: false, align: align);
+        label.VerticalAlign = VerticalAlign.Top;
+        return label;
+    }
+
+    private static void Legend(Transform panel, AfterActionReport report)
+    {
+        var entries = (ReadOnlySpan<(string Key, Color Color, bool Point)>)
+            [("Report/Your Units", report.playerColor, false), ("Report/Enemy Units", report.enemyColor, false),
+             ("Report/Your Base", report.playerBaseColor, true), ("Report/Enemy Base", report.enemyBaseColor, true)];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var x = -130f + 215f * i;
+            var (key, color, point) = entries[i];
+            UiBuilder.CreateImage("Legend Mark", panel, new Vector2(x, -5f), point ? new Vector2(14f, 14f) : new Vector2(14f, 26f), color, point ? 7f : 3f).RaycastTarget = false;
+            Localized(Text("Legend", panel, new Vector2(x + 117f, -5f), new Vector2(200f, 32f), "", 22f, BattleInterface.Ink, bold: false, align: TextAlign.Left), key);
+        }
+    }
+}
