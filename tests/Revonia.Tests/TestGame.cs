@@ -2,28 +2,30 @@ using Revonia.Platform;
 
 namespace Revonia.Tests;
 
-/// <summary>A game with one scene built by the test, stepped at a fixed 60 frames per second.</summary>
+/// <summary>A game with one scene built by the test with neither the game's phrases nor a recording audio device, stepped at a fixed 60 frames per second.</summary>
 public sealed class TestGame
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = RealGame.FrameTime;
+
+    private readonly RealGame game;
 
     public TestGame(Action<Scene> build, int seed = RandomSource.DefaultSeed)
     {
-        Context = new EngineContext(seed);
-        Context.Scenes.Register("Test", 0, build);
-        Context.LoadSceneNow("Test");
+        game = new RealGame(seed, ownFolder: false, phrases: false, recordSounds: false).Register("Test", 0, build);
+        game.Load("Test");
     }
 
-    public EngineContext Context { get; }
-    public Scene Scene => Context.Scene!;
+    public EngineContext Context => game.Context;
+    public Scene Scene => game.Scene;
 
+    /// <summary>Steps frames of the game's fixed length, or of another for a test of timing.</summary>
     public void Step(int frames = 1, float frameSeconds = Frame)
     {
-        for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
+        if (frameSeconds == Frame) game.Frame(frames);
+        else for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void Run(float seconds, float frameSeconds = Frame) => Step((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
+    public void Run(float seconds, float frameSeconds = Frame) => Step(RealGame.FramesIn(seconds, frameSeconds), frameSeconds);
 
     public EngineContext.Scope Enter() => Context.Enter();
 }

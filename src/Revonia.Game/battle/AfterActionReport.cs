@@ -38,7 +38,7 @@ public sealed class AfterActionReport : Component
     {
         var record = Context.Get<BattleRecord>();
         var phrases = Context.Localization;
-        if (summary != null) summary.Text = Summary(record, phrases);
+        if (summary != null) summary.Text = SummaryText(record, phrases);
         FillUnits(record, phrases);
         FillKills(record, phrases);
         FitRows();
@@ -49,7 +49,7 @@ public sealed class AfterActionReport : Component
     public void Hide() => GameObject.SetActive(false);
 
     /// <summary>The line at the top: time, money earned and spent (in a battle with money), base damage taken (in a battle with bases).</summary>
-    public static string Summary(BattleRecord record, Localizer phrases)
+    public static string SummaryText(BattleRecord record, Localizer phrases)
     {
         var parts = new List<string> { $"{phrases.Get("Report/Time")}: {Clock(record.Seconds)}" };
         if (record.HasMoney)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Revonia.Game.Sandbox;
@@ -21,7 +22,7 @@ public sealed class ArmyStore
     private static readonly string[] ReservedNames =
         ["CON", "PRN", "AUX", "NUL", .. Enumerable.Range(1, 9).Select(i => $"COM{i}"), .. Enumerable.Range(1, 9).Select(i => $"LPT{i}")];
 
-    private static readonly char[] ForbiddenCharacters = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
+    private static readonly SearchValues<char> ForbiddenCharacters = SearchValues.Create("/\\:*?\"<>|");
 
     public ArmyStore(string dataDirectory) => Folder = Path.GetFullPath(Path.Combine(dataDirectory, FolderName));
 
@@ -33,7 +34,7 @@ public sealed class ArmyStore
         if (string.IsNullOrWhiteSpace(name)) return "the name is empty";
         if (name.Length > MaxNameLength) return $"the name is longer than {MaxNameLength} characters";
         if (name.Any(char.IsControl)) return "the name holds a control character";
-        if (name.IndexOfAny(ForbiddenCharacters) >= 0) return "the name holds one of / \\ : * ? \" < > |";
+        if (name.AsSpan().IndexOfAny(ForbiddenCharacters) >= 0) return "the name holds one of / \\ : * ? \" < > |";
         if (name.Contains("..", StringComparison.Ordinal)) return "the name holds \"..\"";
         if (name != name.Trim() || name.EndsWith('.') || name.StartsWith('.')) return "the name starts or ends with a space or a dot";
         var stem = name.Split('.')[0];

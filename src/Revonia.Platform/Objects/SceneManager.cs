@@ -32,7 +32,7 @@ public sealed class SceneManager
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (byName.ContainsKey(name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        if (byIndex.ContainsKey(buildIndex)) throw new InvalidOperationException($"Build index {buildIndex} is taken by '{byIndex[buildIndex].Name}'.");
+        if (byIndex.TryGetValue(buildIndex, out var taken)) throw new InvalidOperationException($"Build index {buildIndex} is taken by '{taken.Name}'.");
         var entry = new Entry(name, buildIndex, build);
         byName[name] = entry;
         byIndex[buildIndex] = entry;

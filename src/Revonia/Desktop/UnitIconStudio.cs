@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Camera = Revonia.Platform.Camera;
 using Revonia.Platform;
+using Camera = Revonia.Platform.Camera;
 
 namespace Revonia.Desktop;
 

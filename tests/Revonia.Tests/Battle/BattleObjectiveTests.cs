@@ -12,13 +12,11 @@ public sealed class BattleObjectiveTests
 
     private static EngineContext Battle(int mission, TempFolder data, string language = "en")
     {
-        var context = new EngineContext { DataDirectory = data.Path };
-        context.Localization.LoadDirectory(Localizer.DefaultDirectory);
-        context.Localization.SetLanguage(language);
-        SceneCatalog.RegisterAll(context, ShippedContent.Content);
-        context.LoadSceneNow("Enemy " + mission);
-        context.Step(1f / 60f);
-        return context;
+        var game = new RealGame(folder: data).RegisterShipped();
+        game.Context.Localization.SetLanguage(language);
+        game.Load("Enemy " + mission);
+        game.Frame();
+        return game.Context;
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
 
 namespace Revonia.Tests.Battle;
 
@@ -30,81 +29,60 @@ internal sealed class BattleSetup
 /// </summary>
 internal sealed class BattleScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    public static readonly Vector2 Screen = new(1920f, 1080f);
+    public const float Frame = RealGame.FrameTime;
+    public static readonly Vector2 Screen = RealGame.Screen;
     public static readonly Vector3[] SpawnPositions = [new(10f, 0f, 0f), new(10f, 0f, 6f), new(10f, 0f, -6f)];
     public static readonly Vector3 EnemySpawnPosition = new(-20f, 0f, 0f);
-
-    private readonly TempFolder data = new();
 
     public BattleScene(BattleSetup? setup = null, Action<Scene>? extra = null)
     {
         Setup = setup ?? new BattleSetup();
         SceneName = "Enemy " + Setup.Mission;
-        Context = new EngineContext { DataDirectory = data.Path };
-        Context.AppAnalytics.Logged += Events.Add;
-        Context.EngineAnalytics.Logged += Events.Add;
-        foreach (var (key, value) in Setup.Store) Context.Store.SetInt(key, value);
-        Context.Scenes.Register(SceneName, 3 + Setup.Mission, scene =>
+        Game = new RealGame().Write(Setup.Store).Register(SceneName, 3 + Setup.Mission, scene =>
         {
             Build(scene);
             extra?.Invoke(scene);
         });
-        Context.LoadSceneNow(SceneName);
-        Scene = Context.Scene!;
-        using (Context.Enter()) Manager = GameObject.FindObjectOfType<Manager>()!;
+        Scene = Game.Load(SceneName);
+        Manager = Game.FindObject<Manager>()!;
         // The first frame starts the scene's components, the second the unit buttons made in the first.
         Step(2);
     }
 
+    public RealGame Game { get; }
     public BattleSetup Setup { get; }
     public string SceneName { get; }
-    public EngineContext Context { get; }
+    public EngineContext Context => Game.Context;
     public Scene Scene { get; private set; }
     public Manager Manager { get; private set; }
-    public List<AnalyticsEvent> Events { get; } = new();
-    public ProgressStore Store => Context.Store;
+    public List<AnalyticsEvent> Events => Game.Events;
+    public ProgressStore Store => Game.Store;
 
     public float Gold
     {
-        get
-        {
-            using (Context.Enter()) return Manager.gold;
-        }
-        set
-        {
-            using (Context.Enter()) Manager.gold = value;
-        }
+        get => Game.Do(() => Manager.gold);
+        set => Game.Do(() => Manager.gold = value);
     }
 
     public int EnemiesKilled
     {
-        get
-        {
-            using (Context.Enter()) return Manager.enemiesKilled;
-        }
-        set
-        {
-            using (Context.Enter()) Manager.enemiesKilled = value;
-        }
+        get => Game.Do(() => Manager.enemiesKilled);
+        set => Game.Do(() => Manager.enemiesKilled = value);
     }
 
+    /// <summary>Steps frames; a scene the battle leads to becomes this battle's scene, with its controller.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Context.Step(Frame);
+        Game.Frame(frames);
         if (Context.Scene == Scene) return;
         Scene = Context.Scene!;
-        using (Context.Enter()) Manager = GameObject.FindObjectOfType<Manager>()!;
+        Manager = Game.FindObject<Manager>()!;
     }
 
     /// <summary>Runs <paramref name="action"/> on the controller inside the game, as a button handler would.</summary>
-    public void Do(Action<Manager> action)
-    {
-        using (Context.Enter()) action(Manager);
-    }
+    public void Do(Action<Manager> action) => Game.Do(() => action(Manager));
 
-    /// <summary>Steps whole frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Run(float seconds) => Step(RealGame.FramesIn(seconds));
 
     /// <summary>Runs one frame with the pointer at <paramref name="at"/> and the keys pressed in it.</summary>
     public void Pointer(Vector2 at, bool down, params Key[] keys)
@@ -113,28 +91,20 @@ internal sealed class BattleScene : IDisposable
         Step();
     }
 
-    public GameObject Find(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+    public GameObject Find(string name) => Game.Find(name);
 
-    public T Get<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+    public T Get<T>(string name) where T : class => Game.Get<T>(name);
 
-    public Castle Base(string tag) => Scene.Tagged(tag)[0].GetComponent<Castle>()!;
+    public Castle Base(string tag) => Game.Tagged(tag)[0].GetComponent<Castle>()!;
 
     /// <summary>The units deployed under "Characters" or released under "Enemies", oldest first.</summary>
-    public List<GameObject> Under(string parent) => Find(parent).Transform.Children.Select(c => c.GameObject).ToList();
+    public List<GameObject> Under(string parent) => Game.Under(parent);
 
-    /// <summary>The centre of an interface object on the screen.</summary>
-    public Vector2 ScreenCentre(GameObject obj)
-    {
-        using (Context.Enter())
-        {
-            var rect = obj.GetComponent<RectTransform>()!.GetScreenRect(Screen);
-            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        }
-    }
+    public Vector2 ScreenCentre(GameObject obj) => Game.ScreenCentre(obj);
 
-    public int Count(string eventName) => Events.Count(e => e.Name == eventName);
+    public int Count(string eventName) => Game.Count(eventName);
 
-    public void Dispose() => data.Dispose();
+    public void Dispose() => Game.Dispose();
 
     /// <summary>A unit template: a detached object carrying only the unit component with its fields.</summary>
     public static GameObject Unit(string name, float damage = 10f, float lives = 5f, bool isTruck = false, bool isArtillery = false,

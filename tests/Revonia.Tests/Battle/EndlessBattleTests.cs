@@ -18,13 +18,12 @@ public sealed class EndlessBattleTests : IDisposable
     /// <summary>The endless battle, autoplayed by a player who owns every unit type and support item.</summary>
     private EngineContext EverythingOwned(int seed)
     {
-        var context = new EngineContext(seed) { DataDirectory = folder.Path };
-        for (var i = 1; i < ShippedContent.Content.Troops.Troops.Count; i++) context.Store.SetInt("unit" + i, 1);
-        foreach (var key in (string[])["artilleryUnlocked", "turret1Unlocked", "turret2Unlocked", "Victory_24"]) context.Store.SetInt(key, 1);
-        SceneCatalog.RegisterAll(context, ShippedContent.Content);
-        AutoPlay.Enable(context);
-        context.LoadSceneNow(Endless);
-        return context;
+        var game = new RealGame(seed, folder).RegisterShipped();
+        for (var i = 1; i < ShippedContent.Content.Troops.Troops.Count; i++) game.Store.SetInt("unit" + i, 1);
+        foreach (var key in (string[])["artilleryUnlocked", "turret1Unlocked", "turret2Unlocked", "Victory_24"]) game.Store.SetInt(key, 1);
+        AutoPlay.Enable(game.Context);
+        game.Load(Endless);
+        return game.Context;
     }
 
     [Fact]

@@ -1,34 +1,25 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 using Xunit;
 
 namespace Revonia.Tests.Battle;
 
 public sealed class UnitTooltipTests
 {
-    private static readonly Vector2 Screen = new(1920f, 1080f);
+    private static readonly Vector2 Screen = RealGame.Screen;
 
     [Fact]
     public void A_hovered_unit_buttons_tooltip_paints_over_the_battle_controls_and_under_the_victory_panel()
     {
-        using var data = new TempFolder();
-        var context = new EngineContext { DataDirectory = data.Path };
-        context.Localization.LoadDirectory(Localizer.DefaultDirectory);
-        SceneCatalog.RegisterAll(context, ShippedContent.Content);
-        context.LoadSceneNow("Enemy 5");
+        using var game = new RealGame().RegisterShipped();
+        var context = game.Context;
+        game.Load("Enemy 5");
         // The battle opens behind a fade that holds the pointer for its second.
-        for (var i = 0; i < 70; i++) context.Step(1f / 60f);
+        game.Frame(70);
 
         var button = context.Scene!.Find("Character buttons")!.Transform.Find("0")!.GameObject;
-        var rect = button.GetComponent<RectTransform>()!.GetScreenRect(Screen);
-        for (var i = 0; i < 2; i++)
-        {
-            context.Input.Feed(new InputFrame(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), false, Screen));
-            context.Step(1f / 60f);
-        }
+        for (var i = 0; i < 2; i++) game.Pointer(game.ScreenCentre(button), false);
         var stats = button.Transform.Find("Stats")!.GameObject;
         Assert.True(stats.ActiveSelf);
 
@@ -38,7 +29,7 @@ public sealed class UnitTooltipTests
         var victory = context.Scene.FindIncludingInactive("Victory Panel")!;
         victory.SetActive(true);
         victory.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
-        context.Step(1f / 60f);
+        game.Frame();
 
         var commands = new List<UiDrawCommand>();
         context.UI.BuildDrawList(Screen, ApproximateTextMeasurer.Instance, commands);

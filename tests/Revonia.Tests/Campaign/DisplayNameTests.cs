@@ -1,7 +1,5 @@
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 using Xunit;
 
 namespace Revonia.Tests.Campaign;
@@ -40,15 +38,12 @@ public sealed class DisplayNameTests
     /// <summary>In the shipped first battle, with the gunner owned, its button's name tag and tooltip.</summary>
     private static void BattleButtonShows(string language, string gunner, string tooltip)
     {
-        using var data = new TempFolder();
-        var context = new EngineContext { DataDirectory = data.Path };
-        context.Localization.LoadDirectory(Localizer.DefaultDirectory);
+        using var game = new RealGame().RegisterShipped();
+        var context = game.Context;
         context.Localization.SetLanguage(language);
-        context.Store.SetInt("unit1", 1);
-        SceneCatalog.RegisterAll(context, ShippedContent.Content);
-        context.LoadSceneNow("Enemy 1");
-        context.Step(1f / 60f);
-        context.Step(1f / 60f);
+        game.Store.SetInt("unit1", 1);
+        game.Load("Enemy 1");
+        game.Frame(2);
 
         var button = context.Scene!.Find("Character buttons")!.Transform.Find("1")!.GameObject;
         Assert.Equal(gunner, button.Transform.Find("Name")!.GameObject.GetComponent<RichLabel>()!.Text);

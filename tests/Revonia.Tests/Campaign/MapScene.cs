@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Campaign;
@@ -29,70 +28,55 @@ internal sealed class RecordingRating : IStoreRating
 /// </summary>
 internal sealed class MapScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    public static readonly Vector2 Screen = new(1920f, 1080f);
-
-    private readonly TempFolder data = new();
+    public const float Frame = RealGame.FrameTime;
+    public static readonly Vector2 Screen = RealGame.Screen;
 
     public MapScene(IReadOnlyDictionary<string, int>? store = null, IReadOnlyDictionary<string, string>? phrases = null, bool battles = true,
         Action<MapScene>? beforeStart = null, Action<Scene>? alsoBuild = null)
     {
-        Context = new EngineContext { DataDirectory = data.Path, StoreRating = Rating };
-        Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
+        Game = new RealGame();
+        Context.StoreRating = Rating;
         if (phrases != null) Context.Localization.AddLanguage("en", English(phrases));
-        Context.EngineAnalytics.Logged += Events.Add;
-        foreach (var (key, value) in store ?? new Dictionary<string, int>()) Context.Store.SetInt(key, value);
+        Game.Write(store);
         if (battles)
         {
-            SceneCatalog.RegisterAll(Context, ShippedContent.Content);
+            Game.RegisterShipped();
         }
         else
         {
             var builder = new CampaignMapScene(ShippedContent.Content, ShippedContent.Factory(), new SoundLibrary(ShippedContent.Content.Sounds));
-            Context.Scenes.Register(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, scene =>
+            Game.Register(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, scene =>
             {
                 builder.Build(scene);
                 alsoBuild?.Invoke(scene);
             });
         }
-        if (!Context.Scenes.Exists("Main Menu")) Context.Scenes.Register("Main Menu", 0, _ => { });
-        Context.LoadSceneNow(CampaignMapScene.SceneName);
+        Game.StandIn("Main Menu", 0);
+        Game.Load(CampaignMapScene.SceneName);
         beforeStart?.Invoke(this);
         Step();
     }
 
-    public EngineContext Context { get; }
+    public RealGame Game { get; }
+    public EngineContext Context => Game.Context;
     public RecordingRating Rating { get; } = new();
-    public List<AnalyticsEvent> Events { get; } = new();
-    public ProgressStore Store => Context.Store;
-    public string SceneName => Context.Scene!.Name;
+    public List<AnalyticsEvent> Events => Game.Events;
+    public ProgressStore Store => Game.Store;
+    public string SceneName => Game.Scene.Name;
 
     public MapManager Manager => Find<MapManager>(CampaignMapScene.ManagerName);
 
     public RegionHandler Region(int index) => Find<RegionHandler>(CampaignMapScene.RegionPrefix + index);
 
-    public AlertPanel Alerts
-    {
-        get
-        {
-            using (Context.Enter()) return GameObject.FindObjectOfType<AlertPanel>()!;
-        }
-    }
+    public AlertPanel Alerts => Game.FindObject<AlertPanel>()!;
 
     public Button Button(string name) => Find<Button>(name);
 
-    public T Find<T>(string name) where T : class
-    {
-        using (Context.Enter())
-            return Context.Scene!.FindIncludingInactive(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
-    }
+    public T Find<T>(string name) where T : class => Game.Do(() => Game.Get<T>(name));
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Context.Step(Frame);
-    }
+    public void Step(int frames = 1) => Game.Frame(frames);
 
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+    public void Run(float seconds) => Game.Run(seconds);
 
     /// <summary>Reloads the map scene, as coming back from a battle does, and runs its first frame.</summary>
     public void Reopen()
@@ -102,15 +86,8 @@ internal sealed class MapScene : IDisposable
     }
 
     /// <summary>Where the camera shows a point of a region's own plane, in pixels of <see cref="Screen"/>.</summary>
-    public Vector2 ScreenPointOf(RegionHandler region, Vector2 local)
-    {
-        using (Context.Enter())
-        {
-            var world = Vector3.Transform(new Vector3(local, 0f), region.Transform.LocalToWorld);
-            var at = Camera.Main!.WorldToScreenPoint(world, Screen);
-            return new Vector2(at.X, at.Y);
-        }
-    }
+    public Vector2 ScreenPointOf(RegionHandler region, Vector2 local) =>
+        Game.ScreenPoint(Vector3.Transform(new Vector3(local, 0f), region.Transform.LocalToWorld));
 
     public Vector2 CentreOf(int index)
     {
@@ -123,17 +100,14 @@ internal sealed class MapScene : IDisposable
     /// <summary>A press at <paramref name="from"/> held for a few frames and released at <paramref name="to"/>.</summary>
     public void Press(Vector2 from, Vector2 to)
     {
-        Context.Input.Feed(new InputFrame(from, false, Screen));
-        Step();
-        Context.Input.Feed(new InputFrame(from, true, Screen));
-        Step(3);
-        Context.Input.Feed(new InputFrame(to, true, Screen));
-        Step();
-        Context.Input.Feed(new InputFrame(to, false, Screen));
-        Step();
+        Game.Pointer(from, false);
+        Game.Pointer(from, true);
+        Step(2);
+        Game.Pointer(to, true);
+        Game.Pointer(to, false);
     }
 
-    public void Dispose() => data.Dispose();
+    public void Dispose() => Game.Dispose();
 
     private static Dictionary<string, string> English(IReadOnlyDictionary<string, string> extra)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Campaign;
 
@@ -12,96 +11,56 @@ namespace Revonia.Tests.Campaign;
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    public static readonly Vector2 Screen = new(1920f, 1080f);
-
-    private readonly TempFolder data;
-    private readonly bool ownsData;
+    public const float Frame = RealGame.FrameTime;
+    public static readonly Vector2 Screen = RealGame.Screen;
 
     /// <param name="store">Progress written before the menu loads.</param>
     /// <param name="scenes">Stand-in scenes registered besides the game's own, by name and build index.</param>
+    /// <param name="folder">A data folder the test keeps, to start the game again on the same progress.</param>
     /// <param name="alone">Registers the start scene only, as in a game that has none of the scenes it leads to.</param>
     /// <param name="region">The consent region ("eea" or "other"); outside the EEA unless asked, so no machine's locale puts a dialog in the way.</param>
     public MenuScene(Action<ProgressStore>? store = null, IEnumerable<(string Name, int Index)>? scenes = null, TempFolder? folder = null,
         string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed, bool alone = false, string region = "other")
     {
-        ownsData = folder == null;
-        data = folder ?? new TempFolder();
-        Context = new EngineContext(seed) { DataDirectory = data.Path };
+        Game = new RealGame(seed, folder);
         Context.ServiceSettings.Region = region;
-        Context.Audio.UseBackend(Sounds);
-        Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
-        Context.AppAnalytics.Logged += Events.Add;
-        Context.EngineAnalytics.Logged += Events.Add;
         store?.Invoke(Context.Store);
-        if (alone)
-        {
-            var only = SceneCatalog.Scenes(ShippedContent.Content).Single(s => s.Name == startScene);
-            Context.Scenes.Register(only.Name, only.BuildIndex, only.Build);
-        }
-        else SceneCatalog.RegisterAll(Context, ShippedContent.Content);
-        foreach (var (name, index) in scenes ?? []) Context.Scenes.Register(name, index, _ => { });
-        Context.LoadSceneNow(startScene);
+        if (alone) Game.RegisterShipped(startScene);
+        else Game.RegisterShipped();
+        foreach (var (name, index) in scenes ?? []) Game.Register(name, index, _ => { });
+        Game.Load(startScene);
         Step();
     }
 
-    public EngineContext Context { get; }
-    public Scene Scene => Context.Scene!;
+    public RealGame Game { get; }
+    public EngineContext Context => Game.Context;
+    public Scene Scene => Game.Scene;
     public string SceneName => Scene.Name;
-    public List<AnalyticsEvent> Events { get; } = new();
-    public RecordingAudio Sounds { get; } = new();
-    public ProgressStore Store => Context.Store;
+    public List<AnalyticsEvent> Events => Game.Events;
+    public RecordingAudio Sounds => Game.Sounds;
+    public ProgressStore Store => Game.Store;
 
     public MainMenuManager Menu => Scene.FindObjectOfType<MainMenuManager>()!;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Context.Step(Frame);
-    }
+    public void Step(int frames = 1) => Game.Frame(frames);
 
-    /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Run(float seconds) => Game.Run(seconds);
 
-    public GameObject Find(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+    public GameObject Find(string name) => Game.Find(name);
 
-    public T Get<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+    public T Get<T>(string name) where T : class => Game.Get<T>(name);
 
     /// <summary>Clicks the button <paramref name="name"/> as the player does; a button that cannot be used ignores it.</summary>
-    public void Press(string name)
-    {
-        using (Context.Enter()) Get<Button>(name).OnPointerClick(new PointerEventData());
-    }
+    public void Press(string name) => Game.Press(name);
 
     /// <summary>Presses and releases the pointer over the centre of <paramref name="target"/>, a frame each.</summary>
-    public void Click(GameObject target)
-    {
-        Vector2 at;
-        using (Context.Enter())
-        {
-            var rect = target.GetComponent<RectTransform>()!.GetScreenRect(Screen);
-            at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        }
-        foreach (var down in (ReadOnlySpan<bool>)[true, false])
-        {
-            Context.Input.Feed(new InputFrame(at, down, Screen, 0f, []));
-            Step();
-        }
-    }
+    public void Click(GameObject target) => Game.Click(target);
 
     public Vector2 PanelAt(string name) => Get<RectTransform>(name).AnchoredPosition;
 
-    /// <summary>The text the label <paramref name="name"/> (or the caption of the button <paramref name="name"/>) shows.</summary>
-    public string TextOf(string name)
-    {
-        var obj = Find(name);
-        return (obj.GetComponent<TextGraphic>() ?? obj.Transform.Find("Text")!.GameObject.GetComponent<TextGraphic>()!).Text;
-    }
+    public string TextOf(string name) => Game.TextOf(name);
 
-    public IEnumerable<AnalyticsEvent> Named(string eventName) => Events.Where(e => e.Name == eventName);
+    public IEnumerable<AnalyticsEvent> Named(string eventName) => Game.Named(eventName);
 
-    public void Dispose()
-    {
-        Context.Shutdown();
-        if (ownsData) data.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -1,7 +1,5 @@
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 using Xunit;
 
 namespace Revonia.Tests.Campaign;
@@ -28,22 +26,19 @@ public sealed class ProgressionDisplayTests
     [InlineData("Enemy 69", null)]
     public void The_victory_panel_offers_the_next_mission_when_there_is_one(string battle, string? next)
     {
-        using var data = new TempFolder();
-        var context = new EngineContext { DataDirectory = data.Path };
-        SceneCatalog.RegisterAll(context, ShippedContent.Content);
-        context.LoadSceneNow(battle);
-        context.Step(1f / 60f);
-        Manager manager;
-        using (context.Enter()) manager = GameObject.FindObjectOfType<Manager>()!;
+        using var game = new RealGame().RegisterShipped();
+        game.Load(battle);
+        game.Frame();
+        var manager = game.FindObject<Manager>()!;
         Assert.Equal(next, manager.NextMissionScene);
 
-        var button = context.Scene!.FindIncludingInactive("Next Mission Button")!;
-        context.Scene.FindIncludingInactive("Victory Panel")!.SetActive(true);
-        context.Step(1f / 60f);
+        var button = game.Find("Next Mission Button");
+        game.Find("Victory Panel").SetActive(true);
+        game.Frame();
         Assert.Equal(next != null, button.ActiveSelf);
         if (next == null) return;
-        using (context.Enter()) button.GetComponent<Button>()!.OnClick.Invoke();
-        for (var i = 0; i < 90; i++) context.Step(1f / 60f);
-        Assert.Equal(next, context.Scene!.Name);
+        game.Do(() => button.GetComponent<Button>()!.OnClick.Invoke());
+        game.Frame(90);
+        Assert.Equal(next, game.Scene.Name);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Campaign;
@@ -13,11 +12,10 @@ namespace Revonia.Tests.Campaign;
 /// </summary>
 internal sealed class ShopScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    public static readonly Vector2 Screen = new(1920f, 1080f);
+    public const float Frame = RealGame.FrameTime;
+    public static readonly Vector2 Screen = RealGame.Screen;
 
     private static readonly Lazy<UnitTemplateFactory> Units = new(ShippedContent.Factory);
-    private readonly TempFolder data = new();
 
     /// <param name="store">Progress written before the scene loads.</param>
     /// <param name="prepare">Changes the built shop before it starts, as another scene's data would.</param>
@@ -25,13 +23,7 @@ internal sealed class ShopScene : IDisposable
     /// <param name="after">Builds objects of the scene that come after it.</param>
     public ShopScene(Dictionary<string, int>? store = null, Action<Shop>? prepare = null, Action<Scene>? before = null, Action<Scene>? after = null)
     {
-        Context = new EngineContext { DataDirectory = data.Path };
-        Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
-        Context.Audio.UseBackend(Played);
-        Context.AppAnalytics.Logged += Events.Add;
-        Context.EngineAnalytics.Logged += Events.Add;
-        foreach (var (key, value) in store ?? new()) Context.Store.SetInt(key, value);
-        Context.Scenes.Register("Shop Test", 0, scene =>
+        Game = new RealGame().Write(store).Register("Shop Test", 0, scene =>
         {
             before?.Invoke(scene);
             var canvas = UiBuilder.CreateCanvas(scene);
@@ -40,28 +32,26 @@ internal sealed class ShopScene : IDisposable
             prepare?.Invoke(Shop);
             after?.Invoke(scene);
         });
-        Context.LoadSceneNow("Shop Test");
+        Game.Load("Shop Test");
         Step();
     }
 
-    public EngineContext Context { get; }
+    public RealGame Game { get; }
+    public EngineContext Context => Game.Context;
     public RectTransform Panel { get; private set; } = null!;
     public Shop Shop { get; private set; } = null!;
-    public List<AnalyticsEvent> Events { get; } = new();
-    public RecordingAudio Played { get; } = new();
-    public ProgressStore Store => Context.Store;
-    public Scene Scene => Context.Scene!;
+    public List<AnalyticsEvent> Events => Game.Events;
+    public RecordingAudio Played => Game.Sounds;
+    public ProgressStore Store => Game.Store;
+    public Scene Scene => Game.Scene;
 
     public int Gems => Store.GetInt("gems");
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Context.Step(Frame);
-    }
+    public void Step(int frames = 1) => Game.Frame(frames);
 
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void Run(float seconds) => Game.Run(seconds);
 
-    public GameObject Find(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+    public GameObject Find(string name) => Game.Find(name);
 
     /// <summary>The selection button of troop <paramref name="unit"/> in the list.</summary>
     public GameObject ListButton(int unit) => Shop.buttonPanel!.Transform.Find(unit.ToString())!.GameObject;
@@ -73,16 +63,7 @@ internal sealed class ShopScene : IDisposable
     }
 
     /// <summary>Clicks the middle of <paramref name="target"/> with the pointer: down in one frame, up in the next.</summary>
-    public void Click(GameObject target)
-    {
-        var rect = target.GetComponent<RectTransform>()!.GetScreenRect(Screen);
-        var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        foreach (var down in new[] { true, false })
-        {
-            Context.Input.Feed(new InputFrame(at, down, Screen));
-            Step();
-        }
-    }
+    public void Click(GameObject target) => Game.Click(target);
 
     public void SelectUnit(int unit) => Press(ListButton(unit));
     public void SelectSupport(int item) => Press(Shop.supportButtons[item]);
@@ -97,7 +78,7 @@ internal sealed class ShopScene : IDisposable
 
     public static string TextOf(GameObject display) => display.GetComponentInChildren<TextGraphic>(true)!.Text;
 
-    public List<AnalyticsEvent> Named(string name) => Events.Where(e => e.Name == name).ToList();
+    public List<AnalyticsEvent> Named(string name) => Game.Named(name);
 
-    public void Dispose() => data.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -1,7 +1,5 @@
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 using Xunit;
 
 namespace Revonia.Tests.Campaign;
@@ -15,13 +13,12 @@ public sealed class StoredVolumeTests
     [InlineData("Enemy 5", null, null)]
     public void A_scene_started_directly_plays_at_the_stored_volumes_from_its_first_frame(string sceneName, float? music, float? effects)
     {
-        using var data = new TempFolder();
-        var context = new EngineContext { DataDirectory = data.Path };
+        using var game = new RealGame().RegisterShipped();
+        var context = game.Context;
         if (music is { } m) context.Store.SetFloat(VolumeChanger.MusicKey, m);
         if (effects is { } e) context.Store.SetFloat(VolumeChanger.SfxKey, e);
-        SceneCatalog.RegisterAll(context, ShippedContent.Content);
-        context.LoadSceneNow(sceneName);
-        context.Step(1f / 60f);
+        game.Load(sceneName);
+        game.Frame();
 
         Assert.True(context.Audio.Mixer.GetFloat(AudioMixer.MusicVolume, out var musicDb));
         Assert.True(context.Audio.Mixer.GetFloat(AudioMixer.SfxVolume, out var sfxDb));

@@ -2,6 +2,7 @@ using Revonia;
 
 namespace Revonia.Tests.Desktop;
 
+[Collection(ProcessConsole.Name)]
 public class CommandLineTests
 {
     private static HostOptions Valid(params string[] args)

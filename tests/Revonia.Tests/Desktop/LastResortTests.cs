@@ -4,6 +4,7 @@ using Revonia.Tests.Platform.Storage;
 
 namespace Revonia.Tests.Desktop;
 
+[Collection(ProcessConsole.Name)]
 public class LastResortTests
 {
     [Fact]

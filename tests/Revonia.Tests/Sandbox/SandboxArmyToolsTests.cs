@@ -49,7 +49,7 @@ public class SandboxArmyToolsTests
     [Fact]
     public void Undo_takes_back_the_placing_sides_last_unit_and_clear_takes_back_all_of_it_and_the_counter_follows()
     {
-        using var s = new SandboxScene(phrases: true);
+        using var s = new SandboxScene();
         PlaceMixedArmy(s, PlayerZone);
         s.Press("Undo Button");
         Assert.Equal(["Player Rifleman", "Player Light Tank", "Player Gun Helicopter"], s.Units().Select(u => u.Name));
@@ -83,7 +83,7 @@ public class SandboxArmyToolsTests
     [InlineData("Sandbox 2")]
     public void Mirror_puts_the_players_army_reflected_across_the_divider_onto_the_enemys_half_in_the_enemys_phase_only(string scene)
     {
-        using var s = new SandboxScene(scene, phrases: true);
+        using var s = new SandboxScene(scene);
         PlaceMixedArmy(s, PlayerZone);
         Assert.False(s.Get<Button>("Mirror Button").IsInteractable);
         s.Press("Mirror Button");
@@ -112,7 +112,7 @@ public class SandboxArmyToolsTests
     [Fact]
     public void A_full_army_mirrors_and_loads_onto_a_full_side_without_passing_the_limit()
     {
-        using var s = new SandboxScene("Sandbox 2", phrases: true);
+        using var s = new SandboxScene("Sandbox 2");
         for (var i = 0; i < 100; i++) s.Place(Rifleman, s.ZonePoint(PlayerZone, -0.45f + 0.9f * (i % 10) / 9f, -0.4f + 0.8f * (i / 10) / 9f));
         Assert.Equal(100, s.Manager.playerUnitCount);
         UseSlot(s, "Save Button", 1);
@@ -135,7 +135,7 @@ public class SandboxArmyToolsTests
     [Fact]
     public void While_the_slot_panel_is_open_a_tap_on_the_field_places_nothing()
     {
-        using var s = new SandboxScene(phrases: true);
+        using var s = new SandboxScene();
         s.Run(1.5f);
         s.Do(m => m.selectUnit(Rifleman));
         s.Press("Load Button");
@@ -149,7 +149,7 @@ public class SandboxArmyToolsTests
     [Fact]
     public void A_saved_army_loads_back_onto_the_same_half_and_onto_the_other_half_reflected()
     {
-        using var s = new SandboxScene(phrases: true);
+        using var s = new SandboxScene();
         PlaceMixedArmy(s, PlayerZone);
         var placed = Side(s, "Player");
         UseSlot(s, "Save Button", 2);
@@ -185,10 +185,10 @@ public class SandboxArmyToolsTests
     [Fact]
     public void An_army_saved_on_the_larger_field_loads_onto_the_smaller_one_inside_its_zone()
     {
-        using var big = new SandboxScene("Sandbox 2", phrases: true);
+        using var big = new SandboxScene("Sandbox 2");
         big.Place(Rifleman, big.ZonePoint(PlayerZone, 0.49f, 0.49f));
         big.Do(_ => Tools(big).SaveArmy("Deep"));
-        using var small = new SandboxScene("Sandbox 1", phrases: true);
+        using var small = new SandboxScene("Sandbox 1");
         Directory.CreateDirectory(Path.Combine(small.DataPath, ArmyStore.FolderName));
         File.Copy(ArmyFile(big, "Deep"), ArmyFile(small, "Deep"));
         small.Do(_ => Tools(small).LoadArmy("Deep"));
@@ -221,7 +221,7 @@ public class SandboxArmyToolsTests
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_army_file_is_refused_with_a_message_and_the_side_stays_as_it_was(string content, string reason)
     {
-        using var s = new SandboxScene(phrases: true);
+        using var s = new SandboxScene();
         s.Place(Jeep, s.ZonePoint(PlayerZone, 0f));
         Directory.CreateDirectory(Path.Combine(s.DataPath, ArmyStore.FolderName));
         File.WriteAllText(ArmyFile(s, "Army 3"), content);
@@ -258,7 +258,7 @@ public class SandboxArmyToolsTests
     [InlineData("0123456789012345678901234567890123456789x", "longer")]
     public void An_army_name_either_stays_inside_the_armies_folder_or_is_refused_saying_why(string name, string? refusal)
     {
-        using var s = new SandboxScene(phrases: true);
+        using var s = new SandboxScene();
         var store = new ArmyStore(s.DataPath);
         var reason = ArmyStore.CheckName(name);
         if (refusal == null)
@@ -281,7 +281,7 @@ public class SandboxArmyToolsTests
     [Fact]
     public void The_tools_row_shows_while_a_side_places_and_goes_with_the_battle()
     {
-        using var s = new SandboxScene(phrases: true);
+        using var s = new SandboxScene();
         Assert.True(s.Find("Army Tools").ActiveInHierarchy);
         s.Place(Rifleman, s.ZonePoint(PlayerZone, 0f));
         s.ToEnemyPhase();

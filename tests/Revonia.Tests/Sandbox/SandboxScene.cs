@@ -1,8 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Sandbox;
 
@@ -13,57 +11,48 @@ namespace Revonia.Tests.Sandbox;
 /// </summary>
 internal sealed class SandboxScene : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    public static readonly Vector2 Screen = new(1920f, 1080f);
+    public const float Frame = RealGame.FrameTime;
+    public static readonly Vector2 Screen = RealGame.Screen;
 
     /// <summary>Troop indexes of the sandbox list.</summary>
     public const int Rifleman = 0, MachineGunner = 1, Jeep = 3, AntiAirJeep = 4, LightTank = 5, FieldArtillery = 6, GunHelicopter = 8,
         GrenadeThrower = 10, RocketSoldier = 11, MissileHelicopter = 12;
 
-    private readonly TempFolder data = new();
-
-    /// <param name="phrases">Whether the shipped phrase tables are loaded, for checks of what the interface says.</param>
-    public SandboxScene(string sceneName = "Sandbox 1", int seed = RandomSource.DefaultSeed, bool phrases = false)
+    public SandboxScene(string sceneName = "Sandbox 1", int seed = RandomSource.DefaultSeed)
     {
-        Context = new EngineContext(seed) { DataDirectory = data.Path };
-        if (phrases) Context.Localization.LoadDirectory(Localizer.DefaultDirectory);
-        Context.AppAnalytics.Logged += Events.Add;
-        Context.EngineAnalytics.Logged += Events.Add;
-        SceneCatalog.RegisterAll(Context, ShippedContent.Content);
-        Context.LoadSceneNow(sceneName);
-        Scene = Context.Scene!;
-        using (Context.Enter()) Manager = GameObject.FindObjectOfType<SandboxManager>()!;
+        Game = new RealGame(seed).RegisterShipped();
+        Scene = Game.Load(sceneName);
+        Manager = Game.FindObject<SandboxManager>()!;
         Step();
     }
 
-    public EngineContext Context { get; }
-    public string DataPath => data.Path;
+    public RealGame Game { get; }
+    public EngineContext Context => Game.Context;
+    public string DataPath => Context.DataDirectory!;
     public Scene Scene { get; }
     public SandboxManager Manager { get; }
-    public List<AnalyticsEvent> Events { get; } = new();
+    public List<AnalyticsEvent> Events => Game.Events;
     public Camera Camera => Manager.mainCamera!;
 
+    /// <summary>Steps frames of the game's fixed length, or of another for a test of timing.</summary>
     public void Step(int frames = 1, float frameSeconds = Frame)
     {
-        for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
+        if (frameSeconds == Frame) Game.Frame(frames);
+        else for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+    public void Run(float seconds) => Game.Run(seconds);
 
-    public void Do(Action<SandboxManager> action)
-    {
-        using (Context.Enter()) action(Manager);
-    }
+    public void Do(Action<SandboxManager> action) => Game.Do(() => action(Manager));
 
-    public GameObject Find(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+    public GameObject Find(string name) => Game.Find(name);
 
-    public T Get<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+    public T Get<T>(string name) where T : class => Game.Get<T>(name);
 
-    /// <summary>Presses an interface button as a click does.</summary>
+    /// <summary>Presses an interface button as a click does, and runs the frame after it.</summary>
     public void Press(string button)
     {
-        using (Context.Enter()) Get<Button>(button).OnPointerClick(Context.UI.Pointer);
+        Game.Press(button);
         Step();
     }
 
@@ -75,14 +64,7 @@ internal sealed class SandboxScene : IDisposable
         using (Context.Enter()) return zone.Transform.TransformPoint(new Vector3(along * box.Size.X, box.Size.Y, across * box.Size.Z));
     }
 
-    public Vector2 ScreenPoint(Vector3 world)
-    {
-        using (Context.Enter())
-        {
-            var at = Camera.WorldToScreenPoint(world, Screen);
-            return new Vector2(at.X, at.Y);
-        }
-    }
+    public Vector2 ScreenPoint(Vector3 world) => Game.ScreenPoint(world, Camera);
 
     /// <summary>Selects <paramref name="troop"/> and points the camera at <paramref name="world"/>, as the scene's tap handler is called; returns the new unit or null.</summary>
     public SandboxCharacter? Place(int troop, Vector3 world)
@@ -108,14 +90,7 @@ internal sealed class SandboxScene : IDisposable
     }
 
     /// <summary>A press and release on the screen point over <paramref name="world"/>, through the real input.</summary>
-    public void Tap(Vector3 world)
-    {
-        var at = ScreenPoint(world);
-        Context.Input.Feed(new InputFrame(at, true, Screen));
-        Step();
-        Context.Input.Feed(new InputFrame(at, false, Screen));
-        Step();
-    }
+    public void Tap(Vector3 world) => Game.Tap(world, Camera);
 
     /// <summary>Every sandbox unit in the scene, in the order they were placed.</summary>
     public List<SandboxCharacter> Units()
@@ -132,7 +107,7 @@ internal sealed class SandboxScene : IDisposable
 
     public void StartBattle() => Press("Battle Button");
 
-    public int Count(string eventName) => Events.Count(e => e.Name == eventName);
+    public int Count(string eventName) => Game.Count(eventName);
 
-    public void Dispose() => data.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -13,7 +13,7 @@ public class SandboxSimulatorTests
     /// <summary>A small live match at its battle step: riflemen and a jeep against riflemen and a tank.</summary>
     private static SandboxScene MatchAtBattleStep()
     {
-        var s = new SandboxScene(phrases: true);
+        var s = new SandboxScene();
         s.PlaceRow(Rifleman, 4, PlayerZone, -0.3f);
         s.Place(Jeep, s.ZonePoint(PlayerZone, 0.45f, 0.2f));
         s.ToEnemyPhase();

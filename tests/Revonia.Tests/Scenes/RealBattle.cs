@@ -11,44 +11,30 @@ namespace Revonia.Tests.Scenes;
 /// </summary>
 internal sealed class RealBattle
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = RealGame.FrameTime;
 
     /// <param name="store">Progress values the battle starts with ("artilleryUnlocked" = 1, say).</param>
     public RealBattle(int mission, int seed = RandomSource.DefaultSeed, params (string Key, int Value)[] store)
     {
-        Context = ShippedContent.Game("Enemy " + mission, seed);
-        foreach (var (key, value) in store) Context.Store.SetInt(key, value);
+        Game = new RealGame(seed, ownFolder: false).RegisterShipped();
+        Game.Load("Enemy " + mission);
+        Game.Write(store.Select(s => KeyValuePair.Create(s.Key, s.Value)));
         Step();
         Manager = Scene.FindObjectOfType<Manager>()!;
     }
 
-    public EngineContext Context { get; }
-    public Scene Scene => Context.Scene!;
+    public RealGame Game { get; }
+    public EngineContext Context => Game.Context;
+    public Scene Scene => Game.Scene;
     public Manager Manager { get; }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Context.Step(Frame);
-    }
+    public void Step(int frames = 1) => Game.Frame(frames);
 
-    /// <summary>Steps whole frames for <paramref name="seconds"/>.</summary>
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Run(float seconds) => Game.Run(seconds);
 
-    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>; false when it never did.</summary>
-    public bool RunUntil(Func<bool> done, float seconds)
-    {
-        for (var frames = (int)MathF.Round(seconds / Frame); frames > 0; frames--)
-        {
-            if (done()) return true;
-            Step();
-        }
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, float seconds) => Game.RunUntil(done, seconds);
 
-    public void Do(Action action)
-    {
-        using (Context.Enter()) action();
-    }
+    public void Do(Action action) => Game.Do(action);
 
     /// <summary>
     /// Deploys the player's troop that creates <paramref name="unit"/> by the controller's tap deploy
@@ -103,8 +89,7 @@ internal sealed class RealBattle
     public void Blast(Vector3 at, float damage) =>
         Do(() => WeaponSupport.Explode(WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler), null, at, Quaternion.Identity, damage, default));
 
-    public List<GameObject> Under(string parent) =>
-        Scene.Find(parent)!.Transform.Children.Select(c => c.GameObject).ToList();
+    public List<GameObject> Under(string parent) => Game.Under(parent);
 
     /// <summary>The unit templates the scene's spawners and troops are made from: the game's own factory for this scene.</summary>
     private UnitTemplateFactory Factory => factory ??= ShippedContent.Factory();

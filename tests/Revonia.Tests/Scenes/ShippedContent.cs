@@ -13,13 +13,12 @@ internal static class ShippedContent
 
     public static JsonObject Json(string file) => JsonNode.Parse(Text(file))!.AsObject();
 
-    /// <summary>A game with every scene registered, in the scene <paramref name="sceneName"/>.</summary>
+    /// <summary>A real game with every scene registered, in the scene <paramref name="sceneName"/>; none of its frames has run.</summary>
     public static EngineContext Game(string sceneName, int seed = RandomSource.DefaultSeed)
     {
-        var context = new EngineContext(seed);
-        SceneCatalog.RegisterAll(context, Content);
-        context.LoadSceneNow(sceneName);
-        return context;
+        var game = new RealGame(seed, ownFolder: false).RegisterShipped();
+        game.Load(sceneName);
+        return game.Context;
     }
 
     public static UnitTemplateFactory Factory() => new(Content, new SoundLibrary(Content.Sounds));

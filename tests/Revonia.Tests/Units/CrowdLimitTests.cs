@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
-using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Units;
 
@@ -24,12 +23,11 @@ public class CrowdLimitTests
     [MemberData(nameof(Battles))]
     public void At_the_peak_vehicles_keep_apart_helicopters_stay_up_and_units_keep_to_the_lane(string sceneName, float seconds)
     {
-        var game = new EngineContext(7) { DataDirectory = Path.Combine(Path.GetTempPath(), "revonia-crowd-" + Guid.NewGuid().ToString("N")) };
-        using (game.Enter())
-            for (var i = 1; i <= 13; i++) game.Store.SetInt("unit" + i, 1);
-        SceneCatalog.RegisterAll(game, ShippedContent.Content);
+        using var real = new RealGame(7).RegisterShipped();
+        var game = real.Context;
+        for (var i = 1; i <= 13; i++) real.Store.SetInt("unit" + i, 1);
         AutoPlay.Enable(game);
-        game.LoadSceneNow(sceneName);
+        real.Load(sceneName);
         var (laneFrom, laneTo) = LaneOf(game);
 
         var samples = new List<Sample>();

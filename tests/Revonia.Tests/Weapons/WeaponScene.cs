@@ -10,16 +10,13 @@ namespace Revonia.Tests.Weapons;
 /// </summary>
 internal sealed class WeaponScene
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = RealGame.FrameTime;
     public const string SceneName = "Enemy 12";
     public const float BlastRadius = 3f;
 
     public WeaponScene(bool pools = true, bool ground = true, Action<Scene>? extra = null)
     {
-        Context = new EngineContext();
-        Context.AppAnalytics.Logged += Events.Add;
-        Context.EngineAnalytics.Logged += Events.Add;
-        Context.Scenes.Register(SceneName, 14, scene =>
+        Game = new RealGame(ownFolder: false).Register(SceneName, 14, scene =>
         {
             if (ground) Ground(scene);
             if (pools)
@@ -31,40 +28,40 @@ internal sealed class WeaponScene
             }
             extra?.Invoke(scene);
         });
-        Context.LoadSceneNow(SceneName);
-        Scene = Context.Scene!;
+        Scene = Game.Load(SceneName);
         // The first frame starts the scene's components and gives the clock a frame time.
         Step();
     }
 
-    public EngineContext Context { get; }
+    public RealGame Game { get; }
+    public EngineContext Context => Game.Context;
     public Scene Scene { get; }
-    public List<AnalyticsEvent> Events { get; } = new();
+    public List<AnalyticsEvent> Events => Game.Events;
     public ObjectPool? GrenadePool { get; private set; }
     public ObjectPool? GrenadeExplosionPool { get; private set; }
     public ObjectPool? RpgPool { get; private set; }
     public ObjectPool? RpgExplosionPool { get; private set; }
 
+    /// <summary>Steps frames of the game's fixed length, or of another for a test of timing.</summary>
     public void Step(int frames = 1, float frameSeconds = Frame)
     {
-        for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
+        if (frameSeconds == Frame) Game.Frame(frames);
+        else for (var i = 0; i < frames; i++) Context.Step(frameSeconds);
     }
 
     /// <summary>Whole frames until at least <paramref name="seconds"/> have passed.</summary>
-    public void Run(float seconds, float frameSeconds = Frame) => Step((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
+    public void Run(float seconds, float frameSeconds = Frame)
+    {
+        if (frameSeconds == Frame) Game.Run(seconds);
+        else Step(RealGame.FramesIn(seconds, frameSeconds), frameSeconds);
+    }
 
-    public EngineContext.Scope Enter() => Context.Enter();
+    public EngineContext.Scope Enter() => Game.Enter();
 
     /// <summary>Runs <paramref name="action"/> between frames with this game as the ambient one.</summary>
-    public T Do<T>(Func<T> action)
-    {
-        using (Enter()) return action();
-    }
+    public T Do<T>(Func<T> action) => Game.Do(action);
 
-    public void Do(Action action)
-    {
-        using (Enter()) action();
-    }
+    public void Do(Action action) => Game.Do(action);
 
     public static List<GameObject> Active(ObjectPool? pool) => pool!.Copies.Where(c => c.ActiveSelf).ToList();
 

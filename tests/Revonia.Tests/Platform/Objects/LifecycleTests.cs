@@ -88,7 +88,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         GameObject? parent = null;
-        new TestGame(scene =>
+        _ = new TestGame(scene =>
         {
             parent = scene.CreateObject("panel");
             parent.SetActive(false);
