@@ -32,16 +32,16 @@ public class NavigationBench
                 castle.AddComponent<NavObstacle>().Size = new Vector3(8f, 6f, 8f);
             }
             for (var side = -1; side <= 1; side += 2)
-            for (var row = 0; row < 10; row++)
-            for (var column = 0; column < 10; column++)
-            {
-                var start = new Vector3(side * (10f + row * 2f), 0f, (column - 4.5f) * 2f);
-                var obj = scene.CreateObject("Agent");
-                obj.Transform.Position = start;
-                agents.Add(obj.AddComponent<NavMeshAgent>());
-                starts.Add(start);
-                goals.Add(new Vector3(-side * (55f + row * 2f), 0f, start.Z));
-            }
+                for (var row = 0; row < 10; row++)
+                    for (var column = 0; column < 10; column++)
+                    {
+                        var start = new Vector3(side * (10f + row * 2f), 0f, (column - 4.5f) * 2f);
+                        var obj = scene.CreateObject("Agent");
+                        obj.Transform.Position = start;
+                        agents.Add(obj.AddComponent<NavMeshAgent>());
+                        starts.Add(start);
+                        goals.Add(new Vector3(-side * (55f + row * 2f), 0f, start.Z));
+                    }
         });
         game.LoadSceneNow("Bench");
         for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(goals[i]);

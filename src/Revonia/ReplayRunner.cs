@@ -1,6 +1,6 @@
-using Revonia.Platform;
 using System.Globalization;
 using Revonia.Game;
+using Revonia.Platform;
 
 namespace Revonia;
 

@@ -103,12 +103,12 @@ public sealed class AutoPlayer : Component
             var sum = 0f;
             var count = 0;
             foreach (var tag in UnitTags)
-            foreach (var unit in Context.Scene!.Tagged(tag))
-            {
-                if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
-                sum += unit.Transform.Position.X;
-                count++;
-            }
+                foreach (var unit in Context.Scene!.Tagged(tag))
+                {
+                    if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
+                    sum += unit.Transform.Position.X;
+                    count++;
+                }
             if (count == 0) return;
             x = sum / count;
         }

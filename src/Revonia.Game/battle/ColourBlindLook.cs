@@ -42,17 +42,17 @@ public sealed class ColourBlindLook : Component
         }
         if (!on) return;
         foreach (var side in Sides)
-        foreach (var unit in GameObject.Scene!.Tagged(side.UnitTag))
-        {
-            if (unit.IsDestroyed || !IsUnit(unit)) continue;
-            if (!markers.TryGetValue(unit, out var marker))
+            foreach (var unit in GameObject.Scene!.Tagged(side.UnitTag))
             {
-                Recolour(unit, side.Usual, side.Marked);
-                usualRagdolls[unit] = SwapRagdoll(unit, MarkedRagdoll(side.Marked));
-                markers[unit] = marker = AddMarker(unit, side.UnitTag == "Player", side.Marked);
+                if (unit.IsDestroyed || !IsUnit(unit)) continue;
+                if (!markers.TryGetValue(unit, out var marker))
+                {
+                    Recolour(unit, side.Usual, side.Marked);
+                    usualRagdolls[unit] = SwapRagdoll(unit, MarkedRagdoll(side.Marked));
+                    markers[unit] = marker = AddMarker(unit, side.UnitTag == "Player", side.Marked);
+                }
+                if (marker.IsAlive()) marker.SetActive(!IsDead(unit));
             }
-            if (marker.IsAlive()) marker.SetActive(!IsDead(unit));
-        }
         if (markers.Count > 0 && Time.FrameCount % 120 == 0)
             foreach (var gone in markers.Keys.Where(u => u.IsDestroyed).ToList())
             {
@@ -81,8 +81,8 @@ public sealed class ColourBlindLook : Component
         var (from, to) = on ? (side.Usual, side.Marked) : (side.Marked, side.Usual);
         var scene = GameObject.Scene!;
         foreach (var tag in side.AreaTags)
-        foreach (var area in scene.Tagged(tag))
-            Recolour(area, from, to);
+            foreach (var area in scene.Tagged(tag))
+                Recolour(area, from, to);
         if (scene.FindIncludingInactive(side.BarName)?.GetComponent<Image>() is not { } bar) return;
         bar.Color = to.Bar;
         if (bar.Transform.Parent?.Find("Flag")?.GameObject.GetComponent<Image>() is { } flag) flag.Color = to.Accent;

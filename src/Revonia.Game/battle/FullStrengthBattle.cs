@@ -54,8 +54,8 @@ public sealed class FullStrengthBattle : Component
     {
         keepStrength = false;
         foreach (var tag in Sides)
-        foreach (var unit in GameObject.Scene!.Tagged(tag).ToArray())
-            if (unit.GetComponent<Character>() != null) Destroy(unit);
+            foreach (var unit in GameObject.Scene!.Tagged(tag).ToArray())
+                if (unit.GetComponent<Character>() != null) Destroy(unit);
     }
 
     protected override void Start()
@@ -123,12 +123,12 @@ public sealed class FullStrengthBattle : Component
         var sum = 0f;
         var count = 0;
         foreach (var tag in Sides)
-        foreach (var unit in GameObject.Scene!.Tagged(tag))
-        {
-            if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
-            sum += unit.Transform.Position.X;
-            count++;
-        }
+            foreach (var unit in GameObject.Scene!.Tagged(tag))
+            {
+                if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
+                sum += unit.Transform.Position.X;
+                count++;
+            }
         if (count > 0) view.newPosition = view.newPosition with { X = sum / count };
     }
 }

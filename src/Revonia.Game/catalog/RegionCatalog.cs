@@ -80,12 +80,12 @@ public sealed class RegionCatalog
     private static void CheckOverlaps(List<RegionDefinition> regions, string file)
     {
         for (var i = 0; i < regions.Count; i++)
-        for (var j = i + 1; j < regions.Count; j++)
-        {
-            var a = regions[i];
-            var b = regions[j];
-            if (a.Map == b.Map && a.Outline.Overlaps(b.Outline))
-                throw new ContentException(file, $"region {a.Index}", $"its polygon overlaps that of region {b.Index}");
-        }
+            for (var j = i + 1; j < regions.Count; j++)
+            {
+                var a = regions[i];
+                var b = regions[j];
+                if (a.Map == b.Map && a.Outline.Overlaps(b.Outline))
+                    throw new ContentException(file, $"region {a.Index}", $"its polygon overlaps that of region {b.Index}");
+            }
     }
 }

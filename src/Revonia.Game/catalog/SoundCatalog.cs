@@ -62,42 +62,42 @@ public sealed class SoundCatalog
         switch (e.Text("kind"))
         {
             case "noiseBurst":
+            {
+                var d = new NoiseBurstSettings();
+                var settings = new NoiseBurstSettings
                 {
-                    var d = new NoiseBurstSettings();
-                    var settings = new NoiseBurstSettings
-                    {
-                        Duration = e.Number("duration", d.Duration, 0.01f, 10f),
-                        Attack = e.Number("attack", d.Attack, 0f, 5f),
-                        Decay = e.Number("decay", d.Decay, 0.001f, 5f),
-                        BrightnessStart = e.Number("brightnessStart", d.BrightnessStart, 20f, 20000f),
-                        BrightnessEnd = e.Number("brightnessEnd", d.BrightnessEnd, 20f, 20000f),
-                        BodyFrequencyStart = e.Number("bodyFrequencyStart", d.BodyFrequencyStart, 10f, 5000f),
-                        BodyFrequencyEnd = e.Number("bodyFrequencyEnd", d.BodyFrequencyEnd, 10f, 5000f),
-                        BodyLevel = e.Number("bodyLevel", d.BodyLevel, 0f, 2f),
-                        BodyDecay = e.Number("bodyDecay", d.BodyDecay, 0.001f, 5f),
-                        Crackle = e.Number("crackle", d.Crackle, 0f, 2f),
-                        Level = e.Number("level", d.Level, 0f, 2f),
-                    };
-                    return new SoundDefinition(name, settings, null, e.Integer("seed", 0, int.MaxValue));
-                }
+                    Duration = e.Number("duration", d.Duration, 0.01f, 10f),
+                    Attack = e.Number("attack", d.Attack, 0f, 5f),
+                    Decay = e.Number("decay", d.Decay, 0.001f, 5f),
+                    BrightnessStart = e.Number("brightnessStart", d.BrightnessStart, 20f, 20000f),
+                    BrightnessEnd = e.Number("brightnessEnd", d.BrightnessEnd, 20f, 20000f),
+                    BodyFrequencyStart = e.Number("bodyFrequencyStart", d.BodyFrequencyStart, 10f, 5000f),
+                    BodyFrequencyEnd = e.Number("bodyFrequencyEnd", d.BodyFrequencyEnd, 10f, 5000f),
+                    BodyLevel = e.Number("bodyLevel", d.BodyLevel, 0f, 2f),
+                    BodyDecay = e.Number("bodyDecay", d.BodyDecay, 0.001f, 5f),
+                    Crackle = e.Number("crackle", d.Crackle, 0f, 2f),
+                    Level = e.Number("level", d.Level, 0f, 2f),
+                };
+                return new SoundDefinition(name, settings, null, e.Integer("seed", 0, int.MaxValue));
+            }
             case "tone":
+            {
+                var d = new ToneSettings();
+                var settings = new ToneSettings
                 {
-                    var d = new ToneSettings();
-                    var settings = new ToneSettings
-                    {
-                        Duration = e.Number("duration", d.Duration, 0.01f, 10f),
-                        StartFrequency = e.Number("startFrequency", d.StartFrequency, 10f, 20000f),
-                        EndFrequency = e.Number("endFrequency", d.EndFrequency, 10f, 20000f),
-                        Waveform = e.Has("waveform") ? e.Choice<Waveform>("waveform") : d.Waveform,
-                        Attack = e.Number("attack", d.Attack, 0f, 5f),
-                        Decay = e.Number("decay", d.Decay, 0f, 5f),
-                        VibratoDepth = e.Number("vibratoDepth", d.VibratoDepth, 0f, 1f),
-                        VibratoRate = e.Number("vibratoRate", d.VibratoRate, 0f, 100f),
-                        Overtone = e.Number("overtone", d.Overtone, 0f, 2f),
-                        Level = e.Number("level", d.Level, 0f, 2f),
-                    };
-                    return new SoundDefinition(name, null, settings, 0);
-                }
+                    Duration = e.Number("duration", d.Duration, 0.01f, 10f),
+                    StartFrequency = e.Number("startFrequency", d.StartFrequency, 10f, 20000f),
+                    EndFrequency = e.Number("endFrequency", d.EndFrequency, 10f, 20000f),
+                    Waveform = e.Has("waveform") ? e.Choice<Waveform>("waveform") : d.Waveform,
+                    Attack = e.Number("attack", d.Attack, 0f, 5f),
+                    Decay = e.Number("decay", d.Decay, 0f, 5f),
+                    VibratoDepth = e.Number("vibratoDepth", d.VibratoDepth, 0f, 1f),
+                    VibratoRate = e.Number("vibratoRate", d.VibratoRate, 0f, 100f),
+                    Overtone = e.Number("overtone", d.Overtone, 0f, 2f),
+                    Level = e.Number("level", d.Level, 0f, 2f),
+                };
+                return new SoundDefinition(name, null, settings, 0);
+            }
             default:
                 throw e.Error($"'kind' must be noiseBurst or tone, not '{e.Text("kind")}'");
         }

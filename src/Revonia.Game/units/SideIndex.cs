@@ -106,17 +106,17 @@ internal sealed class SideIndex
         CellRange(own, TargetSearch.StickyDistance, out var x0, out var x1, out var z0, out var z1);
         var first = -1;
         for (var z = z0; z <= z1; z++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var cell = x + z * width;
-            for (var k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+            for (var x = x0; x <= x1; x++)
             {
-                var i = sorted[k];
-                if (first >= 0 && i > first) break;
-                if (excluded[i] || (flies[i] && !canAttackAirUnits)) continue;
-                if (!(Vector3.Distance(positions[i], own) > TargetSearch.StickyDistance)) first = i;
+                var cell = x + z * width;
+                for (var k = cellStart[cell]; k < cellStart[cell + 1]; k++)
+                {
+                    var i = sorted[k];
+                    if (first >= 0 && i > first) break;
+                    if (excluded[i] || (flies[i] && !canAttackAirUnits)) continue;
+                    if (!(Vector3.Distance(positions[i], own) > TargetSearch.StickyDistance)) first = i;
+                }
             }
-        }
         return first;
     }
 

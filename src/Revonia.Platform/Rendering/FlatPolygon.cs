@@ -133,8 +133,8 @@ public sealed class FlatPolygon
     public bool Overlaps(FlatPolygon other)
     {
         for (var i = 0; i < points.Length; i++)
-        for (var j = 0; j < other.points.Length; j++)
-            if (ProperlyCross(points[i], points[(i + 1) % points.Length], other.points[j], other.points[(j + 1) % other.points.Length])) return true;
+            for (var j = 0; j < other.points.Length; j++)
+                if (ProperlyCross(points[i], points[(i + 1) % points.Length], other.points[j], other.points[(j + 1) % other.points.Length])) return true;
         return other.Contains(InteriorPoint()) || Contains(other.InteriorPoint());
     }
 
@@ -174,11 +174,11 @@ public sealed class FlatPolygon
     {
         var n = p.Length;
         for (var i = 0; i < n; i++)
-        for (var j = i + 2; j < n; j++)
-        {
-            if (i == 0 && j == n - 1) continue;
-            if (ProperlyCross(p[i], p[(i + 1) % n], p[j], p[(j + 1) % n])) return true;
-        }
+            for (var j = i + 2; j < n; j++)
+            {
+                if (i == 0 && j == n - 1) continue;
+                if (ProperlyCross(p[i], p[(i + 1) % n], p[j], p[(j + 1) % n])) return true;
+            }
         return false;
     }
 

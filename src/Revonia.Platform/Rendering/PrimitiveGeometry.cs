@@ -162,8 +162,8 @@ public sealed class PrimitiveGeometry
             Triangle(bottom, Next(firsts[^1], s), firsts[^1] + s);
         }
         for (var i = 0; i + 1 < firsts.Count; i++)
-        for (var s = 0; s < segments; s++)
-            Quad(firsts[i] + s, firsts[i + 1] + s, Next(firsts[i + 1], s), Next(firsts[i], s));
+            for (var s = 0; s < segments; s++)
+                Quad(firsts[i] + s, firsts[i + 1] + s, Next(firsts[i + 1], s), Next(firsts[i], s));
     }
 
     private void AddWedge()

@@ -20,8 +20,8 @@ internal sealed class MeshLibrary : IDisposable
         var shapes = Enum.GetValues<PrimitiveMesh>();
         meshes = new Mesh[shapes.Length * Details];
         foreach (var shape in shapes)
-        foreach (var detail in Enum.GetValues<MeshDetail>())
-            meshes[Kind(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+                meshes[Kind(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
     }
 
     /// <summary>The number of shape and detail pairs, and the index of each.</summary>

@@ -335,7 +335,8 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.GetShaderLocation(s, "mvp"), Raylib.GetShaderLocation(s, "lightDirection"), Raylib.GetShaderLocation(s, "lightColor"),
             Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
             Raylib.GetShaderLocation(s, "viewPosition"), Raylib.GetShaderLocation(s, "fogColor"),
-            Raylib.GetShaderLocation(s, "fogDensity"), Raylib.GetShaderLocation(s, "groundLight")) { }
+            Raylib.GetShaderLocation(s, "fogDensity"), Raylib.GetShaderLocation(s, "groundLight"))
+        { }
     }
 
     private readonly record struct GradingLocations(int Saturation, int Contrast, int Temperature, int Tint, int Lift, int Gamma)
@@ -343,6 +344,7 @@ internal sealed class SceneRenderer : IDisposable
         public GradingLocations(Shader s) : this(
             Raylib.GetShaderLocation(s, "saturation"), Raylib.GetShaderLocation(s, "contrast"),
             Raylib.GetShaderLocation(s, "temperature"), Raylib.GetShaderLocation(s, "tint"),
-            Raylib.GetShaderLocation(s, "lift"), Raylib.GetShaderLocation(s, "gamma")) { }
+            Raylib.GetShaderLocation(s, "lift"), Raylib.GetShaderLocation(s, "gamma"))
+        { }
     }
 }

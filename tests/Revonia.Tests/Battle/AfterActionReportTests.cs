@@ -50,8 +50,8 @@ public class AfterActionReportTests
             foreach (var unit in GameObject.FindObjectsOfType<Character>())
                 Lose(unit, unit.Tag, unit.startLives > 0f ? unit.startLives : unit.lives, unit.lives);
             foreach (var side in new[] { "Player", "Enemy" })
-            foreach (var fort in GameObject.FindGameObjectsWithTag(side + " Base"))
-                if (fort.GetComponent<Castle>() is { } castle) Lose(castle, side, castle.lives, castle.lives);
+                foreach (var fort in GameObject.FindGameObjectsWithTag(side + " Base"))
+                    if (fort.GetComponent<Castle>() is { } castle) Lose(castle, side, castle.lives, castle.lives);
         }
 
         private void Lose(object victim, string side, float first, float now)

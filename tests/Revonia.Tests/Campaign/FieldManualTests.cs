@@ -64,12 +64,12 @@ public class FieldManualTests
         var phrases = Phrases(language);
         var other = Phrases(language == "en" ? "de" : "en");
         foreach (var troop in ShippedContent.Content.Troops.Troops)
-        foreach (var part in (string[])["/Role", "/Strong", "/Countered"])
-        {
-            var key = troop.Description + part;
-            Assert.False(string.IsNullOrWhiteSpace(phrases.Get(key)), $"{language}: '{key}' is missing");
-            Assert.NotEqual(other.Get(key), phrases.Get(key));
-        }
+            foreach (var part in (string[])["/Role", "/Strong", "/Countered"])
+            {
+                var key = troop.Description + part;
+                Assert.False(string.IsNullOrWhiteSpace(phrases.Get(key)), $"{language}: '{key}' is missing");
+                Assert.NotEqual(other.Get(key), phrases.Get(key));
+            }
         foreach (var key in FieldManual.Figures.Append("Manual/Title").Append("Manual/Yes").Append("Manual/No"))
             Assert.False(string.IsNullOrWhiteSpace(phrases.Get(key)), $"{language}: '{key}' is missing");
     }

@@ -15,13 +15,13 @@ public class CrowdTests
         var goals = new List<Vector3>();
         var shift = 2f * gap + 9f * Spacing;
         for (var side = -1; side <= 1; side += 2)
-        for (var row = 0; row < 10; row++)
-        for (var column = 0; column < 10; column++)
-        {
-            var start = new Vector3(side * (gap + row * Spacing), 0f, (column - 4.5f) * Spacing);
-            agents.Add(world.AddAgent(start));
-            goals.Add(start - new Vector3(side * shift, 0f, 0f));
-        }
+            for (var row = 0; row < 10; row++)
+                for (var column = 0; column < 10; column++)
+                {
+                    var start = new Vector3(side * (gap + row * Spacing), 0f, (column - 4.5f) * Spacing);
+                    agents.Add(world.AddAgent(start));
+                    goals.Add(start - new Vector3(side * shift, 0f, 0f));
+                }
         return (world, agents, goals);
     }
 
@@ -61,12 +61,12 @@ public class CrowdTests
         var players = new List<NavMeshAgent>();
         var enemies = new List<NavMeshAgent>();
         for (var row = 0; row < 10; row++)
-        for (var column = 0; column < 10; column++)
-        {
-            var z = (column - 4.5f) * Spacing;
-            players.Add(world.AddAgent(new Vector3(-20f - row * Spacing, 0f, z)));
-            enemies.Add(world.AddAgent(new Vector3(20f + row * Spacing, 0f, z)));
-        }
+            for (var column = 0; column < 10; column++)
+            {
+                var z = (column - 4.5f) * Spacing;
+                players.Add(world.AddAgent(new Vector3(-20f - row * Spacing, 0f, z)));
+                enemies.Add(world.AddAgent(new Vector3(20f + row * Spacing, 0f, z)));
+            }
         foreach (var agent in players.Concat(enemies)) agent.StoppingDistance = range;
         var everyone = players.Concat(enemies).ToList();
 
@@ -114,12 +114,12 @@ public class CrowdTests
         var agents = new List<NavMeshAgent>();
         var goals = new List<Vector3>();
         for (var row = 0; row < 5; row++)
-        for (var column = 0; column < 8; column++)
-        {
-            var z = (column - 3.5f) * Spacing;
-            agents.Add(world.AddAgent(new Vector3(-15f - row * Spacing, 0f, z)));
-            goals.Add(new Vector3(15f + row * Spacing, 0f, z));
-        }
+            for (var column = 0; column < 8; column++)
+            {
+                var z = (column - 3.5f) * Spacing;
+                agents.Add(world.AddAgent(new Vector3(-15f - row * Spacing, 0f, z)));
+                goals.Add(new Vector3(15f + row * Spacing, 0f, z));
+            }
         for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(goals[i]);
 
         var deepest = float.PositiveInfinity;

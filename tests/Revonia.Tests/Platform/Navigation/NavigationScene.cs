@@ -74,13 +74,13 @@ internal sealed class NavigationScene
     {
         var worst = 0f;
         for (var i = 0; i < agents.Count; i++)
-        for (var j = i + 1; j < agents.Count; j++)
-        {
-            var a = agents[i];
-            var b = agents[j];
-            var overlap = a.Radius + b.Radius - Flat(a.Transform.Position, b.Transform.Position);
-            worst = MathF.Max(worst, overlap / MathF.Min(a.Radius, b.Radius));
-        }
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var a = agents[i];
+                var b = agents[j];
+                var overlap = a.Radius + b.Radius - Flat(a.Transform.Position, b.Transform.Position);
+                worst = MathF.Max(worst, overlap / MathF.Min(a.Radius, b.Radius));
+            }
         return worst;
     }
 }

@@ -11,8 +11,8 @@ public class PrimitiveGeometryTests
         {
             var data = new TheoryData<PrimitiveMesh, MeshDetail>();
             foreach (var shape in Enum.GetValues<PrimitiveMesh>())
-            foreach (var detail in Enum.GetValues<MeshDetail>())
-                data.Add(shape, detail);
+                foreach (var detail in Enum.GetValues<MeshDetail>())
+                    data.Add(shape, detail);
             return data;
         }
     }
@@ -64,11 +64,11 @@ public class PrimitiveGeometryTests
         // Closed and consistently wound: each edge is crossed once in each direction, by the two faces beside it.
         var edges = new Dictionary<(int, int), int>();
         for (var t = 0; t < g.TriangleCount; t++)
-        for (var k = 0; k < 3; k++)
-        {
-            var edge = (g.Indices[t * 3 + k], g.Indices[t * 3 + (k + 1) % 3]);
-            edges[edge] = edges.GetValueOrDefault(edge) + 1;
-        }
+            for (var k = 0; k < 3; k++)
+            {
+                var edge = (g.Indices[t * 3 + k], g.Indices[t * 3 + (k + 1) % 3]);
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
         Assert.All(edges, e => Assert.True(e.Value == 1 && edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1)) == 1, $"edge {e.Key} of {shape} is open or doubled"));
     }
 
