@@ -14,7 +14,7 @@ namespace Revonia.Game.Units;
 /// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
 /// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
 /// </remarks>
-public sealed class Character : Component, IUnitRecord
+public sealed partial class Character : Component, IUnitRecord
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -79,14 +79,6 @@ public sealed class Character : Component, IUnitRecord
     public bool targetChanged;
     public GameObject[] truckBois = [];
 
-    private const float artilleryWheelDegreesPerSecond = 150f;
-    private const float vehicleWheelDegreesPerSecond = 250f;
-    private const float crewWalkSpeed = 0.3f;
-    private const float truckUnloadSpacing = 0.3f;
-
-    /// <summary>The wheel-shake tweens of jeeps and tanks, the same ids for every vehicle of the scene.</summary>
-    private static readonly string[] wheelShakeIds = ["vehicleMoving1", "vehicleMoving2", "vehicleMoving3", "vehicleMoving4"];
-
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
@@ -118,53 +110,11 @@ public sealed class Character : Component, IUnitRecord
 
         if (!isStationary) agent = GetComponent<NavMeshAgent>();
 
-        if (isCharacter)
-        {
-            animator = GetComponent<Animator>();
-            if (animator != null)
-            {
-                animator.SetInteger(UnitAnimation.AnimationInt, 0);
-                animator.SetInteger(UnitAnimation.WeaponTypeInt, weaponType);
-                animator.SetBool(UnitAnimation.FullAutoBool, fullAuto);
-                animator.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : 1f);
-                SetBodyPose(bodyIdle);
-            }
-        }
-        if (isArtillery)
-        {
-            heavyFireFeedback = GetComponent<FeedbackPlayer>();
-            leftWheel = Child(UnitParts.LeftWheel);
-            rightWheel = Child(UnitParts.RightWheel);
-            barrelAnimator = Child(UnitParts.Barrel)?.GetComponent<Animator>();
-            animator = Child(UnitParts.Crew)?.GetComponent<Animator>();
-            if (animator != null)
-            {
-                animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
-                animator.SetInteger(UnitAnimation.AnimationInt, 0);
-                animator.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : crewWalkSpeed);
-            }
-        }
-        if (isJeep || isTruck)
-        {
-            FindVehicleWheels();
-            if (isJeep)
-            {
-                barrelAnimator = Child(UnitParts.Gun)?.GetComponent<Animator>();
-                turret = Child(UnitParts.Gun);
-            }
-        }
-        if (isTank)
-        {
-            heavyFireFeedback = GetComponent<FeedbackPlayer>();
-            FindVehicleWheels();
-            barrelAnimator = Child(UnitParts.TurretBarrel)?.GetComponent<Animator>();
-            turret = Child(UnitParts.Turret);
-        }
-        if (isHelicopter)
-        {
-            var gun = Child(UnitParts.Cannon) ?? Child(UnitParts.MissileSpawner);
-            barrelAnimator = gun?.GetComponent<Animator>();
-        }
+        if (isCharacter) SetUpSoldier();
+        if (isArtillery) SetUpArtillery();
+        if (isJeep || isTruck) SetUpJeepOrTruck();
+        if (isTank) SetUpTank();
+        if (isHelicopter) SetUpHelicopter();
 
         if (deploySound != null && !isStationary) source?.PlayOneShot(deploySound, deploySoundMultiplier);
 
@@ -223,25 +173,8 @@ public sealed class Character : Component, IUnitRecord
 
         MoveAndFire(dt);
 
-        if (isArtillery && !isShooting && !isStationary && !doSalute)
-        {
-            TurnWheel(rightWheel, artilleryWheelDegreesPerSecond * dt);
-            TurnWheel(leftWheel, artilleryWheelDegreesPerSecond * dt);
-        }
-
-        if ((isJeep || isTank) && !isShooting && !isStationary && !isDead && !doSalute)
-        {
-            if (!movementTweenStarted)
-            {
-                StartWheelShake();
-                movementTweenStarted = true;
-            }
-            var degrees = vehicleWheelDegreesPerSecond * dt;
-            TurnWheel(frontLeftWheel, degrees);
-            TurnWheel(frontRightWheel, degrees);
-            TurnWheel(rearLeftWheel, degrees);
-            TurnWheel(rearRightWheel, degrees);
-        }
+        if (isArtillery && !isShooting && !isStationary && !doSalute) TurnGunWheels(dt);
+        if ((isJeep || isTank) && !isShooting && !isStationary && !isDead && !doSalute) DriveVehicleWheels(dt);
     }
 
     /// <summary>Chooses the nearest enemy base and turns towards it; keeps the old base when none carries the tag.</summary>
@@ -286,21 +219,8 @@ public sealed class Character : Component, IUnitRecord
     public void StartShooting()
     {
         isShooting = true;
-        if (isCharacter)
-        {
-            if (animator == null) return;
-            animator.SetBool(UnitAnimation.ShootBool, true);
-            animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
-            SetBodyPose(bodyIdle);
-            return;
-        }
-        if (movementTweenStarted && !isStationary && (isJeep || isTank))
-        {
-            StopWheelShake();
-            movementTweenStarted = false;
-        }
-        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, true);
-        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, 0f);
+        if (isCharacter) AimRifle();
+        else StartGunFiring();
     }
 
     /// <summary>One shot, called by the firing animation: sound, flash, feedback and damage.</summary>
@@ -336,16 +256,8 @@ public sealed class Character : Component, IUnitRecord
     public void StopShooting()
     {
         isShooting = false;
-        if (isCharacter)
-        {
-            if (animator == null) return;
-            animator.SetBool(UnitAnimation.ShootBool, false);
-            animator.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : 1f);
-            SetBodyPose(bodyRun);
-            return;
-        }
-        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : crewWalkSpeed);
+        if (isCharacter) LowerRifle();
+        else StopGunFiring();
     }
 
     /// <summary>
@@ -377,42 +289,7 @@ public sealed class Character : Component, IUnitRecord
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
-        if (isCharacter)
-        {
-            if (isBoom)
-            {
-                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform, ownHeight), out var limbs, out var bodyHeight);
-                yield return new WaitForSeconds(4f);
-                SinkRagdoll(body, limbs, bodyHeight);
-                Destroy(GameObject, 6f);
-            }
-            else
-            {
-                UnitBody.Fall(animator);
-                if (!isStationary)
-                {
-                    yield return new WaitForSeconds(5f);
-                    UnitBody.SinkAndRemove(GameObject, ownHeight);
-                }
-            }
-        }
-        else
-        {
-            if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-            var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter, ownHeight);
-            if (isArtillery)
-            {
-                barrelAnimator?.StopPlayback();
-                if (isBoom)
-                {
-                    var crew = ThrowRagdoll(wreckAt, out var limbs, out var crewHeight);
-                    yield return new WaitForSeconds(4f);
-                    SinkRagdoll(crew, limbs, crewHeight);
-                }
-            }
-            if (isTruck) Unload();
-            Destroy(GameObject, 2f);
-        }
+        yield return isCharacter ? SoldierDeath(ownHeight) : Wreck(ownHeight);
 
         if (!isTruck) RetargetOthers();
     }
@@ -432,20 +309,6 @@ public sealed class Character : Component, IUnitRecord
     // Set-up helpers.
 
     private GameObject? Child(string path) => Transform.Find(path)?.GameObject;
-
-    private void FindVehicleWheels()
-    {
-        frontLeftWheel = Child(UnitParts.FrontLeftWheel);
-        frontRightWheel = Child(UnitParts.FrontRightWheel);
-        rearLeftWheel = Child(UnitParts.RearLeftWheel);
-        rearRightWheel = Child(UnitParts.RearRightWheel);
-    }
-
-    private void SetBodyPose(Vector2 pose)
-    {
-        animator?.SetFloat(UnitAnimation.BodyHorizontalFloat, pose.X);
-        animator?.SetFloat(UnitAnimation.BodyVerticalFloat, pose.Y);
-    }
 
     // Per-frame helpers.
 
@@ -532,65 +395,12 @@ public sealed class Character : Component, IUnitRecord
 
     private void AimAndFire(float dt)
     {
-        var own = Transform.Position;
-        if (isCharacter && currentTarget != null)
-        {
-            FaceHorizontally(currentTarget.Transform.Position);
-        }
-        else if (isJeep && turret != null && currentTarget != null)
-        {
-            TurnTurret(currentTarget.Transform.Position - own, dt);
-        }
-        else if (isTank && turret != null)
-        {
-            TurnTurret(targetGroundPosition - own, dt);
-        }
+        if (isCharacter && currentTarget != null) FaceHorizontally(currentTarget.Transform.Position);
+        else AimTurret(dt);
         StartShooting();
     }
 
-    private void TurnTurret(Vector3 direction, float dt) => UnitBody.TurnTurret(turret!, direction, dt);
-
     private void FaceHorizontally(Vector3 point) => UnitBody.FaceHorizontally(Transform, point);
-
-    private static void TurnWheel(GameObject? wheel, float degrees) => UnitBody.TurnWheel(wheel, degrees);
-
-    private void StartWheelShake()
-    {
-        Shake(frontLeftWheel, wheelShakeIds[0]);
-        Shake(frontRightWheel, wheelShakeIds[1]);
-        Shake(rearLeftWheel, wheelShakeIds[2]);
-        Shake(rearRightWheel, wheelShakeIds[3]);
-    }
-
-    private static void Shake(GameObject? wheel, string id) =>
-        wheel?.Transform.ShakePosition(0.2f, new Vector3(0f, 0.08f, 0f), 10, 90f, false, true)
-            .SetLoops(-1, LoopType.Yoyo).SetId(id);
-
-    /// <summary>Kills the wheel shake of every vehicle in the scene: the ids are shared.</summary>
-    private void StopWheelShake()
-    {
-        var tweens = Context.Tweens;
-        foreach (var id in wheelShakeIds) tweens.Kill(id);
-    }
-
-    // Death helpers.
-
-    /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws every body of it away from the blast.</summary>
-    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs, out float height) =>
-        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => Rng.Range(10f, 30f), 2f, out limbs, out height);
-
-    private static void SinkRagdoll(GameObject? body, List<Rigidbody> limbs, float height) => UnitBody.SinkRagdoll(body, limbs, height);
-
-    private void Unload()
-    {
-        var at = Transform.Position;
-        for (var i = 0; i < truckBois.Length; i++)
-        {
-            if (truckBois[i] is not { } soldier) continue;
-            var offset = truckUnloadSpacing * i;
-            Instantiate(soldier, new Vector3(at.X + offset, at.Y, at.Z + offset), Quaternion.Identity);
-        }
-    }
 
     private void RetargetOthers()
     {
