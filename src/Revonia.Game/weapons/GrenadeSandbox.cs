@@ -37,6 +37,8 @@ public sealed class GrenadeSandbox : Component
     {
         StopCoroutine(flightSequence);
         flightSequence = null;
+        // Back in its pool the grenade lets go of its thrower, who may be long gone.
+        grenadeOwner = null;
     }
 
     protected override void Update()

@@ -26,6 +26,13 @@ public sealed class RPGSandbox : Component
         idleSeconds = 0f;
     }
 
+    protected override void OnDisable()
+    {
+        // Back in its pool the rocket lets go of its shooter and its target: both may be long gone.
+        rpgOwner = null;
+        target = null;
+    }
+
     protected override void Update()
     {
         if (WeaponSupport.Home(Transform, target, isHelicopter, speed, ref fixedTarget))
