@@ -1,12 +1,15 @@
 using System.Text.Json;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;
 
 /// <summary>
 /// The colours of the battlefield themes in palettes.json: ground, road, sky, fog, light and props of
-/// each theme, and the colour grades ("gradings") the themes name for their alternative mood. Every
-/// theme must be there; an error names the file and the entry.
+/// each theme, the colour grades ("gradings") the themes name for their alternative mood, and the
+/// looks of both sides ("teams") with the colours the colour-blind setting gives them
+/// ("colourBlindTeams", which keep the shapes of the ordinary look). Every theme and side must be
+/// there; an error names the file and the entry.
 /// </summary>
 public sealed class PaletteCatalog
 {
@@ -18,11 +21,19 @@ public sealed class PaletteCatalog
         "leaves", "leavesLight", "stone", "stoneDark",
     ];
 
+    private static readonly string[] Sides = ["player", "enemy"];
+
     private readonly Dictionary<BattleTheme, ThemePalette> themes;
 
-    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes) => this.themes = themes;
+    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes, TeamLooks teams)
+    {
+        this.themes = themes;
+        Teams = teams;
+    }
 
     public ThemePalette this[BattleTheme theme] => themes[theme];
+
+    public TeamLooks Teams { get; }
 
     public static PaletteCatalog Parse(string json, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
@@ -57,8 +68,40 @@ public sealed class PaletteCatalog
         }
         foreach (var (name, theme) in names)
             if (!themes.ContainsKey(theme)) throw new ContentException(file, "themes", $"the theme '{name}' is missing");
-        return new PaletteCatalog(themes);
+        return new PaletteCatalog(themes, ReadTeams(root, file));
     });
+
+    private static TeamLooks ReadTeams(ContentEntry root, string file)
+    {
+        var usual = SideEntries(root, "teams", file);
+        var marked = SideEntries(root, "colourBlindTeams", file);
+        var looks = new TeamLook[4];
+        for (var i = 0; i < Sides.Length; i++)
+        {
+            var e = usual[Sides[i]];
+            looks[i] = Look(e, e.Flag("roundHelmet"), e.Flag("antenna"));
+            looks[i + 2] = Look(marked[Sides[i]], looks[i].RoundHelmet, looks[i].Antenna);
+        }
+        return new TeamLooks(looks[0], looks[1], looks[2], looks[3]);
+    }
+
+    private static Dictionary<string, ContentEntry> SideEntries(ContentEntry root, string section, string file)
+    {
+        var entries = new Dictionary<string, ContentEntry>();
+        foreach (var (name, element) in root.Members(section))
+        {
+            var e = root.Entry($"{section} '{name}'", element);
+            if (!Sides.Contains(name)) throw e.Error($"is no side of the game; the sides are {string.Join(", ", Sides)}");
+            entries[name] = e;
+        }
+        foreach (var side in Sides)
+            if (!entries.ContainsKey(side)) throw new ContentException(file, section, $"the side '{side}' is missing");
+        return entries;
+    }
+
+    private static TeamLook Look(ContentEntry e, bool roundHelmet, bool antenna) => new(
+        Colour(e, "uniform"), Colour(e, "uniformDark"), Colour(e, "helmet"), roundHelmet, Colour(e, "accent"),
+        Colour(e, "vehicle"), Colour(e, "vehicleDark"), Colour(e, "wall"), Colour(e, "wallTop"), Colour(e, "bar"), antenna);
 
     private static Color Colour(ContentEntry e, string field)
     {

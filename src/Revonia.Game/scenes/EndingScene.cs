@@ -34,7 +34,7 @@ public sealed class EndingScene(StoryCast cast)
         var fort = scene.CreateObject("Revonia Fort");
         fort.Transform.Position = new Vector3(0f, 0f, 12f);
         fort.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        ModelLibrary.Base(fort.Transform, TeamLook.Player);
+        ModelLibrary.Base(fort.Transform, cast.Content.Palettes.Teams.Player);
 
         for (var i = 0; i < Saluting; i++)
         {

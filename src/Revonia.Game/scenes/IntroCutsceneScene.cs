@@ -32,10 +32,10 @@ public sealed class IntroCutsceneScene(StoryCast cast)
         var fort = scene.CreateObject("Border Fort");
         fort.Transform.Position = IntroDirector.FortPosition;
         fort.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        ModelLibrary.Base(fort.Transform, TeamLook.Player);
+        ModelLibrary.Base(fort.Transform, cast.Content.Palettes.Teams.Player);
         var rival = scene.CreateObject("Agronia Fort");
         rival.Transform.Position = new Vector3(-42f, 0f, 6f);
-        ModelLibrary.Base(rival.Transform, TeamLook.Enemy);
+        ModelLibrary.Base(rival.Transform, cast.Content.Palettes.Teams.Enemy);
 
         Cast(scene);
         var director = Interface(scene);

@@ -20,32 +20,32 @@ public static class ShowcaseScene
     private static readonly Color Wreck = Color.FromHex("#3A3A36");
     private const float SoldierBarHeight = 2.6f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, TeamLooks teams)
     {
         var random = scene.Context.Random;
         BuildCameraAndLight(scene);
         BuildGround(scene);
 
         // The camera looks along +Z, so the player's side, on the left of the picture, is +X.
-        ShowcaseModels.Base(scene, "Player Base", TeamLook.Player, new Vector3(15f, 0f, 4f), gateFacesPlusX: false);
-        ShowcaseModels.Base(scene, "Enemy Base", TeamLook.Enemy, new Vector3(-15f, 0f, 4f), gateFacesPlusX: true);
-        ShowcaseModels.Tank(scene, "Player Tank", TeamLook.Player, new Vector3(7.5f, 0f, 11f), -105f);
-        ShowcaseModels.Tank(scene, "Enemy Tank", TeamLook.Enemy, new Vector3(-7.5f, 0f, 11f), 70f);
+        ShowcaseModels.Base(scene, "Player Base", teams.Player, new Vector3(15f, 0f, 4f), gateFacesPlusX: false);
+        ShowcaseModels.Base(scene, "Enemy Base", teams.Enemy, new Vector3(-15f, 0f, 4f), gateFacesPlusX: true);
+        ShowcaseModels.Tank(scene, "Player Tank", teams.Player, new Vector3(7.5f, 0f, 11f), -105f);
+        ShowcaseModels.Tank(scene, "Enemy Tank", teams.Enemy, new Vector3(-7.5f, 0f, 11f), 70f);
 
         for (var i = 0; i < 4; i++)
         {
             var z = -1.5f + i * 1.7f;
             var start = new Vector3(9f - i * 1.3f, 0f, z);
-            Patrol(scene, ShowcaseModels.Soldier(scene, $"Player Soldier {i + 1}", TeamLook.Player, start, -90f),
-                start, new Vector3(2.5f - i * 0.4f, 0f, z), 1.6f + 0.15f * i, TeamLook.Player, random.Range(0.55f, 1f), SoldierBarHeight, 0.9f);
+            Patrol(scene, ShowcaseModels.Soldier(scene, $"Player Soldier {i + 1}", teams.Player, start, -90f),
+                start, new Vector3(2.5f - i * 0.4f, 0f, z), 1.6f + 0.15f * i, teams.Player, random.Range(0.55f, 1f), SoldierBarHeight, 0.9f);
             var enemyStart = new Vector3(-9f + i * 1.3f, 0f, z + 0.8f);
-            Patrol(scene, ShowcaseModels.Soldier(scene, $"Enemy Soldier {i + 1}", TeamLook.Enemy, enemyStart, 90f),
-                enemyStart, new Vector3(-2.5f + i * 0.4f, 0f, z + 0.8f), 1.5f + 0.15f * i, TeamLook.Enemy, random.Range(0.35f, 0.95f), SoldierBarHeight, 0.9f);
+            Patrol(scene, ShowcaseModels.Soldier(scene, $"Enemy Soldier {i + 1}", teams.Enemy, enemyStart, 90f),
+                enemyStart, new Vector3(-2.5f + i * 0.4f, 0f, z + 0.8f), 1.5f + 0.15f * i, teams.Enemy, random.Range(0.35f, 0.95f), SoldierBarHeight, 0.9f);
         }
-        Patrol(scene, ShowcaseModels.Jeep(scene, "Player Jeep", TeamLook.Player, new Vector3(11f, 0f, -4.5f), -90f),
-            new Vector3(11f, 0f, -4.5f), new Vector3(2.5f, 0f, -4.5f), 4.5f, TeamLook.Player, 0.8f, 2.6f, 1.6f);
-        Patrol(scene, ShowcaseModels.Jeep(scene, "Enemy Jeep", TeamLook.Enemy, new Vector3(-11f, 0f, -3.8f), 90f),
-            new Vector3(-11f, 0f, -3.8f), new Vector3(-2.5f, 0f, -3.8f), 4f, TeamLook.Enemy, 0.45f, 2.6f, 1.6f);
+        Patrol(scene, ShowcaseModels.Jeep(scene, "Player Jeep", teams.Player, new Vector3(11f, 0f, -4.5f), -90f),
+            new Vector3(11f, 0f, -4.5f), new Vector3(2.5f, 0f, -4.5f), 4.5f, teams.Player, 0.8f, 2.6f, 1.6f);
+        Patrol(scene, ShowcaseModels.Jeep(scene, "Enemy Jeep", teams.Enemy, new Vector3(-11f, 0f, -3.8f), 90f),
+            new Vector3(-11f, 0f, -3.8f), new Vector3(-2.5f, 0f, -3.8f), 4f, teams.Enemy, 0.45f, 2.6f, 1.6f);
 
         BuildWreck(scene, new Vector3(0.5f, 0f, 6.5f));
         BuildProps(scene, random);

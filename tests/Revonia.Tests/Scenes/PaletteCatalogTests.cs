@@ -4,7 +4,7 @@ using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;
 
-/// <summary>The battlefield themes of palettes.json: checked at load, and each battle scene dressed in its mission's theme.</summary>
+/// <summary>The battlefield themes and the sides' looks of palettes.json: checked at load, and each battle scene dressed in its mission's theme.</summary>
 public class PaletteCatalogTests
 {
     [Theory]
@@ -24,6 +24,34 @@ public class PaletteCatalogTests
             case "unknown theme": themes["jungle"] = themes["grass"]!.DeepClone(); break;
             case "missing theme": themes.Remove("autumn"); break;
             default: root["gradings"]!["cold"]!["blur"] = 1; break;
+        }
+
+        var error = Assert.Throws<ContentException>(() => PaletteCatalog.Parse(root.ToJsonString()));
+
+        Assert.Equal(PaletteCatalog.FileName, error.File);
+        Assert.Equal(entry, error.Entry);
+        Assert.Contains(problem, error.Problem);
+    }
+
+    [Theory]
+    [InlineData("bad colour", "teams 'enemy'", "'bar' must be a colour written #RRGGBB or #RRGGBBAA, not 'red'")]
+    [InlineData("missing colour", "colourBlindTeams 'player'", "'accent'")]
+    [InlineData("shape not a flag", "teams 'player'", "'roundHelmet'")]
+    [InlineData("unknown side", "teams 'neutral'", "is no side of the game")]
+    [InlineData("missing side", "colourBlindTeams", "the side 'enemy' is missing")]
+    [InlineData("colour-blind shape", "colourBlindTeams 'enemy'", "unknown field 'antenna'")]
+    public void A_broken_team_look_is_reported_with_its_file_and_entry(string fault, string entry, string problem)
+    {
+        var root = ShippedContent.Json(PaletteCatalog.FileName);
+        var (teams, marked) = (root["teams"]!.AsObject(), root["colourBlindTeams"]!.AsObject());
+        switch (fault)
+        {
+            case "bad colour": teams["enemy"]!["bar"] = "red"; break;
+            case "missing colour": marked["player"]!.AsObject().Remove("accent"); break;
+            case "shape not a flag": teams["player"]!["roundHelmet"] = "round"; break;
+            case "unknown side": teams["neutral"] = teams["enemy"]!.DeepClone(); break;
+            case "missing side": marked.Remove("enemy"); break;
+            default: marked["enemy"]!["antenna"] = false; break;
         }
 
         var error = Assert.Throws<ContentException>(() => PaletteCatalog.Parse(root.ToJsonString()));
