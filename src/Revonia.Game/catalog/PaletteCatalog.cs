@@ -9,7 +9,8 @@ namespace Revonia.Game.Catalog;
 /// each theme, the colour grades ("gradings") the themes name for their alternative mood, and the
 /// looks of both sides ("teams") with the colours the colour-blind setting gives them
 /// ("colourBlindTeams", which keep the shapes of the ordinary look). Every theme and side must be
-/// there; an error names the file and the entry.
+/// there; an error names the file and the entry. The story scenes' skies, grades, sun and fireworks
+/// ("stories") name their grade among the same gradings.
 /// </summary>
 public sealed class PaletteCatalog
 {
@@ -25,11 +26,19 @@ public sealed class PaletteCatalog
 
     private readonly Dictionary<BattleTheme, ThemePalette> themes;
 
-    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes, TeamLooks teams)
+    private static readonly string[] StoryNames = [StoryLook.Intro, StoryLook.Ending];
+
+    private readonly Dictionary<string, StoryLook> stories;
+
+    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes, TeamLooks teams, Dictionary<string, StoryLook> stories)
     {
         this.themes = themes;
+        this.stories = stories;
         Teams = teams;
     }
+
+    /// <summary>The look of the story scene <paramref name="name"/> (<see cref="StoryLook.Intro"/> or <see cref="StoryLook.Ending"/>).</summary>
+    public StoryLook Story(string name) => stories[name];
 
     public ThemePalette this[BattleTheme theme] => themes[theme];
 
@@ -68,8 +77,32 @@ public sealed class PaletteCatalog
         }
         foreach (var (name, theme) in names)
             if (!themes.ContainsKey(theme)) throw new ContentException(file, "themes", $"the theme '{name}' is missing");
-        return new PaletteCatalog(themes, ReadTeams(root, file));
+        return new PaletteCatalog(themes, ReadTeams(root, file), ReadStories(root, file, gradings));
     });
+
+    private static Dictionary<string, StoryLook> ReadStories(ContentEntry root, string file, Dictionary<string, ColorGrading> gradings)
+    {
+        var stories = new Dictionary<string, StoryLook>();
+        foreach (var (name, element) in root.Members("stories"))
+        {
+            var e = root.Entry($"story '{name}'", element);
+            if (!StoryNames.Contains(name)) throw e.Error($"is no story scene of the game; the story scenes are {string.Join(", ", StoryNames)}");
+            var grading = e.Text("grading");
+            stories[name] = new StoryLook(Colour(e, "skyTop"), Colour(e, "skyHorizon"), Colour(e, "fog"),
+                gradings.TryGetValue(grading, out var mood) ? mood : throw e.Error($"'grading' names the unknown grading '{grading}'"),
+                e.Has("sun") ? Colour(e, "sun") : null, e.Has("ambientSky") ? Colour(e, "ambientSky") : null,
+                e.Has("ambientIntensity") ? e.Number("ambientIntensity", 0f, 4f) : null,
+                e.Has("fireworks") ? Colours(e, "fireworks") : []);
+        }
+        foreach (var name in StoryNames)
+            if (!stories.ContainsKey(name)) throw new ContentException(file, "stories", $"the story scene '{name}' is missing");
+        return stories;
+    }
+
+    private static Color[] Colours(ContentEntry e, string field) =>
+        e.List(field).Select(v => v.ValueKind == JsonValueKind.String && Color.TryFromHex(v.GetString()!, out var c)
+            ? c
+            : throw e.Error($"'{field}' must be a list of colours written #RRGGBB or #RRGGBBAA")).ToArray();
 
     private static TeamLooks ReadTeams(ContentEntry root, string file)
     {
