@@ -29,16 +29,33 @@ public sealed class PaletteCatalog
     private static readonly string[] StoryNames = [StoryLook.Intro, StoryLook.Ending];
 
     private readonly Dictionary<string, StoryLook> stories;
+    private readonly Dictionary<string, ColorGrading> gradings;
 
-    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes, TeamLooks teams, Dictionary<string, StoryLook> stories)
+    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes, TeamLooks teams, Dictionary<string, StoryLook> stories, Dictionary<string, ColorGrading> gradings)
     {
         this.themes = themes;
+        this.gradings = gradings;
         this.stories = stories;
         Teams = teams;
     }
 
     /// <summary>The look of the story scene <paramref name="name"/> (<see cref="StoryLook.Intro"/> or <see cref="StoryLook.Ending"/>).</summary>
     public StoryLook Story(string name) => stories[name];
+
+    /// <summary>A fresh copy of the grade <paramref name="name"/>, switched off, so a scene that changes it leaves the content alone.</summary>
+    public ColorGrading Grading(string name)
+    {
+        var mood = gradings.TryGetValue(name, out var found) ? found : throw new ContentException(FileName, "gradings", $"the grading '{name}' is missing");
+        return new ColorGrading
+        {
+            Saturation = mood.Saturation,
+            Contrast = mood.Contrast,
+            Temperature = mood.Temperature,
+            Tint = mood.Tint,
+            Lift = mood.Lift,
+            Gamma = mood.Gamma,
+        };
+    }
 
     public ThemePalette this[BattleTheme theme] => themes[theme];
 
@@ -77,7 +94,7 @@ public sealed class PaletteCatalog
         }
         foreach (var (name, theme) in names)
             if (!themes.ContainsKey(theme)) throw new ContentException(file, "themes", $"the theme '{name}' is missing");
-        return new PaletteCatalog(themes, ReadTeams(root, file), ReadStories(root, file, gradings));
+        return new PaletteCatalog(themes, ReadTeams(root, file), ReadStories(root, file, gradings), gradings);
     });
 
     private static Dictionary<string, StoryLook> ReadStories(ContentEntry root, string file, Dictionary<string, ColorGrading> gradings)

@@ -6,8 +6,6 @@ namespace Revonia.Game.Showcase;
 /// <summary>The showcase's figures and props: the model library's shapes, placed in the scene with the showcase's own gunfire.</summary>
 public static class ShowcaseModels
 {
-    private static readonly Color Leaves = Color.FromHex("#3F8F3A");
-    private static readonly Color LeavesLight = Color.FromHex("#5AAE45");
 
     public const float SoldierScale = ModelLibrary.SoldierScale;
 
@@ -53,11 +51,11 @@ public static class ShowcaseModels
         return root;
     }
 
-    public static GameObject Tree(Scene scene, Vector3 position, float size)
+    public static GameObject Tree(Scene scene, Vector3 position, float size, ThemePalette palette)
     {
         var root = Root(scene, "tree", position, size * 97f % 360f);
         root.Transform.LocalScale = new Vector3(size);
-        ModelLibrary.Tree(root.Transform, Leaves, LeavesLight);
+        ModelLibrary.Tree(root.Transform, palette.Leaves, palette.LeavesLight);
         return root;
     }
 
