@@ -34,20 +34,20 @@ public static class ShowcaseModels
         return root;
     }
 
-    public static GameObject Jeep(Scene scene, string name, TeamLook team, Vector3 position, float yaw)
+    public static GameObject Jeep(Scene scene, EffectCatalog effects, string name, TeamLook team, Vector3 position, float yaw)
     {
         var root = Root(scene, name, position, yaw);
         ModelLibrary.Jeep(root.Transform, team, antiAir: false);
-        ShowcaseEffects.Gun(scene, root.Transform.Find("gun")!, new Vector3(0f, 0.02f, 1.05f), 1.1f, 0.8f);
-        ShowcaseEffects.WheelDust(scene, root.Transform, new Vector3(0f, 0.3f, -1.7f));
+        ShowcaseEffects.Gun(scene, effects, root.Transform.Find("gun")!, new Vector3(0f, 0.02f, 1.05f), 1.1f, 0.8f);
+        ShowcaseEffects.WheelDust(scene, effects, root.Transform, new Vector3(0f, 0.3f, -1.7f));
         return root;
     }
 
-    public static GameObject Tank(Scene scene, string name, TeamLook team, Vector3 position, float yaw)
+    public static GameObject Tank(Scene scene, EffectCatalog effects, string name, TeamLook team, Vector3 position, float yaw)
     {
         var root = Root(scene, name, position, yaw);
         ModelLibrary.Tank(root.Transform, team, heavy: false);
-        ShowcaseEffects.Gun(scene, root.Transform.Find("turret")!, new Vector3(0f, 0.3f, 3.3f), 3.2f, 2f);
+        ShowcaseEffects.Gun(scene, effects, root.Transform.Find("turret")!, new Vector3(0f, 0.3f, 3.3f), 3.2f, 2f);
         return root;
     }
 

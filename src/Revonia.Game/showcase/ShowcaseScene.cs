@@ -20,7 +20,7 @@ public static class ShowcaseScene
     /// <summary>The grade of the showcase's vivid look, among the palettes' gradings.</summary>
     public const string Grading = "vivid";
 
-    public static void Build(Scene scene, PaletteCatalog palettes)
+    public static void Build(Scene scene, PaletteCatalog palettes, EffectCatalog effects)
     {
         var random = scene.Context.Random;
         var (teams, grass) = (palettes.Teams, palettes[BattleTheme.Grass]);
@@ -30,8 +30,8 @@ public static class ShowcaseScene
         // The camera looks along +Z, so the player's side, on the left of the picture, is +X.
         ShowcaseModels.Base(scene, "Player Base", teams.Player, new Vector3(15f, 0f, 4f), gateFacesPlusX: false);
         ShowcaseModels.Base(scene, "Enemy Base", teams.Enemy, new Vector3(-15f, 0f, 4f), gateFacesPlusX: true);
-        ShowcaseModels.Tank(scene, "Player Tank", teams.Player, new Vector3(7.5f, 0f, 11f), -105f);
-        ShowcaseModels.Tank(scene, "Enemy Tank", teams.Enemy, new Vector3(-7.5f, 0f, 11f), 70f);
+        ShowcaseModels.Tank(scene, effects, "Player Tank", teams.Player, new Vector3(7.5f, 0f, 11f), -105f);
+        ShowcaseModels.Tank(scene, effects, "Enemy Tank", teams.Enemy, new Vector3(-7.5f, 0f, 11f), 70f);
 
         for (var i = 0; i < 4; i++)
         {
@@ -43,12 +43,12 @@ public static class ShowcaseScene
             Patrol(scene, ShowcaseModels.Soldier(scene, $"Enemy Soldier {i + 1}", teams.Enemy, enemyStart, 90f),
                 enemyStart, new Vector3(-2.5f + i * 0.4f, 0f, z + 0.8f), 1.5f + 0.15f * i, teams.Enemy, random.Range(0.35f, 0.95f), SoldierBarHeight, 0.9f);
         }
-        Patrol(scene, ShowcaseModels.Jeep(scene, "Player Jeep", teams.Player, new Vector3(11f, 0f, -4.5f), -90f),
+        Patrol(scene, ShowcaseModels.Jeep(scene, effects, "Player Jeep", teams.Player, new Vector3(11f, 0f, -4.5f), -90f),
             new Vector3(11f, 0f, -4.5f), new Vector3(2.5f, 0f, -4.5f), 4.5f, teams.Player, 0.8f, 2.6f, 1.6f);
-        Patrol(scene, ShowcaseModels.Jeep(scene, "Enemy Jeep", teams.Enemy, new Vector3(-11f, 0f, -3.8f), 90f),
+        Patrol(scene, ShowcaseModels.Jeep(scene, effects, "Enemy Jeep", teams.Enemy, new Vector3(-11f, 0f, -3.8f), 90f),
             new Vector3(-11f, 0f, -3.8f), new Vector3(-2.5f, 0f, -3.8f), 4f, teams.Enemy, 0.45f, 2.6f, 1.6f);
 
-        BuildWreck(scene, new Vector3(0.5f, 0f, 6.5f), grass);
+        BuildWreck(scene, new Vector3(0.5f, 0f, 6.5f), grass, effects);
         BuildProps(scene, random, grass);
         ShowcaseInterface.Build(scene);
     }
@@ -106,7 +106,7 @@ public static class ShowcaseScene
         bar.Size = new Vector2(barWidth, 0.13f);
     }
 
-    private static void BuildWreck(Scene scene, Vector3 position, ThemePalette palette)
+    private static void BuildWreck(Scene scene, Vector3 position, ThemePalette palette, EffectCatalog effects)
     {
         var wreck = scene.CreateObject("Wreck");
         wreck.Transform.Position = position;
@@ -117,37 +117,10 @@ public static class ShowcaseScene
         ShowcaseModels.Part(scene, wreck.Transform, "plate", PrimitiveMesh.Cube, Wreck, new(-1.5f, 0.08f, -0.9f), new(0.9f, 0.06f, 0.7f), new(0f, 20f, 0f));
 
         var fire = ShowcaseModels.Joint(scene, wreck.Transform, "fire", new Vector3(0f, 0.9f, 0f)).GameObject.AddComponent<ParticleSystem>();
-        fire.EmissionRate = 45f;
-        fire.MaxParticles = 120;
-        fire.MinLifetime = 0.5f;
-        fire.MaxLifetime = 0.9f;
-        fire.MinSpeed = 1.2f;
-        fire.MaxSpeed = 2.4f;
-        fire.MinSize = 0.5f;
-        fire.MaxSize = 0.9f;
-        fire.Spread = 0.22f;
-        fire.EmitRadius = 0.5f;
-        fire.StartColor = new Color(1f, 0.78f, 0.3f, 0.95f);
-        fire.EndColor = new Color(0.9f, 0.22f, 0.05f, 0f);
-        fire.EndSizeMultiplier = 0.35f;
-        fire.Blend = ParticleBlend.Additive;
+        effects.System("showcaseFire").ApplyTo(fire, 1f);
 
         var smoke = ShowcaseModels.Joint(scene, wreck.Transform, "smoke", new Vector3(0f, 1.5f, 0f)).GameObject.AddComponent<ParticleSystem>();
-        smoke.EmissionRate = 14f;
-        smoke.MaxParticles = 120;
-        smoke.MinLifetime = 3f;
-        smoke.MaxLifetime = 4.5f;
-        smoke.MinSpeed = 1.4f;
-        smoke.MaxSpeed = 2.2f;
-        smoke.MinSize = 0.8f;
-        smoke.MaxSize = 1.2f;
-        smoke.Direction = new Vector3(0.35f, 1f, 0.15f);
-        smoke.Spread = 0.15f;
-        smoke.EmitRadius = 0.4f;
-        smoke.StartColor = new Color(0.3f, 0.29f, 0.28f, 0.8f);
-        smoke.EndColor = new Color(0.72f, 0.72f, 0.74f, 0f);
-        smoke.EndSizeMultiplier = 3.2f;
-        smoke.Drag = 0.25f;
+        effects.System("showcaseSmoke").ApplyTo(smoke, 1f);
     }
 
     private static void BuildProps(Scene scene, RandomSource random, ThemePalette palette)
