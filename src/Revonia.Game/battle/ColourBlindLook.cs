@@ -15,11 +15,12 @@ public sealed class ColourBlindLook : Component
     public const string MarkerName = "Team Marker";
 
     public bool shown;
+    public TeamLooks teams = null!;
 
-    private static readonly (string UnitTag, string[] AreaTags, string BarName, TeamLook Usual, TeamLook Marked)[] Sides =
+    private (string UnitTag, string[] AreaTags, string BarName, TeamLook Usual, TeamLook Marked)[] Sides =>
     [
-        ("Player", ["Player Base", "Player Deploy Zone"], "Player healthbar mask", TeamLook.Player, TeamLook.ColourBlindPlayer),
-        ("Enemy", ["Enemy Base", "Enemy Deploy Zone"], "Enemy healthbar mask", TeamLook.Enemy, TeamLook.ColourBlindEnemy),
+        ("Player", ["Player Base", "Player Deploy Zone"], "Player healthbar mask", teams.Player, teams.ColourBlindPlayer),
+        ("Enemy", ["Enemy Base", "Enemy Deploy Zone"], "Enemy healthbar mask", teams.Enemy, teams.ColourBlindEnemy),
     ];
 
     /// <summary>Height of the marker above the unit's health bar.</summary>

@@ -9,18 +9,19 @@ public static class SupportPictures
     public const string Artillery = "support/artillery";
     public const string Turret = "support/turret";
 
-    public static IEnumerable<(string Sprite, GameObject Model)> All()
+    /// <summary>The pictures, painted in the player's <paramref name="look"/>.</summary>
+    public static IEnumerable<(string Sprite, GameObject Model)> All(TeamLook look)
     {
-        yield return (Artillery, Shells());
-        yield return (Turret, Nest());
+        yield return (Artillery, Shells(look));
+        yield return (Turret, Nest(look));
     }
 
     /// <summary>Three artillery shells standing side by side.</summary>
-    private static GameObject Shells()
+    private static GameObject Shells(TeamLook look)
     {
         var root = new GameObject("Artillery Strike Picture");
         var brass = Color.FromHex("#B08D3C");
-        var olive = TeamLook.Player.Vehicle;
+        var olive = look.Vehicle;
         // Side by side across the picture's line of sight, the middle one to the front.
         foreach (var (k, lift) in (ReadOnlySpan<(float, float)>)[(-1f, 0.25f), (0f, 0f), (1f, 0.25f)])
         {
@@ -35,13 +36,13 @@ public static class SupportPictures
     }
 
     /// <summary>The sandbagged machine-gun nest of the player's base, its gun towards the viewer.</summary>
-    private static GameObject Nest()
+    private static GameObject Nest(TeamLook look)
     {
         var root = new GameObject("Turret Picture");
         var nest = ModelLibrary.Joint(root.Transform, "nest", Vector3.Zero);
         // The nest's gun points along its -Z; turned about, it faces the picture's front.
         nest.LocalEulerAngles = new Vector3(0f, 160f, 0f);
-        BattleProps.MachineGunNest(nest, TeamLook.Player);
+        BattleProps.MachineGunNest(nest, look);
         return root;
     }
 }

@@ -15,10 +15,19 @@ public sealed class EffectCatalog
     public const string FileName = "effects.json";
 
     private readonly Dictionary<string, EffectDefinition> effects;
+    private readonly Dictionary<string, ParticleSettings> systems;
 
-    private EffectCatalog(Dictionary<string, EffectDefinition> effects) => this.effects = effects;
+    private EffectCatalog(Dictionary<string, EffectDefinition> effects, Dictionary<string, ParticleSettings> systems)
+    {
+        this.effects = effects;
+        this.systems = systems;
+    }
 
     public EffectDefinition this[string name] => effects[name];
+
+    /// <summary>The particle system <paramref name="name"/> of the systems section, for a scene that builds its own particles.</summary>
+    public ParticleSettings System(string name) =>
+        systems.TryGetValue(name, out var system) ? system : throw new ContentException(FileName, "systems", $"the system '{name}' is missing");
 
     public IReadOnlyCollection<EffectDefinition> Effects => effects.Values;
 
@@ -35,7 +44,7 @@ public sealed class EffectCatalog
             effects[name] = ReadEffect(ContentInheritance.Resolve(root, root.Entry($"effect '{name}'", element), effectNodes, "effect", [name]), name, systems);
         foreach (var used in EffectNames.All)
             if (!effects.ContainsKey(used)) throw new ContentException(file, "effects", $"the effect '{used}' is missing");
-        return new EffectCatalog(effects);
+        return new EffectCatalog(effects, systems);
     });
 
     private static EffectDefinition ReadEffect(ContentEntry e, string name, Dictionary<string, ParticleSettings> systems)

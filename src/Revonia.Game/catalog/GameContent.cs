@@ -45,7 +45,8 @@ public sealed class GameContent
             var file = "animation/" + name + ".json";
             controllers[name] = AnimatorControllerLoader.Parse(ContentFile.Read(directory, file), file);
         }
-        var units = UnitCatalog.Parse(ContentFile.Read(directory, UnitCatalog.FileName), controllers.Keys);
+        var palettes = PaletteCatalog.Parse(ContentFile.Read(directory, PaletteCatalog.FileName));
+        var units = UnitCatalog.Parse(ContentFile.Read(directory, UnitCatalog.FileName), controllers.Keys, palettes.Teams);
         foreach (var unit in units.Units) CheckFireClip(unit, controllers);
         var troops = TroopCatalog.Parse(ContentFile.Read(directory, TroopCatalog.FileName), units);
         var missions = MissionCatalog.Parse(ContentFile.Read(directory, MissionCatalog.FileName), units);
@@ -54,7 +55,6 @@ public sealed class GameContent
         var sandbox = SandboxCatalog.Parse(ContentFile.Read(directory, SandboxCatalog.FileName), units);
         var effects = EffectCatalog.Parse(ContentFile.Read(directory, EffectCatalog.FileName));
         var sounds = SoundCatalog.Parse(ContentFile.Read(directory, SoundCatalog.FileName));
-        var palettes = PaletteCatalog.Parse(ContentFile.Read(directory, PaletteCatalog.FileName));
         var battle = BattleSettings.Parse(ContentFile.Read(directory, BattleSettings.FileName));
         return new GameContent(controllers, units, troops, missions, regions, sandbox, effects, sounds, palettes, battle);
     }

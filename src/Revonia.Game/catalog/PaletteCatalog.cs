@@ -1,12 +1,16 @@
 using System.Text.Json;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;
 
 /// <summary>
 /// The colours of the battlefield themes in palettes.json: ground, road, sky, fog, light and props of
-/// each theme, and the colour grades ("gradings") the themes name for their alternative mood. Every
-/// theme must be there; an error names the file and the entry.
+/// each theme, the colour grades ("gradings") the themes name for their alternative mood, and the
+/// looks of both sides ("teams") with the colours the colour-blind setting gives them
+/// ("colourBlindTeams", which keep the shapes of the ordinary look). Every theme and side must be
+/// there; an error names the file and the entry. The story scenes' skies, grades, sun and fireworks
+/// ("stories") name their grade among the same gradings.
 /// </summary>
 public sealed class PaletteCatalog
 {
@@ -18,11 +22,44 @@ public sealed class PaletteCatalog
         "leaves", "leavesLight", "stone", "stoneDark",
     ];
 
+    private static readonly string[] Sides = ["player", "enemy"];
+
     private readonly Dictionary<BattleTheme, ThemePalette> themes;
 
-    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes) => this.themes = themes;
+    private static readonly string[] StoryNames = [StoryLook.Intro, StoryLook.Ending];
+
+    private readonly Dictionary<string, StoryLook> stories;
+    private readonly Dictionary<string, ColorGrading> gradings;
+
+    private PaletteCatalog(Dictionary<BattleTheme, ThemePalette> themes, TeamLooks teams, Dictionary<string, StoryLook> stories, Dictionary<string, ColorGrading> gradings)
+    {
+        this.themes = themes;
+        this.gradings = gradings;
+        this.stories = stories;
+        Teams = teams;
+    }
+
+    /// <summary>The look of the story scene <paramref name="name"/> (<see cref="StoryLook.Intro"/> or <see cref="StoryLook.Ending"/>).</summary>
+    public StoryLook Story(string name) => stories[name];
+
+    /// <summary>A fresh copy of the grade <paramref name="name"/>, switched off, so a scene that changes it leaves the content alone.</summary>
+    public ColorGrading Grading(string name)
+    {
+        var mood = gradings.TryGetValue(name, out var found) ? found : throw new ContentException(FileName, "gradings", $"the grading '{name}' is missing");
+        return new ColorGrading
+        {
+            Saturation = mood.Saturation,
+            Contrast = mood.Contrast,
+            Temperature = mood.Temperature,
+            Tint = mood.Tint,
+            Lift = mood.Lift,
+            Gamma = mood.Gamma,
+        };
+    }
 
     public ThemePalette this[BattleTheme theme] => themes[theme];
+
+    public TeamLooks Teams { get; }
 
     public static PaletteCatalog Parse(string json, string file = FileName) => ContentFile.Parse(json, file, root =>
     {
@@ -57,8 +94,64 @@ public sealed class PaletteCatalog
         }
         foreach (var (name, theme) in names)
             if (!themes.ContainsKey(theme)) throw new ContentException(file, "themes", $"the theme '{name}' is missing");
-        return new PaletteCatalog(themes);
+        return new PaletteCatalog(themes, ReadTeams(root, file), ReadStories(root, file, gradings), gradings);
     });
+
+    private static Dictionary<string, StoryLook> ReadStories(ContentEntry root, string file, Dictionary<string, ColorGrading> gradings)
+    {
+        var stories = new Dictionary<string, StoryLook>();
+        foreach (var (name, element) in root.Members("stories"))
+        {
+            var e = root.Entry($"story '{name}'", element);
+            if (!StoryNames.Contains(name)) throw e.Error($"is no story scene of the game; the story scenes are {string.Join(", ", StoryNames)}");
+            var grading = e.Text("grading");
+            stories[name] = new StoryLook(Colour(e, "skyTop"), Colour(e, "skyHorizon"), Colour(e, "fog"),
+                gradings.TryGetValue(grading, out var mood) ? mood : throw e.Error($"'grading' names the unknown grading '{grading}'"),
+                e.Has("sun") ? Colour(e, "sun") : null, e.Has("ambientSky") ? Colour(e, "ambientSky") : null,
+                e.Has("ambientIntensity") ? e.Number("ambientIntensity", 0f, 4f) : null,
+                e.Has("fireworks") ? Colours(e, "fireworks") : []);
+        }
+        foreach (var name in StoryNames)
+            if (!stories.ContainsKey(name)) throw new ContentException(file, "stories", $"the story scene '{name}' is missing");
+        return stories;
+    }
+
+    private static Color[] Colours(ContentEntry e, string field) =>
+        e.List(field).Select(v => v.ValueKind == JsonValueKind.String && Color.TryFromHex(v.GetString()!, out var c)
+            ? c
+            : throw e.Error($"'{field}' must be a list of colours written #RRGGBB or #RRGGBBAA")).ToArray();
+
+    private static TeamLooks ReadTeams(ContentEntry root, string file)
+    {
+        var usual = SideEntries(root, "teams", file);
+        var marked = SideEntries(root, "colourBlindTeams", file);
+        var looks = new TeamLook[4];
+        for (var i = 0; i < Sides.Length; i++)
+        {
+            var e = usual[Sides[i]];
+            looks[i] = Look(e, e.Flag("roundHelmet"), e.Flag("antenna"));
+            looks[i + 2] = Look(marked[Sides[i]], looks[i].RoundHelmet, looks[i].Antenna);
+        }
+        return new TeamLooks(looks[0], looks[1], looks[2], looks[3]);
+    }
+
+    private static Dictionary<string, ContentEntry> SideEntries(ContentEntry root, string section, string file)
+    {
+        var entries = new Dictionary<string, ContentEntry>();
+        foreach (var (name, element) in root.Members(section))
+        {
+            var e = root.Entry($"{section} '{name}'", element);
+            if (!Sides.Contains(name)) throw e.Error($"is no side of the game; the sides are {string.Join(", ", Sides)}");
+            entries[name] = e;
+        }
+        foreach (var side in Sides)
+            if (!entries.ContainsKey(side)) throw new ContentException(file, section, $"the side '{side}' is missing");
+        return entries;
+    }
+
+    private static TeamLook Look(ContentEntry e, bool roundHelmet, bool antenna) => new(
+        Colour(e, "uniform"), Colour(e, "uniformDark"), Colour(e, "helmet"), roundHelmet, Colour(e, "accent"),
+        Colour(e, "vehicle"), Colour(e, "vehicleDark"), Colour(e, "wall"), Colour(e, "wallTop"), Colour(e, "bar"), antenna);
 
     private static Color Colour(ContentEntry e, string field)
     {

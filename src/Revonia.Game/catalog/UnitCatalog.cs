@@ -25,11 +25,11 @@ public sealed class UnitCatalog
     public UnitDefinition this[string name] => units[name];
     public bool Contains(string name) => units.ContainsKey(name);
 
-    /// <summary>Reads units.json; <paramref name="controllers"/> are the animation controllers a unit may name.</summary>
-    public static UnitCatalog Parse(string json, IReadOnlyCollection<string> controllers, string file = FileName) =>
-        ContentFile.Parse(json, file, root => Read(root, controllers));
+    /// <summary>Reads units.json; <paramref name="controllers"/> are the animation controllers a unit may name, <paramref name="looks"/> the sides' looks a team may wear.</summary>
+    public static UnitCatalog Parse(string json, IReadOnlyCollection<string> controllers, TeamLooks looks, string file = FileName) =>
+        ContentFile.Parse(json, file, root => Read(root, controllers, looks));
 
-    private static UnitCatalog Read(ContentEntry root, IReadOnlyCollection<string> controllers)
+    private static UnitCatalog Read(ContentEntry root, IReadOnlyCollection<string> controllers, TeamLooks looks)
     {
         var teams = new Dictionary<string, TeamDefinition>();
         foreach (var (name, element) in root.Members("teams"))
@@ -37,8 +37,8 @@ public sealed class UnitCatalog
             var e = root.Entry($"team '{name}'", element);
             var look = e.Text("look") switch
             {
-                "player" => TeamLook.Player,
-                "enemy" => TeamLook.Enemy,
+                "player" => looks.Player,
+                "enemy" => looks.Enemy,
                 var other => throw e.Error($"'look' must be player or enemy, not '{other}'"),
             };
             teams[name] = new TeamDefinition(name, e.Text("tag"), e.Text("attackTag"), e.Text("attackCastleTag"), look);

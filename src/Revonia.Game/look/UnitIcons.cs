@@ -13,6 +13,6 @@ public static class UnitIcons
     public static IEnumerable<(string Sprite, GameObject Model)> Shipped()
     {
         var content = GameContent.Load(ContentFile.DefaultDirectory);
-        return All(content, new UnitTemplateFactory(content, new SoundLibrary(content.Sounds))).Concat(SupportPictures.All());
+        return All(content, new UnitTemplateFactory(content, new SoundLibrary(content.Sounds))).Concat(SupportPictures.All(content.Palettes.Teams.Player));
     }
 }

@@ -36,7 +36,7 @@ internal static class BattleControls
     public static void KeyboardPlay(Scene scene) => scene.CreateObject("Keyboard Play").AddComponent<KeyboardPlay>();
 
     /// <summary>The object that shows the colour-blind markers and colours when the player asks for them.</summary>
-    public static void ColourBlindLook(Scene scene) => scene.CreateObject("Colour Blind Look").AddComponent<ColourBlindLook>();
+    public static void ColourBlindLook(Scene scene, TeamLooks teams) => scene.CreateObject("Colour Blind Look").AddComponent<ColourBlindLook>().teams = teams;
 
     /// <summary>A small dark cap with a key's name, at a corner of the control it presses.</summary>
     public static Label KeyCap(Transform parent, string key, Vector2 at)

@@ -33,18 +33,18 @@ public static class BattleInterface
     public const int FadeLayer = 3;
 
     /// <summary>The interface calls these methods of the battle controller by name.</summary>
-    public sealed record Bindings(Action<string> CallManager);
+    public sealed record Bindings(Action<string> CallManager, TeamLooks Teams);
 
     public static Canvas Build(Scene scene, Bindings bindings)
     {
         var canvas = UiBuilder.CreateCanvas(scene);
         var root = canvas.Transform;
-        TopBar(root);
+        TopBar(root, bindings.Teams);
         BottomControls(root);
         BattleControls.StrikeAimArea(root);
         OutcomePanel(root, BattleNames.VictoryPanel, "Battle/Victory", Gold, bindings);
         OutcomePanel(root, BattleNames.DefeatPanel, "Battle/Defeat", ButtonRed, bindings);
-        var report = ReportInterface.Build(root);
+        var report = ReportInterface.Build(root, bindings.Teams);
         var viewer = ReplayInterface.Build(scene, canvas.GameObject);
         foreach (var outcome in (ReadOnlySpan<string>)[BattleNames.VictoryPanel, BattleNames.DefeatPanel])
         {
@@ -61,7 +61,7 @@ public static class BattleInterface
         return canvas;
     }
 
-    private static void TopBar(Transform root)
+    private static void TopBar(Transform root, TeamLooks teams)
     {
         var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), PanelColor, 38f, shadow: true);
         UiBuilder.Pin(money, UiAnchor.Top);
@@ -74,8 +74,8 @@ public static class BattleInterface
         counters.Counters.Add(ObjectiveDisplay(counters.Transform, BattleNames.EnemiesRemaining, "Battle/Kills", new Vector2(130f, 0f)));
         ObjectiveLine(root);
 
-        StrengthBar(root, BattleNames.PlayerStrengthBar, "Battle/Your Base", new Vector2(-560f, 480f), TeamLook.Player, fromRight: false);
-        StrengthBar(root, BattleNames.EnemyStrengthBar, "Battle/Enemy Base", new Vector2(560f, 480f), TeamLook.Enemy, fromRight: true);
+        StrengthBar(root, BattleNames.PlayerStrengthBar, "Battle/Your Base", new Vector2(-560f, 480f), teams.Player, fromRight: false);
+        StrengthBar(root, BattleNames.EnemyStrengthBar, "Battle/Enemy Base", new Vector2(560f, 480f), teams.Enemy, fromRight: true);
 
         var pause = UiBuilder.CreateButton(BattleNames.PauseButton, root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
         UiBuilder.Pin(pause, UiAnchor.TopRight);

@@ -50,9 +50,9 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BattleProps.Scatter(scene, palette, scene.Context.Random);
 
         for (var i = 0; i < mission.PlayerBases.Count; i++)
-            BuildBase(scene, i == 0 ? TeamTags.PlayerBase : $"{TeamTags.PlayerBase} {i + 1}", TeamTags.PlayerBase, TeamLook.Player, mission.PlayerBases[i], faceEnemy: true);
+            BuildBase(scene, i == 0 ? TeamTags.PlayerBase : $"{TeamTags.PlayerBase} {i + 1}", TeamTags.PlayerBase, content.Palettes.Teams.Player, mission.PlayerBases[i], faceEnemy: true);
         for (var i = 0; i < mission.EnemyBases.Count; i++)
-            BuildBase(scene, i == 0 ? TeamTags.EnemyBase : $"{TeamTags.EnemyBase} {i + 1}", TeamTags.EnemyBase, TeamLook.Enemy, mission.EnemyBases[i], faceEnemy: false);
+            BuildBase(scene, i == 0 ? TeamTags.EnemyBase : $"{TeamTags.EnemyBase} {i + 1}", TeamTags.EnemyBase, content.Palettes.Teams.Enemy, mission.EnemyBases[i], faceEnemy: false);
         BuildTurrets(scene);
         if (mission.Boss is { } boss) BuildBoss(scene, boss);
 
@@ -71,11 +71,11 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BuildMusic(scene, BattleNames.GameMusic, units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Manager");
-        var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method)));
+        var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method), content.Palettes.Teams));
         if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
         BuildArtilleryStrike(scene);
         BattleControls.KeyboardPlay(scene);
-        BattleControls.ColourBlindLook(scene);
+        BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
     }
@@ -249,7 +249,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             turret.Transform.Position = new Vector3(at.X - 4.5f, 3.95f, at.Z + dz);
             // The turret turns its forward axis away from its target, so its gun is built facing -Z.
             turret.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-            var muzzle = BattleProps.MachineGunNest(turret.Transform, TeamLook.Player);
+            var muzzle = BattleProps.MachineGunNest(turret.Transform, content.Palettes.Teams.Player);
             var gun = turret.AddComponent<MGTurret>();
             gun.attackTag = TeamTags.Enemy;
             gun.attackRange = content.Battle.TurretRange;
@@ -267,12 +267,12 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     }
 
     /// <summary>The children "Health" and "Healthbar" that turrets and the boss show their base's health on.</summary>
-    private static void HealthBar(Transform t, float height, Vector2 size)
+    private void HealthBar(Transform t, float height, Vector2 size)
     {
         var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, height, 0f));
         var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
-        bar.FillColor = t.GameObject.Tag == TeamTags.EnemyBase ? TeamLook.Enemy.Bar : TeamLook.Player.Bar;
+        bar.FillColor = t.GameObject.Tag == TeamTags.EnemyBase ? content.Palettes.Teams.Enemy.Bar : content.Palettes.Teams.Player.Bar;
         bar.Size = size;
         healthbar.Transform.SetParent(health, false);
     }
@@ -287,7 +287,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         boss.Transform.Position = new Vector3(definition.Position.X, 0f, definition.Position.Y);
         // The hull faces the player's side (+X).
         boss.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        var muzzle = ModelLibrary.BossTank(boss.Transform, TeamLook.Enemy);
+        var muzzle = ModelLibrary.BossTank(boss.Transform, content.Palettes.Teams.Enemy);
         var castle = boss.AddComponent<Castle>();
         castle.lives = definition.Lives;
         castle.size = 6f;

@@ -25,16 +25,16 @@ public sealed class EndingScene(StoryCast cast)
     {
         var palette = cast.Content.Palettes[BattleTheme.Grass];
         StoryStage.Ground(scene, palette);
-        var camera = StoryStage.Camera(scene, CameraStart, new Vector3(0f, 2.7f, 4f),
-            StoryStage.Sky(palette, Color.FromHex("#4C6FB5"), Color.FromHex("#F7D6A4"), Color.FromHex("#EFD8B8")), 50f);
+        var look = cast.Content.Palettes.Story(StoryLook.Ending);
+        var camera = StoryStage.Camera(scene, CameraStart, new Vector3(0f, 2.7f, 4f), StoryStage.Sky(palette, look), 50f);
         camera.Transform.Parent!.TweenPosition(CameraEnd, 20f).SetEase(Ease.OutSine);
-        var volume = StoryStage.Volume(scene, new ColorGrading { Saturation = 1.2f, Contrast = 1.1f, Temperature = 0.3f, Tint = 0.04f, Lift = new Color(0.04f, 0.02f, 0.05f), Gamma = 0.95f });
+        var volume = StoryStage.Volume(scene, look.Grading());
         volume.ColorGrading.Enabled = false;
 
         var fort = scene.CreateObject("Revonia Fort");
         fort.Transform.Position = new Vector3(0f, 0f, 12f);
         fort.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        ModelLibrary.Base(fort.Transform, TeamLook.Player);
+        ModelLibrary.Base(fort.Transform, cast.Content.Palettes.Teams.Player);
 
         for (var i = 0; i < Saluting; i++)
         {
@@ -45,9 +45,9 @@ public sealed class EndingScene(StoryCast cast)
         }
         Minigunner(scene, new Vector3(-8.2f, 0f, 4.5f));
         SaluteTank(scene, new Vector3(8.6f, 0f, 5f));
-        foreach (var (x, height, delay, colour) in (ReadOnlySpan<(float, float, float, string)>)[
-                     (-12f, 8.5f, 0.2f, "#FFD45A"), (12.5f, 9.5f, 0.9f, "#7FC8FF"), (-15f, 10.5f, 1.5f, "#FF7A6B"), (15f, 7.5f, 2.1f, "#FFD45A")])
-            Firework(scene, new Vector3(x, height, 16f), delay, Color.FromHex(colour));
+        ReadOnlySpan<(float X, float Height, float Delay)> launches = [(-12f, 8.5f, 0.2f), (12.5f, 9.5f, 0.9f), (-15f, 10.5f, 1.5f), (15f, 7.5f, 2.1f)];
+        for (var i = 0; i < launches.Length && look.Fireworks.Count > 0; i++)
+            Firework(scene, new Vector3(launches[i].X, launches[i].Height, 16f), launches[i].Delay, look.Fireworks[i % look.Fireworks.Count]);
         Interface(scene);
     }
 

@@ -23,19 +23,19 @@ public sealed class IntroCutsceneScene(StoryCast cast)
     public void Build(Scene scene)
     {
         var palette = cast.Content.Palettes[BattleTheme.Grass];
+        var look = cast.Content.Palettes.Story(StoryLook.Intro);
         StoryStage.Ground(scene, palette);
-        Dawn(scene);
-        StoryStage.Camera(scene, new Vector3(3f, 5.5f, -13f), new Vector3(14f, 2.4f, 4f),
-            StoryStage.Sky(palette, Color.FromHex("#5A74B0"), Color.FromHex("#F5C08E"), Color.FromHex("#EBCDB0")), 50f);
-        StoryStage.Volume(scene, new ColorGrading { Saturation = 1.1f, Contrast = 1.08f, Temperature = 0.35f, Lift = new Color(0.03f, 0.02f, 0.04f), Gamma = 0.97f });
+        Dawn(scene, look);
+        StoryStage.Camera(scene, new Vector3(3f, 5.5f, -13f), new Vector3(14f, 2.4f, 4f), StoryStage.Sky(palette, look), 50f);
+        StoryStage.Volume(scene, look.Grading());
 
         var fort = scene.CreateObject("Border Fort");
         fort.Transform.Position = IntroDirector.FortPosition;
         fort.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        ModelLibrary.Base(fort.Transform, TeamLook.Player);
+        ModelLibrary.Base(fort.Transform, cast.Content.Palettes.Teams.Player);
         var rival = scene.CreateObject("Agronia Fort");
         rival.Transform.Position = new Vector3(-42f, 0f, 6f);
-        ModelLibrary.Base(rival.Transform, TeamLook.Enemy);
+        ModelLibrary.Base(rival.Transform, cast.Content.Palettes.Teams.Enemy);
 
         Cast(scene);
         var director = Interface(scene);
@@ -47,15 +47,15 @@ public sealed class IntroCutsceneScene(StoryCast cast)
     }
 
     /// <summary>A low warm sun from the east (the player's side).</summary>
-    private static void Dawn(Scene scene)
+    private static void Dawn(Scene scene, StoryLook look)
     {
         var sun = scene.Find("Sun")!;
         sun.Transform.Position = new Vector3(40f, 12f, -14f);
         sun.Transform.LookAt(Vector3.Zero);
         var light = sun.GetComponent<Light>()!;
-        light.Color = Color.FromHex("#FFC896");
-        light.AmbientSky = Color.FromHex("#97A3CC");
-        light.AmbientIntensity = 0.58f;
+        light.Color = look.Sun ?? light.Color;
+        light.AmbientSky = look.AmbientSky ?? light.AmbientSky;
+        light.AmbientIntensity = look.AmbientIntensity ?? light.AmbientIntensity;
     }
 
     private void Cast(Scene scene)

@@ -42,8 +42,8 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         BattleSceneBuilder.BuildGround(scene, palette);
         BattleProps.Scatter(scene, palette, scene.Context.Random);
         // The bases stand for ever: the background battle has no end.
-        battles.BuildBase(scene, TeamTags.PlayerBase, TeamTags.PlayerBase, TeamLook.Player, new BaseDefinition(float.MaxValue, new Vector2(BaseX, 4f)), faceEnemy: true);
-        battles.BuildBase(scene, TeamTags.EnemyBase, TeamTags.EnemyBase, TeamLook.Enemy, new BaseDefinition(float.MaxValue, new Vector2(-BaseX, 4f)), faceEnemy: false);
+        battles.BuildBase(scene, TeamTags.PlayerBase, TeamTags.PlayerBase, content.Palettes.Teams.Player, new BaseDefinition(float.MaxValue, new Vector2(BaseX, 4f)), faceEnemy: true);
+        battles.BuildBase(scene, TeamTags.EnemyBase, TeamTags.EnemyBase, content.Palettes.Teams.Enemy, new BaseDefinition(float.MaxValue, new Vector2(-BaseX, 4f)), faceEnemy: false);
         battles.BuildPools(scene);
         scene.CreateObject(BattleNames.Enemies);
         BuildSpawners(scene);
@@ -52,7 +52,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         BattleSceneBuilder.BuildMusic(scene, "Menu Music", units.Sounds.MenuMusic);
 
         BuildInterface(scene);
-        BattleControls.ColourBlindLook(scene);
+        BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
     }
 
     private static void BuildCamera(Scene scene, ThemePalette palette)

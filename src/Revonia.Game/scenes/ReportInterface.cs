@@ -14,7 +14,7 @@ public static class ReportInterface
     public static readonly Vector2 ChartSize = new(1380f, 290f);
 
     /// <summary>Builds the recorder and the hidden page under <paramref name="root"/>; build it after the outcome panels so it lies over them.</summary>
-    public static AfterActionReport Build(Transform root)
+    public static AfterActionReport Build(Transform root, TeamLooks teams)
     {
         UiBuilder.CreateRect("Battle Record", root, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<BattleRecorder>();
 
@@ -44,7 +44,7 @@ public static class ReportInterface
         chartFrame.RaycastTarget = false;
         report.chart = UiBuilder.CreateRect("Chart Area", chartFrame.Transform, Vector2.Zero, ChartSize);
         Localized(Text("Chart Title", t, new Vector2(-470f, -5f), new Vector2(440f, 36f), "", 28f, BattleInterface.Ink, align: TextAlign.Left), "Report/Strength");
-        (report.playerColor, report.enemyColor) = (TeamLook.Player.Bar, TeamLook.Enemy.Bar);
+        (report.playerColor, report.enemyColor) = (teams.Player.Bar, teams.Enemy.Bar);
         (report.playerBaseColor, report.enemyBaseColor) = (BattleInterface.Gold, Color.FromHex("#F08A7E"));
         Legend(t, report);
 

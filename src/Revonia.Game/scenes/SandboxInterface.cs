@@ -20,7 +20,7 @@ public static class SandboxInterface
 
     public static readonly Vector2 ButtonSize = new(112f, 116f);
 
-    public static Canvas Build(Scene scene, Action<string> callManager)
+    public static Canvas Build(Scene scene, Action<string> callManager, TeamLooks teams)
     {
         var canvas = UiBuilder.CreateCanvas(scene);
         var root = canvas.Transform;
@@ -31,8 +31,8 @@ public static class SandboxInterface
         health.AnchorMin = UiAnchor.TopLeft;
         health.AnchorMax = UiAnchor.TopRight;
         health.SizeDelta = new Vector2(1640f - 1920f, 90f);
-        BattleInterface.StrengthBar(health.Transform, "Player healthbar mask", "Sandbox/Your Army", new Vector2(-560f, 0f), TeamLook.Player, fromRight: false);
-        BattleInterface.StrengthBar(health.Transform, "Enemy healthbar mask", "Sandbox/Enemy Army", new Vector2(560f, 0f), TeamLook.Enemy, fromRight: true);
+        BattleInterface.StrengthBar(health.Transform, "Player healthbar mask", "Sandbox/Your Army", new Vector2(-560f, 0f), teams.Player, fromRight: false);
+        BattleInterface.StrengthBar(health.Transform, "Enemy healthbar mask", "Sandbox/Enemy Army", new Vector2(560f, 0f), teams.Enemy, fromRight: true);
 
         var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), BattleInterface.PanelColor, cornerRadius: 20f);
         UiBuilder.Pin(pause, UiAnchor.TopRight);
@@ -46,7 +46,7 @@ public static class SandboxInterface
         Strip(root);
         SandboxToolsInterface.Build(root);
         ResultPanel(root, callManager);
-        ReportInterface.Button(root.Find("Battle Over Panel")!, ReportInterface.Build(root), new Vector2(-160f, -45f), new Vector2(300f, 56f));
+        ReportInterface.Button(root.Find("Battle Over Panel")!, ReportInterface.Build(root, teams), new Vector2(-160f, -45f), new Vector2(300f, 56f));
         ReplayInterface.WatchButton(root.Find("Battle Over Panel")!, ReplayInterface.Build(scene, canvas.GameObject), new Vector2(160f, -45f), new Vector2(300f, 56f));
         PausePanel(root);
 

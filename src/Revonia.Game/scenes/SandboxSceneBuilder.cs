@@ -50,8 +50,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var playerZone = (-field.Divider + ZoneMargin, -field.Start - ZoneMargin);
         var enemyZone = (-field.End + ZoneMargin, -field.Divider - ZoneMargin);
-        BuildZone(scene, "Player Deploy Zone", playerZone, TeamLook.Player.Accent);
-        BuildZone(scene, "Enemy Deploy Zone", enemyZone, TeamLook.Enemy.Accent);
+        BuildZone(scene, "Player Deploy Zone", playerZone, content.Palettes.Teams.Player.Accent);
+        BuildZone(scene, "Enemy Deploy Zone", enemyZone, content.Palettes.Teams.Enemy.Accent);
         BuildBlocker(scene, "Player No Deploy Zone", playerZone, palette);
         BuildBlocker(scene, "Enemy No Deploy Zone", enemyZone, palette);
         BuildDivider(scene, -field.Divider);
@@ -62,9 +62,9 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         BattleSceneBuilder.BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Sandbox Manager");
-        SandboxInterface.Build(scene, method => managerObject.SendMessage(method));
+        SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
         BattleControls.KeyboardPlay(scene);
-        BattleControls.ColourBlindLook(scene);
+        BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
         BuildTroops(scene, EnemyTroopsName, troop => (troop.Enemy, troop.EnemyButtonImage));
         BuildManager(managerObject);
@@ -125,7 +125,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
     }
 
     /// <summary>The marks along the line between the halves: a painted line and a row of flagged posts.</summary>
-    private static void BuildDivider(Scene scene, float x)
+    private void BuildDivider(Scene scene, float x)
     {
         var divider = scene.CreateObject("Battleground Divider");
         divider.Transform.Position = new Vector3(x, 0f, 0f);
@@ -135,8 +135,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         {
             var post = ModelLibrary.Joint(t, "Post", new Vector3(0f, 0f, z));
             ModelLibrary.Part(post, "pole", PrimitiveMesh.Cylinder, new Color(0.9f, 0.9f, 0.88f), new(0f, 0.9f, 0f), new(0.12f, 1.8f, 0.12f));
-            ModelLibrary.Part(post, "flagPlayer", PrimitiveMesh.Cube, TeamLook.Player.Accent, new(0.3f, 1.55f, 0f), new(0.55f, 0.35f, 0.04f));
-            ModelLibrary.Part(post, "flagEnemy", PrimitiveMesh.Cube, TeamLook.Enemy.Accent, new(-0.3f, 1.55f, 0f), new(0.55f, 0.35f, 0.04f));
+            ModelLibrary.Part(post, "flagPlayer", PrimitiveMesh.Cube, content.Palettes.Teams.Player.Accent, new(0.3f, 1.55f, 0f), new(0.55f, 0.35f, 0.04f));
+            ModelLibrary.Part(post, "flagEnemy", PrimitiveMesh.Cube, content.Palettes.Teams.Enemy.Accent, new(-0.3f, 1.55f, 0f), new(0.55f, 0.35f, 0.04f));
         }
     }
 

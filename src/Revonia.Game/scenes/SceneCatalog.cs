@@ -20,7 +20,7 @@ public static class SceneCatalog
         AnimationEventCheck.Run(content, units);
         var battles = new BattleSceneBuilder(content, units);
         var menu = new MainMenuSceneBuilder(content, units, battles);
-        var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, ShowcaseScene.Build) };
+        var scenes = new List<SceneDefinition> { new(ShowcaseScene.SceneName, ShowcaseScene.BuildIndex, scene => ShowcaseScene.Build(scene, content.Palettes, content.Effects)) };
         scenes.Add(new SceneDefinition(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.BuildIndex, menu.Build));
         scenes.Add(new SceneDefinition(CampaignMapScene.SceneName, CampaignMapScene.BuildIndex, new CampaignMapScene(content, units, sounds).Build));
         var story = new StoryCast(content, units);

@@ -37,11 +37,11 @@ public static class StoryStage
         return view;
     }
 
-    public static SceneLook Sky(ThemePalette palette, Color top, Color horizon, Color fog) => new()
+    public static SceneLook Sky(ThemePalette palette, StoryLook look) => new()
     {
-        SkyTop = top,
-        SkyHorizon = horizon,
-        FogColor = fog,
+        SkyTop = look.SkyTop,
+        SkyHorizon = look.SkyHorizon,
+        FogColor = look.Fog,
         FogDensity = palette.FogDensity,
         GroundColor = palette.Ground,
     };

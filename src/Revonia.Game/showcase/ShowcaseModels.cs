@@ -6,8 +6,6 @@ namespace Revonia.Game.Showcase;
 /// <summary>The showcase's figures and props: the model library's shapes, placed in the scene with the showcase's own gunfire.</summary>
 public static class ShowcaseModels
 {
-    private static readonly Color Leaves = Color.FromHex("#3F8F3A");
-    private static readonly Color LeavesLight = Color.FromHex("#5AAE45");
 
     public const float SoldierScale = ModelLibrary.SoldierScale;
 
@@ -36,28 +34,28 @@ public static class ShowcaseModels
         return root;
     }
 
-    public static GameObject Jeep(Scene scene, string name, TeamLook team, Vector3 position, float yaw)
+    public static GameObject Jeep(Scene scene, EffectCatalog effects, string name, TeamLook team, Vector3 position, float yaw)
     {
         var root = Root(scene, name, position, yaw);
         ModelLibrary.Jeep(root.Transform, team, antiAir: false);
-        ShowcaseEffects.Gun(scene, root.Transform.Find("gun")!, new Vector3(0f, 0.02f, 1.05f), 1.1f, 0.8f);
-        ShowcaseEffects.WheelDust(scene, root.Transform, new Vector3(0f, 0.3f, -1.7f));
+        ShowcaseEffects.Gun(scene, effects, root.Transform.Find("gun")!, new Vector3(0f, 0.02f, 1.05f), 1.1f, 0.8f);
+        ShowcaseEffects.WheelDust(scene, effects, root.Transform, new Vector3(0f, 0.3f, -1.7f));
         return root;
     }
 
-    public static GameObject Tank(Scene scene, string name, TeamLook team, Vector3 position, float yaw)
+    public static GameObject Tank(Scene scene, EffectCatalog effects, string name, TeamLook team, Vector3 position, float yaw)
     {
         var root = Root(scene, name, position, yaw);
         ModelLibrary.Tank(root.Transform, team, heavy: false);
-        ShowcaseEffects.Gun(scene, root.Transform.Find("turret")!, new Vector3(0f, 0.3f, 3.3f), 3.2f, 2f);
+        ShowcaseEffects.Gun(scene, effects, root.Transform.Find("turret")!, new Vector3(0f, 0.3f, 3.3f), 3.2f, 2f);
         return root;
     }
 
-    public static GameObject Tree(Scene scene, Vector3 position, float size)
+    public static GameObject Tree(Scene scene, Vector3 position, float size, ThemePalette palette)
     {
         var root = Root(scene, "tree", position, size * 97f % 360f);
         root.Transform.LocalScale = new Vector3(size);
-        ModelLibrary.Tree(root.Transform, Leaves, LeavesLight);
+        ModelLibrary.Tree(root.Transform, palette.Leaves, palette.LeavesLight);
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
+using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Campaign;
 
@@ -46,7 +47,7 @@ public class ColourBlindTests
         Assert.Equal(0, again.Store.GetInt(ColourBlindLook.SettingKey));
         again.Step(2);
         Assert.All(Units(again, "Player").Concat(Units(again, "Enemy")), u => Assert.Null(Marker(u)));
-        Assert.All(Units(again, "Player"), u => Assert.False(Wears(u, TeamLook.ColourBlindPlayer)));
+        Assert.All(Units(again, "Player"), u => Assert.False(Wears(u, ShippedContent.Content.Palettes.Teams.ColourBlindPlayer)));
     }
 
     [Theory]
@@ -59,7 +60,7 @@ public class ColourBlindTests
         game.Context.Input.Feed(new InputFrame(Vector2.Zero, false, MenuScene.Screen, 0f, [Key.Digit1]));
         game.Step();
         game.Run(6f);
-        var (player, enemy) = on ? (TeamLook.ColourBlindPlayer, TeamLook.ColourBlindEnemy) : (TeamLook.Player, TeamLook.Enemy);
+        var (player, enemy) = on ? (ShippedContent.Content.Palettes.Teams.ColourBlindPlayer, ShippedContent.Content.Palettes.Teams.ColourBlindEnemy) : (ShippedContent.Content.Palettes.Teams.Player, ShippedContent.Content.Palettes.Teams.Enemy);
         var (mine, theirs) = (Units(game, "Player"), Units(game, "Enemy"));
         Assert.NotEmpty(mine);
         Assert.NotEmpty(theirs);
@@ -87,8 +88,8 @@ public class ColourBlindTests
     {
         using var game = new MenuScene(store: s => s.SetInt(ColourBlindLook.SettingKey, 1), startScene: "Sandbox 1");
         game.Step(2);
-        foreach (var (zone, look) in (ReadOnlySpan<(string, TeamLook)>)[("Player Deploy Zone", TeamLook.ColourBlindPlayer), ("Enemy Deploy Zone", TeamLook.ColourBlindEnemy)])
+        foreach (var (zone, look) in (ReadOnlySpan<(string, TeamLook)>)[("Player Deploy Zone", ShippedContent.Content.Palettes.Teams.ColourBlindPlayer), ("Enemy Deploy Zone", ShippedContent.Content.Palettes.Teams.ColourBlindEnemy)])
             Assert.All(game.Scene.Tagged(zone)[0].GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(look.Accent, r.Color));
-        Assert.Equal(TeamLook.ColourBlindEnemy.Bar, game.Get<Image>("Enemy healthbar mask").Color);
+        Assert.Equal(ShippedContent.Content.Palettes.Teams.ColourBlindEnemy.Bar, game.Get<Image>("Enemy healthbar mask").Color);
     }
 }

@@ -98,7 +98,7 @@ public class ContentLoaderTests
         var content = ShippedContent.Content;
         switch (file)
         {
-            case UnitCatalog.FileName: UnitCatalog.Parse(json, content.Controllers.Keys.ToList()); break;
+            case UnitCatalog.FileName: UnitCatalog.Parse(json, content.Controllers.Keys.ToList(), content.Palettes.Teams); break;
             case TroopCatalog.FileName: TroopCatalog.Parse(json, content.Units); break;
             case SandboxCatalog.FileName: SandboxCatalog.Parse(json, content.Units); break;
             default: MissionCatalog.Parse(json, content.Units); break;

@@ -105,7 +105,7 @@ public class UnitTemplateTests
             var template = ShippedContent.Factory().Template("Player Rifleman");
             copy.AddComponent<Animator>().Controller = template.GetComponent<Animator>()!.Controller;
             copy.AddComponent<ShotListener>().Shot = () => fired++;
-            ModelLibrary.Soldier(copy.Transform, TeamLook.Player, SoldierWeapon.Rifle);
+            ModelLibrary.Soldier(copy.Transform, ShippedContent.Content.Palettes.Teams.Player, SoldierWeapon.Rifle);
             scene.Add(copy);
         });
         var animator = game.Scene.Find("Rifleman")!.GetComponent<Animator>()!;

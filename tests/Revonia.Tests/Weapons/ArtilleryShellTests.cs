@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
 namespace Revonia.Tests.Weapons;
 
@@ -108,7 +109,7 @@ public sealed class ArtilleryShellTests
     {
         var scene = new Revonia.Tests.Platform.Physics.PhysicsScene();
         var ground = scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-        using (scene.Game.Enter()) GameObject.Instantiate(EffectLibrary.Ragdoll(TeamLook.Enemy), new Vector3(0f, 0.2f, 0f), Quaternion.Identity);
+        using (scene.Game.Enter()) GameObject.Instantiate(EffectLibrary.Ragdoll(ShippedContent.Content.Palettes.Teams.Enemy), new Vector3(0f, 0.2f, 0f), Quaternion.Identity);
         scene.Step(20);
 
         Assert.True(scene.World.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, 20f, out var hit));
