@@ -27,6 +27,8 @@ public class InputFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("Enemy 63", 8)]
     [InlineData("Enemy 69", 9)]
     [InlineData("Ending", 10)]
+    [InlineData("Sandbox 1", 11)]
+    [InlineData("Sandbox 2", 12)]
     public void Random_input_in_any_scene_breaks_nothing(string scene, int seed)
     {
         using var data = new TempFolder();
