@@ -91,7 +91,8 @@ public sealed class RenderPreparation
         CameraPosition = camera.Transform.Position + context.Feedback.CameraShakeOffset;
         CameraForward = camera.Transform.Forward;
         CameraUp = camera.Transform.Up;
-        FieldOfView = camera.FieldOfView;
+        // The field as drawn: narrower windows than the camera's own shape see more above and below, and culling must too.
+        FieldOfView = camera.VerticalFieldOfView(Viewport);
         NearClip = camera.NearClip;
         FarClip = camera.FarClip;
         view = new ViewVolume(CameraPosition, CameraForward, CameraUp, FieldOfView, NearClip, FarClip, Viewport);

@@ -184,6 +184,11 @@ public class RenderPreparationTests
         Assert.NotNull(p.Camera);
         Assert.Equal(new Vector3(0, 8, -12), p.CameraPosition);
         Assert.Equal(50, p.FieldOfView);
+        // On a 4:3 window the view widens to keep the sides, and what is culled follows the wider view.
+        p.Viewport = new Vector2(960, 720);
+        p.Prepare();
+        Assert.Equal(p.Camera!.VerticalFieldOfView(new Vector2(960, 720)), p.FieldOfView);
+        Assert.True(p.FieldOfView > 50);
         Assert.Equal(0.03f, p.Look.FogDensity);
         Assert.Equal(new Color(0.5f, 0.4f, 0.3f), p.Light.Color);
         Assert.Equal(-1f, p.Light.Direction.Y, 4);
