@@ -75,7 +75,7 @@ public sealed class SandboxAutoPlayer : Component
         }
         manager!.selectUnit(pick);
 
-        var zone = GameObject.FindWithTag(player ? "Player Deploy Zone" : "Enemy Deploy Zone");
+        var zone = GameObject.FindWithTag(player ? SandboxNames.PlayerDeployZone : SandboxNames.EnemyDeployZone);
         var camera = manager.mainCamera;
         if (zone?.GetComponent<BoxCollider>() is not { } area || camera == null) return false;
         var size = Context.Input.ScreenSize is { X: > 0f, Y: > 0f } window ? window : Context.UI.ScreenSize;

@@ -22,6 +22,9 @@ public sealed class BattleObjective : Component
 
     private Manager? manager;
 
+    /// <summary>The kill count the notice was last written for; -1 when it must be written again.</summary>
+    private int noticeShows = -1;
+
     protected override void Start()
     {
         manager = GameObject.FindObjectOfType<Manager>();
@@ -38,10 +41,19 @@ public sealed class BattleObjective : Component
         var show = !manager.destroyCastle && manager.killEnemies > 0 && left > 0 && !manager.victory && !manager.gameOver
                    && manager.enemyCastleStrengthStart > 0f && manager.enemyCastleStrength <= 0f;
         Notice.Enabled = show;
-        if (show) Notice.Text = Phrase("Battle/Base Down Kills", left);
+        // The phrase is formatted again only when the count it shows changes.
+        if (show && left != noticeShows)
+        {
+            noticeShows = left;
+            Notice.Text = Phrase("Battle/Base Down Kills", left);
+        }
     }
 
-    private void OnLanguageChanged(string language) => Show(ObjectiveText());
+    private void OnLanguageChanged(string language)
+    {
+        noticeShows = -1;
+        Show(ObjectiveText());
+    }
 
     /// <summary>Writes the line and fits the band behind it to its length: one line for a short goal, two for a long one.</summary>
     private void Show(string text)

@@ -36,13 +36,13 @@ public sealed class BattleRecorder : Component
         if (over)
         {
             // The wallet as the battle controller caps it this frame; rewards of the enemies that fall after the end are no earnings of the battle.
-            Record.End(now, BaseLives("Player Base"), BaseLives("Enemy Base"),
+            Record.End(now, BaseLives(TeamTags.PlayerBase), BaseLives(TeamTags.EnemyBase),
                 manager?.startGold, manager != null ? Math.Min(Manager.gold, manager.maxGold) : null);
             return;
         }
         if (now < nextSample) return;
         nextSample = now + BattleRecord.SampleSeconds;
-        Record.Sample(now, BaseLives("Player Base"), BaseLives("Enemy Base"));
+        Record.Sample(now, BaseLives(TeamTags.PlayerBase), BaseLives(TeamTags.EnemyBase));
     }
 
     /// <summary>The lives the standing bases of a side have left.</summary>

@@ -19,8 +19,8 @@ public sealed class ColourBlindLook : Component
 
     private (string UnitTag, string[] AreaTags, string BarName, TeamLook Usual, TeamLook Marked)[] Sides =>
     [
-        ("Player", ["Player Base", "Player Deploy Zone"], "Player healthbar mask", teams.Player, teams.ColourBlindPlayer),
-        ("Enemy", ["Enemy Base", "Enemy Deploy Zone"], "Enemy healthbar mask", teams.Enemy, teams.ColourBlindEnemy),
+        (TeamTags.Player, [TeamTags.PlayerBase, SandboxNames.PlayerDeployZone], BattleNames.PlayerStrengthBar, teams.Player, teams.ColourBlindPlayer),
+        (TeamTags.Enemy, [TeamTags.EnemyBase, SandboxNames.EnemyDeployZone], BattleNames.EnemyStrengthBar, teams.Enemy, teams.ColourBlindEnemy),
     ];
 
     /// <summary>Height of the marker above the unit's health bar.</summary>
@@ -50,7 +50,7 @@ public sealed class ColourBlindLook : Component
                 {
                     Recolour(unit, side.Usual, side.Marked);
                     usualRagdolls[unit] = SwapRagdoll(unit, MarkedRagdoll(side.Marked));
-                    markers[unit] = marker = AddMarker(unit, side.UnitTag == "Player", side.Marked);
+                    markers[unit] = marker = AddMarker(unit, side.UnitTag == TeamTags.Player, side.Marked);
                 }
                 if (marker.IsAlive()) marker.SetActive(!IsDead(unit));
             }
@@ -67,7 +67,7 @@ public sealed class ColourBlindLook : Component
         foreach (var (unit, marker) in markers)
         {
             if (unit.IsDestroyed) continue;
-            var side = Sides[unit.Tag == "Player" ? 0 : 1];
+            var side = Sides[unit.Tag == TeamTags.Player ? 0 : 1];
             Recolour(unit, side.Marked, side.Usual);
             if (usualRagdolls.TryGetValue(unit, out var ragdoll)) SwapRagdoll(unit, ragdoll);
             if (marker.IsAlive()) Destroy(marker);

@@ -25,6 +25,9 @@ public sealed class EndlessScore : Component
     private float[] waveStarts = [];
     private bool recorded;
 
+    /// <summary>What the labels show now, so their texts are written only when a figure changes, not every frame.</summary>
+    private (int Survived, int Wave, int Kills, int Best) shown = (-1, -1, -1, -1);
+
     /// <summary>The wave reached after <see cref="Manager.time"/> seconds.</summary>
     public int Wave => manager == null ? 1 : WaveAt(waveStarts, manager.time);
 
@@ -33,17 +36,20 @@ public sealed class EndlessScore : Component
     protected override void Start()
     {
         manager = GameObject.FindObjectOfType<Manager>();
-        waveStarts = FirstReleases(GameObject.FindGameObjectsWithTag("Enemy Spawn Point").Select(p => p.GetComponent<EnemySpawner>()).OfType<EnemySpawner>());
+        waveStarts = FirstReleases(GameObject.FindGameObjectsWithTag(BattleNames.EnemySpawnPoint).Select(p => p.GetComponent<EnemySpawner>()).OfType<EnemySpawner>());
     }
 
     protected override void Update()
     {
         if (manager == null) return;
         if (manager.gameOver) Record();
-        if (survivedText != null) survivedText.Text = Clock(manager.time);
-        if (waveText != null) waveText.Text = Wave.ToString(CultureInfo.InvariantCulture);
-        if (killsText != null) killsText.Text = Manager.enemiesKilled.ToString(CultureInfo.InvariantCulture);
-        if (bestText != null) bestText.Text = Clock(Best);
+        (int Survived, int Wave, int Kills, int Best) now = (Seconds(manager.time), Wave, Manager.enemiesKilled, Seconds(Best));
+        if (now == shown) return;
+        if (survivedText != null && now.Survived != shown.Survived) survivedText.Text = Clock(manager.time);
+        if (waveText != null && now.Wave != shown.Wave) waveText.Text = now.Wave.ToString(CultureInfo.InvariantCulture);
+        if (killsText != null && now.Kills != shown.Kills) killsText.Text = now.Kills.ToString(CultureInfo.InvariantCulture);
+        if (bestText != null && now.Best != shown.Best) bestText.Text = Clock(Best);
+        shown = now;
     }
 
     protected override void OnDestroy() => Record();
@@ -72,10 +78,13 @@ public sealed class EndlessScore : Component
         return Math.Max(1, wave);
     }
 
+    /// <summary>The whole seconds a clock shows.</summary>
+    private static int Seconds(float seconds) => (int)MathF.Floor(MathF.Max(0f, seconds));
+
     /// <summary>Minutes and seconds, with hours in front once the hour is passed.</summary>
     public static string Clock(float seconds)
     {
-        var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
+        var whole = Seconds(seconds);
         var (h, m, s) = (whole / 3600, whole / 60 % 60, whole % 60);
         return h > 0
             ? string.Create(CultureInfo.InvariantCulture, $"{h}:{m:00}:{s:00}")

@@ -108,7 +108,7 @@ public sealed class SandboxArmyTools : Component
         if (manager == null) return 0;
         foreach (var unit in Placed(player)) Remove(player, unit);
         var list = player ? manager.playerCharacterManager : manager.enemyCharacterManager;
-        var zone = GameObject.FindWithTag(player ? "Player Deploy Zone" : "Enemy Deploy Zone")?.GetComponent<BoxCollider>();
+        var zone = GameObject.FindWithTag(player ? SandboxNames.PlayerDeployZone : SandboxNames.EnemyDeployZone)?.GetComponent<BoxCollider>();
         if (list == null || zone == null) return 0;
         var centre = zone.Transform.Position + zone.Center;
         var half = zone.Size / 2f - new Vector3(ZoneInset, 0f, ZoneInset);

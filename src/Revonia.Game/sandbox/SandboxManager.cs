@@ -237,7 +237,7 @@ public sealed class SandboxManager : Component
         var hit = query.TryGetWorldPoint(finger.ScreenPosition, Layers.DefaultRaycastMask, out var point);
         var under = query.ObjectUnder(finger.ScreenPosition);
         if (!hit || under == null) return;
-        var (zoneTag, sideTag) = placingPlayer ? ("Player Deploy Zone", "Player") : ("Enemy Deploy Zone", "Enemy");
+        var (zoneTag, sideTag) = placingPlayer ? (SandboxNames.PlayerDeployZone, TeamTags.Player) : (SandboxNames.EnemyDeployZone, TeamTags.Enemy);
         if (under.Tag != zoneTag && under.Tag != sideTag) return;
         if ((placingPlayer ? playerUnitCount : enemyUnitCount) >= maxUnits)
         {

@@ -50,8 +50,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var playerZone = (-field.Divider + ZoneMargin, -field.Start - ZoneMargin);
         var enemyZone = (-field.End + ZoneMargin, -field.Divider - ZoneMargin);
-        BuildZone(scene, "Player Deploy Zone", playerZone, content.Palettes.Teams.Player.Accent);
-        BuildZone(scene, "Enemy Deploy Zone", enemyZone, content.Palettes.Teams.Enemy.Accent);
+        BuildZone(scene, SandboxNames.PlayerDeployZone, playerZone, content.Palettes.Teams.Player.Accent);
+        BuildZone(scene, SandboxNames.EnemyDeployZone, enemyZone, content.Palettes.Teams.Enemy.Accent);
         BuildBlocker(scene, "Player No Deploy Zone", playerZone, palette);
         BuildBlocker(scene, "Enemy No Deploy Zone", enemyZone, palette);
         BuildDivider(scene, -field.Divider);

@@ -313,8 +313,8 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         var formerTag = Tag;
         if (manager != null)
         {
-            if (formerTag == "Enemy") manager.enemyUnitCount--;
-            else if (formerTag == "Player") manager.playerUnitCount--;
+            if (formerTag == TeamTags.Enemy) manager.enemyUnitCount--;
+            else if (formerTag == TeamTags.Player) manager.playerUnitCount--;
         }
         GameObject.Tag = Tags.Untagged;
         damage = 0f;

@@ -88,7 +88,7 @@ public class ColourBlindTests
     {
         using var game = new MenuScene(store: s => s.SetInt(ColourBlindLook.SettingKey, 1), startScene: "Sandbox 1");
         game.Step(2);
-        foreach (var (zone, look) in (ReadOnlySpan<(string, TeamLook)>)[("Player Deploy Zone", ShippedContent.Content.Palettes.Teams.ColourBlindPlayer), ("Enemy Deploy Zone", ShippedContent.Content.Palettes.Teams.ColourBlindEnemy)])
+        foreach (var (zone, look) in (ReadOnlySpan<(string, TeamLook)>)[(SandboxNames.PlayerDeployZone, ShippedContent.Content.Palettes.Teams.ColourBlindPlayer), (SandboxNames.EnemyDeployZone, ShippedContent.Content.Palettes.Teams.ColourBlindEnemy)])
             Assert.All(game.Scene.Tagged(zone)[0].GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(look.Accent, r.Color));
         Assert.Equal(ShippedContent.Content.Palettes.Teams.ColourBlindEnemy.Bar, game.Get<Image>("Enemy healthbar mask").Color);
     }

@@ -26,11 +26,11 @@ public class SimulationRunnerTests
     public void Two_saved_armies_are_played_against_each_other_with_a_line_per_run_and_a_summary_the_same_for_the_same_seed()
     {
         using var s = new SandboxScene();
-        s.PlaceRow(Rifleman, 3, "Player Deploy Zone");
-        s.Place(Jeep, s.ZonePoint("Player Deploy Zone", 0.3f, 0.3f));
+        s.PlaceRow(Rifleman, 3, SandboxNames.PlayerDeployZone);
+        s.Place(Jeep, s.ZonePoint(SandboxNames.PlayerDeployZone, 0.3f, 0.3f));
         s.Do(_ => s.Get<SandboxArmyTools>("Sandbox Manager").SaveArmy("Raiders"));
         s.Press("Clear Button");
-        s.PlaceRow(MachineGunner, 3, "Player Deploy Zone", 0.2f);
+        s.PlaceRow(MachineGunner, 3, SandboxNames.PlayerDeployZone, 0.2f);
         s.Do(_ => s.Get<SandboxArmyTools>("Sandbox Manager").SaveArmy("Guns"));
 
         string Simulate(params string[] more)

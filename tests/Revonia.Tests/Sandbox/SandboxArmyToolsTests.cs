@@ -7,7 +7,7 @@ namespace Revonia.Tests.Sandbox;
 
 public class SandboxArmyToolsTests
 {
-    private const string PlayerZone = "Player Deploy Zone", EnemyZone = "Enemy Deploy Zone";
+    private const string PlayerZone = SandboxNames.PlayerDeployZone, EnemyZone = SandboxNames.EnemyDeployZone;
 
     private static SandboxArmyTools Tools(SandboxScene s) => s.Get<SandboxArmyTools>("Sandbox Manager");
 

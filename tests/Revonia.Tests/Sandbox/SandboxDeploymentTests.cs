@@ -61,7 +61,7 @@ public class SandboxDeploymentTests
         using var s = new SandboxScene();
         s.Run(1.5f);
         s.Do(m => m.selectUnit(Jeep));
-        s.Tap(s.ZonePoint("Player Deploy Zone", 0.1f));
+        s.Tap(s.ZonePoint(SandboxNames.PlayerDeployZone, 0.1f));
         var jeep = Assert.Single(s.Units());
         Assert.Equal("Player Jeep", jeep.Name);
         Assert.Equal("Characters", jeep.Transform.Parent!.GameObject.Name);
@@ -69,14 +69,14 @@ public class SandboxDeploymentTests
         // The enemy's half lies towards -x: a new unit looks that way.
         Assert.True(jeep.Transform.Forward.X < -0.9f);
 
-        s.Tap(s.ZonePoint("Enemy Deploy Zone", 0.4f));
+        s.Tap(s.ZonePoint(SandboxNames.EnemyDeployZone, 0.4f));
         Assert.Single(s.Units());
 
         s.ToEnemyPhase();
         s.Do(m => m.selectUnit(Rifleman));
-        s.Tap(s.ZonePoint("Player Deploy Zone", 0.45f));
+        s.Tap(s.ZonePoint(SandboxNames.PlayerDeployZone, 0.45f));
         Assert.Single(s.Units());
-        s.Tap(s.ZonePoint("Enemy Deploy Zone", -0.2f));
+        s.Tap(s.ZonePoint(SandboxNames.EnemyDeployZone, -0.2f));
         var enemy = s.Units()[^1];
         Assert.Equal(("Enemy Rifleman", "Enemies"), (enemy.Name, enemy.Transform.Parent!.GameObject.Name));
         Assert.True(enemy.Transform.Forward.X > 0.9f);
@@ -87,7 +87,7 @@ public class SandboxDeploymentTests
     public void A_tap_on_an_own_unit_places_the_new_one_where_the_ray_meets_it()
     {
         using var s = new SandboxScene();
-        var tank = s.Place(LightTank, s.ZonePoint("Player Deploy Zone", 0f))!;
+        var tank = s.Place(LightTank, s.ZonePoint(SandboxNames.PlayerDeployZone, 0f))!;
         var top = tank.Transform.Position + new Vector3(0f, 1.7f, 0f);
         var second = s.Place(Rifleman, top);
         Assert.NotNull(second);
@@ -102,10 +102,10 @@ public class SandboxDeploymentTests
     {
         using var s = new SandboxScene("Sandbox 2");
         for (var i = 0; i < 100; i++)
-            Assert.NotNull(s.Place(Rifleman, s.ZonePoint("Player Deploy Zone", -0.45f + 0.9f * (i % 10) / 9f, -0.4f + 0.8f * (i / 10) / 9f)));
+            Assert.NotNull(s.Place(Rifleman, s.ZonePoint(SandboxNames.PlayerDeployZone, -0.45f + 0.9f * (i % 10) / 9f, -0.4f + 0.8f * (i / 10) / 9f)));
         Assert.Equal("100/100", s.Manager.remainingUnitsText!.Text);
         Assert.False(s.Find("Full Side Notice").ActiveSelf);
-        Assert.Null(s.Place(Rifleman, s.ZonePoint("Player Deploy Zone", 0.02f, 0.03f)));
+        Assert.Null(s.Place(Rifleman, s.ZonePoint(SandboxNames.PlayerDeployZone, 0.02f, 0.03f)));
         Assert.Equal(100, s.Manager.playerUnitCount);
         Assert.Equal("100/100", s.Manager.remainingUnitsText.Text);
         Assert.True(s.Find("Full Side Notice").ActiveSelf);
@@ -113,7 +113,7 @@ public class SandboxDeploymentTests
         Assert.False(s.Find("Full Side Notice").ActiveSelf);
 
         s.ToEnemyPhase();
-        Assert.NotNull(s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0f)));
+        Assert.NotNull(s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0f)));
     }
 
     [Fact]
@@ -123,18 +123,18 @@ public class SandboxDeploymentTests
         s.Do(m => m.selectUnit(GunHelicopter));
         s.ToEnemyPhase();
         Assert.Equal(GunHelicopter, s.Manager.selectedUnit);
-        using (s.Context.Enter()) s.Manager.CreateUnitPoint(Finger.At(s.ScreenPoint(s.ZonePoint("Enemy Deploy Zone", 0f)), Screen));
+        using (s.Context.Enter()) s.Manager.CreateUnitPoint(Finger.At(s.ScreenPoint(s.ZonePoint(SandboxNames.EnemyDeployZone, 0f)), Screen));
         s.Step();
         Assert.Equal("Enemy Gun Helicopter", Assert.Single(s.Units()).Name);
 
         s.Do(m => m.selectUnit(20));
-        using (s.Context.Enter()) s.Manager.CreateUnitPoint(Finger.At(s.ScreenPoint(s.ZonePoint("Enemy Deploy Zone", 0.2f)), Screen));
+        using (s.Context.Enter()) s.Manager.CreateUnitPoint(Finger.At(s.ScreenPoint(s.ZonePoint(SandboxNames.EnemyDeployZone, 0.2f)), Screen));
         s.Step();
         Assert.Single(s.Units());
         Assert.Equal(1, s.Manager.enemyUnitCount);
         s.Run(1.5f);
         using (s.Context.Enter()) Buttons(s)[Rifleman].GetComponent<SandboxButton>()!.OnPointerDown(s.Context.UI.Pointer);
-        Assert.NotNull(s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0.2f)));
+        Assert.NotNull(s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0.2f)));
     }
 
     [Fact]
@@ -154,12 +154,12 @@ public class SandboxDeploymentTests
         Assert.Empty(s.Units());
 
         s.Do(m => m.PauseGame());
-        Assert.Null(s.Place(Rifleman, s.ZonePoint("Player Deploy Zone", 0f)));
+        Assert.Null(s.Place(Rifleman, s.ZonePoint(SandboxNames.PlayerDeployZone, 0f)));
         s.Do(m => m.ResumeGame());
-        s.PlaceRow(Rifleman, 1, "Player Deploy Zone");
+        s.PlaceRow(Rifleman, 1, SandboxNames.PlayerDeployZone);
         s.ToEnemyPhase();
         s.StartBattle();
-        Assert.Null(s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0f)));
-        Assert.Null(s.Place(Rifleman, s.ZonePoint("Player Deploy Zone", 0f)));
+        Assert.Null(s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0f)));
+        Assert.Null(s.Place(Rifleman, s.ZonePoint(SandboxNames.PlayerDeployZone, 0f)));
     }
 }

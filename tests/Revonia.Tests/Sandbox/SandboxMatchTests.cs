@@ -27,7 +27,7 @@ public class SandboxMatchTests
     {
         using var s = new SandboxScene(scene);
         foreach (var name in Names) Assert.True(s.Scene.FindIncludingInactive(name) != null, $"'{name}' is missing in {scene}");
-        foreach (var tag in (string[])["Battleground", "Player Deploy Zone", "Enemy Deploy Zone", "Grenade Pooler", "Grenade Explosion Pooler", "RPG Pooler", "RPG Explosion Pooler"])
+        foreach (var tag in (string[])["Battleground", SandboxNames.PlayerDeployZone, SandboxNames.EnemyDeployZone, "Grenade Pooler", "Grenade Explosion Pooler", "RPG Pooler", "RPG Explosion Pooler"])
             Assert.Single(s.Scene.FindGameObjectsWithTag(tag));
         var m = s.Manager;
         Assert.Equal(buildIndex, s.Scene.BuildIndex);
@@ -64,7 +64,7 @@ public class SandboxMatchTests
         Assert.False(m.healthPanel!.ActiveSelf);
         Assert.False(m.battleOverPanel!.GameObject.ActiveSelf);
         var startCamera = s.Camera.Transform.LocalPosition.X;
-        s.PlaceRow(Rifleman, 3, "Player Deploy Zone");
+        s.PlaceRow(Rifleman, 3, SandboxNames.PlayerDeployZone);
         Assert.Equal("3/100", m.remainingUnitsText!.Text);
 
         s.ToEnemyPhase();
@@ -76,7 +76,7 @@ public class SandboxMatchTests
         Assert.NotEqual(enemyCamera, startCamera);
         Assert.Equal(enemyCamera, s.Camera.Transform.LocalPosition.X, 3);
         Assert.Equal("0/100", m.remainingUnitsText.Text);
-        s.PlaceRow(Rifleman, 2, "Enemy Deploy Zone");
+        s.PlaceRow(Rifleman, 2, SandboxNames.EnemyDeployZone);
         Assert.Equal("2/100", m.remainingUnitsText.Text);
 
         s.StartBattle();
@@ -124,9 +124,9 @@ public class SandboxMatchTests
     public void A_battle_started_with_an_empty_side_ends_at_its_first_frame(int players, int enemies, string result, int success)
     {
         using var s = new SandboxScene();
-        s.PlaceRow(Rifleman, players, "Player Deploy Zone");
+        s.PlaceRow(Rifleman, players, SandboxNames.PlayerDeployZone);
         s.ToEnemyPhase();
-        s.PlaceRow(Rifleman, enemies, "Enemy Deploy Zone");
+        s.PlaceRow(Rifleman, enemies, SandboxNames.EnemyDeployZone);
         s.Do(m => m.StartBattle());
         s.Step();
         Assert.Equal(SandboxManager.gameState.battleOver, s.Manager.currentState);
@@ -139,9 +139,9 @@ public class SandboxMatchTests
     public void Both_sides_falling_in_the_same_frame_is_a_defeat_logged_once_by_each_service_pair()
     {
         using var s = new SandboxScene();
-        var player = s.PlaceRow(Rifleman, 1, "Player Deploy Zone")[0];
+        var player = s.PlaceRow(Rifleman, 1, SandboxNames.PlayerDeployZone)[0];
         s.ToEnemyPhase();
-        var enemy = s.PlaceRow(Rifleman, 1, "Enemy Deploy Zone")[0];
+        var enemy = s.PlaceRow(Rifleman, 1, SandboxNames.EnemyDeployZone)[0];
         s.StartBattle();
         s.Run(0.1f);
         player.lives = 0f;
@@ -172,9 +172,9 @@ public class SandboxMatchTests
     public void Survivors_that_cannot_hurt_each_other_end_the_battle_and_the_larger_army_wins(int players, int enemies, string result)
     {
         using var s = new SandboxScene();
-        s.PlaceRow(GunHelicopter, players, "Player Deploy Zone");
+        s.PlaceRow(GunHelicopter, players, SandboxNames.PlayerDeployZone);
         s.ToEnemyPhase();
-        s.PlaceRow(GunHelicopter, enemies, "Enemy Deploy Zone");
+        s.PlaceRow(GunHelicopter, enemies, SandboxNames.EnemyDeployZone);
         s.StartBattle();
         s.Run(0.2f);
         Assert.Equal(SandboxManager.gameState.battleOver, s.Manager.currentState);
@@ -187,9 +187,9 @@ public class SandboxMatchTests
     public void A_helicopter_against_a_gun_that_reaches_it_is_no_standoff()
     {
         using var s = new SandboxScene();
-        s.PlaceRow(GunHelicopter, 1, "Player Deploy Zone");
+        s.PlaceRow(GunHelicopter, 1, SandboxNames.PlayerDeployZone);
         s.ToEnemyPhase();
-        s.PlaceRow(AntiAirJeep, 1, "Enemy Deploy Zone");
+        s.PlaceRow(AntiAirJeep, 1, SandboxNames.EnemyDeployZone);
         s.StartBattle();
         s.Run(0.5f);
         Assert.Equal(SandboxManager.gameState.battle, s.Manager.currentState);
@@ -199,7 +199,7 @@ public class SandboxMatchTests
     public void The_result_panel_replays_the_scene_or_leaves_for_the_menu()
     {
         using var s = new SandboxScene("Sandbox 2");
-        s.PlaceRow(Rifleman, 1, "Player Deploy Zone");
+        s.PlaceRow(Rifleman, 1, SandboxNames.PlayerDeployZone);
         s.ToEnemyPhase();
         s.StartBattle();
         s.Run(0.6f);

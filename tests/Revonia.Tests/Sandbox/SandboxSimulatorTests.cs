@@ -8,7 +8,7 @@ namespace Revonia.Tests.Sandbox;
 
 public class SandboxSimulatorTests
 {
-    private const string PlayerZone = "Player Deploy Zone", EnemyZone = "Enemy Deploy Zone";
+    private const string PlayerZone = SandboxNames.PlayerDeployZone, EnemyZone = SandboxNames.EnemyDeployZone;
 
     /// <summary>A small live match at its battle step: riflemen and a jeep against riflemen and a tank.</summary>
     private static SandboxScene MatchAtBattleStep()

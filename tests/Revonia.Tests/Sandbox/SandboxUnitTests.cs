@@ -10,9 +10,9 @@ public class SandboxUnitTests
     private static SandboxScene Placed(int[] players, int[] enemies, string scene = "Sandbox 1")
     {
         var s = new SandboxScene(scene);
-        for (var i = 0; i < players.Length; i++) s.Place(players[i], s.ZonePoint("Player Deploy Zone", -0.4f + 0.8f * i / Math.Max(1, players.Length - 1), 0.1f));
+        for (var i = 0; i < players.Length; i++) s.Place(players[i], s.ZonePoint(SandboxNames.PlayerDeployZone, -0.4f + 0.8f * i / Math.Max(1, players.Length - 1), 0.1f));
         s.ToEnemyPhase();
-        for (var i = 0; i < enemies.Length; i++) s.Place(enemies[i], s.ZonePoint("Enemy Deploy Zone", -0.4f + 0.8f * i / Math.Max(1, enemies.Length - 1), -0.1f));
+        for (var i = 0; i < enemies.Length; i++) s.Place(enemies[i], s.ZonePoint(SandboxNames.EnemyDeployZone, -0.4f + 0.8f * i / Math.Max(1, enemies.Length - 1), -0.1f));
         return s;
     }
 

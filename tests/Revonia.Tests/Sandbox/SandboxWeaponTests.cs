@@ -71,9 +71,9 @@ public class SandboxWeaponTests
     public void Sandbox_projectiles_fly_through_bases_and_burst_on_the_enemy(int troop)
     {
         using var s = new SandboxScene();
-        var shooter = s.Place(troop, s.ZonePoint("Player Deploy Zone", -0.45f))!;
+        var shooter = s.Place(troop, s.ZonePoint(SandboxNames.PlayerDeployZone, -0.45f))!;
         s.ToEnemyPhase();
-        var target = s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0.45f))!;
+        var target = s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0.45f))!;
         const float tough = 100000f;
         target.lives = tough;
         var around = BaseAt(s, target.Transform.Position, "Enemy Base");
@@ -89,9 +89,9 @@ public class SandboxWeaponTests
     public void A_sandbox_blast_hurts_both_sides_and_a_base_in_it_does_not_end_it_early()
     {
         using var s = new SandboxScene();
-        var player = s.Place(Rifleman, s.ZonePoint("Player Deploy Zone", -0.5f))!;
+        var player = s.Place(Rifleman, s.ZonePoint(SandboxNames.PlayerDeployZone, -0.5f))!;
         s.ToEnemyPhase();
-        var enemy = s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0.5f))!;
+        var enemy = s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0.5f))!;
         var castle = BaseAt(s, player.Transform.Position, "Player Base");
         var centre = player.Transform.Position;
         GrenadeExplosionSandbox blast;
@@ -121,10 +121,10 @@ public class SandboxWeaponTests
     public void A_grenadier_whose_target_has_died_throws_nothing()
     {
         using var s = new SandboxScene();
-        var grenadier = s.Place(GrenadeThrower, s.ZonePoint("Player Deploy Zone", 0f))!;
+        var grenadier = s.Place(GrenadeThrower, s.ZonePoint(SandboxNames.PlayerDeployZone, 0f))!;
         s.ToEnemyPhase();
-        s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0f));
-        s.Place(Rifleman, s.ZonePoint("Enemy Deploy Zone", 0.4f));
+        s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0f));
+        s.Place(Rifleman, s.ZonePoint(SandboxNames.EnemyDeployZone, 0.4f));
         s.StartBattle();
         s.Run(0.1f);
         var first = grenadier.currentTarget!.GetComponent<SandboxCharacter>()!;
