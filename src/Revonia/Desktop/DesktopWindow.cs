@@ -8,8 +8,9 @@ using Revonia.Platform;
 namespace Revonia.Desktop;
 
 /// <summary>
-/// The game in a window: each frame it reads the devices, hands them to the input hook, steps the
-/// game, draws the scene and paints the interface. F11 toggles full screen, F12 saves a screenshot
+/// The game in a window: each frame it draws the scene and paints the interface as the last step
+/// left them, then reads the devices, hands them to the input hook and steps the game while the
+/// frame's pixels are filled. F11 toggles full screen, F12 saves a screenshot
 /// to the data directory; Esc is the game's. Closing the window, SIGTERM and SIGINT end the loop.
 /// </summary>
 public static class DesktopWindow
@@ -26,6 +27,7 @@ public static class DesktopWindow
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         var settingsPath = WindowSettings.PathIn(session.DataDir);
         var saved = WindowSettings.Load(settingsPath, out var settingsProblem);
         if (settingsProblem != null) Console.Error.WriteLine($"Revonia: {settingsProblem}.");

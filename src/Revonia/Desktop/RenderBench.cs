@@ -49,6 +49,7 @@ internal static class RenderBench
 
         using (context.Enter()) battle.Clear();
         Step(context, ClearingSteps);
+        window.Discard();
         var empty = Measure(window, frames, stopRequested, () => { }, null);
         if (stopRequested()) return 1;
 
@@ -56,7 +57,7 @@ internal static class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"units={battle.perSide * 2} median_fps={f.MedianFps:F1} p5_fps={f.FifthPercentileFps:F1} empty_median_fps={e.MedianFps:F1} ratio={f.MedianFps / e.MedianFps:F3}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} vertices={geometry.Vertices} triangles={geometry.Triangles} particles={particles} shadows={shadows} bars={bars} added_ms={(f.MedianSeconds - e.MedianSeconds) * 1000d:F2} median_ms={f.MedianSeconds * 1000d:F2} empty_median_ms={e.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0}"));
+            $"frames={frames} alive_min={alive.Min} alive_max={alive.Max} instances={instances} vertices={geometry.Vertices} triangles={geometry.Triangles} particles={particles} shadows={shadows} bars={bars} added_ms={(f.MedianSeconds - e.MedianSeconds) * 1000d:F2} median_ms={f.MedianSeconds * 1000d:F2} empty_median_ms={e.MedianSeconds * 1000d:F2} peak_rss_mb={peakMegabytes:F0} heap_kept={(NativeHeap.Kept ? "yes" : "no")}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_ms: {full.Phases} cpu_per_frame={full.CpuMilliseconds:F2} scene_alloc_bytes_max={full.MostSceneBytes}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty_ms: {empty.Phases} cpu_per_frame={empty.CpuMilliseconds:F2} scene_alloc_bytes_max={empty.MostSceneBytes}"));
         return 0;

@@ -24,6 +24,9 @@ internal sealed class WindowFrame : IDisposable
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UiDrawCommand> commands = new();
     private RenderPreparation? guestPreparation;
+    // The frame to draw next: prepared after the last step, drawn at the start of the next frame.
+    private RenderPreparation? shown;
+    private EngineContext? shownGuest;
     private long lastTimestamp;
     private double counterShownAt = double.NegativeInfinity;
     private string counterText = "";
@@ -64,25 +67,18 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>Whether the frame rate is drawn in the window's corner.</summary>
     public bool ShowFrameRate { get; set; }
 
-    /// <summary>Reads the devices and hands them to the game, steps it by <paramref name="seconds"/> and draws the scene and the interface, leaving the frame open.</summary>
+    /// <summary>
+    /// Draws the frame prepared last time, the scene and the interface, and hands it to OpenGL; then,
+    /// while a software renderer fills its pixels on its own threads, reads the devices, steps the
+    /// game by <paramref name="seconds"/> and prepares the next frame. The frame is left open.
+    /// </summary>
     public InputFrame Begin(float seconds)
     {
-        var start = Stopwatch.GetTimestamp();
-        var devices = input.Read();
-        session.Context.Input.Feed(devices);
-        session.Context.Step(seconds);
-        var stepped = Stopwatch.GetTimestamp();
+        // The first frame, or one after the game was stepped elsewhere, shows the game as it is now.
+        shown ??= PrepareShown();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        // A game shown in this one's place (a replay) is drawn instead of this one's world, under this one's interface.
-        var guest = session.Context.Guest;
-        if (guest == null) guestPreparation = null;
-        else if (guestPreparation?.Context != guest) guestPreparation = new RenderPreparation(guest);
-        var shown = guestPreparation ?? Preparation;
-        shown.Viewport = new Vector2(width, height);
-        shown.Prepare();
-        var prepared = Stopwatch.GetTimestamp();
-
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(shown, width, height);
@@ -90,14 +86,38 @@ internal sealed class WindowFrame : IDisposable
         LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var drawn = Stopwatch.GetTimestamp();
         commands.Clear();
-        guest?.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
+        shownGuest?.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         painter.Paint(commands);
         if (ShowFrameRate) DrawCounter(width);
         Rlgl.DrawRenderBatchActive();
+        OpenGl.Flush();
         var painted = Stopwatch.GetTimestamp();
-        LastPhases = new FramePhases(Seconds(start, stepped), Seconds(stepped, prepared), Seconds(prepared, drawn), Seconds(drawn, painted), 0d);
+
+        var devices = input.Read();
+        session.Context.Input.Feed(devices);
+        session.Context.Step(seconds);
+        var stepped = Stopwatch.GetTimestamp();
+        shown = PrepareShown();
+        var prepared = Stopwatch.GetTimestamp();
+        LastPhases = new FramePhases(Seconds(painted, stepped), Seconds(stepped, prepared), Seconds(start, drawn), Seconds(drawn, painted), 0d);
         return devices;
+    }
+
+    /// <summary>Forgets the prepared frame, after the game was stepped outside <see cref="Begin"/>.</summary>
+    public void Discard() => shown = null;
+
+    /// <summary>Prepares this game's scene, or the one of a game shown in its place (a replay), drawn under this one's interface.</summary>
+    private RenderPreparation PrepareShown()
+    {
+        var guest = session.Context.Guest;
+        if (guest == null) guestPreparation = null;
+        else if (guestPreparation?.Context != guest) guestPreparation = new RenderPreparation(guest);
+        shownGuest = guest;
+        var next = guestPreparation ?? Preparation;
+        next.Viewport = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        next.Prepare();
+        return next;
     }
 
     /// <summary>Shows the frame and counts its time.</summary>
