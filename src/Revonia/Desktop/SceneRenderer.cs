@@ -116,6 +116,9 @@ internal sealed class SceneRenderer : IDisposable
         // under them: where something already covers a pixel, the depth test skips the plane's
         // shading there. The see-through parts last, over what they let show through.
         DrawParts(0);
+        // A software renderer starts filling the opaque parts' pixels on its threads while the
+        // rest of the frame is handed over.
+        OpenGl.Flush();
         DrawPlanes(0);
         if (look.DrawGround) DrawPlanes(-1);
         DrawParts(MeshLibrary.Kinds);
