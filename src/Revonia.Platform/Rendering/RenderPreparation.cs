@@ -68,13 +68,25 @@ public sealed class RenderPreparation
     public Vector2 Viewport { get; set; } = new(1280f, 720f);
 
     /// <summary>The colour laid over the whole picture by a feedback flash (clear when none).</summary>
-    public Color ScreenFlash => context.Feedback.ScreenFlash;
+    public Color ScreenFlash { get; private set; }
 
+    /// <summary>
+    /// Where the far ground meets the sky, as a share of the picture's height from its top; null
+    /// when the camera looks straight up or down, or the horizon lies behind it.
+    /// </summary>
+    public float? Horizon { get; private set; }
+
+    /// <summary>
+    /// Reads everything the frame draws from the game. What it keeps is the frame's own: the game
+    /// may go on (even on another thread) while the frame is drawn from it.
+    /// </summary>
     public void Prepare()
     {
         var world = context.Rendering;
         FindCamera();
         ReadSettings(world);
+        FindHorizon();
+        ScreenFlash = context.Feedback.ScreenFlash;
         GroupRenderers(world);
         CollectParticles(world);
         CollectBars(world);
@@ -96,6 +108,17 @@ public sealed class RenderPreparation
         NearClip = camera.NearClip;
         FarClip = camera.FarClip;
         view = new ViewVolume(CameraPosition, CameraForward, CameraUp, FieldOfView, NearClip, FarClip, Viewport);
+    }
+
+    private void FindHorizon()
+    {
+        Horizon = null;
+        if (camera == null) return;
+        var flat = new Vector3(CameraForward.X, 0f, CameraForward.Z);
+        if (flat.LengthSquared() <= 1e-6f) return;
+        var far = CameraPosition with { Y = Look.GroundHeight } + Vector3.Normalize(flat) * FarClip * 0.9f;
+        var onScreen = camera.WorldToScreenPoint(far, Viewport);
+        if (onScreen.Z > 0f) Horizon = onScreen.Y / Viewport.Y;
     }
 
     private void ReadSettings(RenderWorld world)

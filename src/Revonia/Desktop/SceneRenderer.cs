@@ -85,16 +85,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         var look = frame.Look;
         Raylib.ClearBackground(look.SkyHorizon.ToRaylib());
-        if (frame.Camera is not { } sceneCamera)
+        if (frame.Camera == null)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, look.SkyTop.ToRaylib(), look.SkyHorizon.ToRaylib());
             return;
         }
-        DrawSky(frame, sceneCamera, look, width, height);
+        DrawSky(frame, look, width, height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(frame.NearClip, frame.FarClip);
-        var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, frame.CameraUp, sceneCamera.VerticalFieldOfView(new Vector2(width, height)), CameraProjection.Perspective);
+        var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, frame.CameraUp, frame.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         var shadowsFirst = FillInstances(frame);
         instances.Upload();
@@ -146,16 +146,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky darkens from the horizon up to the top of the screen; below the horizon the ground and fog cover it.</summary>
-    private static void DrawSky(RenderPreparation frame, Platform.Camera camera, SceneLook look, int width, int height)
+    private static void DrawSky(RenderPreparation frame, SceneLook look, int width, int height)
     {
-        var flat = new Vector3(frame.CameraForward.X, 0f, frame.CameraForward.Z);
-        var horizon = (float)height;
-        if (flat.LengthSquared() > 1e-6f)
-        {
-            var far = frame.CameraPosition with { Y = look.GroundHeight } + Vector3.Normalize(flat) * frame.FarClip * 0.9f;
-            var onScreen = camera.WorldToScreenPoint(far, new Vector2(width, height));
-            if (onScreen.Z > 0f) horizon = Math.Clamp(onScreen.Y, 1f, height);
-        }
+        var horizon = frame.Horizon is { } share ? Math.Clamp(share * height, 1f, height) : height;
         // The gradient keeps its height on screen: when the horizon sits near the top (a camera that
         // looks down steeply), only its lowest part shows instead of the whole gradient squeezed into a band.
         // At the horizon the sky meets the far ground, which the fog has all but covered: both take the fog's colour there.
