@@ -15,6 +15,12 @@ internal sealed class PhysicsBody
     /// <summary>Turns larger than this (radians) in one step are placed, not glided.</summary>
     private const float GlideAngle = 1f;
 
+    /// <summary>
+    /// How long a moving body lies still before it sleeps, as in the usual engines (Jitter's own
+    /// second would keep a ragdoll that lands late in its four seconds awake to the end).
+    /// </summary>
+    private static readonly TimeSpan RestBeforeSleep = TimeSpan.FromSeconds(0.4);
+
     /// <summary>Moves smaller than this (units) are taken as rounding left over from the last glide.</summary>
     private const float RestDistance = 1e-5f;
 
@@ -23,6 +29,9 @@ internal sealed class PhysicsBody
     private Quaternion syncedRotation;
     private Vector3 glideVelocity;
     private Vector3 glideAngularVelocity;
+    // Where the Jitter body sits in the frame's own axes: a moving body's centre of mass (which the
+    // body turns about), at the origin for the others.
+    private Vector3 massCentre;
     private Vector3 lastKinematicVelocity;
     private Vector3 lastKinematicAngularVelocity;
 
@@ -81,7 +90,7 @@ internal sealed class PhysicsBody
         Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         glideVelocity = Vector3.Zero;
         glideAngularVelocity = Vector3.Zero;
-        if (!Owner.IsKinematic) ApplyMass();
+        ApplyMass();
         SetVelocity(Owner.OwnVelocity);
         SetAngularVelocity(Owner.OwnAngularVelocity);
         ApplySettings();
@@ -100,11 +109,44 @@ internal sealed class PhysicsBody
         }
         var step = World.StepSeconds;
         Body.Damping = (Math.Clamp(Owner.Drag * step, 0f, 1f), Math.Clamp(Owner.AngularDrag * step, 0f, 1f));
+        Body.DeactivationTime = RestBeforeSleep;
     }
 
     public void ApplyMass()
     {
-        if (Owner is { IsKinematic: false }) Body.SetMassInertia(Owner.Mass);
+        var moving = Owner is { IsKinematic: false };
+        // A moving body turns about where its colliders' volume lies, as a real one does, not about
+        // wherever its object's origin happens to be (a soldier's torso about his feet).
+        Recentre(moving ? MassCentre() : Vector3.Zero);
+        if (moving) Body.SetMassInertia(Owner!.Mass);
+    }
+
+    /// <summary>The centre of the solid colliders' volume in the frame's own axes; the body's place when there are none.</summary>
+    private Vector3 MassCentre()
+    {
+        var (sum, total) = (Vector3.Zero, 0f);
+        foreach (var collider in Colliders)
+        {
+            if (collider.Shape is not { IsTrigger: false } shape) continue;
+            shape.CalculateMassInertia(out _, out var centre, out var mass);
+            sum += (Vector3)centre * mass;
+            total += mass;
+        }
+        return total > 0f ? massCentre + sum / total : massCentre;
+    }
+
+    /// <summary>Moves the Jitter body to <paramref name="centre"/> and its shapes the other way, so nothing moves in the world.</summary>
+    private void Recentre(Vector3 centre)
+    {
+        var shift = centre - massCentre;
+        if (shift.LengthSquared() < 1e-12f) return;
+        massCentre = centre;
+        Body.Position = (Vector3)Body.Position + Vector3.Transform(shift, (Quaternion)Body.Orientation);
+        foreach (var collider in Colliders)
+        {
+            LocalPose(collider, out var position, out var rotation);
+            World.PlaceShape(collider, position, rotation);
+        }
     }
 
     public void SetVelocity(Vector3 velocity)
@@ -188,7 +230,8 @@ internal sealed class PhysicsBody
     {
         if (Owner == null || !Body.IsActive) return;
         if (Owner.IsKinematic && Owner.OwnVelocity == Vector3.Zero && Owner.OwnAngularVelocity == Vector3.Zero) return;
-        frame.SetPositionAndRotation(Body.Position, Body.Orientation);
+        var orientation = (Quaternion)Body.Orientation;
+        frame.SetPositionAndRotation((Vector3)Body.Position - Vector3.Transform(massCentre, orientation), orientation);
         // Read back what the transform made of it, so rounding is not taken for a move by the game.
         syncedPosition = frame.Position;
         syncedRotation = frame.Rotation;
@@ -236,7 +279,7 @@ internal sealed class PhysicsBody
 
     private void Place(Vector3 position, Quaternion rotation)
     {
-        Body.Position = position;
+        Body.Position = position + Vector3.Transform(massCentre, rotation);
         // Each setter moves the body in the tree; a projectile flying straight keeps its turn.
         if ((Quaternion)Body.Orientation != rotation) Body.Orientation = rotation;
         syncedPosition = position;
@@ -258,12 +301,12 @@ internal sealed class PhysicsBody
         return 2f * MathF.Atan2(sinHalf, delta.W);
     }
 
-    /// <summary>The pose of a collider's shape in this body's frame, from where the transforms place it now.</summary>
+    /// <summary>The pose of a collider's shape on this body, from where the transforms place it now: in the frame's axes, from the body's centre.</summary>
     public void LocalPose(Collider collider, out Vector3 position, out Quaternion rotation)
     {
         var inverse = Quaternion.Conjugate(frame.Rotation);
         var worldCenter = collider.Transform.TransformPoint(collider.Center);
-        position = Vector3.Transform(worldCenter - frame.Position, inverse);
+        position = Vector3.Transform(worldCenter - frame.Position, inverse) - massCentre;
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation * collider.AxisRotation);
     }
 }

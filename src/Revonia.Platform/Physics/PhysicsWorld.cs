@@ -393,9 +393,17 @@ public sealed class PhysicsWorld
         return body;
     }
 
+    /// <summary>
+    /// The grip between surfaces, that of the usual engines' default material; Jitter's own 0.2
+    /// lets a fallen body slide and roll on the grass for seconds.
+    /// </summary>
+    private const float Friction = 0.6f;
+
     private PhysicsBody CreateBody(Transform frame, Rigidbody? owner)
     {
-        var body = new PhysicsBody(this, world.CreateRigidBody(), frame, owner) { Index = bodies.Count };
+        var rigid = world.CreateRigidBody();
+        rigid.Friction = Friction;
+        var body = new PhysicsBody(this, rigid, frame, owner) { Index = bodies.Count };
         bodies.Add(body);
         writersChanged |= owner != null;
         body.ApplyMotionType();

@@ -28,6 +28,27 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_spinning_body_turns_about_its_colliders_centre_not_its_objects_origin()
+    {
+        var scene = new PhysicsScene();
+        var obj = scene.Object("Torso", new Vector3(0f, 10f, 0f));
+        var body = obj.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 1f, 0.3f);
+        box.Center = new Vector3(0f, 1.2f, 0f);
+        scene.Step();
+        var centre = obj.Transform.TransformPoint(box.Center);
+
+        body.AngularVelocity = new Vector3(0f, 0f, 3f);
+        scene.Step(50);
+
+        Assert.True(Vector3.Distance(centre, obj.Transform.TransformPoint(box.Center)) < 0.01f, $"the box's centre moved from {centre} to {obj.Transform.TransformPoint(box.Center)}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 10f, 0f), obj.Transform.Position) > 1f, "the object's origin swings round the centre");
+    }
+
+    [Fact]
     public void Without_gravity_a_body_floats()
     {
         var scene = new PhysicsScene();
