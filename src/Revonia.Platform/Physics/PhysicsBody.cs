@@ -147,6 +147,8 @@ internal sealed class PhysicsBody
             LocalPose(collider, out var position, out var rotation);
             World.PlaceShape(collider, position, rotation);
         }
+        // A joint holds its bodies at points measured from where they were.
+        World.Reconnect(this);
     }
 
     public void SetVelocity(Vector3 velocity)

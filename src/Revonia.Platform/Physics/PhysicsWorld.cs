@@ -338,6 +338,17 @@ public sealed class PhysicsWorld
         filter.AddJointedPair(first, second);
     }
 
+    /// <summary>Connects again, from where the transforms place them now, the joints that hold <paramref name="body"/>.</summary>
+    internal void Reconnect(PhysicsBody body)
+    {
+        foreach (var joint in joints)
+        {
+            if (joint.Socket is not { } socket || (socket.Body1 != body.Body && socket.Body2 != body.Body)) continue;
+            Disconnect(joint);
+            Connect(joint);
+        }
+    }
+
     private void Disconnect(CharacterJoint joint)
     {
         if (joint.Socket is not { } socket) return;

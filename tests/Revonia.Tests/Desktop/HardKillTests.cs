@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 
@@ -26,6 +27,8 @@ public class HardKillTests
             {
                 // This run's first save follows the map's start; from then on the kill may fall anywhere.
                 SpinWait.SpinUntil(() => File.GetLastWriteTimeUtc(data.File(ProgressStore.FileName)) != before || game.HasExited, TimeSpan.FromMinutes(1));
+                // The last run plays on until a win is on disk, however slow the machine: the kills must fall on a campaign that moves on.
+                if (kill == Kills - 1 && wins == 0) SpinWait.SpinUntil(() => HasWin(data.File(ProgressStore.FileName)) || game.HasExited, TimeSpan.FromMinutes(1));
                 Thread.Sleep(random.Next(0, 1200));
                 Assert.False(game.HasExited);
                 game.Kill();
@@ -42,5 +45,20 @@ public class HardKillTests
         }
         // Every run opened the map and saved it, and the campaign moved on: the kills fell on a game that was really playing.
         Assert.True(launches >= Kills && wins > 0, $"{launches} launches, {wins} wins");
+    }
+
+    /// <summary>Whether the progress on disk holds a won mission; a file missing or unreadable at this moment is asked again next time.</summary>
+    private static bool HasWin(string path)
+    {
+        try
+        {
+            using var progress = JsonDocument.Parse(File.ReadAllText(path));
+            return progress.RootElement.GetProperty("entries").EnumerateObject().Any(e =>
+                e.Name.StartsWith("Victory_", StringComparison.Ordinal) && e.Value.TryGetProperty("int", out var won) && won.GetInt32() == 1);
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return false;
+        }
     }
 }

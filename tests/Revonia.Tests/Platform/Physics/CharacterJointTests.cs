@@ -31,6 +31,29 @@ public class CharacterJointTests
     private static float Gap(Rigidbody torso, Rigidbody leg) =>
         Vector3.Distance(torso.Transform.TransformPoint(new Vector3(0f, -0.5f, 0f)), leg.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f)));
 
+    [Fact]
+    public void A_collider_added_after_the_joint_moves_the_torsos_centre_and_the_joint_still_holds_where_it_was()
+    {
+        var scene = new PhysicsScene();
+        var (torso, leg) = Ragdoll(scene, new Vector3(0f, 5f, 0f), jointed: true);
+        scene.Step();
+        using (scene.Game.Enter())
+        {
+            // A pack on the torso's back, far from its centre: the torso's centre of mass moves.
+            var pack = new GameObject("Pack");
+            pack.Transform.SetParent(torso.Transform, false);
+            pack.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.4f, -0.6f);
+        }
+        scene.Step();
+        torso.UseGravity = leg.UseGravity = false;
+
+        torso.AddExplosionForce(10f, new Vector3(-1f, 4f, 0f), 50f, 1f, ForceMode.Impulse);
+        leg.AddExplosionForce(30f, new Vector3(1f, 4f, 0f), 50f, 1f, ForceMode.Impulse);
+        scene.Step(100);
+
+        Assert.True(Gap(torso, leg) < 0.1f, $"gap {Gap(torso, leg)}");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
