@@ -26,7 +26,6 @@ internal sealed class WindowFrame : IDisposable
     private RenderPreparation? guestPreparation;
     // The frame to draw next: prepared after the last step, drawn at the start of the next frame.
     private RenderPreparation? shown;
-    private EngineContext? shownGuest;
     private long lastTimestamp;
     private double counterShownAt = double.NegativeInfinity;
     private string counterText = "";
@@ -86,7 +85,8 @@ internal sealed class WindowFrame : IDisposable
         LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var drawn = Stopwatch.GetTimestamp();
         commands.Clear();
-        shownGuest?.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
+        // A guest's interface (a replay's) lies under this one's.
+        if (shown.Context != session.Context) shown.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         painter.Paint(commands);
         if (ShowFrameRate) DrawCounter(width);
@@ -113,7 +113,6 @@ internal sealed class WindowFrame : IDisposable
         var guest = session.Context.Guest;
         if (guest == null) guestPreparation = null;
         else if (guestPreparation?.Context != guest) guestPreparation = new RenderPreparation(guest);
-        shownGuest = guest;
         var next = guestPreparation ?? Preparation;
         next.Viewport = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         next.Prepare();

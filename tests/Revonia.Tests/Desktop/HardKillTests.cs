@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 
@@ -52,11 +51,9 @@ public class HardKillTests
     {
         try
         {
-            using var progress = JsonDocument.Parse(File.ReadAllText(path));
-            return progress.RootElement.GetProperty("entries").EnumerateObject().Any(e =>
-                e.Name.StartsWith("Victory_", StringComparison.Ordinal) && e.Value.TryGetProperty("int", out var won) && won.GetInt32() == 1);
+            return ProgressFormat.Parse(File.ReadAllBytes(path)).Any(e => e.Key.StartsWith("Victory_", StringComparison.Ordinal) && e.Value.Int == 1);
         }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        catch (Exception e) when (e is IOException or InvalidDataException)
         {
             return false;
         }
