@@ -36,6 +36,9 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>The group this part was drawn in last, so a part that keeps its shape, detail and colour finds it again without a look-up.</summary>
+    internal RenderGroup? LastGroup { get; set; }
+
     /// <summary>Position in the render world's list, for removal without a search.</summary>
     internal int Slot { get; set; } = -1;
 

@@ -5,12 +5,16 @@ namespace Revonia.Platform;
 /// <summary>Every visible part of one shape, one detail and one colour this frame.</summary>
 public sealed class RenderGroup
 {
-    internal RenderGroup(PrimitiveMesh mesh, MeshDetail detail, Color color)
+    internal RenderGroup(RenderPreparation owner, PrimitiveMesh mesh, MeshDetail detail, Color color)
     {
+        Owner = owner;
         Mesh = mesh;
         Detail = detail;
         Color = color;
     }
+
+    /// <summary>The preparation whose frames this group belongs to.</summary>
+    internal RenderPreparation Owner { get; }
 
     public PrimitiveMesh Mesh { get; }
     public MeshDetail Detail { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Revonia.Platform;
 
@@ -22,16 +23,13 @@ public sealed class RenderPreparation
     private readonly List<ParticleInstance> particles = new();
     private readonly List<BarInstance> bars = new();
     private readonly List<PolygonInstance> polygons = new();
-    private readonly Comparison<ParticleInstance> farthestFirst;
+    // Each particle's negated squared distance from the camera, the key that sorts the far ones first.
+    private float[] particleKeys = [];
     private Camera? camera;
     private ViewVolume view;
     private bool culling;
 
-    public RenderPreparation(EngineContext context)
-    {
-        this.context = context;
-        farthestFirst = (a, b) => Vector3.DistanceSquared(b.Position, CameraPosition).CompareTo(Vector3.DistanceSquared(a.Position, CameraPosition));
-    }
+    public RenderPreparation(EngineContext context) => this.context = context;
 
     /// <summary>The game whose scene this prepares.</summary>
     public EngineContext Context => context;
@@ -155,17 +153,28 @@ public sealed class RenderPreparation
                 if (!view.Sees(centre, 0.5f * (x + y + z))) continue;
                 detail = DetailFor(renderer.Mesh, centre, x, y, z);
             }
-            var key = (renderer.Mesh, detail, renderer.Color);
-            if (!groupsByKey.TryGetValue(key, out var group))
+            var group = renderer.LastGroup;
+            if (group == null || group.Owner != this || group.Detail != detail || group.Mesh != renderer.Mesh || group.Color != renderer.Color)
             {
-                group = new RenderGroup(renderer.Mesh, detail, renderer.Color);
-                groupsByKey[key] = group;
-                groups.Add(group);
+                group = GroupFor(renderer.Mesh, detail, renderer.Color);
+                renderer.LastGroup = group;
             }
             group.Matrices.Add(matrix);
             instances++;
         }
         InstanceCount = instances;
+    }
+
+    private RenderGroup GroupFor(PrimitiveMesh mesh, MeshDetail detail, Color color)
+    {
+        var key = (mesh, detail, color);
+        if (!groupsByKey.TryGetValue(key, out var group))
+        {
+            group = new RenderGroup(this, mesh, detail, color);
+            groupsByKey[key] = group;
+            groups.Add(group);
+        }
+        return group;
     }
 
     private static (float X, float Y, float Z) AxisLengths(in Matrix4x4 m) => (
@@ -218,7 +227,11 @@ public sealed class RenderPreparation
                 particles.Add(new ParticleInstance(p.Position, size, color, system.Blend));
             }
         }
-        particles.Sort(farthestFirst);
+        var count = particles.Count;
+        if (particleKeys.Length < count) particleKeys = new float[Math.Max(count, particleKeys.Length * 2)];
+        var items = CollectionsMarshal.AsSpan(particles);
+        for (var i = 0; i < count; i++) particleKeys[i] = -Vector3.DistanceSquared(items[i].Position, CameraPosition);
+        particleKeys.AsSpan(0, count).Sort(items);
     }
 
     private void CollectPolygons(RenderWorld world)
