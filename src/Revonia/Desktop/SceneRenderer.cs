@@ -18,10 +18,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly InstanceBuffer instances = new();
     private readonly Shader lit;
+    private readonly Shader plane;
     private readonly Shader shadow;
     private readonly Shader grading;
     private readonly Texture2D particleTexture;
     private readonly LitLocations litLocations;
+    private readonly LitLocations planeLocations;
     private readonly int shadowMvp;
     private readonly int shadowColor;
     private readonly GradingLocations gradingLocations;
@@ -37,9 +39,11 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        plane = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.PlaneFragment);
         shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         grading = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.GradingFragment);
         litLocations = new LitLocations(lit);
+        planeLocations = new LitLocations(plane);
         shadowMvp = Raylib.GetShaderLocation(shadow, "mvp");
         shadowColor = Raylib.GetShaderLocation(shadow, "shadowColor");
         gradingLocations = new GradingLocations(grading);
@@ -75,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         Raylib.UnloadTexture(particleTexture);
         Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(plane);
         Raylib.UnloadShader(shadow);
         Raylib.UnloadShader(grading);
         instances.Dispose();
@@ -100,9 +105,12 @@ internal sealed class SceneRenderer : IDisposable
         instances.Upload();
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
+        Rlgl.EnableShader(plane.Id);
+        Rlgl.SetUniformMatrix(planeLocations.Mvp, mvp);
+        SetLighting(plane, planeLocations, frame);
         Rlgl.EnableShader(lit.Id);
         Rlgl.SetUniformMatrix(litLocations.Mvp, mvp);
-        SetLighting(frame);
+        SetLighting(lit, litLocations, frame);
         var (vertices, triangles) = (0L, 0L);
         for (var range = 0; range < kindRanges.Length; range++)
         {
@@ -161,17 +169,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The least share of the screen's height that the sky's gradient spans.</summary>
     private const float MinimumSkyShare = 0.4f;
 
-    private void SetLighting(RenderPreparation frame)
+    private static void SetLighting(Shader shader, LitLocations at, RenderPreparation frame)
     {
         var light = frame.Light;
         var look = frame.Look;
-        Raylib.SetShaderValue(lit, litLocations.LightDirection, light.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, litLocations.LightColor, light.Color.ToVector3(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, litLocations.AmbientSky, light.AmbientSky.ToVector3(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, litLocations.AmbientGround, light.AmbientGround.ToVector3(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, litLocations.ViewPosition, frame.CameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, litLocations.FogColor, look.FogColor.ToVector3(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, litLocations.FogDensity, look.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, at.LightDirection, light.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.LightColor, light.Color.ToVector3(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.AmbientSky, light.AmbientSky.ToVector3(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.AmbientGround, light.AmbientGround.ToVector3(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.ViewPosition, frame.CameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.FogColor, look.FogColor.ToVector3(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.FogDensity, look.FogDensity, ShaderUniformDataType.Float);
     }
 
     private static readonly int PlaneKind = MeshLibrary.Kind(PrimitiveMesh.Plane, MeshDetail.Full);
@@ -187,17 +195,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// The plane parts of the ranges from <paramref name="firstRange"/>, or the ground (-1). They keep
-    /// the light their colours were chosen under: that of an upright face turned to +X.
-    /// </summary>
+    /// <summary>The plane parts of the ranges from <paramref name="firstRange"/>, or the ground (-1), in their own light.</summary>
     private void DrawPlanes(int firstRange)
     {
         var (first, count) = firstRange < 0 ? (0, 1) : kindRanges[firstRange + PlaneKind];
         if (count == 0) return;
-        Raylib.SetShaderValue(lit, litLocations.GroundLight, 1, ShaderUniformDataType.Int);
+        Rlgl.EnableShader(plane.Id);
         instances.Draw(meshes[PrimitiveMesh.Plane], Shaders.Instance, first, count);
-        Raylib.SetShaderValue(lit, litLocations.GroundLight, 0, ShaderUniformDataType.Int);
+        Rlgl.EnableShader(lit.Id);
     }
 
     /// <summary>
@@ -325,13 +330,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    private readonly record struct LitLocations(int Mvp, int LightDirection, int LightColor, int AmbientSky, int AmbientGround, int ViewPosition, int FogColor, int FogDensity, int GroundLight)
+    private readonly record struct LitLocations(int Mvp, int LightDirection, int LightColor, int AmbientSky, int AmbientGround, int ViewPosition, int FogColor, int FogDensity)
     {
         public LitLocations(Shader s) : this(
             Raylib.GetShaderLocation(s, "mvp"), Raylib.GetShaderLocation(s, "lightDirection"), Raylib.GetShaderLocation(s, "lightColor"),
             Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
             Raylib.GetShaderLocation(s, "viewPosition"), Raylib.GetShaderLocation(s, "fogColor"),
-            Raylib.GetShaderLocation(s, "fogDensity"), Raylib.GetShaderLocation(s, "groundLight"))
+            Raylib.GetShaderLocation(s, "fogDensity"))
         { }
     }
 

@@ -30,8 +30,17 @@ internal static class Shaders
     /// normal is the cross product of how the world position changes across the screen: exact for
     /// every flat triangle, however its part is scaled or sheared, and no normal per corner is needed.
     /// </summary>
-    public const string LitFragment =
-        """
+    public static readonly string LitFragment = Lighting("normalize(cross(dFdx(worldPosition), dFdy(worldPosition)))");
+
+    /// <summary>
+    /// The same light on the flat planes and the ground, which keep the light their colours were
+    /// chosen under: that of an upright face turned to +X. They cover most of the screen, and a
+    /// fixed normal spares every one of their pixels the derivatives.
+    /// </summary>
+    public static readonly string PlaneFragment = Lighting("vec3(1.0, 0.0, 0.0)");
+
+    private static string Lighting(string normal) =>
+        $$"""
         #version 330
         in vec3 worldPosition;
         flat in vec4 partColor;
@@ -42,11 +51,10 @@ internal static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int groundLight;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = groundLight != 0 ? vec3(1.0, 0.0, 0.0) : normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            vec3 n = {{normal}};
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = partColor.rgb * (ambient + lightColor * sun);
