@@ -92,4 +92,32 @@ public class ColourBlindTests
             Assert.All(game.Scene.Tagged(zone)[0].GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(look.Accent, r.Color));
         Assert.Equal(ShippedContent.Content.Palettes.Teams.ColourBlindEnemy.Bar, game.Get<Image>("Enemy healthbar mask").Color);
     }
+
+    [Fact]
+    public void Switched_on_in_a_battle_the_recoloured_parts_are_drawn_in_their_new_colours()
+    {
+        using var game = new MenuScene(startScene: "Enemy 5");
+        game.Run(1.2f);
+        game.Context.Input.Feed(new InputFrame(Vector2.Zero, false, MenuScene.Screen, 0f, [Key.Digit1]));
+        game.Step();
+        game.Run(6f);
+        var teams = ShippedContent.Content.Palettes.Teams;
+        var frame = new RenderPreparation(game.Context);
+        using (game.Context.Enter()) frame.Prepare();
+        var part = Units(game, "Player").SelectMany(u => u.GetComponentsInChildren<MeshRenderer>()).First(r => r.Color == teams.Player.Uniform);
+        Assert.Contains(DrawnMatrix(part), DrawnIn(frame, teams.Player.Uniform));
+
+        // Drawn once in its usual colour, the part must not stay in that colour's group once the setting recolours it.
+        game.Store.SetInt(ColourBlindLook.SettingKey, 1);
+        game.Step();
+        Assert.Equal(teams.ColourBlindPlayer.Uniform, part.Color);
+        using (game.Context.Enter()) frame.Prepare();
+        Assert.Contains(DrawnMatrix(part), DrawnIn(frame, teams.ColourBlindPlayer.Uniform));
+        Assert.DoesNotContain(DrawnMatrix(part), DrawnIn(frame, teams.Player.Uniform));
+    }
+
+    private static Matrix4x4 DrawnMatrix(MeshRenderer part) => part.Transform.LocalToWorld;
+
+    private static List<Matrix4x4> DrawnIn(RenderPreparation frame, Color color) =>
+        frame.Groups.Where(g => g.Color == color).SelectMany(g => g.Matrices).ToList();
 }
