@@ -20,16 +20,24 @@ public static class ReplayChecksum
         Mix(ref hash, BitConverter.SingleToUInt32Bits(values.gold));
         Mix(ref hash, (ulong)values.enemiesKilled);
         if (game.Scene is not { } scene) return hash;
+        // A battle's thousands of objects share a few hundred names and tags: each is hashed once a call.
+        var texts = new Dictionary<string, ulong>(ReferenceEqualityComparer.Instance);
         foreach (var obj in scene.AllObjects())
         {
-            Mix(ref hash, Text(obj.Name));
-            Mix(ref hash, Text(obj.Tag));
+            Mix(ref hash, Text(obj.Name, texts));
+            Mix(ref hash, Text(obj.Tag, texts));
             Mix(ref hash, obj.ActiveSelf ? 1UL : 0UL);
             var at = obj.Transform.Position;
             Mix(ref hash, BitConverter.SingleToUInt32Bits(at.X));
             Mix(ref hash, BitConverter.SingleToUInt32Bits(at.Y));
             Mix(ref hash, BitConverter.SingleToUInt32Bits(at.Z));
         }
+        return hash;
+    }
+
+    private static ulong Text(string text, Dictionary<string, ulong> known)
+    {
+        if (!known.TryGetValue(text, out var hash)) known[text] = hash = Text(text);
         return hash;
     }
 

@@ -268,4 +268,25 @@ public class ReplayTests
         var text = System.Text.Encoding.Latin1.GetString(bytes);
         return System.Text.Encoding.Latin1.GetBytes(text.Replace(from, to));
     }
+
+    [Fact]
+    public void The_checksum_of_a_game_keeps_its_value_so_saved_replays_still_check()
+    {
+        var game = new EngineContext(1);
+        game.Scenes.Register("Field", 0, scene =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var unit = scene.CreateObject("Soldier");
+                unit.Tag = i == 2 ? "Enemy" : "Player";
+                unit.Transform.Position = new Vector3(i * 1.5f, 0.25f, -i);
+                var arm = scene.CreateObject("Arm");
+                arm.Transform.SetParent(unit.Transform, false);
+                arm.Transform.LocalPosition = new Vector3(0.3f, 1.1f, 0f);
+                arm.SetActive(i != 1);
+            }
+        });
+        game.LoadSceneNow("Field");
+        using (game.Enter()) Assert.Equal(4304335564206089275UL, ReplayChecksum.Of(game));
+    }
 }
