@@ -53,4 +53,26 @@ public class RagdollRestTests
         }
         Assert.True(asleep.Count >= 3, $"{asleep.Count} of {Throws.Length} slept; still moving: {string.Join("; ", awake)}");
     }
+
+    /// <summary>
+    /// A limb caught against its joint on landing can be spun up by the solver; moving bodies turn at
+    /// most as fast as the usual engines allow, so it cannot whirl on the ground.
+    /// </summary>
+    [Fact]
+    public void No_limb_of_a_thrown_ragdoll_turns_faster_than_the_engine_allows()
+    {
+        var battle = new RealBattle(1);
+        battle.StopWaves();
+        var soldier = battle.DeployPlayer("Player Rifleman");
+        battle.Run(1f);
+        List<Rigidbody> limbs = [];
+        battle.Do(() => UnitBody.ThrowRagdoll(soldier.ragdoll, soldier.Transform.Position, soldier.Transform.Position + new Vector3(-1f, 0f, 0f), () => 30f, 2f, out limbs, out _));
+        var fastest = 0f;
+        battle.RunUntil(() =>
+        {
+            foreach (var limb in limbs) fastest = MathF.Max(fastest, limb.AngularVelocity.Length());
+            return false;
+        }, 3.5f);
+        Assert.InRange(fastest, 1f, PhysicsBody.MaxAngularSpeed + 1e-3f);
+    }
 }
