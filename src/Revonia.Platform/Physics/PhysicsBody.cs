@@ -232,7 +232,6 @@ internal sealed class PhysicsBody
     {
         if (Owner == null || !Body.IsActive) return;
         if (Owner.IsKinematic && Owner.OwnVelocity == Vector3.Zero && Owner.OwnAngularVelocity == Vector3.Zero) return;
-        if (!Owner.IsKinematic) LimitSpin();
         var orientation = (Quaternion)Body.Orientation;
         frame.SetPositionAndRotation((Vector3)Body.Position - Vector3.Transform(massCentre, orientation), orientation);
         // Read back what the transform made of it, so rounding is not taken for a move by the game.
@@ -243,8 +242,10 @@ internal sealed class PhysicsBody
     /// <summary>The fastest a moving body may turn, in radians a second: the usual engines' default, which keeps a limb caught against its joint from spinning up.</summary>
     public const float MaxAngularSpeed = 7f;
 
-    private void LimitSpin()
+    /// <summary>Slows a moving body that turns faster than <see cref="MaxAngularSpeed"/>; run after each step.</summary>
+    public void LimitSpin()
     {
+        if (Owner is not { IsKinematic: false } || !Body.IsActive) return;
         var spin = Body.AngularVelocity;
         var speed = spin.Length();
         if (speed > MaxAngularSpeed) Body.AngularVelocity = spin * (MaxAngularSpeed / speed);

@@ -207,7 +207,11 @@ public sealed class PhysicsWorld
         world.Step(seconds, multiThread: false);
         // A body below another one (a ragdoll's limbs) is written after it, or the parent's move would carry it off.
         if (writersChanged) SortWriters();
-        for (var i = 0; i < writers.Count; i++) writers[i].Push();
+        for (var i = 0; i < writers.Count; i++)
+        {
+            writers[i].LimitSpin();
+            writers[i].Push();
+        }
         contacts.Detect(triggers, world.DynamicTree);
         contacts.Deliver();
     }
