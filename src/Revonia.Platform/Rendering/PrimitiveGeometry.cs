@@ -5,8 +5,8 @@ namespace Revonia.Platform;
 /// <summary>
 /// The triangles of a primitive shape as a list of corners shared by the triangles that meet there
 /// and three corner indices per triangle, counter-clockwise seen from outside. The corners carry no
-/// normals: the renderer takes each face's normal from its triangle, so lit shapes show crisp facets
-/// (the low-poly look) while every corner is stored and transformed once.
+/// normals: <see cref="FacetedMesh"/> lays the triangles out so each face gets its own, and lit shapes
+/// show crisp facets (the low-poly look) while the corners stay shared.
 /// </summary>
 public sealed class PrimitiveGeometry
 {

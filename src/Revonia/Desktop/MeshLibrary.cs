@@ -21,7 +21,7 @@ internal sealed class MeshLibrary : IDisposable
         meshes = new Mesh[shapes.Length * Details];
         foreach (var shape in shapes)
             foreach (var detail in Enum.GetValues<MeshDetail>())
-                meshes[Kind(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
+                meshes[Kind(shape, detail)] = Upload(FacetedMesh.Arrange(PrimitiveGeometry.Build(shape, detail)));
     }
 
     /// <summary>The number of shape and detail pairs, and the index of each.</summary>
@@ -57,20 +57,21 @@ internal sealed class MeshLibrary : IDisposable
         var corners = polygon.Points;
         var positions = new Vector3[corners.Count];
         for (var i = 0; i < corners.Count; i++) positions[i] = new Vector3(corners[i].X, corners[i].Y, 0f);
-        return Upload(positions, null, polygon.Triangles);
+        return Upload(FacetedMesh.Arrange(positions, null, polygon.Triangles));
     }
 
-    private static Mesh Upload(PrimitiveGeometry geometry) => Upload(geometry.Positions, geometry.TexCoords, geometry.Indices);
-
-    /// <summary>Uploads the corners and the triangles' corner indices; the faces' normals come from the triangles when they are drawn.</summary>
-    private static Mesh Upload(IReadOnlyList<Vector3> corners, IReadOnlyList<Vector2>? texcoords, IReadOnlyList<int> triangles)
+    /// <summary>Uploads the corners, the normals of the faces they lead and the triangles' corner indices.</summary>
+    private static Mesh Upload(FacetedMesh faceted)
     {
-        if (corners.Count > ushort.MaxValue) throw new ArgumentException($"A shape of {corners.Count} corners is more than one mesh can index.", nameof(corners));
+        var (corners, texcoords, normals, triangles) = (faceted.Positions, faceted.TexCoords, faceted.Normals, faceted.Indices);
+        if (corners.Count > ushort.MaxValue) throw new ArgumentException($"A shape of {corners.Count} corners is more than one mesh can index.", nameof(faceted));
         var mesh = new Mesh(corners.Count, triangles.Count / 3);
         mesh.AllocVertices();
+        mesh.AllocNormals();
         mesh.AllocIndices();
         var positions = mesh.VerticesAs<Vector3>();
-        for (var i = 0; i < corners.Count; i++) positions[i] = corners[i];
+        var leading = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < corners.Count; i++) (positions[i], leading[i]) = (corners[i], normals[i]);
         var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < triangles.Count; i++) indices[i] = (ushort)triangles[i];
         if (texcoords != null)

@@ -38,8 +38,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        plane = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.PlaneFragment);
+        lit = Raylib.LoadShaderFromMemory(Shaders.PartVertex, Shaders.PartFragment);
+        plane = Raylib.LoadShaderFromMemory(Shaders.PlaneVertex, Shaders.PlaneFragment);
         shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         grading = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.GradingFragment);
         litLocations = new LitLocations(lit);

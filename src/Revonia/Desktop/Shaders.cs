@@ -6,8 +6,60 @@ internal static class Shaders
     /// <summary>Where every instanced program reads its instance's matrix (four locations) and colour; apart from the mesh attributes, so one mesh serves every program.</summary>
     public static readonly InstanceAttributes Instance = new(10, 14);
 
-    /// <summary>Shapes drawn many at a time: each instance brings its own world matrix and colour.</summary>
-    public const string LitVertex =
+    /// <summary>
+    /// The parts, drawn many at a time: each instance brings its own world matrix and colour. One warm
+    /// sun and a sky-to-ground ambient term light each face once, at its leading corner (the last of each
+    /// triangle, which a flat output takes), with the normal that corner carries: a face is flat, so its
+    /// light is the same all over it. The matrix's cofactors carry that normal through any scale or
+    /// shear of the part, as its inverse transpose would. The distance fog is worked out for every pixel, from the
+    /// way to the camera scaled by the fog's density, which the corners pass on unchanged in length.
+    /// </summary>
+    public const string PartVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
+        uniform mat4 mvp;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
+        flat out vec4 faceColor;
+        out vec3 fogReach;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 turned = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            vec3 n = normalize(turned) * sign(dot(m[0], cross(m[1], m[2])));
+            float sun = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            faceColor = vec4(instanceColor.rgb * (ambient + lightColor * sun), instanceColor.a);
+            fogReach = (world.xyz - viewPosition) * fogDensity;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string PartFragment =
+        """
+        #version 330
+        flat in vec4 faceColor;
+        in vec3 fogReach;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp(1.0 - exp(-dot(fogReach, fogReach)), 0.0, 1.0);
+            finalColor = vec4(mix(faceColor.rgb, fogColor, fog), faceColor.a);
+        }
+        """;
+
+    /// <summary>The flat planes and the ground, which cover most of the screen: the fog is worked out for every pixel of them.</summary>
+    public const string PlaneVertex =
         """
         #version 330
         in vec3 vertexPosition;
@@ -26,21 +78,11 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// One warm sun, a sky-to-ground ambient term and distance fog, on flat colours. The face's
-    /// normal is the cross product of how the world position changes across the screen: exact for
-    /// every flat triangle, however its part is scaled or sheared, and no normal per corner is needed.
+    /// The parts' light on the planes and the ground, which keep the light their colours were chosen
+    /// under: that of an upright face turned to +X.
     /// </summary>
-    public static readonly string LitFragment = Lighting("normalize(cross(dFdx(worldPosition), dFdy(worldPosition)))");
-
-    /// <summary>
-    /// The same light on the flat planes and the ground, which keep the light their colours were
-    /// chosen under: that of an upright face turned to +X. They cover most of the screen, and a
-    /// fixed normal spares every one of their pixels the derivatives.
-    /// </summary>
-    public static readonly string PlaneFragment = Lighting("vec3(1.0, 0.0, 0.0)");
-
-    private static string Lighting(string normal) =>
-        $$"""
+    public const string PlaneFragment =
+        """
         #version 330
         in vec3 worldPosition;
         flat in vec4 partColor;
@@ -54,7 +96,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec3 n = {{normal}};
+            vec3 n = vec3(1.0, 0.0, 0.0);
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = partColor.rgb * (ambient + lightColor * sun);
