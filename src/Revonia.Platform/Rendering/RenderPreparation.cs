@@ -25,11 +25,6 @@ public sealed class RenderPreparation
     private readonly List<PolygonInstance> polygons = new();
     // Each particle's negated squared distance from the camera, the key that sorts the far ones first.
     private float[] particleKeys = [];
-    // The frame's own copies of the surroundings and the grade, which the game may change while the frame is drawn.
-    private static readonly SceneLook DefaultLook = new();
-    private readonly SceneLook look = new();
-    private readonly ColorGrading grading = new();
-    private bool gradingOn;
     private Camera? camera;
     private ViewVolume view;
     private bool culling;
@@ -58,11 +53,11 @@ public sealed class RenderPreparation
 
     public LightSettings Light { get; private set; } = LightSettings.Default;
 
-    /// <summary>The surroundings as the scene had them; a scene without a <see cref="Platform.SceneLook"/> gets the defaults of a fresh one.</summary>
-    public SceneLook Look => look;
+    /// <summary>The surroundings; a scene without a <see cref="Platform.SceneLook"/> gets the defaults of a fresh one.</summary>
+    public SceneLook Look { get; private set; } = new();
 
-    /// <summary>The colour grade to apply as the scene had it, or null when none is on.</summary>
-    public ColorGrading? Grading => gradingOn ? grading : null;
+    /// <summary>The colour grade to apply, or null when none is on.</summary>
+    public ColorGrading? Grading { get; private set; }
 
     /// <summary>The parts drawn this frame.</summary>
     public int InstanceCount { get; private set; }
@@ -129,31 +124,9 @@ public sealed class RenderPreparation
         Light = world.Light is { } light
             ? new LightSettings(Vector3.Normalize(light.Direction), light.Color * light.Intensity, light.AmbientSky * light.AmbientIntensity, light.AmbientGround * light.AmbientIntensity)
             : LightSettings.Default;
-        CopyLook(world.Look ?? DefaultLook, look);
-        gradingOn = world.Volume?.ColorGrading is { Enabled: true } grade;
-        if (gradingOn) CopyGrade(world.Volume!.ColorGrading, grading);
-    }
-
-    private static void CopyLook(SceneLook from, SceneLook to)
-    {
-        to.SkyTop = from.SkyTop;
-        to.SkyHorizon = from.SkyHorizon;
-        to.FogColor = from.FogColor;
-        to.FogDensity = from.FogDensity;
-        to.GroundColor = from.GroundColor;
-        to.DrawGround = from.DrawGround;
-        to.GroundHeight = from.GroundHeight;
-    }
-
-    private static void CopyGrade(ColorGrading from, ColorGrading to)
-    {
-        to.Enabled = from.Enabled;
-        to.Saturation = from.Saturation;
-        to.Contrast = from.Contrast;
-        to.Temperature = from.Temperature;
-        to.Tint = from.Tint;
-        to.Lift = from.Lift;
-        to.Gamma = from.Gamma;
+        if (world.Look is { } look) Look = look;
+        else if (Look.GameObjectOrNull != null) Look = new SceneLook();
+        Grading = world.Volume?.ColorGrading is { Enabled: true } grading ? grading : null;
     }
 
     private void GroupRenderers(RenderWorld world)

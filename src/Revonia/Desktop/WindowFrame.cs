@@ -23,14 +23,6 @@ internal sealed class WindowFrame : IDisposable
     private readonly InputReader input = new();
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UiDrawCommand> commands = new();
-    private readonly FrameWorker worker = new();
-    private readonly Action stepGame;
-    private readonly Action prepareNext;
-    private InputFrame stepDevices;
-    private float stepFrameSeconds;
-    private double stepSeconds;
-    private Vector2 nextViewport;
-    private double prepareSeconds;
     private RenderPreparation? guestPreparation;
     // The frame to draw next: prepared after the last step, drawn at the start of the next frame.
     private RenderPreparation? shown;
@@ -49,8 +41,6 @@ internal sealed class WindowFrame : IDisposable
         painter = new UiPainter(fonts, sprites);
         measurer = new RaylibTextMeasurer(fonts);
         Preparation = new RenderPreparation(session.Context);
-        stepGame = StepGame;
-        prepareNext = PrepareNext;
     }
 
     public RenderPreparation Preparation { get; }
@@ -77,92 +67,65 @@ internal sealed class WindowFrame : IDisposable
     public bool ShowFrameRate { get; set; }
 
     /// <summary>
-    /// Draws the frame prepared last time, the scene and the interface, and hands it to OpenGL. The
-    /// devices are read and the interface laid out first, while the game stands still; then the game
-    /// steps by <paramref name="seconds"/> on the worker while this thread hands the scene over. The
-    /// frame is left open; <see cref="End"/> shows it.
+    /// Draws the frame prepared last time, the scene and the interface, and hands it to OpenGL; then,
+    /// while a software renderer fills its pixels on its own threads, reads the devices, steps the
+    /// game by <paramref name="seconds"/> and prepares the next frame. The frame is left open.
     /// </summary>
     public InputFrame Begin(float seconds)
     {
         // The first frame, or one after the game was stepped elsewhere, shows the game as it is now.
-        shown ??= PrepareShown(Viewport());
+        shown ??= PrepareShown();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        var devices = input.Read();
-        var laidOut = Stopwatch.GetTimestamp();
-        commands.Clear();
-        // A guest's interface (a replay's) lies under this one's.
-        if (shown.Context != session.Context) shown.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
-        session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
-        var built = Stopwatch.GetTimestamp();
-
-        (stepDevices, stepFrameSeconds) = (devices, seconds);
-        worker.Start(stepGame);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(shown, width, height);
         Rlgl.DrawRenderBatchActive();
         LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var drawn = Stopwatch.GetTimestamp();
+        commands.Clear();
+        // A guest's interface (a replay's) lies under this one's.
+        if (shown.Context != session.Context) shown.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
+        session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         painter.Paint(commands);
         if (ShowFrameRate) DrawCounter(width);
         Rlgl.DrawRenderBatchActive();
         OpenGl.Flush();
         var painted = Stopwatch.GetTimestamp();
-        worker.Wait();
-        LastPhases = new FramePhases(stepSeconds, 0d, Seconds(start, laidOut) + Seconds(built, drawn), Seconds(laidOut, built) + Seconds(drawn, painted), 0d);
+
+        var devices = input.Read();
+        session.Context.Input.Feed(devices);
+        session.Context.Step(seconds);
+        var stepped = Stopwatch.GetTimestamp();
+        shown = PrepareShown();
+        var prepared = Stopwatch.GetTimestamp();
+        LastPhases = new FramePhases(Seconds(painted, stepped), Seconds(stepped, prepared), Seconds(start, drawn), Seconds(drawn, painted), 0d);
         return devices;
     }
 
     /// <summary>Forgets the prepared frame, after the game was stepped outside <see cref="Begin"/>.</summary>
     public void Discard() => shown = null;
 
-    /// <summary>The game's step, on the worker; nothing else touches the game meanwhile.</summary>
-    private void StepGame()
-    {
-        var start = Stopwatch.GetTimestamp();
-        session.Context.Input.Feed(stepDevices);
-        session.Context.Step(stepFrameSeconds);
-        stepSeconds = Seconds(start, Stopwatch.GetTimestamp());
-    }
-
-    /// <summary>The next frame's preparation, on the worker while this one is shown.</summary>
-    private void PrepareNext()
-    {
-        var start = Stopwatch.GetTimestamp();
-        shown = PrepareShown(nextViewport);
-        prepareSeconds = Seconds(start, Stopwatch.GetTimestamp());
-    }
-
-    private static Vector2 Viewport() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
     /// <summary>Prepares this game's scene, or the one of a game shown in its place (a replay), drawn under this one's interface.</summary>
-    private RenderPreparation PrepareShown(Vector2 viewport)
+    private RenderPreparation PrepareShown()
     {
         var guest = session.Context.Guest;
         if (guest == null) guestPreparation = null;
         else if (guestPreparation?.Context != guest) guestPreparation = new RenderPreparation(guest);
         var next = guestPreparation ?? Preparation;
-        next.Viewport = viewport;
+        next.Viewport = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         next.Prepare();
         return next;
     }
 
-    /// <summary>
-    /// Shows the frame and counts its time. The next frame is prepared from the stepped game on the
-    /// worker meanwhile: this one's parts are in OpenGL's hands already.
-    /// </summary>
+    /// <summary>Shows the frame and counts its time.</summary>
     public void End()
     {
-        nextViewport = Viewport();
-        worker.Start(prepareNext);
         var before = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        var presented = Stopwatch.GetTimestamp();
-        worker.Wait();
         var now = Stopwatch.GetTimestamp();
-        LastPhases = LastPhases with { Prepare = prepareSeconds, Present = Seconds(before, presented) };
+        LastPhases = LastPhases with { Present = Seconds(before, now) };
         if (lastTimestamp != 0)
         {
             LastFrameSeconds = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalSeconds;
@@ -175,7 +138,6 @@ internal sealed class WindowFrame : IDisposable
 
     public void Dispose()
     {
-        worker.Dispose();
         renderer.Dispose();
         sprites.Dispose();
         fonts.Dispose();
@@ -200,7 +162,6 @@ internal sealed class WindowFrame : IDisposable
 /// <summary>
 /// The seconds of one frame's parts: the game's step (with input), preparing the drawing, handing
 /// the scene to OpenGL, the interface, and showing the frame (where a software renderer finishes
-/// filling the pixels). The step runs on the worker beside the scene and the interface, the
-/// preparation beside the showing.
+/// filling the pixels).
 /// </summary>
 internal readonly record struct FramePhases(double Step, double Prepare, double Scene, double Interface, double Present);

@@ -56,54 +56,11 @@ public class ColorGradingTests
         Assert.Null(f.Preparation.Grading);
 
         volume.ColorGrading.Enabled = true;
-        volume.ColorGrading.Saturation = 0.4f;
         f.Step();
-        Assert.Equal(0.4f, f.Preparation.Grading!.Saturation);
+        Assert.Same(volume.ColorGrading, f.Preparation.Grading);
 
         volume.Enabled = false;
         f.Step();
         Assert.Null(f.Preparation.Grading);
     }
-
-    /// <summary>
-    /// The window steps the game on another thread while it draws the frame prepared before: the
-    /// frame must keep its own surroundings and grade, every one of their settings.
-    /// </summary>
-    [Fact]
-    public void A_prepared_frame_keeps_the_surroundings_and_grade_the_scene_had()
-    {
-        SceneLook look = null!;
-        PostProcessVolume volume = null!;
-        var f = new RenderingFixture(scene =>
-        {
-            var holder = scene.CreateObject("look");
-            look = holder.AddComponent<SceneLook>();
-            volume = holder.AddComponent<PostProcessVolume>();
-            volume.ColorGrading.Enabled = true;
-        });
-        f.Step();
-        var settings = Settings(typeof(SceneLook)).Concat(Settings(typeof(ColorGrading))).ToList();
-        var prepared = settings.Select(s => s.GetValue(Of(s, f.Preparation.Look, f.Preparation.Grading!))).ToList();
-
-        foreach (var s in settings) s.SetValue(Of(s, look, volume.ColorGrading), Changed(s.GetValue(Of(s, look, volume.ColorGrading))!));
-        Assert.Equal(prepared, settings.Select(s => s.GetValue(Of(s, f.Preparation.Look, f.Preparation.Grading!))));
-
-        f.Preparation.Prepare();
-        foreach (var s in settings)
-            Assert.True(Equals(s.GetValue(Of(s, look, volume.ColorGrading)), s.GetValue(Of(s, f.Preparation.Look, f.Preparation.Grading!))), $"{s.DeclaringType!.Name}.{s.Name} is not copied into the frame");
-    }
-
-    private static IEnumerable<System.Reflection.PropertyInfo> Settings(Type type) =>
-        type.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
-            .Where(p => p.CanWrite && p.Name != nameof(ColorGrading.Enabled));
-
-    private static object Of(System.Reflection.PropertyInfo setting, SceneLook look, ColorGrading grade) => setting.DeclaringType == typeof(SceneLook) ? look : grade;
-
-    private static object Changed(object value) => value switch
-    {
-        float x => x + 0.25f,
-        bool b => !b,
-        Color c => new Color(1f - c.R, 1f - c.G, 0.5f, 1f),
-        _ => throw new InvalidOperationException($"A setting of type {value.GetType().Name} needs a changed value here."),
-    };
 }
