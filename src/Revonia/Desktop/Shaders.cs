@@ -35,7 +35,8 @@ internal static class Shaders
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             vec3 turned = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
-            vec3 n = normalize(turned) * sign(dot(m[0], cross(m[1], m[2])));
+            // A mirrored part turns its normals inside out; a part flattened to nothing along an axis keeps its broad faces' light.
+            vec3 n = normalize(turned) * (dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0);
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             faceColor = vec4(instanceColor.rgb * (ambient + lightColor * sun), instanceColor.a);
