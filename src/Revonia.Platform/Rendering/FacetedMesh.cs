@@ -41,7 +41,7 @@ public sealed class FacetedMesh
         var positions = new List<Vector3>(corners);
         var uv = texcoords is { Count: > 0 } ? new List<Vector2>(texcoords) : null;
         var normals = new List<Vector3>(new Vector3[corners.Count]);
-        var leads = new bool[corners.Count];
+        var leads = new List<bool>(new bool[corners.Count]);
         var indices = triangles.ToArray();
         var count = indices.Length / 3;
 
@@ -71,7 +71,7 @@ public sealed class FacetedMesh
                     positions.Add(positions[corner]);
                     uv?.Add(uv[corner]);
                     normals.Add(default);
-                    leads = [.. leads, false];
+                    leads.Add(false);
                 }
                 leads[leader] = true;
                 normals[leader] = normal;

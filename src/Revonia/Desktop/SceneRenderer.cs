@@ -38,8 +38,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.PartVertex, Shaders.PartFragment);
-        plane = Raylib.LoadShaderFromMemory(Shaders.PlaneVertex, Shaders.PlaneFragment);
+        lit = Raylib.LoadShaderFromMemory(Shaders.PartVertex, Shaders.LitFragment);
+        plane = Raylib.LoadShaderFromMemory(Shaders.PlaneVertex, Shaders.LitFragment);
         shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         grading = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.GradingFragment);
         litLocations = new LitLocations(lit);

@@ -11,11 +11,29 @@ internal static class Shaders
     /// sun and a sky-to-ground ambient term light each face once, at its leading corner (the last of each
     /// triangle, which a flat output takes), with the normal that corner carries: a face is flat, so its
     /// light is the same all over it. The matrix's cofactors carry that normal through any scale or
-    /// shear of the part, as its inverse transpose would. The distance fog is worked out for every pixel, from the
-    /// way to the camera scaled by the fog's density, which the corners pass on unchanged in length.
+    /// shear of the part, as its inverse transpose would.
     /// </summary>
-    public const string PartVertex =
+    public static readonly string PartVertex = Lit(
         """
+        mat3 m = mat3(instanceTransform);
+            vec3 turned = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            // A mirrored part turns its normals inside out; a part flattened to nothing along an axis keeps its broad faces' light.
+            vec3 n = normalize(turned) * (dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0);
+        """);
+
+    /// <summary>
+    /// The flat planes and the ground, which keep the light their colours were chosen under: that of
+    /// an upright face turned to +X.
+    /// </summary>
+    public static readonly string PlaneVertex = Lit("vec3 n = vec3(1.0, 0.0, 0.0);");
+
+    /// <summary>
+    /// The vertex program that lights a face with the normal <paramref name="normal"/> works out as
+    /// <c>n</c>, and passes on the way to the camera scaled by the fog's density: its length is exact
+    /// at every pixel between the corners, so the fog is too.
+    /// </summary>
+    private static string Lit(string normal) =>
+        $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -33,10 +51,7 @@ internal static class Shaders
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            vec3 turned = cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
-            // A mirrored part turns its normals inside out; a part flattened to nothing along an axis keeps its broad faces' light.
-            vec3 n = normalize(turned) * (dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0);
+            {{normal}}
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             faceColor = vec4(instanceColor.rgb * (ambient + lightColor * sun), instanceColor.a);
@@ -45,7 +60,8 @@ internal static class Shaders
         }
         """;
 
-    public const string PartFragment =
+    /// <summary>The lit colour, faded into the fog by the distance at each pixel; for the parts and the planes alike.</summary>
+    public const string LitFragment =
         """
         #version 330
         flat in vec4 faceColor;
@@ -56,54 +72,6 @@ internal static class Shaders
         {
             float fog = clamp(1.0 - exp(-dot(fogReach, fogReach)), 0.0, 1.0);
             finalColor = vec4(mix(faceColor.rgb, fogColor, fog), faceColor.a);
-        }
-        """;
-
-    /// <summary>The flat planes and the ground, which cover most of the screen: the fog is worked out for every pixel of them.</summary>
-    public const string PlaneVertex =
-        """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 10) in mat4 instanceTransform;
-        layout(location = 14) in vec4 instanceColor;
-        uniform mat4 mvp;
-        out vec3 worldPosition;
-        flat out vec4 partColor;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
-            partColor = instanceColor;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    /// <summary>
-    /// The parts' light on the planes and the ground, which keep the light their colours were chosen
-    /// under: that of an upright face turned to +X.
-    /// </summary>
-    public const string PlaneFragment =
-        """
-        #version 330
-        in vec3 worldPosition;
-        flat in vec4 partColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = vec3(1.0, 0.0, 0.0);
-            float sun = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = partColor.rgb * (ambient + lightColor * sun);
-            float d = length(worldPosition - viewPosition) * fogDensity;
-            float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), partColor.a);
         }
         """;
 
