@@ -94,7 +94,8 @@ internal sealed class PhysicsBody
         SetVelocity(Owner.OwnVelocity);
         SetAngularVelocity(Owner.OwnAngularVelocity);
         ApplySettings();
-        // Start the new kind from where the transform is now.
+        // Start the new kind from where the transform is now; placed, its shapes are paired again
+        // in the tree for what the body now is (ContactFilter.MayTouch).
         Place(frame.Position, frame.Rotation);
     }
 

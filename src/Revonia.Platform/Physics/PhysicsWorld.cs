@@ -46,6 +46,7 @@ public sealed class PhysicsWorld
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = filter,
         };
+        world.DynamicTree.Filter = ContactFilter.MayTouch;
         acceptShape = Accepts;
         acceptSweptShape = Accepts;
         acceptRayHit = result => result.Lambda > 0f;

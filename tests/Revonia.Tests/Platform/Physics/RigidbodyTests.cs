@@ -99,6 +99,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_released_where_it_stands_on_the_ground_stays_on_it()
+    {
+        // Kinematic from the start, as a unit is, the body was never paired with the ground under
+        // it: released in place, without moving out of its box in the tree, it must still land.
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var obj = scene.Object("Ball", new Vector3(0f, 0.5f, 0f));
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        scene.Step(25);
+
+        body.IsKinematic = false;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Step();
+            lowest = MathF.Min(lowest, body.Transform.Position.Y);
+        }
+
+        // Not even for a moment sunk in, as it would be if the pair were only found once it fell out of its box.
+        Assert.InRange(lowest, 0.45f, 0.55f);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_kinematic_body_moves_by_its_velocity()
     {
         var scene = new PhysicsScene();
