@@ -5,7 +5,9 @@ namespace Revonia.Platform;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its place in the
 /// hierarchy. The world matrix is cached and recomputed only after this transform or one of its
-/// ancestors changed. Axes: +Y is up, +Z is forward, +X is right; rotations are quaternions and
+/// ancestors changed. A change marks only the transform itself; a read asks its ancestors whether
+/// they were recomputed since (a count each keeps), so moving a unit does not walk the dozens of
+/// parts under it at every step, most of which nobody reads before the next move. Axes: +Y is up, +Z is forward, +X is right; rotations are quaternions and
 /// Euler angles are degrees applied Z, then X, then Y.
 /// </summary>
 public sealed class Transform
@@ -16,7 +18,13 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
-    private bool dirty = true;
+    private bool changed = true;
+    /// <summary>How many times <see cref="world"/> was worked out; a child's cache holds while its parent's count is the one it saw.</summary>
+    private int computed;
+    private int parentComputed;
+    /// <summary>The read-only pass (<see cref="BeginReadPass"/>) in which this transform was last found up to date.</summary>
+    private int checkedInPass;
+    private static int passes;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -251,12 +259,7 @@ public sealed class Transform
         Invalidate();
     }
 
-    private void Invalidate()
-    {
-        if (dirty) return;
-        dirty = true;
-        foreach (var child in children) child.Invalidate();
-    }
+    private void Invalidate() => changed = true;
 
     /// <summary>Scale, then rotation, then translation, built in place rather than by two matrix products; the same values.</summary>
     private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -269,20 +272,53 @@ public sealed class Transform
         return m;
     }
 
+    /// <summary>
+    /// Starts a stretch of reads during which no transform anywhere changes, such as preparing a
+    /// frame's picture: within it, <see cref="WorldInPass"/> checks each ancestor once, not once for
+    /// every part below it.
+    /// </summary>
+    public static int BeginReadPass() => Interlocked.Increment(ref passes);
+
+    /// <summary><see cref="LocalToWorld"/>, read within the pass <paramref name="pass"/>.</summary>
+    public Matrix4x4 WorldInPass(int pass)
+    {
+        RefreshInPass(pass);
+        return world;
+    }
+
+    private void RefreshInPass(int pass)
+    {
+        if (checkedInPass == pass) return;
+        Parent?.RefreshInPass(pass);
+        Recompute();
+        checkedInPass = pass;
+    }
+
     private void Refresh()
     {
-        if (!dirty) return;
+        Parent?.Refresh();
+        Recompute();
+    }
+
+    /// <summary>Works the world matrix out again if this transform or its (already refreshed) parent changed since.</summary>
+    private void Recompute()
+    {
+        var parent = Parent;
+        if (parent != null && parent.computed != parentComputed) changed = true;
+        if (!changed) return;
         var local = LocalMatrix(localPosition, localRotation, localScale);
-        if (Parent == null)
+        if (parent == null)
         {
             world = local;
             worldRotation = localRotation;
         }
         else
         {
-            world = local * Parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            world = local * parent.world;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            parentComputed = parent.computed;
         }
-        dirty = false;
+        computed++;
+        changed = false;
     }
 }

@@ -135,6 +135,7 @@ public sealed class RenderPreparation
         shadows.Clear();
         var groundHeight = Look.GroundHeight;
         var instances = 0;
+        var pass = Transform.BeginReadPass();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -142,8 +143,8 @@ public sealed class RenderPreparation
             if (!renderer.IsActiveAndEnabled) continue;
             var transform = renderer.Transform;
             // A shadow can be in view while its caster is not.
-            if (renderer.CastShadow) AddShadow(renderer, transform, groundHeight);
-            var matrix = transform.LocalToWorld;
+            var matrix = transform.WorldInPass(pass);
+            if (renderer.CastShadow) AddShadow(renderer, transform, matrix.Translation, groundHeight);
             var detail = MeshDetail.Full;
             if (culling)
             {
@@ -197,9 +198,8 @@ public sealed class RenderPreparation
         return pixels >= FullDetailPixels ? MeshDetail.Full : pixels >= ReducedDetailPixels ? MeshDetail.Reduced : MeshDetail.Least;
     }
 
-    private void AddShadow(MeshRenderer renderer, Transform transform, float groundHeight)
+    private void AddShadow(MeshRenderer renderer, Transform transform, Vector3 position, float groundHeight)
     {
-        var position = transform.Position;
         var height = position.Y - groundHeight;
         if (height < -0.5f) return;
         var radius = renderer.ShadowRadius;

@@ -45,4 +45,58 @@ public class TransformTests
         FindingTests.AssertClose(new Vector3(4, 1, 0), turret.Position);
         FindingTests.AssertClose(turret.Position, parent.TransformPoint(turret.LocalPosition));
     }
+
+    [Fact]
+    public void A_read_part_follows_every_later_move_of_any_ancestor()
+    {
+        // A unit, its turret, the turret's muzzle: read, moved at each level, read again.
+        var unit = new GameObject("unit").Transform;
+        var turret = new GameObject("turret").Transform;
+        var muzzle = new GameObject("muzzle").Transform;
+        turret.SetParent(unit, false);
+        muzzle.SetParent(turret, false);
+        muzzle.LocalPosition = new Vector3(0, 0, 2);
+        FindingTests.AssertClose(new Vector3(0, 0, 2), muzzle.Position);
+
+        unit.Position = new Vector3(5, 0, 0);
+        FindingTests.AssertClose(new Vector3(5, 0, 2), muzzle.Position);
+
+        // The turret read on its own first: the muzzle must still see that the unit moved.
+        unit.Position = new Vector3(6, 0, 0);
+        FindingTests.AssertClose(new Vector3(6, 0, 0), turret.Position);
+        turret.LocalEulerAngles = new Vector3(0, 90, 0);
+        FindingTests.AssertClose(new Vector3(8, 0, 0), muzzle.Position);
+
+        // Under another unit worked out just as often as the first: its place is that unit's.
+        var other = new GameObject("other").Transform;
+        other.Position = new Vector3(0, 0, 10);
+        _ = other.Position;
+        turret.SetParent(other, false);
+        FindingTests.AssertClose(new Vector3(2, 0, 10), muzzle.Position);
+        unit.Position = Vector3.Zero;
+        FindingTests.AssertClose(new Vector3(2, 0, 10), muzzle.Position);
+    }
+
+    [Fact]
+    public void A_frames_read_pass_sees_every_move_made_before_it()
+    {
+        var unit = new GameObject("unit").Transform;
+        var turret = new GameObject("turret").Transform;
+        var muzzle = new GameObject("muzzle").Transform;
+        turret.SetParent(unit, false);
+        muzzle.SetParent(turret, false);
+        muzzle.LocalPosition = new Vector3(0, 0, 2);
+
+        var first = Transform.BeginReadPass();
+        FindingTests.AssertClose(new Vector3(0, 0, 2), muzzle.WorldInPass(first).Translation);
+        FindingTests.AssertClose(Vector3.Zero, turret.WorldInPass(first).Translation);
+
+        // Between passes the unit moves and the turret is read outside any pass.
+        unit.Position = new Vector3(5, 0, 0);
+        FindingTests.AssertClose(new Vector3(5, 0, 0), turret.Position);
+        turret.LocalEulerAngles = new Vector3(0, 90, 0);
+        var second = Transform.BeginReadPass();
+        FindingTests.AssertClose(new Vector3(5, 0, 0), turret.WorldInPass(second).Translation);
+        FindingTests.AssertClose(new Vector3(7, 0, 0), muzzle.WorldInPass(second).Translation);
+    }
 }
