@@ -46,16 +46,23 @@ public class TransformTests
         FindingTests.AssertClose(turret.Position, parent.TransformPoint(turret.LocalPosition));
     }
 
-    [Fact]
-    public void A_read_part_follows_every_later_move_of_any_ancestor()
+    /// <summary>A unit, its turret and the turret's muzzle, 2 m ahead of it.</summary>
+    private static (Transform Unit, Transform Turret, Transform Muzzle) Chain()
     {
-        // A unit, its turret, the turret's muzzle: read, moved at each level, read again.
         var unit = new GameObject("unit").Transform;
         var turret = new GameObject("turret").Transform;
         var muzzle = new GameObject("muzzle").Transform;
         turret.SetParent(unit, false);
         muzzle.SetParent(turret, false);
         muzzle.LocalPosition = new Vector3(0, 0, 2);
+        return (unit, turret, muzzle);
+    }
+
+    [Fact]
+    public void A_read_part_follows_every_later_move_of_any_ancestor()
+    {
+        // Read, moved at each level, read again.
+        var (unit, turret, muzzle) = Chain();
         FindingTests.AssertClose(new Vector3(0, 0, 2), muzzle.Position);
 
         unit.Position = new Vector3(5, 0, 0);
@@ -67,25 +74,23 @@ public class TransformTests
         turret.LocalEulerAngles = new Vector3(0, 90, 0);
         FindingTests.AssertClose(new Vector3(8, 0, 0), muzzle.Position);
 
-        // Under another unit worked out just as often as the first: its place is that unit's.
+        // Under another unit worked out as often as the first (three times): its place is that unit's.
         var other = new GameObject("other").Transform;
-        other.Position = new Vector3(0, 0, 10);
-        _ = other.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            other.Position = new Vector3(0, 0, 10 + i);
+            _ = other.Position;
+        }
         turret.SetParent(other, false);
-        FindingTests.AssertClose(new Vector3(2, 0, 10), muzzle.Position);
+        FindingTests.AssertClose(new Vector3(2, 0, 12), muzzle.Position);
         unit.Position = Vector3.Zero;
-        FindingTests.AssertClose(new Vector3(2, 0, 10), muzzle.Position);
+        FindingTests.AssertClose(new Vector3(2, 0, 12), muzzle.Position);
     }
 
     [Fact]
     public void A_frames_read_pass_sees_every_move_made_before_it()
     {
-        var unit = new GameObject("unit").Transform;
-        var turret = new GameObject("turret").Transform;
-        var muzzle = new GameObject("muzzle").Transform;
-        turret.SetParent(unit, false);
-        muzzle.SetParent(turret, false);
-        muzzle.LocalPosition = new Vector3(0, 0, 2);
+        var (unit, turret, muzzle) = Chain();
 
         var first = Transform.BeginReadPass();
         FindingTests.AssertClose(new Vector3(0, 0, 2), muzzle.WorldInPass(first).Translation);
