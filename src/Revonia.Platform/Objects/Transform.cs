@@ -4,11 +4,12 @@ namespace Revonia.Platform;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its place in the
-/// hierarchy. The world matrix is cached and recomputed only after this transform or one of its
-/// ancestors changed. A change marks only the transform itself; a read asks its ancestors whether
-/// they were recomputed since (a count each keeps), so moving a unit does not walk the dozens of
-/// parts under it at every step, most of which nobody reads before the next move. Axes: +Y is up, +Z is forward, +X is right; rotations are quaternions and
-/// Euler angles are degrees applied Z, then X, then Y.
+/// hierarchy. Axes: +Y is up, +Z is forward, +X is right; rotations are quaternions and Euler
+/// angles are degrees applied Z, then X, then Y.
+/// The world matrix is cached and recomputed only after this transform or one of its ancestors
+/// changed. A change marks only the transform itself; a read asks its ancestors whether they were
+/// recomputed since (a count each keeps), so moving a unit does not walk the dozens of parts under
+/// it at every step, most of which nobody reads before the next move.
 /// </summary>
 public sealed class Transform
 {
