@@ -1,5 +1,11 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Bench;

@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Catalog;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Bench;

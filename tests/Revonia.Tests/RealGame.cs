@@ -1,4 +1,6 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Campaign;
 using Revonia.Tests.Platform.Storage;

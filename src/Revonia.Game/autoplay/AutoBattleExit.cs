@@ -1,3 +1,5 @@
+using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

@@ -1,3 +1,4 @@
+using Revonia.Game.Services;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

@@ -1,3 +1,7 @@
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

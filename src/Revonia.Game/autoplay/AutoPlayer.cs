@@ -1,4 +1,9 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Replay;
+using Revonia.Game.Units;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

@@ -1,3 +1,4 @@
+using Revonia.Game.Replay;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

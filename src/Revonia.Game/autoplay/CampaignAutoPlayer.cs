@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Revonia.Game.Campaign;
+using Revonia.Game.Services;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Replay;
+using Revonia.Game.Sandbox;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;

@@ -1,3 +1,4 @@
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

@@ -1,3 +1,6 @@
+using Revonia.Game.Catalog;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

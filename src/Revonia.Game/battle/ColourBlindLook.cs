@@ -1,4 +1,7 @@
 using System.Numerics;
+using Revonia.Game.Look;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

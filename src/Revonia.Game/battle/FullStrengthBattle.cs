@@ -1,3 +1,7 @@
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Units;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

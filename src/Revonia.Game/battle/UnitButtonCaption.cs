@@ -1,3 +1,4 @@
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

@@ -1,3 +1,4 @@
+using Revonia.Game.Catalog;
 namespace Revonia.Game.Campaign;
 
 /// <summary>

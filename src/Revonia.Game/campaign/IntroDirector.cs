@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;

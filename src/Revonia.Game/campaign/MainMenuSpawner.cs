@@ -1,4 +1,5 @@
 using System.Collections;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Look;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;

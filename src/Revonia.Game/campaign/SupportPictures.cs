@@ -1,4 +1,6 @@
 using System.Numerics;
+using Revonia.Game.Look;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;

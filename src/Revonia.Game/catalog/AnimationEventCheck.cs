@@ -1,3 +1,5 @@
+using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;

@@ -1,5 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;

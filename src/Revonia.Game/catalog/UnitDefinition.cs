@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Look;
 
 namespace Revonia.Game.Catalog;
 

@@ -1,3 +1,4 @@
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Look;

@@ -1,3 +1,6 @@
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Look;

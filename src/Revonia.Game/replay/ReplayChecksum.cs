@@ -1,3 +1,4 @@
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Catalog;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Sandbox;

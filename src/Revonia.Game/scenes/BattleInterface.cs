@@ -1,4 +1,8 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Units;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

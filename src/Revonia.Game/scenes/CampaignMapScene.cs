@@ -1,4 +1,9 @@
 using System.Numerics;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
+using Revonia.Game.Services;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

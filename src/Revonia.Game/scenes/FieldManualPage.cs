@@ -1,4 +1,7 @@
 using System.Numerics;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

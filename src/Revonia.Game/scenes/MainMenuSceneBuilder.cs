@@ -1,4 +1,11 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
+using Revonia.Game.Services;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Replay;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

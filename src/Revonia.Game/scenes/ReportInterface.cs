@@ -1,4 +1,7 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

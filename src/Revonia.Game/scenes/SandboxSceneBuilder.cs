@@ -1,4 +1,9 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Sandbox;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Sandbox;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 

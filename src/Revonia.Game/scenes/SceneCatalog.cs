@@ -1,3 +1,9 @@
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
+using Revonia.Game.Showcase;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Units;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Services;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

@@ -1,3 +1,4 @@
+using Revonia.Game.Weapons;
 namespace Revonia.Game.Units;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;

@@ -1,3 +1,4 @@
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;

@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Desktop;

@@ -1,4 +1,6 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;

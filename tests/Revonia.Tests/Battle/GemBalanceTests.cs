@@ -1,5 +1,7 @@
 using Revonia;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
 using Revonia.Tests.Platform.Storage;
 
 namespace Revonia.Tests.Battle;

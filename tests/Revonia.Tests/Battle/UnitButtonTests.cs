@@ -1,5 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Battle;

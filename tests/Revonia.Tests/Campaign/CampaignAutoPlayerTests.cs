@@ -1,4 +1,6 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Scenes;
 
 namespace Revonia.Tests.Campaign;
 

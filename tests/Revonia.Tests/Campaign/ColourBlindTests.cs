@@ -1,5 +1,10 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Look;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;

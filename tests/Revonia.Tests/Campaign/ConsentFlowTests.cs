@@ -1,4 +1,7 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Scenes;
+using Revonia.Game.Services;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Campaign;

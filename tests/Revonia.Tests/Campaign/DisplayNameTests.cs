@@ -1,4 +1,8 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Xunit;
 

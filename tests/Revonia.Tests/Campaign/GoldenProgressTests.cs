@@ -1,5 +1,8 @@
 using Revonia;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 

@@ -1,5 +1,10 @@
 using Revonia;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 

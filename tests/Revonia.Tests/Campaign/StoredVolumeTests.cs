@@ -1,4 +1,7 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
 using Revonia.Platform;
 using Xunit;
 

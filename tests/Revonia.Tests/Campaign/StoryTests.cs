@@ -1,5 +1,10 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Battle;
 using Revonia.Tests.Scenes;

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Revonia.Desktop;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Scenes;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 using Revonia.Tests.Campaign;
 using Revonia.Tests.Scenes;

@@ -1,4 +1,12 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
+using Revonia.Game.Look;
+using Revonia.Game.Replay;
+using Revonia.Game.Sandbox;
 using Revonia.Platform;
 using Revonia.Tests.Sandbox;
 using static Revonia.Tests.Sandbox.SandboxScene;

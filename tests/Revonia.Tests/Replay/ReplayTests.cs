@@ -1,5 +1,9 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Replay;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;
 

@@ -1,4 +1,8 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;
 

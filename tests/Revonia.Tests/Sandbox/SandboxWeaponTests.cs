@@ -1,5 +1,10 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;
 

@@ -1,5 +1,10 @@
 using System.Text.Json.Nodes;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
+using Revonia.Game.Units;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;

@@ -1,4 +1,7 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;

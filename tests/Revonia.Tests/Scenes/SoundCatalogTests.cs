@@ -1,5 +1,10 @@
 using System.Text.Json.Nodes;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;

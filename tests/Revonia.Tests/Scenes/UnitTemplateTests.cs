@@ -1,4 +1,10 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;

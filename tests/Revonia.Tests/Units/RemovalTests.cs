@@ -1,5 +1,8 @@
 using System.Numerics;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Scenes;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
+using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 using static Revonia.Tests.Units.UnitFixtures;
