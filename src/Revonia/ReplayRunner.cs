@@ -5,6 +5,7 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Replay;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia;
@@ -19,7 +20,7 @@ public static class ReplayRunner
         try
         {
             var content = GameContent.Load(ContentFile.DefaultDirectory);
-            using var player = ReplayPlayer.Open(path, content, options.Language, options.Trace);
+            using var player = ReplayPlayer.Open(path, new GameScenes(() => content), options.Language, options.Trace);
             player.PlayToEnd();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"replay={Path.GetFileName(path)} scene={player.Replay.Scene} frames={player.Frame}/{player.FrameCount} seconds={player.Seconds:F2} result={(player.Stopped == null ? "complete" : "stopped")}"));

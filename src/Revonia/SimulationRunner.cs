@@ -6,6 +6,7 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia;

@@ -1,7 +1,6 @@
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Sandbox;
-using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;
@@ -34,8 +33,8 @@ public static class AutoPlay
             player.AddComponent<AutoConsentAnswer>();
             Press(player, "Campaign Button", 2f);
         }
-        else if (scene.FindObjectOfType<IntroCutsceneEnd>() != null) Press(player, IntroCutsceneScene.SkipButtonName, 3f);
-        else if (scene.FindObjectOfType<EndingManager>() != null) Press(player, EndingScene.BackButtonName, 15f);
+        else if (scene.FindObjectOfType<IntroCutsceneEnd>() != null) Press(player, IntroCutsceneEnd.SkipButtonName, 3f);
+        else if (scene.FindObjectOfType<EndingManager>() != null) Press(player, EndingManager.BackButtonName, 15f);
     };
 
     private static void Press(GameObject player, string button, float afterSeconds)

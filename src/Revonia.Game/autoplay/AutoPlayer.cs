@@ -1,7 +1,5 @@
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Replay;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
@@ -228,7 +226,7 @@ public sealed class AutoPlayer : Component
             : -1;
         if (pick < 0) return;
         var before = Manager.gold;
-        Context.Get<ReplayRecorder>().Note("deploy " + pick.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Context.Get<AutoPlayLog>().Note("deploy " + pick.ToString(System.Globalization.CultureInfo.InvariantCulture));
         troops[pick].button!.GetComponent<buttonStats>()?.OnPointerDown(Context.UI.Pointer);
         troops[pick].button!.GetComponent<buttonStats>()?.OnPointerUp(Context.UI.Pointer);
         if (Manager.gold < before) deployed[pick]++;

@@ -1,4 +1,3 @@
-using Revonia.Game.Replay;
 using Revonia.Platform;
 
 namespace Revonia.Game.Autoplay;
@@ -10,7 +9,7 @@ internal static class AutoPress
     public static bool Press(Button? button)
     {
         if (button is not { IsActiveAndEnabled: true, Interactable: true }) return false;
-        button.Context.Get<ReplayRecorder>().Note("press " + button.Name);
+        button.Context.Get<AutoPlayLog>().Note("press " + button.Name);
         button.OnPointerClick(button.Context.UI.Pointer);
         return true;
     }

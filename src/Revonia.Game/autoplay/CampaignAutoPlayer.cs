@@ -53,7 +53,7 @@ public sealed class CampaignAutoPlayer : Component
                 // A press that bought nothing would loop here for ever.
                 if (Context.Store.GetInt("gems") == gems) break;
             }
-            AutoPress.Press(AutoPress.Find(ShopPanel.BackButtonName, shop?.Transform));
+            AutoPress.Press(AutoPress.Find(Shop.BackButtonName, shop?.Transform));
             yield return new WaitForSecondsRealtime(1f);
         }
         if (NextRegion() is not { } region) yield break;

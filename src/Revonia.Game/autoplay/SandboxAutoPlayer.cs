@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
 
@@ -89,7 +88,7 @@ public sealed class SandboxAutoPlayer : Component
             var screen = camera.WorldToScreenPoint(zone.Transform.TransformPoint(local), size);
             // Only spots the camera shows clear of the top and bottom bars, as a player would click.
             if (screen.Z <= 0f || screen.X < 0.04f * size.X || screen.X > 0.96f * size.X || screen.Y < 0.2f * size.Y || screen.Y > 0.78f * size.Y) continue;
-            Context.Get<ReplayRecorder>().Note(FormattableString.Invariant($"place {pick} {screen.X} {screen.Y}"));
+            Context.Get<AutoPlayLog>().Note(FormattableString.Invariant($"place {pick} {screen.X} {screen.Y}"));
             manager.CreateUnitPoint(Finger.At(new Vector2(screen.X, screen.Y), size));
             if (Count(player) == before) continue;
             placed[pick]++;

@@ -15,6 +15,9 @@ public sealed class EndingManager : Component
     public Image? victoryPanel;
     public TextGraphic? victoryText;
 
+    /// <summary>The button back to the main menu.</summary>
+    public const string BackButtonName = "Back Button";
+
     public const float PanelDelay = 3f;
     public const float PanelFadeSeconds = 2f;
     public const float TextDelay = 6f;

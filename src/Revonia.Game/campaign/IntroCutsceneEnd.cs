@@ -9,6 +9,9 @@ namespace Revonia.Game.Campaign;
 /// </summary>
 public sealed class IntroCutsceneEnd : Component
 {
+    /// <summary>The button that skips the intro.</summary>
+    public const string SkipButtonName = "Skip Button";
+
     private const string WatchedKey = "introWatched";
     private const string MapScene = "Campaign Map";
 

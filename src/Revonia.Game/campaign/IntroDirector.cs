@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
@@ -15,6 +14,10 @@ public sealed class IntroDirector : Component
 {
     /// <summary>Seconds from the scene's start to the end of the cutscene.</summary>
     public const float Length = 34f;
+
+    /// <summary>The rig the story scenes build for their camera, and the camera on it, which the director moves.</summary>
+    public const string CameraRig = "Camera Rig";
+    public const string CameraName = "Main Camera";
 
     /// <summary>Where the border fort stands; its gate faces the enemy's side (-X).</summary>
     public static readonly Vector3 FortPosition = new(16f, 0f, 4f);
@@ -54,8 +57,8 @@ public sealed class IntroDirector : Component
 
     protected override void Start()
     {
-        rig = GameObject.Find(StoryStage.CameraRig)?.Transform;
-        view = rig?.Find(StoryStage.CameraName);
+        rig = GameObject.Find(CameraRig)?.Transform;
+        view = rig?.Find(CameraName);
         grading = GameObject.Find("PostProcessing Volume")?.GetComponent<PostProcessVolume>()?.ColorGrading;
         source = GetComponent<AudioSource>();
         if (grading != null) grading.Enabled = true;

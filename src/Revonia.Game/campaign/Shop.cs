@@ -30,6 +30,9 @@ public sealed class Shop : Component
     public GameObject? supportPrice;
     public GameObject? supportUnlockButton;
     public int selectedIdx = 4;
+    /// <summary>The button that closes the barracks.</summary>
+    public const string BackButtonName = "Shop Back Button";
+
     public const int artilleryCost = 1200;
     public const int turretCost = 550;
     public GameObject[] supportButtons = [];

@@ -1,4 +1,3 @@
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Scenes;
 using Revonia.Platform;

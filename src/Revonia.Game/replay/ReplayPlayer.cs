@@ -1,7 +1,5 @@
 using System.Globalization;
 using Revonia.Game.Autoplay;
-using Revonia.Game.Catalog;
-using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;
@@ -48,17 +46,16 @@ public sealed class ReplayPlayer : IDisposable
     public bool Finished => Stopped != null || Frame >= FrameCount;
 
     /// <summary>
-    /// Opens the replay at <paramref name="path"/> in a new game with the shipped content; a replay
+    /// Opens the replay at <paramref name="path"/> in a new game of <paramref name="scenes"/>; a replay
     /// that cannot be played throws <see cref="ReplayException"/> with the message for the player.
     /// </summary>
-    public static ReplayPlayer Open(string path, GameContent content, string? language = null, string? trace = null)
+    public static ReplayPlayer Open(string path, IReplayScenes scenes, string? language = null, string? trace = null)
     {
-        var scenes = SceneCatalog.Scenes(content).Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
-        var replay = ReplayFile.Read(path, scenes.Contains);
-        return Start(replay, content, language, trace);
+        var replay = ReplayFile.Read(path, scenes.Has);
+        return Start(replay, scenes, language, trace);
     }
 
-    public static ReplayPlayer Start(ReplayFile replay, GameContent content, string? language = null, string? trace = null)
+    public static ReplayPlayer Start(ReplayFile replay, IReplayScenes scenes, string? language = null, string? trace = null)
     {
         var scratch = Directory.CreateTempSubdirectory("revonia-replay-");
         var game = new EngineContext(replay.Seed) { DataDirectory = scratch.FullName };
@@ -74,11 +71,11 @@ public sealed class ReplayPlayer : IDisposable
         }
         game.Localization.LoadDirectory(Localizer.DefaultDirectory);
         if (language != null && game.Localization.Languages.Contains(language)) game.Localization.SetLanguage(language);
-        SceneCatalog.RegisterAll(game, content);
+        scenes.RegisterAll(game);
         if (trace != null) game.StartTrace(trace);
         if (replay.Autoplay) AutoPlay.Enable(game, replay.SandboxArmy);
         var player = new ReplayPlayer(replay, game, scratch);
-        game.Get<ReplayRecorder>().Noted += player.noted.Add;
+        game.Get<AutoPlayLog>().Noted += player.noted.Add;
         game.Random.Advance(replay.Draws);
         game.Time.Resume(replay.Start);
         game.LoadSceneNow(replay.Scene);

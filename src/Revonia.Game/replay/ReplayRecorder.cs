@@ -36,9 +36,6 @@ public sealed class ReplayRecorder
 
     public bool IsRecording => recording != null;
 
-    /// <summary>Raised with every autoplay action noted, recording or not (a playback compares them with the recorded ones).</summary>
-    public event Action<string>? Noted;
-
     /// <summary>Starts recording the battles of <paramref name="context"/>.</summary>
     public static ReplayRecorder Attach(EngineContext context, bool autoplay, int sandboxArmy)
     {
@@ -51,6 +48,7 @@ public sealed class ReplayRecorder
         context.FrameBeginning += recorder.OnFrameBeginning;
         context.Input.Delivered += recorder.OnDelivered;
         context.FrameEnded += recorder.OnFrameEnded;
+        context.Get<AutoPlayLog>().Noted += recorder.Note;
         context.ShuttingDown += () => recorder.Finish();
         return recorder;
     }
@@ -64,10 +62,9 @@ public sealed class ReplayRecorder
         && Manager.MissionNumber(sceneName) != null;
 
     /// <summary>An autoplay action of the running frame ("press Pause Button", "deploy 2").</summary>
-    public void Note(string what)
+    private void Note(string what)
     {
         if (recording != null) recording.Actions.Add(new ReplayAction(recording.Frames.Count - 1, what));
-        Noted?.Invoke(what);
     }
 
     /// <summary>Ends the running recording and writes it; the path written, or null when nothing was recorded or the file could not be written.</summary>

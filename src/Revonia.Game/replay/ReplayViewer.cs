@@ -1,6 +1,5 @@
 using System.Globalization;
 using Revonia.Game.Battle;
-using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;
@@ -23,6 +22,9 @@ public sealed class ReplayViewer : Component
     public Label? status;
     public int speed = 1;
 
+    /// <summary>The game's scenes, which the playback's own game is built from.</summary>
+    public IReplayScenes? scenes;
+
     private ReplayPlayer? player;
     private double owed;
 
@@ -38,14 +40,14 @@ public sealed class ReplayViewer : Component
         Show();
         var recorder = Context.Get<ReplayRecorder>();
         var path = recorder.IsRecording ? recorder.Finish() : recorder.LastScene == Context.Scene?.Name ? recorder.LastPath : null;
-        if (path == null)
+        if (path == null || scenes == null)
         {
             Say(phrases.Get("Replay/None"));
             return;
         }
         try
         {
-            player = ReplayPlayer.Open(path, GameContent.Load(ContentFile.DefaultDirectory), phrases.CurrentLanguage);
+            player = ReplayPlayer.Open(path, scenes, phrases.CurrentLanguage);
             Context.Guest = player.Game;
             owed = 0;
             Say("");

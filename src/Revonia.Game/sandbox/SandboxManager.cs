@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Units;
 using Revonia.Platform;
 

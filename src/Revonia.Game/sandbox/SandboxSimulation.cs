@@ -14,7 +14,7 @@ public sealed class SandboxSimulation : Component
 {
     public const int Runs = 20;
 
-    public SandboxSimulator? simulator;
+    public IMatchSimulator? simulator;
     public SandboxManager? manager;
     public SandboxArmyTools? tools;
     public GameObject? simulateButton;

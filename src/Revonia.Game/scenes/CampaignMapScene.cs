@@ -70,7 +70,7 @@ public sealed class CampaignMapScene
         var shop = ShopPanel.Build(scene, root, content, units, MapManager.ShopRest);
         shopDim.Panel = shop;
         map.unitShop = shop;
-        if (shop.Transform.Find(ShopPanel.BackButtonName)?.GameObject.GetComponent<Button>() is { } shopBack)
+        if (shop.Transform.Find(Shop.BackButtonName)?.GameObject.GetComponent<Button>() is { } shopBack)
             shopBack.OnClick.AddListener(map.BackFromShop);
 
         var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 1f));

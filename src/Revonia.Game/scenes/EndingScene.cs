@@ -20,7 +20,6 @@ public sealed class EndingScene(StoryCast cast)
 
     public const string VictoryPanelName = "Victory Panel";
     public const string VictoryTextName = "Victory Text";
-    public const string BackButtonName = "Back Button";
     public const int Saluting = 7;
 
     private static readonly Vector3 CameraStart = new(0f, 3.3f, -12f);
@@ -126,7 +125,7 @@ public sealed class EndingScene(StoryCast cast)
         ending.victoryPanel = panel;
         ending.victoryText = text;
 
-        var back = StoryStage.CornerButton(canvas, BackButtonName, "Ending/Main Menu", new Vector2(790f, -465f), new Vector2(280f, 86f), BattleInterface.ButtonBlue);
+        var back = StoryStage.CornerButton(canvas, EndingManager.BackButtonName, "Ending/Main Menu", new Vector2(790f, -465f), new Vector2(280f, 86f), BattleInterface.ButtonBlue);
         back.OnClick.AddListener(ending.ToMainMenu);
     }
 }

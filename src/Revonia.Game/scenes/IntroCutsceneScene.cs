@@ -17,7 +17,6 @@ public sealed class IntroCutsceneScene(StoryCast cast)
     public const string SceneName = "Intro Cutscene";
     public const int BuildIndex = 1;
 
-    public const string SkipButtonName = "Skip Button";
     public const string CaptionName = "Caption";
 
     private GameObject? shellImpact;
@@ -101,7 +100,7 @@ public sealed class IntroCutsceneScene(StoryCast cast)
             UiAnchor.Bottom);
 
         var end = scene.CreateObject("Intro Cutscene End").AddComponent<IntroCutsceneEnd>();
-        var skip = StoryStage.CornerButton(canvas, SkipButtonName, "Intro/Skip", new Vector2(780f, -440f), new Vector2(270f, 84f), BattleInterface.PanelColor.WithAlpha(0.95f));
+        var skip = StoryStage.CornerButton(canvas, IntroCutsceneEnd.SkipButtonName, "Intro/Skip", new Vector2(780f, -440f), new Vector2(270f, 84f), BattleInterface.PanelColor.WithAlpha(0.95f));
         skip.OnClick.AddListener(end.EndCutScene);
 
         var director = end.GameObject.AddComponent<IntroDirector>();

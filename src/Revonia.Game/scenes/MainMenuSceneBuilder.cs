@@ -114,7 +114,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
 
         menu.mainMenu = MainPanel(scene, root, menu);
         menu.unitShop = ShopPanel.Build(scene, root, content, units, ShopRest);
-        menu.unitShop.Transform.FindDeep(ShopPanel.BackButtonName)?.GameObject.GetComponent<Button>()?.OnClick.AddListener(menu.BackFromShop);
+        menu.unitShop.Transform.FindDeep(Shop.BackButtonName)?.GameObject.GetComponent<Button>()?.OnClick.AddListener(menu.BackFromShop);
         menu.settingsPanel = SettingsPanel(scene, root, menu);
         menu.languagePanel = LanguagePanel(scene, root, menu);
         menu.creditsPanel = CreditsPanel(root, menu);

@@ -33,6 +33,7 @@ public static class ReplayInterface
         var viewer = canvas.GameObject.AddComponent<ReplayViewer>();
         viewer.battleCanvas = battleCanvas;
         viewer.replayCanvas = canvas.GameObject;
+        viewer.scenes = GameScenes.Shipped();
 
         var leave = UiBuilder.CreateButton("Leave Replay Button", bar.Transform, new Vector2(-610f, 0f), new Vector2(240f, 80f), BattleInterface.ButtonBlue, "", 30f, 20f);
         Localized(leave.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Replay/Leave");

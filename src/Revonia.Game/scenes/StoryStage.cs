@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Campaign;
 using Revonia.Game.Look;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
@@ -12,8 +13,6 @@ namespace Revonia.Game.Scenes;
 /// </summary>
 public static class StoryStage
 {
-    public const string CameraRig = "Camera Rig";
-    public const string CameraName = "Main Camera";
 
     public static void Ground(Scene scene, ThemePalette palette)
     {
@@ -25,9 +24,9 @@ public static class StoryStage
     /// <summary>The camera under its rig at <paramref name="position"/>, looking at <paramref name="lookAt"/>, with the sky of <paramref name="look"/>.</summary>
     public static Camera Camera(Scene scene, Vector3 position, Vector3 lookAt, SceneLook look, float fieldOfView)
     {
-        var rig = scene.CreateObject(CameraRig);
+        var rig = scene.CreateObject(IntroDirector.CameraRig);
         rig.Transform.Position = position;
-        var camera = new GameObject(CameraName);
+        var camera = new GameObject(IntroDirector.CameraName);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = fieldOfView;
         view.NearClip = 0.5f;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Campaign;

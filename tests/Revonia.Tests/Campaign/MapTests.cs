@@ -4,6 +4,7 @@ using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
+using Revonia.Game.Scenes;
 using Revonia.Game.Services;
 using Revonia.Platform;
 using Revonia.Tests.Scenes;
@@ -234,7 +235,7 @@ public sealed class MapTests
         var opened = Assert.Single(map.Events, e => e.Name == "store_opened");
         Assert.Equal("Campaign Map", opened.Parameters["from_scene"]);
 
-        map.Button(ShopPanel.BackButtonName).OnClick.Invoke();
+        map.Button(Shop.BackButtonName).OnClick.Invoke();
         map.Run(0.75f);
         Assert.Equal(MapManager.ShopRest, shop.AnchoredPosition);
 

@@ -30,7 +30,7 @@ public sealed class NewcomerJourneyTests
         game.Run(1.1f);
         Assert.Equal("Intro Cutscene", game.SceneName);
         game.Run(1f);
-        game.Click(game.Find(IntroCutsceneScene.SkipButtonName));
+        game.Click(game.Find(IntroCutsceneEnd.SkipButtonName));
         Assert.Equal("Campaign Map", game.SceneName);
         Assert.Equal(1, game.Store.GetInt("introWatched"));
 
@@ -63,7 +63,7 @@ public sealed class NewcomerJourneyTests
         Assert.Equal(0, game.Store.GetInt("gems"));
         Assert.Equal("0", shop.gemsLabel!.Text);
         game.Run(2f);
-        game.Click(game.Find(ShopPanel.BackButtonName));
+        game.Click(game.Find(Shop.BackButtonName));
         game.Run(1f);
 
         Tap(game, 2);

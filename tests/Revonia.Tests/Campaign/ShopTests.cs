@@ -4,6 +4,7 @@ using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
+using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Scenes;
@@ -26,7 +27,7 @@ public class ShopTests
         using var shop = new ShopScene();
 
         Assert.Equal(ShopPanel.PanelName, shop.Panel.GameObject.Name);
-        Assert.NotNull(shop.Panel.Transform.Find(ShopPanel.BackButtonName)?.GameObject.GetComponent<Button>());
+        Assert.NotNull(shop.Panel.Transform.Find(Shop.BackButtonName)?.GameObject.GetComponent<Button>());
         var panel = shop.Panel.GetScreenRect(ShopScene.Screen);
         var tiles = Enumerable.Range(0, TroopCatalog.Order.Length).Select(i => shop.ListButton(i).GetComponent<RectTransform>()!.GetScreenRect(ShopScene.Screen)).ToList();
         Assert.Equal(14, shop.Shop.buttonPanel!.Transform.ChildCount);

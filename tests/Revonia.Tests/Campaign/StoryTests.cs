@@ -22,7 +22,7 @@ public sealed class StoryTests
         using var game = new StoryGame(IntroCutsceneScene.SceneName);
         Assert.Equal(0, game.Context.Store.GetInt("introWatched"));
 
-        game.Click(IntroCutsceneScene.SkipButtonName);
+        game.Click(IntroCutsceneEnd.SkipButtonName);
 
         Assert.Equal("Campaign Map", game.SceneName);
         Assert.Equal(1, game.Context.Store.GetInt("introWatched"));
@@ -55,7 +55,7 @@ public sealed class StoryTests
 
         using var game = new StoryGame(IntroCutsceneScene.SceneName);
         game.Step(lastFrame - 1);
-        using (game.Context.Enter()) game.Get<Button>(IntroCutsceneScene.SkipButtonName).OnClick.Invoke();
+        using (game.Context.Enter()) game.Get<Button>(IntroCutsceneEnd.SkipButtonName).OnClick.Invoke();
         game.Step();
 
         Assert.Equal("Campaign Map", game.SceneName);
@@ -105,7 +105,7 @@ public sealed class StoryTests
         using var game = new StoryGame(EndingScene.SceneName);
         game.RunTo(1f);
 
-        game.Click(EndingScene.BackButtonName);
+        game.Click(EndingManager.BackButtonName);
 
         Assert.Equal("Main Menu", game.SceneName);
     }

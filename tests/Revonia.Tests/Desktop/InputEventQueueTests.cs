@@ -3,7 +3,6 @@ using Revonia.Desktop;
 using Revonia.Game;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Scenes;
 using Revonia.Game.Weapons;
 using Revonia.Platform;

@@ -7,6 +7,7 @@ using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Sandbox;
 using static Revonia.Tests.Sandbox.SandboxScene;

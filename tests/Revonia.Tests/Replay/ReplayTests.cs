@@ -89,7 +89,7 @@ public class ReplayTests
         return path;
     }
 
-    private static ReplayPlayer Play(string path, string? trace = null) => ReplayPlayer.Open(path, ShippedContent.Content, trace: trace);
+    private static ReplayPlayer Play(string path, string? trace = null) => ReplayPlayer.Open(path, new GameScenes(() => ShippedContent.Content), trace: trace);
 
     [Fact]
     public void A_scripted_battle_played_back_writes_a_byte_identical_trace_and_touches_no_progress()

@@ -8,6 +8,7 @@ using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Scenes;
 using static Revonia.Tests.Sandbox.SandboxScene;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Revonia.Game.Battle;
+using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
-using Revonia.Game.Scenes;
 using Revonia.Platform;
 using static Revonia.Game.Scenes.InterfaceText;
 
-namespace Revonia.Game.Campaign;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The barracks panel that the main menu and the campaign map both slide in and out: the unit
@@ -16,7 +16,6 @@ namespace Revonia.Game.Campaign;
 public static class ShopPanel
 {
     public const string PanelName = "Unit Shop";
-    public const string BackButtonName = "Shop Back Button";
 
     public static readonly Vector2 Size = new(1720f, 960f);
 
@@ -66,7 +65,7 @@ public static class ShopPanel
     private static void Header(Transform root, Shop shop)
     {
         var y = Size.Y / 2f - 72f;
-        var back = UiBuilder.CreateButton(BackButtonName, root, new Vector2(-Size.X / 2f + 150f, y), new Vector2(220f, 84f), BattleInterface.ButtonRed, "", 32f, 20f);
+        var back = UiBuilder.CreateButton(Shop.BackButtonName, root, new Vector2(-Size.X / 2f + 150f, y), new Vector2(220f, 84f), BattleInterface.ButtonRed, "", 32f, 20f);
         back.GetComponent<Image>()!.Shadow = true;
         Localized(back.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Shop/Back");
 

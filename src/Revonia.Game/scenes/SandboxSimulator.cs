@@ -1,10 +1,10 @@
 using System.Numerics;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
-using Revonia.Game.Scenes;
+using Revonia.Game.Sandbox;
 using Revonia.Platform;
 
-namespace Revonia.Game.Sandbox;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// Plays a placed sandbox match many times without a window: each run is a game of its own (its
@@ -13,7 +13,7 @@ namespace Revonia.Game.Sandbox;
 /// by a seeded offset of at most <see cref="JitterRadius"/> inside its zone, since the match itself
 /// has little chance in it.
 /// </summary>
-public sealed class SandboxSimulator(GameContent content)
+public sealed class SandboxSimulator(GameContent content) : IMatchSimulator
 {
     public const float JitterRadius = 0.5f;
     public const float FrameSeconds = 1f / 60f;
@@ -24,11 +24,6 @@ public sealed class SandboxSimulator(GameContent content)
     /// <summary>The seed of run <paramref name="index"/> of a batch seeded <paramref name="seed"/>.</summary>
     public static int RunSeed(int seed, int index) => unchecked(seed + index * 7919);
 
-    /// <summary>
-    /// Plays <paramref name="runs"/> matches, at most <paramref name="parallelism"/> at once (every
-    /// core when null), telling <paramref name="finished"/> of each as it ends, from the thread that
-    /// played it; the results come in run order.
-    /// </summary>
     public IReadOnlyList<SimulationRun> Run(string sceneName, SandboxArmy player, SandboxArmy enemy, int runs, int seed,
         Action<SimulationRun>? finished = null, int? parallelism = null, CancellationToken cancel = default)
     {

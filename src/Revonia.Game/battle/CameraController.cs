@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game.Campaign;
+namespace Revonia.Game.Battle;
 
 /// <summary>
 /// The battle camera: a drag on the ground slides the view sideways, keeping the grabbed ground

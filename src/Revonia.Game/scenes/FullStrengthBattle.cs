@@ -1,10 +1,9 @@
-using Revonia.Game.Campaign;
+using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
-using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
-namespace Revonia.Game.Battle;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// Holds a battle at full strength, so the game can measure itself with a big fight: each side keeps

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Revonia.Game.Look;
-using Revonia.Game.Scenes;
 using Revonia.Platform;
 
-namespace Revonia.Game.Campaign;
+namespace Revonia.Game.Scenes;
 
 /// <summary>The pictures of the shop's support items, painted from small models as the unit pictures are.</summary>
 public static class SupportPictures

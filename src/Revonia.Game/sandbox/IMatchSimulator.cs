@@ -1,0 +1,13 @@
+namespace Revonia.Game.Sandbox;
+
+/// <summary>Plays placed matches to their end in the background, each in a game of its own, for "Simulate x20".</summary>
+public interface IMatchSimulator
+{
+    /// <summary>
+    /// Plays <paramref name="runs"/> matches, at most <paramref name="parallelism"/> at once (every
+    /// core when null), telling <paramref name="finished"/> of each as it ends, from the thread that
+    /// played it; the results come in run order.
+    /// </summary>
+    IReadOnlyList<SimulationRun> Run(string sceneName, SandboxArmy player, SandboxArmy enemy, int runs, int seed,
+        Action<SimulationRun>? finished = null, int? parallelism = null, CancellationToken cancel = default);
+}
