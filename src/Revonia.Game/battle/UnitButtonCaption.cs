@@ -1,4 +1,3 @@
-using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

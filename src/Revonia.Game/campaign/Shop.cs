@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Look;
 using Revonia.Game.Units;
 using Revonia.Platform;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Revonia.Game.Battle;
+using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -15,12 +16,12 @@ internal static class BattleControls
     /// <summary>The speed button under the pause button, showing the speed and its key.</summary>
     public static Button SpeedButton(Transform root, Vector2 at)
     {
-        var button = UiBuilder.CreateButton("Speed Button", root, at, new Vector2(76f, 76f), BattleInterface.PanelColor, cornerRadius: 20f);
+        var button = UiBuilder.CreateButton("Speed Button", root, at, new Vector2(76f, 76f), InterfaceColours.PanelColor, cornerRadius: 20f);
         // It stays under the pause button, which keeps to the top right corner.
         UiBuilder.Pin(button, UiAnchor.TopRight);
         button.GetComponent<Image>()!.Shadow = true;
         var speed = button.GameObject.AddComponent<GameSpeed>();
-        speed.caption = Text("Speed", button.Transform, new Vector2(0f, 6f), new Vector2(72f, 40f), "1x", 30f, BattleInterface.Gold);
+        speed.caption = Text("Speed", button.Transform, new Vector2(0f, 6f), new Vector2(72f, 40f), "1x", 30f, InterfaceColours.Gold);
         KeyCap(button.Transform, "F", new Vector2(0f, -24f));
         return button;
     }

@@ -4,7 +4,7 @@ using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -16,13 +16,6 @@ namespace Revonia.Game.Scenes;
 /// </summary>
 public static class BattleInterface
 {
-    public static readonly Color PanelColor = new(0.1f, 0.13f, 0.17f, 0.82f);
-    public static readonly Color PanelLight = new(0.93f, 0.91f, 0.85f, 0.97f);
-    public static readonly Color Gold = Color.FromHex("#F2C14E");
-    public static readonly Color ButtonGreen = Color.FromHex("#4FA34A");
-    public static readonly Color ButtonBlue = Color.FromHex("#3A78C9");
-    public static readonly Color ButtonRed = Color.FromHex("#C4493F");
-    public static readonly Color Ink = Color.FromHex("#23282E");
     private static readonly Color MapButtonSlate = Color.FromHex("#5A6675");
 
     /// <summary>Where the outcome panels wait above the screen before they slide in to (0, 0).</summary>
@@ -46,8 +39,8 @@ public static class BattleInterface
         TopBar(root, bindings.Teams);
         BottomControls(root);
         BattleControls.StrikeAimArea(root);
-        OutcomePanel(root, BattleNames.VictoryPanel, "Battle/Victory", Gold, bindings);
-        OutcomePanel(root, BattleNames.DefeatPanel, "Battle/Defeat", ButtonRed, bindings);
+        OutcomePanel(root, BattleNames.VictoryPanel, "Battle/Victory", InterfaceColours.Gold, bindings);
+        OutcomePanel(root, BattleNames.DefeatPanel, "Battle/Defeat", InterfaceColours.ButtonRed, bindings);
         var report = ReportInterface.Build(root, bindings.Teams);
         var viewer = ReplayInterface.Build(scene, canvas.GameObject);
         foreach (var outcome in (ReadOnlySpan<string>)[BattleNames.VictoryPanel, BattleNames.DefeatPanel])
@@ -67,10 +60,10 @@ public static class BattleInterface
 
     private static void TopBar(Transform root, TeamLooks teams)
     {
-        var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), PanelColor, 38f, shadow: true);
+        var money = UiBuilder.CreateImage("Money Panel", root, new Vector2(0f, 480f), new Vector2(300f, 76f), InterfaceColours.PanelColor, 38f, shadow: true);
         UiBuilder.Pin(money, UiAnchor.Top);
-        UiBuilder.CreateImage("Coin", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), Gold, 23f).RaycastTarget = false;
-        Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, Ink);
+        UiBuilder.CreateImage("Coin", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), InterfaceColours.Gold, 23f).RaycastTarget = false;
+        Text("Coin Mark", money.Transform, new Vector2(-108f, 0f), new Vector2(46f, 46f), "$", 30f, InterfaceColours.Ink);
         Text(BattleNames.MoneyText, money.Transform, new Vector2(22f, 0f), new Vector2(210f, 60f), "0/0", 36f, Color.White);
 
         var counters = UiBuilder.Pin(UiBuilder.CreateRect("Counters", root, new Vector2(0f, 402f), new Vector2(480f, 70f)), UiAnchor.Top).GameObject.AddComponent<CounterRow>();
@@ -81,7 +74,7 @@ public static class BattleInterface
         StrengthBar(root, BattleNames.PlayerStrengthBar, "Battle/Your Base", new Vector2(-560f, 480f), teams.Player, fromRight: false);
         StrengthBar(root, BattleNames.EnemyStrengthBar, "Battle/Enemy Base", new Vector2(560f, 480f), teams.Enemy, fromRight: true);
 
-        var pause = UiBuilder.CreateButton(BattleNames.PauseButton, root, new Vector2(892f, 480f), new Vector2(76f, 76f), PanelColor, cornerRadius: 20f);
+        var pause = UiBuilder.CreateButton(BattleNames.PauseButton, root, new Vector2(892f, 480f), new Vector2(76f, 76f), InterfaceColours.PanelColor, cornerRadius: 20f);
         UiBuilder.Pin(pause, UiAnchor.TopRight);
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
@@ -94,10 +87,10 @@ public static class BattleInterface
     private static (RectTransform, Label) ObjectiveDisplay(Transform row, string name, string captionKey, Vector2 at)
     {
         var display = UiBuilder.CreateRect(name + " Display", row, at, new Vector2(220f, 70f));
-        var frame = UiBuilder.CreateImage(name + " Frame", display.Transform, Vector2.Zero, new Vector2(220f, 70f), PanelColor, 18f, shadow: true);
+        var frame = UiBuilder.CreateImage(name + " Frame", display.Transform, Vector2.Zero, new Vector2(220f, 70f), InterfaceColours.PanelColor, 18f, shadow: true);
         frame.RaycastTarget = false;
         var value = Text(name, display.Transform, new Vector2(0f, -10f), new Vector2(200f, 44f), "", 32f, Color.White);
-        var caption = Text(name + " Caption", value.Transform, new Vector2(0f, 32f), new Vector2(200f, 26f), "", 24f, Gold, bold: false);
+        var caption = Text(name + " Caption", value.Transform, new Vector2(0f, 32f), new Vector2(200f, 26f), "", 24f, InterfaceColours.Gold, bold: false);
         Localized(caption, captionKey);
         frame.GameObject.AddComponent<LabelBackdrop>().Target = value;
         caption.GameObject.AddComponent<LabelBackdrop>().Target = value;
@@ -107,11 +100,11 @@ public static class BattleInterface
     /// <summary>What wins the battle, in one line under the counters, and the notice of a fallen base in a battle won by kills.</summary>
     private static void ObjectiveLine(Transform root)
     {
-        var band = UiBuilder.Pin(UiBuilder.CreateImage("Objective", root, new Vector2(0f, 330f), new Vector2(1000f, 58f), PanelColor.WithAlpha(0.6f), 14f), UiAnchor.Top);
+        var band = UiBuilder.Pin(UiBuilder.CreateImage("Objective", root, new Vector2(0f, 330f), new Vector2(1000f, 58f), InterfaceColours.PanelColor.WithAlpha(0.6f), 14f), UiAnchor.Top);
         band.RaycastTarget = false;
         var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
         line.RaycastTarget = false;
-        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -56f), new Vector2(1000f, 40f), "", 26f, TextAlign.Center, Gold);
+        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -56f), new Vector2(1000f, 40f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
         notice.Bold = true;
         notice.RaycastTarget = false;
         notice.Enabled = false;
@@ -122,7 +115,7 @@ public static class BattleInterface
 
     internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
     {
-        var frame = UiBuilder.CreateImage(maskName.Split(' ')[0] + " Strength", root, at, new Vector2(500f, 76f), PanelColor, 20f, shadow: true);
+        var frame = UiBuilder.CreateImage(maskName.Split(' ')[0] + " Strength", root, at, new Vector2(500f, 76f), InterfaceColours.PanelColor, 20f, shadow: true);
         UiBuilder.Pin(frame, fromRight ? UiAnchor.TopRight : UiAnchor.TopLeft);
         frame.RaycastTarget = false;
         var caption = Text("Caption", frame.Transform, new Vector2(0f, 18f), new Vector2(470f, 30f), "", 24f, Color.White,
@@ -139,26 +132,26 @@ public static class BattleInterface
 
     private static void BottomControls(Transform root)
     {
-        var panel = UiBuilder.CreateImage(BattleNames.CharacterPanel, root, new Vector2(0f, -455f), new Vector2(1100f, 150f), PanelColor, 26f, shadow: true);
+        var panel = UiBuilder.CreateImage(BattleNames.CharacterPanel, root, new Vector2(0f, -455f), new Vector2(1100f, 150f), InterfaceColours.PanelColor, 26f, shadow: true);
         var strip = UiBuilder.CreateRect(BattleNames.CharacterButtons, panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
         UiBuilder.Pin(panel, UiAnchor.Bottom);
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
 
         var money = UiBuilder.CreateRect(BattleNames.MoneyUpgrade, root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
         UiBuilder.Pin(money, UiAnchor.BottomLeft);
-        var moneyButton = UiBuilder.CreateButton(BattleNames.MoneyUpgradeButton, money.Transform, Vector2.Zero, new Vector2(170f, 130f), ButtonGreen, cornerRadius: 22f);
+        var moneyButton = UiBuilder.CreateButton(BattleNames.MoneyUpgradeButton, money.Transform, Vector2.Zero, new Vector2(170f, 130f), InterfaceColours.ButtonGreen, cornerRadius: 22f);
         moneyButton.GetComponent<Image>()!.Shadow = true;
-        UiBuilder.CreateImage("Coin", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), Gold, 26f).RaycastTarget = false;
-        Text("Coin Mark", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), "$", 32f, Ink);
+        UiBuilder.CreateImage("Coin", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), InterfaceColours.Gold, 26f).RaycastTarget = false;
+        Text("Coin Mark", moneyButton.Transform, new Vector2(0f, 22f), new Vector2(52f, 52f), "$", 32f, InterfaceColours.Ink);
         Text("Amount", moneyButton.Transform, new Vector2(0f, -34f), new Vector2(160f, 40f), "+300", 32f, Color.White);
         var cover = UiBuilder.CreateImage(BattleNames.MoneyUpgradeCover, money.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
         cover.FillMethod = ImageFillMethod.Radial;
         cover.FillAmount = 1f;
 
-        var strike = UiBuilder.CreateButton(WeaponNames.ArtilleryStrike, root, new Vector2(800f, -300f), new Vector2(170f, 130f), ButtonRed, cornerRadius: 22f);
+        var strike = UiBuilder.CreateButton(WeaponNames.ArtilleryStrike, root, new Vector2(800f, -300f), new Vector2(170f, 130f), InterfaceColours.ButtonRed, cornerRadius: 22f);
         UiBuilder.Pin(strike, UiAnchor.BottomRight);
         strike.GetComponent<Image>()!.Shadow = true;
-        UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
+        UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), InterfaceColours.Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
         BattleControls.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
@@ -181,7 +174,7 @@ public static class BattleInterface
     {
         var dim = ModalDim.Create(root, name + " Dim", rest.Length());
         Layer(dim.GameObject, ModalLayer);
-        var panel = UiBuilder.CreateImage(name, root, rest, size, PanelLight, 34f, shadow: true);
+        var panel = UiBuilder.CreateImage(name, root, rest, size, InterfaceColours.PanelLight, 34f, shadow: true);
         Layer(panel.GameObject, ModalLayer);
         dim.Panel = panel.GetComponent<RectTransform>();
         return panel;
@@ -194,25 +187,25 @@ public static class BattleInterface
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(700f, 100f), "", 64f, Color.White), titleKey);
 
         var gold = UiBuilder.CreateRect(BattleNames.Gold, panel.Transform, new Vector2(0f, 40f), new Vector2(420f, 150f));
-        Localized(Text("Caption", gold.Transform, new Vector2(0f, 45f), new Vector2(420f, 40f), "", 30f, Ink, bold: false), "Battle/Gems Earned");
+        Localized(Text("Caption", gold.Transform, new Vector2(0f, 45f), new Vector2(420f, 40f), "", 30f, InterfaceColours.Ink, bold: false), "Battle/Gems Earned");
         UiBuilder.CreateImage("Gem", gold.Transform, new Vector2(-80f, -25f), new Vector2(56f, 56f), Color.FromHex("#3FC1E0"), 14f).RaycastTarget = false;
-        Text(BattleNames.GoldDisplay, gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, Ink, align: TextAlign.Left);
+        Text(BattleNames.GoldDisplay, gold.Transform, new Vector2(60f, -25f), new Vector2(170f, 70f), "0", 56f, InterfaceColours.Ink, align: TextAlign.Left);
 
         // The victory panel also offers the next mission; its three buttons share the panel's width.
         var victory = name == "Victory Panel";
         var (x, width, size) = victory ? (242f, 232f, 27f) : (175f, 310f, 32f);
-        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), ButtonBlue, "", size, 22f);
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-x, -190f), new Vector2(width, 96f), InterfaceColours.ButtonBlue, "", size, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Replay");
         replay.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.ReplayMission)));
         if (victory)
         {
-            var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), ButtonGreen, "", size, 22f);
+            var next = UiBuilder.CreateButton("Next Mission Button", panel.Transform, new Vector2(x, -190f), new Vector2(width, 96f), InterfaceColours.ButtonGreen, "", size, 22f);
             Localized(next.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Next Mission");
             next.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.NextMission)));
             next.GameObject.AddComponent<NextMissionOffer>();
         }
         var map = UiBuilder.CreateButton("Campaign Map Button", panel.Transform, new Vector2(victory ? 0f : x, -190f), new Vector2(width, 96f),
-            victory ? MapButtonSlate : ButtonGreen, "", size, 22f);
+            victory ? MapButtonSlate : InterfaceColours.ButtonGreen, "", size, 22f);
         Localized(map.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Campaign Map");
         map.OnClick.AddListener(() => bindings.CallManager(nameof(Manager.ToCampaignMap)));
     }
@@ -220,10 +213,10 @@ public static class BattleInterface
     private static void PausePanel(Transform root)
     {
         var panel = ModalPanel(root, BattleNames.PausePanel, PausePanelRest, new Vector2(620f, 560f));
-        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), ButtonBlue, 34f).RaycastTarget = false;
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
-                 [(BattleNames.ResumeButton, "Battle/Resume", 60f, ButtonGreen), (BattleNames.SurrenderButton, "Battle/Surrender", -60f, ButtonRed), (BattleNames.MainMenuButton, "Battle/Main Menu", -180f, ButtonBlue)])
+                 [(BattleNames.ResumeButton, "Battle/Resume", 60f, InterfaceColours.ButtonGreen), (BattleNames.SurrenderButton, "Battle/Surrender", -60f, InterfaceColours.ButtonRed), (BattleNames.MainMenuButton, "Battle/Main Menu", -180f, InterfaceColours.ButtonBlue)])
         {
             var button = UiBuilder.CreateButton(name, panel.Transform, new Vector2(0f, y), new Vector2(420f, 96f), color, "", 34f, 22f);
             Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
@@ -233,7 +226,7 @@ public static class BattleInterface
     /// <summary>The endless battle's score under the money box: time held out, wave, kills and the best time.</summary>
     public static EndlessScore EndlessScorePanel(Transform root)
     {
-        var panel = UiBuilder.Pin(UiBuilder.CreateImage("Endless Score", root, new Vector2(0f, 388f), new Vector2(760f, 84f), PanelColor, 20f, shadow: true), UiAnchor.Top);
+        var panel = UiBuilder.Pin(UiBuilder.CreateImage("Endless Score", root, new Vector2(0f, 388f), new Vector2(760f, 84f), InterfaceColours.PanelColor, 20f, shadow: true), UiAnchor.Top);
         panel.RaycastTarget = false;
         var score = panel.GameObject.AddComponent<EndlessScore>();
         var columns = (ReadOnlySpan<(string Name, string Key)>)[("Survived", "Endless/Survived"), ("Wave", "Endless/Wave"), ("Kills", "Endless/Kills"), ("Best", "Endless/Best")];
@@ -241,7 +234,7 @@ public static class BattleInterface
         for (var i = 0; i < columns.Length; i++)
         {
             var x = -285f + 190f * i;
-            Localized(Text(columns[i].Name + " Caption", panel.Transform, new Vector2(x, 20f), new Vector2(180f, 28f), "", 24f, Gold, bold: false), columns[i].Key);
+            Localized(Text(columns[i].Name + " Caption", panel.Transform, new Vector2(x, 20f), new Vector2(180f, 28f), "", 24f, InterfaceColours.Gold, bold: false), columns[i].Key);
             values[i] = Text(columns[i].Name + " Text", panel.Transform, new Vector2(x, -14f), new Vector2(180f, 40f), "", 32f, Color.White);
         }
         (score.survivedText, score.waveText, score.killsText, score.bestText) = (values[0], values[1], values[2], values[3]);
@@ -267,19 +260,19 @@ public static class BattleInterface
         picture.CornerRadius = 18f;
         picture.Shadow = true;
         var outline = root.AddComponent<Outline>();
-        outline.EffectColor = Gold;
+        outline.EffectColor = InterfaceColours.Gold;
         outline.EffectDistance = new Vector2(4f, -4f);
         outline.Enabled = false;
         var t = root.Transform;
 
-        var price = UiBuilder.CreateImage("Price Tag", t, new Vector2(0f, -44f), new Vector2(104f, 32f), PanelColor, 14f);
+        var price = UiBuilder.CreateImage("Price Tag", t, new Vector2(0f, -44f), new Vector2(104f, 32f), InterfaceColours.PanelColor, 14f);
         price.RaycastTarget = false;
-        var money = UiBuilder.CreateRichLabel(BattleNames.ButtonPrice, t, new Vector2(8f, -44f), new Vector2(80f, 32f), "0", 26f, TextAlign.Center, Gold);
+        var money = UiBuilder.CreateRichLabel(BattleNames.ButtonPrice, t, new Vector2(8f, -44f), new Vector2(80f, 32f), "0", 26f, TextAlign.Center, InterfaceColours.Gold);
         money.Bold = true;
         money.RaycastTarget = false;
-        UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), Gold, 10f).RaycastTarget = false;
+        UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), InterfaceColours.Gold, 10f).RaycastTarget = false;
         // The name sits on a tag along the top, clear of the troop's picture.
-        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, 46f), new Vector2(112f, 28f), PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
+        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, 46f), new Vector2(112f, 28f), InterfaceColours.PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
         var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, 46f), new Vector2(108f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.RaycastTarget = false;
@@ -297,7 +290,7 @@ public static class BattleInterface
         drag.RaycastTarget = false;
 
         // The tooltip paints over the controls beside the strip, but under the panels that hold the battle.
-        var stats = UiBuilder.CreateImage(BattleNames.ButtonStats, t, new Vector2(0f, 160f), new Vector2(260f, 150f), PanelColor.WithAlpha(0.95f), 16f, shadow: true);
+        var stats = UiBuilder.CreateImage(BattleNames.ButtonStats, t, new Vector2(0f, 160f), new Vector2(260f, 150f), InterfaceColours.PanelColor.WithAlpha(0.95f), 16f, shadow: true);
         stats.RaycastTarget = false;
         Layer(stats.GameObject, TooltipLayer);
         var caption = UiBuilder.CreateLabel("Stats Text", stats.Transform, Vector2.Zero, new Vector2(228f, 130f), "", 28f, TextAlign.Left, Color.White);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
@@ -337,7 +338,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var marker = new GameObject(WeaponNames.ArtilleryMarker) { Layer = Layers.IgnoreRaycast };
         marker.Transform.Position = new Vector3(0f, 0f, 3f);
-        ModelLibrary.AimMarker(marker.Transform, BattleInterface.ButtonRed);
+        ModelLibrary.AimMarker(marker.Transform, InterfaceColours.ButtonRed);
         var aim = marker.AddComponent<BroadcastArtilleryPos>();
         aim.artilleryStrike = strike;
         aim.nearestZ = BattleProps.LaneNear;

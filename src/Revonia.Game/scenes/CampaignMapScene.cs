@@ -5,7 +5,7 @@ using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Services;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -29,7 +29,7 @@ public sealed class CampaignMapScene
     private static readonly Color CoastColor = Color.FromHex("#DCCB94");
     private static readonly Color ShallowColor = Color.FromHex("#4F9CC4");
     private static readonly Color SeaColor = Color.FromHex("#2A6494");
-    private static readonly Color Gold = BattleInterface.Gold;
+    private static readonly Color Gold = InterfaceColours.Gold;
 
     // The camera looks straight down -Z from this point: the shown map fills the view left of the mission panel.
     private const float CameraX = 1.47f;
@@ -190,11 +190,11 @@ public sealed class CampaignMapScene
 
     private void TitleBar(Transform root, MapManager map)
     {
-        var gems = UiBuilder.CreateImage("Gem Balance", root, new Vector2(-225f, -482f), new Vector2(300f, 80f), BattleInterface.PanelColor, 24f, shadow: true);
+        var gems = UiBuilder.CreateImage("Gem Balance", root, new Vector2(-225f, -482f), new Vector2(300f, 80f), InterfaceColours.PanelColor, 24f, shadow: true);
         gems.RaycastTarget = false;
         UiBuilder.CreateImage("Gem", gems.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f).RaycastTarget = false;
         Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White).GameObject.AddComponent<GemBalance>();
-        var banner = UiBuilder.CreateImage("Kingdom Banner", root, new Vector2(-310f, 482f), new Vector2(760f, 86f), BattleInterface.PanelColor, 24f, shadow: true);
+        var banner = UiBuilder.CreateImage("Kingdom Banner", root, new Vector2(-310f, 482f), new Vector2(760f, 86f), InterfaceColours.PanelColor, 24f, shadow: true);
         UiBuilder.Pin(banner, UiAnchor.Top);
         banner.RaycastTarget = false;
         map.kingdomName = Text("Kingdom Name", banner.Transform, Vector2.Zero, new Vector2(720f, 70f), "", 46f, Gold);
@@ -202,7 +202,7 @@ public sealed class CampaignMapScene
 
     private void MissionPanel(Transform root, MapManager map)
     {
-        var panel = UiBuilder.CreateImage("Mission Panel", root, new Vector2(640f, 30f), new Vector2(580f, 960f), BattleInterface.PanelColor, 30f, shadow: true);
+        var panel = UiBuilder.CreateImage("Mission Panel", root, new Vector2(640f, 30f), new Vector2(580f, 960f), InterfaceColours.PanelColor, 30f, shadow: true);
         UiBuilder.Pin(panel, UiAnchor.Right);
         var t = panel.Transform;
         map.missionTitle = Text("missionTitle", t, new Vector2(0f, 420f), new Vector2(520f, 70f), "", 50f, Gold);
@@ -216,7 +216,7 @@ public sealed class CampaignMapScene
         map.hintTitle = Caption("hintTitle", t, new Vector2(0f, -80f), "Campaign/Hint");
         map.hintText = Rich("hintText", t, new Vector2(0f, -145f), new Vector2(520f, 90f), 25f);
         Legend(t);
-        var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -385f), new Vector2(420f, 110f), BattleInterface.ButtonRed, "", 44f, 26f);
+        var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -385f), new Vector2(420f, 110f), InterfaceColours.ButtonRed, "", 44f, 26f);
         attack.GetComponent<Image>()!.Shadow = true;
         Localized(attack.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Campaign/Attack");
         attack.OnClick.AddListener(map.LaunchAttack);
@@ -240,14 +240,14 @@ public sealed class CampaignMapScene
 
     private void BottomButtons(Transform root, MapManager map)
     {
-        var back = UiBuilder.Pin(Button(root, "Back Button", new Vector2(-830f, -482f), new Vector2(220f, 80f), BattleInterface.ButtonBlue, "Campaign/Back"), UiAnchor.BottomLeft);
+        var back = UiBuilder.Pin(Button(root, "Back Button", new Vector2(-830f, -482f), new Vector2(220f, 80f), InterfaceColours.ButtonBlue, "Campaign/Back"), UiAnchor.BottomLeft);
         back.OnClick.AddListener(map.BackToMenu);
-        var shop = UiBuilder.Pin(Button(root, "Barracks Button", new Vector2(-560f, -482f), new Vector2(280f, 80f), BattleInterface.ButtonGreen, "Campaign/Barracks"), UiAnchor.BottomLeft);
+        var shop = UiBuilder.Pin(Button(root, "Barracks Button", new Vector2(-560f, -482f), new Vector2(280f, 80f), InterfaceColours.ButtonGreen, "Campaign/Barracks"), UiAnchor.BottomLeft);
         shop.OnClick.AddListener(map.ShowShop);
-        var right = UiBuilder.Pin(Button(root, "Right Button", new Vector2(140f, -482f), new Vector2(330f, 80f), BattleInterface.PanelColor, "Campaign/To Agronia"), UiAnchor.Bottom);
+        var right = UiBuilder.Pin(Button(root, "Right Button", new Vector2(140f, -482f), new Vector2(330f, 80f), InterfaceColours.PanelColor, "Campaign/To Agronia"), UiAnchor.Bottom);
         right.OnClick.AddListener(map.ShowNewMap);
         map.rightButton = right.GameObject;
-        var left = UiBuilder.Pin(Button(root, "Left Button", new Vector2(140f, -482f), new Vector2(330f, 80f), BattleInterface.PanelColor, "Campaign/To Revonia"), UiAnchor.Bottom);
+        var left = UiBuilder.Pin(Button(root, "Left Button", new Vector2(140f, -482f), new Vector2(330f, 80f), InterfaceColours.PanelColor, "Campaign/To Revonia"), UiAnchor.Bottom);
         left.OnClick.AddListener(map.ShowOldMap);
         map.leftButton = left.GameObject;
     }

@@ -101,17 +101,17 @@ public sealed class EndingScene(StoryCast cast)
         var canvas = UiBuilder.CreateCanvas(scene).Transform;
         StoryStage.Letterbox(canvas, 0f, 150f);
 
-        var panel = UiBuilder.CreateImage(VictoryPanelName, canvas, new Vector2(0f, 300f), new Vector2(1120f, 390f), BattleInterface.PanelColor.WithAlpha(0f), 34f);
+        var panel = UiBuilder.CreateImage(VictoryPanelName, canvas, new Vector2(0f, 300f), new Vector2(1120f, 390f), InterfaceColours.PanelColor.WithAlpha(0f), 34f);
         panel.RaycastTarget = false;
         var contents = UiBuilder.CreateRect("Contents", panel.Transform, Vector2.Zero, new Vector2(1120f, 390f), obj => obj.AddComponent<CanvasGroup>().Alpha = 0f);
         contents.GameObject.AddComponent<FadeWithPanel>().Panel = panel;
-        UiBuilder.CreateImage("Header", contents.Transform, new Vector2(0f, 145f), new Vector2(1120f, 100f), BattleInterface.Gold, 34f).RaycastTarget = false;
-        var title = UiBuilder.CreateLabel("Title", contents.Transform, new Vector2(0f, 145f), new Vector2(1060f, 96f), "", 66f, TextAlign.Center, BattleInterface.Ink);
+        UiBuilder.CreateImage("Header", contents.Transform, new Vector2(0f, 145f), new Vector2(1120f, 100f), InterfaceColours.Gold, 34f).RaycastTarget = false;
+        var title = UiBuilder.CreateLabel("Title", contents.Transform, new Vector2(0f, 145f), new Vector2(1060f, 96f), "", 66f, TextAlign.Center, InterfaceColours.Ink);
         title.Bold = true;
         InterfaceText.Localized(title, "Ending/Title");
         var text = UiBuilder.CreateRichLabel(VictoryTextName, panel.Transform, new Vector2(0f, -45f), new Vector2(1060f, 270f), "", 38f, TextAlign.Center, Color.White);
 
-        var caption = UiBuilder.Pin(UiBuilder.CreateLabel("Caption", canvas, new Vector2(-160f, -465f), new Vector2(1300f, 80f), "", 34f, TextAlign.Center, BattleInterface.Gold),
+        var caption = UiBuilder.Pin(UiBuilder.CreateLabel("Caption", canvas, new Vector2(-160f, -465f), new Vector2(1300f, 80f), "", 34f, TextAlign.Center, InterfaceColours.Gold),
             UiAnchor.Bottom);
         InterfaceText.Localized(caption, "Ending/Caption");
 
@@ -125,7 +125,7 @@ public sealed class EndingScene(StoryCast cast)
         ending.victoryPanel = panel;
         ending.victoryText = text;
 
-        var back = StoryStage.CornerButton(canvas, EndingManager.BackButtonName, "Ending/Main Menu", new Vector2(790f, -465f), new Vector2(280f, 86f), BattleInterface.ButtonBlue);
+        var back = StoryStage.CornerButton(canvas, EndingManager.BackButtonName, "Ending/Main Menu", new Vector2(790f, -465f), new Vector2(280f, 86f), InterfaceColours.ButtonBlue);
         back.OnClick.AddListener(ending.ToMainMenu);
     }
 }

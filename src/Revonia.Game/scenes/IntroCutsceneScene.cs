@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Platform;
 
@@ -92,15 +93,15 @@ public sealed class IntroCutsceneScene(StoryCast cast)
         var canvas = UiBuilder.CreateCanvas(scene).Transform;
         StoryStage.Letterbox(canvas, 96f, 200f);
         var banner = UiBuilder.CreateRect("Title", canvas, new Vector2(0f, 300f), new Vector2(1100f, 170f), obj => obj.AddComponent<CanvasGroup>().Alpha = 0f);
-        UiBuilder.CreateImage("Backing", banner.Transform, Vector2.Zero, new Vector2(1100f, 170f), BattleInterface.PanelColor, 30f, shadow: true).RaycastTarget = false;
-        var title = UiBuilder.CreateLabel("Text", banner.Transform, Vector2.Zero, new Vector2(1060f, 150f), "", 92f, TextAlign.Center, BattleInterface.Gold);
+        UiBuilder.CreateImage("Backing", banner.Transform, Vector2.Zero, new Vector2(1100f, 170f), InterfaceColours.PanelColor, 30f, shadow: true).RaycastTarget = false;
+        var title = UiBuilder.CreateLabel("Text", banner.Transform, Vector2.Zero, new Vector2(1060f, 150f), "", 92f, TextAlign.Center, InterfaceColours.Gold);
         title.Bold = true;
         InterfaceText.Localized(title, "Intro/Title");
         var caption = UiBuilder.Pin(UiBuilder.CreateRichLabel(CaptionName, canvas, new Vector2(-150f, -440f), new Vector2(1420f, 170f), "", 38f, TextAlign.Center, Color.White),
             UiAnchor.Bottom);
 
         var end = scene.CreateObject("Intro Cutscene End").AddComponent<IntroCutsceneEnd>();
-        var skip = StoryStage.CornerButton(canvas, IntroCutsceneEnd.SkipButtonName, "Intro/Skip", new Vector2(780f, -440f), new Vector2(270f, 84f), BattleInterface.PanelColor.WithAlpha(0.95f));
+        var skip = StoryStage.CornerButton(canvas, IntroCutsceneEnd.SkipButtonName, "Intro/Skip", new Vector2(780f, -440f), new Vector2(270f, 84f), InterfaceColours.PanelColor.WithAlpha(0.95f));
         skip.OnClick.AddListener(end.EndCutScene);
 
         var director = end.GameObject.AddComponent<IntroDirector>();

@@ -7,7 +7,7 @@ using Revonia.Game.Look;
 using Revonia.Game.Services;
 using Revonia.Game.Units;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -147,19 +147,19 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     {
         var panel = UiBuilder.CreateRect("Main Menu Panel", root, Vector2.Zero, new Vector2(1920f, 1080f));
         panel.Stretch();
-        var column = UiBuilder.Pin(UiBuilder.CreateImage("Menu Column", panel.Transform, new Vector2(-600f, -10f), new Vector2(580f, 1000f), BattleInterface.PanelColor, 34f, shadow: true),
+        var column = UiBuilder.Pin(UiBuilder.CreateImage("Menu Column", panel.Transform, new Vector2(-600f, -10f), new Vector2(580f, 1000f), InterfaceColours.PanelColor, 34f, shadow: true),
             UiAnchor.Left);
         column.RaycastTarget = false;
         var c = column.Transform;
-        Text("Title", c, new Vector2(0f, 400f), new Vector2(540f, 120f), "REVONIA", 104f, BattleInterface.Gold);
+        Text("Title", c, new Vector2(0f, 400f), new Vector2(540f, 120f), "REVONIA", 104f, InterfaceColours.Gold);
         Localized(Text("Subtitle", c, new Vector2(0f, 322f), new Vector2(540f, 40f), "", 28f, Color.White, bold: false), "Menu/Subtitle");
-        UiBuilder.CreateImage("Rule", c, new Vector2(0f, 288f), new Vector2(440f, 4f), BattleInterface.Gold.WithAlpha(0.7f), 2f).RaycastTarget = false;
+        UiBuilder.CreateImage("Rule", c, new Vector2(0f, 288f), new Vector2(440f, 4f), InterfaceColours.Gold.WithAlpha(0.7f), 2f).RaycastTarget = false;
 
         var entries = new (string Name, string Key, Color Color, Action Press)[]
         {
-            ("Campaign Button", "Menu/Campaign", BattleInterface.ButtonGreen, menu.StartCampaign),
-            ("Endless Button", "Menu/Endless Battle", BattleInterface.ButtonRed, menu.GoEndless),
-            ("Sandbox Button", "Menu/Sandbox", BattleInterface.ButtonBlue, menu.PlaySandbox),
+            ("Campaign Button", "Menu/Campaign", InterfaceColours.ButtonGreen, menu.StartCampaign),
+            ("Endless Button", "Menu/Endless Battle", InterfaceColours.ButtonRed, menu.GoEndless),
+            ("Sandbox Button", "Menu/Sandbox", InterfaceColours.ButtonBlue, menu.PlaySandbox),
             ("Shop Button", "Menu/Shop", Color.FromHex("#C98F2E"), menu.ShowShop),
             ("Settings Button", "Menu/Settings", Neutral, menu.ShowSettingsPanel),
             ("Language Button", "Menu/Language", Neutral, menu.ShowLanguagePanel),
@@ -183,7 +183,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
 
     private static RectTransform SettingsPanel(Scene scene, Transform root, MainMenuManager menu)
     {
-        var (panel, card) = Card("Settings Panel", root, SettingsCardSize, "Menu/Settings", BattleInterface.ButtonBlue);
+        var (panel, card) = Card("Settings Panel", root, SettingsCardSize, "Menu/Settings", InterfaceColours.ButtonBlue);
         var changer = panel.GameObject.AddComponent<VolumeChanger>();
         changer.mixer = scene.Context.Audio.Mixer;
         changer.musicSlider = VolumeRow(card, "Music", "Menu/Music", 175f, changer.SetMusicVolume);
@@ -193,7 +193,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         switches.frameRateToggle = SwitchRow(card, "Frame Rate", "Menu/Show Frame Rate", 235f);
         ColourBlindRow(panel.GameObject, card, -150f);
         MenuButton("Credits Button", card, new Vector2(-235f, -260f), new Vector2(440f, 84f), Neutral, "Menu/Credits", menu.ShowCredits, 30f);
-        MenuButton("Reset Progress Button", card, new Vector2(235f, -260f), new Vector2(440f, 84f), BattleInterface.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
+        MenuButton("Reset Progress Button", card, new Vector2(235f, -260f), new Vector2(440f, 84f), InterfaceColours.ButtonRed, "Menu/Reset Progress", menu.ShowClearProgressPanel, 30f);
         MenuButton("Settings Back Button", card, new Vector2(0f, -380f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromSettings);
         return panel;
     }
@@ -203,22 +203,22 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     /// <summary>The colour-blind switch across the card: its caption is long in some languages.</summary>
     private static void ColourBlindRow(GameObject panel, Transform card, float y)
     {
-        Localized(Text("Colour Blind Caption", card, new Vector2(-110f, y), new Vector2(640f, 60f), "", 30f, BattleInterface.Ink, align: TextAlign.Left), "Menu/Colour Blind");
+        Localized(Text("Colour Blind Caption", card, new Vector2(-110f, y), new Vector2(640f, 60f), "", 30f, InterfaceColours.Ink, align: TextAlign.Left), "Menu/Colour Blind");
         panel.AddComponent<ColourBlindSwitch>().toggle = UiBuilder.CreateToggle("Colour Blind Toggle", card, new Vector2(385f, y), new Vector2(110f, 54f));
     }
 
     /// <summary>A caption and its on/off switch, in the left or right half of the settings card.</summary>
     private static Toggle SwitchRow(Transform card, string name, string captionKey, float x)
     {
-        Localized(Text(name + " Caption", card, new Vector2(x - 45f, -45f), new Vector2(300f, 60f), "", 30f, BattleInterface.Ink, align: TextAlign.Left), captionKey);
+        Localized(Text(name + " Caption", card, new Vector2(x - 45f, -45f), new Vector2(300f, 60f), "", 30f, InterfaceColours.Ink, align: TextAlign.Left), captionKey);
         return UiBuilder.CreateToggle(name + " Toggle", card, new Vector2(x + 150f, -45f), new Vector2(110f, 54f));
     }
 
     private static Slider VolumeRow(Transform card, string name, string captionKey, float y, Action<float> changed)
     {
-        Localized(Text(name + " Caption", card, new Vector2(-300f, y), new Vector2(260f, 60f), "", 34f, BattleInterface.Ink, align: TextAlign.Left), captionKey);
+        Localized(Text(name + " Caption", card, new Vector2(-300f, y), new Vector2(260f, 60f), "", 34f, InterfaceColours.Ink, align: TextAlign.Left), captionKey);
         var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(120f, y), new Vector2(540f, 26f), new Color(0f, 0f, 0f, 0.18f),
-            BattleInterface.ButtonGreen, Color.White);
+            InterfaceColours.ButtonGreen, Color.White);
         slider.Min = VolumeChanger.Lowest;
         slider.Max = 1f;
         slider.OnValueChanged.AddListener(v => changed(v));
@@ -230,16 +230,16 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     {
         var languages = scene.Context.Localization.Languages;
         var height = 330f + languages.Count * 104f;
-        var (panel, card) = Card("Language Panel", root, new Vector2(640f, height), "Menu/Language", BattleInterface.ButtonBlue);
+        var (panel, card) = Card("Language Panel", root, new Vector2(640f, height), "Menu/Language", InterfaceColours.ButtonBlue);
         var top = height / 2f - 200f;
         for (var i = 0; i < languages.Count; i++)
         {
             var code = languages[i];
-            var button = UiBuilder.CreateButton("Language " + code, card, new Vector2(0f, top - i * 104f), new Vector2(440f, 84f), BattleInterface.ButtonGreen,
+            var button = UiBuilder.CreateButton("Language " + code, card, new Vector2(0f, top - i * 104f), new Vector2(440f, 84f), InterfaceColours.ButtonGreen,
                 scene.Context.Localization.NameOf(code), 34f, 20f);
             button.GetComponent<Image>()!.Shadow = true;
             var mark = button.GameObject.AddComponent<Outline>();
-            mark.EffectColor = BattleInterface.Gold;
+            mark.EffectColor = InterfaceColours.Gold;
             mark.EffectDistance = new Vector2(5f, -5f);
             var choice = button.GameObject.AddComponent<LanguageButton>();
             choice.language = code;
@@ -255,9 +255,9 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     {
         var size = new Vector2(1120f, 800f);
         var (panel, card) = Card("Credits Panel", root, size, "Menu/Credits", Color.FromHex("#C98F2E"));
-        Text("Game Name", card, new Vector2(0f, 190f), new Vector2(1000f, 70f), "Revonia", 56f, BattleInterface.Ink);
-        Localized(Text("Made By", card, new Vector2(0f, 135f), new Vector2(1000f, 40f), "", 28f, BattleInterface.Ink, bold: false), "Menu/Credits Made By");
-        var body = Text("Credits Text", card, new Vector2(0f, -75f), new Vector2(980f, 320f), "", 28f, BattleInterface.Ink, bold: false);
+        Text("Game Name", card, new Vector2(0f, 190f), new Vector2(1000f, 70f), "Revonia", 56f, InterfaceColours.Ink);
+        Localized(Text("Made By", card, new Vector2(0f, 135f), new Vector2(1000f, 40f), "", 28f, InterfaceColours.Ink, bold: false), "Menu/Credits Made By");
+        var body = Text("Credits Text", card, new Vector2(0f, -75f), new Vector2(980f, 320f), "", 28f, InterfaceColours.Ink, bold: false);
         body.VerticalAlign = VerticalAlign.Top;
         Localized(body, "Menu/Credits Text");
         MenuButton("Credits Back Button", card, new Vector2(0f, -size.Y / 2f + 80f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromCredits);
@@ -268,11 +268,11 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     private static RectTransform HowToPlayPanel(Transform root, MainMenuManager menu)
     {
         var size = new Vector2(1560f, 820f);
-        var (panel, card) = Card("How To Play Panel", root, size, "Menu/How To Play", BattleInterface.ButtonGreen);
+        var (panel, card) = Card("How To Play Panel", root, size, "Menu/How To Play", InterfaceColours.ButtonGreen);
         foreach (var (name, x, width) in (ReadOnlySpan<(string, float, float)>)[("Goal", -480f, 520f), ("Controls", 270f, 900f)])
         {
-            Localized(Text(name + " Title", card, new Vector2(x, 230f), new Vector2(width, 50f), "", 38f, BattleInterface.Ink, align: TextAlign.Left), "Help/" + name + " Title");
-            var body = Text(name + " Text", card, new Vector2(x, -20f), new Vector2(width, 430f), "", 30f, BattleInterface.Ink, bold: false, align: TextAlign.Left);
+            Localized(Text(name + " Title", card, new Vector2(x, 230f), new Vector2(width, 50f), "", 38f, InterfaceColours.Ink, align: TextAlign.Left), "Help/" + name + " Title");
+            var body = Text(name + " Text", card, new Vector2(x, -20f), new Vector2(width, 430f), "", 30f, InterfaceColours.Ink, bold: false, align: TextAlign.Left);
             body.VerticalAlign = VerticalAlign.Top;
             Localized(body, "Help/" + name);
         }
@@ -283,12 +283,12 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     private static RectTransform ClearProgressPanel(Transform root, MainMenuManager menu)
     {
         var size = new Vector2(900f, 600f);
-        var (panel, card) = Card("Clear Progress Panel", root, size, "Menu/Reset Progress", BattleInterface.ButtonRed);
-        Localized(Text("Question", card, new Vector2(0f, 70f), new Vector2(800f, 120f), "", 34f, BattleInterface.Ink, bold: false), "Menu/Reset Question");
-        var done = Text("Reset Done", card, new Vector2(0f, -35f), new Vector2(800f, 44f), "", 30f, BattleInterface.ButtonGreen);
+        var (panel, card) = Card("Clear Progress Panel", root, size, "Menu/Reset Progress", InterfaceColours.ButtonRed);
+        Localized(Text("Question", card, new Vector2(0f, 70f), new Vector2(800f, 120f), "", 34f, InterfaceColours.Ink, bold: false), "Menu/Reset Question");
+        var done = Text("Reset Done", card, new Vector2(0f, -35f), new Vector2(800f, 44f), "", 30f, InterfaceColours.ButtonGreen);
         Localized(done, "Menu/Reset Done");
         done.GameObject.SetActive(false);
-        var confirm = MenuButton("Confirm Reset Button", card, new Vector2(-205f, -150f), new Vector2(380f, 84f), BattleInterface.ButtonRed, "Menu/Reset Confirm", menu.ClearProgress, 30f);
+        var confirm = MenuButton("Confirm Reset Button", card, new Vector2(-205f, -150f), new Vector2(380f, 84f), InterfaceColours.ButtonRed, "Menu/Reset Confirm", menu.ClearProgress, 30f);
         confirm.OnClick.AddListener(() => done.GameObject.SetActive(true));
         var back = MenuButton("Reset Back Button", card, new Vector2(205f, -150f), new Vector2(380f, 84f), Dark, "Menu/Back", menu.BackFromClearProgress, 30f);
         back.OnClick.AddListener(() => done.GameObject.SetActive(false));
@@ -300,13 +300,13 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     {
         var blocker = UiBuilder.CreateImage("Recovery Notice", root, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
         blocker.GetComponent<RectTransform>()!.Stretch();
-        var card = UiBuilder.CreateImage("Recovery Notice Card", blocker.Transform, Vector2.Zero, new Vector2(900f, 480f), BattleInterface.PanelLight, 34f, shadow: true).Transform;
+        var card = UiBuilder.CreateImage("Recovery Notice Card", blocker.Transform, Vector2.Zero, new Vector2(900f, 480f), InterfaceColours.PanelLight, 34f, shadow: true).Transform;
         UiBuilder.CreateImage("Header", card, new Vector2(0f, 180f), new Vector2(900f, 120f), Color.FromHex("#C98F2E"), 34f).RaycastTarget = false;
         Localized(Text("Title", card, new Vector2(0f, 180f), new Vector2(840f, 90f), "", 52f, Color.White), "Menu/Notice");
-        var message = Text("Recovery Notice Text", card, new Vector2(0f, 10f), new Vector2(800f, 190f), "", 30f, BattleInterface.Ink, bold: false);
+        var message = Text("Recovery Notice Text", card, new Vector2(0f, 10f), new Vector2(800f, 190f), "", 30f, InterfaceColours.Ink, bold: false);
         var notice = blocker.GameObject.AddComponent<RecoveryNoticePanel>();
         notice.message = message;
-        MenuButton("Recovery OK Button", card, new Vector2(0f, -170f), new Vector2(300f, 84f), BattleInterface.ButtonGreen, "Menu/OK", () =>
+        MenuButton("Recovery OK Button", card, new Vector2(0f, -170f), new Vector2(300f, 84f), InterfaceColours.ButtonGreen, "Menu/OK", () =>
         {
             menu.PlayUIClickSound();
             notice.Close();
@@ -319,7 +319,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     /// <summary>A light rounded card with a coloured header, waiting above the screen.</summary>
     private static (RectTransform Panel, Transform Card) Card(string name, Transform root, Vector2 size, string titleKey, Color accent)
     {
-        var card = UiBuilder.CreateImage(name, root, MainMenuManager.ClosedPosition, size, BattleInterface.PanelLight, 34f, shadow: true);
+        var card = UiBuilder.CreateImage(name, root, MainMenuManager.ClosedPosition, size, InterfaceColours.PanelLight, 34f, shadow: true);
         var t = card.Transform;
         UiBuilder.CreateImage("Header", t, new Vector2(0f, size.Y / 2f - 65f), new Vector2(size.X, 130f), accent, 34f).RaycastTarget = false;
         Localized(Text("Title", t, new Vector2(0f, size.Y / 2f - 65f), new Vector2(size.X - 60f, 100f), "", 60f, Color.White), titleKey);

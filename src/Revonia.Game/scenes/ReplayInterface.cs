@@ -1,7 +1,8 @@
 using System.Numerics;
+using Revonia.Game.Interface;
 using Revonia.Game.Replay;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -23,33 +24,33 @@ public static class ReplayInterface
         shield.GetComponent<RectTransform>()!.Stretch();
 
         // Over the bar's left end, clear of the battle's own money, bars and counters at the top.
-        var caption = UiBuilder.CreateImage("Replay Caption", root, new Vector2(-610f, -335f), new Vector2(280f, 60f), BattleInterface.PanelColor.WithAlpha(1f), 20f, shadow: true);
+        var caption = UiBuilder.CreateImage("Replay Caption", root, new Vector2(-610f, -335f), new Vector2(280f, 60f), InterfaceColours.PanelColor.WithAlpha(1f), 20f, shadow: true);
         caption.RaycastTarget = false;
-        UiBuilder.CreateImage("Dot", caption.Transform, new Vector2(-100f, 0f), new Vector2(22f, 22f), BattleInterface.ButtonRed, 11f).RaycastTarget = false;
+        UiBuilder.CreateImage("Dot", caption.Transform, new Vector2(-100f, 0f), new Vector2(22f, 22f), InterfaceColours.ButtonRed, 11f).RaycastTarget = false;
         Localized(Text("Text", caption.Transform, new Vector2(15f, 0f), new Vector2(220f, 50f), "", 32f, Color.White), "Replay/Title");
 
         // Opaque and as tall as the unit strip, which it covers: the strip of a replay takes no presses.
-        var bar = UiBuilder.CreateImage("Replay Bar", root, new Vector2(0f, -455f), new Vector2(1500f, 160f), BattleInterface.PanelColor.WithAlpha(1f), 26f, shadow: true);
+        var bar = UiBuilder.CreateImage("Replay Bar", root, new Vector2(0f, -455f), new Vector2(1500f, 160f), InterfaceColours.PanelColor.WithAlpha(1f), 26f, shadow: true);
         var viewer = canvas.GameObject.AddComponent<ReplayViewer>();
         viewer.battleCanvas = battleCanvas;
         viewer.replayCanvas = canvas.GameObject;
         viewer.scenes = GameScenes.Shipped();
 
-        var leave = UiBuilder.CreateButton("Leave Replay Button", bar.Transform, new Vector2(-610f, 0f), new Vector2(240f, 80f), BattleInterface.ButtonBlue, "", 30f, 20f);
+        var leave = UiBuilder.CreateButton("Leave Replay Button", bar.Transform, new Vector2(-610f, 0f), new Vector2(240f, 80f), InterfaceColours.ButtonBlue, "", 30f, 20f);
         Localized(leave.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Replay/Leave");
         leave.OnClick.AddListener(viewer.Leave);
-        var speed = UiBuilder.CreateButton("Replay Speed Button", bar.Transform, new Vector2(-400f, 0f), new Vector2(130f, 80f), BattleInterface.ButtonGreen, "1x", 36f, 20f);
+        var speed = UiBuilder.CreateButton("Replay Speed Button", bar.Transform, new Vector2(-400f, 0f), new Vector2(130f, 80f), InterfaceColours.ButtonGreen, "1x", 36f, 20f);
         speed.OnClick.AddListener(viewer.CycleSpeed);
         viewer.speedText = speed.Transform.Find("Text")!.GameObject.GetComponent<Label>();
 
         UiBuilder.CreateImage("Time Track", bar.Transform, new Vector2(130f, 14f), new Vector2(860f, 26f), new Color(0f, 0f, 0f, 0.55f), 13f).RaycastTarget = false;
-        var fill = UiBuilder.CreateImage("Time Fill", bar.Transform, new Vector2(130f, 14f), new Vector2(860f, 26f), BattleInterface.Gold, 13f);
+        var fill = UiBuilder.CreateImage("Time Fill", bar.Transform, new Vector2(130f, 14f), new Vector2(860f, 26f), InterfaceColours.Gold, 13f);
         fill.RaycastTarget = false;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
         viewer.timeFill = fill;
         viewer.timeText = Text("Time Text", bar.Transform, new Vector2(640f, 14f), new Vector2(180f, 44f), "0:00 / 0:00", 30f, Color.White);
-        viewer.status = Text("Replay Status", bar.Transform, new Vector2(260f, -28f), new Vector2(1120f, 36f), "", 24f, BattleInterface.Gold, bold: false);
+        viewer.status = Text("Replay Status", bar.Transform, new Vector2(260f, -28f), new Vector2(1120f, 36f), "", 24f, InterfaceColours.Gold, bold: false);
 
         canvas.GameObject.SetActive(false);
         return viewer;
@@ -58,7 +59,7 @@ public static class ReplayInterface
     /// <summary>The "Watch replay" button of an outcome panel.</summary>
     public static Button WatchButton(Transform panel, ReplayViewer viewer, Vector2 at, Vector2 size)
     {
-        var button = UiBuilder.CreateButton("Watch Replay Button", panel, at, size, BattleInterface.PanelColor, "", 28f, 18f);
+        var button = UiBuilder.CreateButton("Watch Replay Button", panel, at, size, InterfaceColours.PanelColor, "", 28f, 18f);
         Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Replay/Watch");
         button.OnClick.AddListener(viewer.Watch);
         return button;

@@ -3,7 +3,7 @@ using Revonia.Game.Battle;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -22,7 +22,7 @@ public static class ReportInterface
         UiBuilder.CreateRect("Battle Record", root, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<BattleRecorder>();
 
         var dim = ModalDim.Create(root, "Report Panel Dim", 1200f);
-        var panel = UiBuilder.CreateImage("Report Panel", root, Vector2.Zero, PanelSize, BattleInterface.PanelLight, 34f, shadow: true);
+        var panel = UiBuilder.CreateImage("Report Panel", root, Vector2.Zero, PanelSize, InterfaceColours.PanelLight, 34f, shadow: true);
         dim.Panel = panel.GetComponent<RectTransform>();
         foreach (var layered in new[] { dim.GameObject, panel.GameObject })
         {
@@ -31,11 +31,11 @@ public static class ReportInterface
             layer.SortOrder = BattleInterface.ModalLayer;
         }
         var t = panel.Transform;
-        UiBuilder.CreateImage("Header", t, new Vector2(0f, 420f), new Vector2(PanelSize.X, 100f), BattleInterface.PanelColor, 34f).RaycastTarget = false;
+        UiBuilder.CreateImage("Header", t, new Vector2(0f, 420f), new Vector2(PanelSize.X, 100f), InterfaceColours.PanelColor, 34f).RaycastTarget = false;
         Localized(Text("Title", t, new Vector2(0f, 420f), new Vector2(1400f, 80f), "", 52f, Color.White), "Report/Title");
 
         var report = panel.GameObject.AddComponent<AfterActionReport>();
-        report.summary = Text("Summary", t, new Vector2(0f, 335f), new Vector2(1420f, 44f), "", 30f, BattleInterface.Ink);
+        report.summary = Text("Summary", t, new Vector2(0f, 335f), new Vector2(1420f, 44f), "", 30f, InterfaceColours.Ink);
         report.unitColumn = Column(t, "Units", -520f, 300f, TextAlign.Left);
         report.deployedColumn = Column(t, "Deployed", -250f, 190f, TextAlign.Right);
         report.lostColumn = Column(t, "Lost", -80f, 150f, TextAlign.Right);
@@ -46,12 +46,12 @@ public static class ReportInterface
         var chartFrame = UiBuilder.CreateImage("Chart", t, new Vector2(0f, -195f), ChartSize + new Vector2(40f, 40f), new Color(0.16f, 0.19f, 0.23f, 0.95f), 16f);
         chartFrame.RaycastTarget = false;
         report.chart = UiBuilder.CreateRect("Chart Area", chartFrame.Transform, Vector2.Zero, ChartSize);
-        Localized(Text("Chart Title", t, new Vector2(-470f, -5f), new Vector2(440f, 36f), "", 28f, BattleInterface.Ink, align: TextAlign.Left), "Report/Strength");
+        Localized(Text("Chart Title", t, new Vector2(-470f, -5f), new Vector2(440f, 36f), "", 28f, InterfaceColours.Ink, align: TextAlign.Left), "Report/Strength");
         (report.playerColor, report.enemyColor) = (teams.Player.Bar, teams.Enemy.Bar);
-        (report.playerBaseColor, report.enemyBaseColor) = (BattleInterface.Gold, Color.FromHex("#F08A7E"));
+        (report.playerBaseColor, report.enemyBaseColor) = (InterfaceColours.Gold, Color.FromHex("#F08A7E"));
         Legend(t, report);
 
-        var back = UiBuilder.CreateButton("Back Button", t, new Vector2(0f, -415f), new Vector2(300f, 70f), BattleInterface.ButtonBlue, "", 30f, 20f);
+        var back = UiBuilder.CreateButton("Back Button", t, new Vector2(0f, -415f), new Vector2(300f, 70f), InterfaceColours.ButtonBlue, "", 30f, 20f);
         Localized(back.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Report/Back");
         back.OnClick.AddListener(report.Hide);
         panel.GameObject.SetActive(false);
@@ -61,7 +61,7 @@ public static class ReportInterface
     /// <summary>The "Report" button of an outcome panel, which opens <paramref name="report"/>.</summary>
     public static Button Button(Transform panel, AfterActionReport report, Vector2 at, Vector2 size)
     {
-        var button = UiBuilder.CreateButton("Report Button", panel, at, size, BattleInterface.PanelColor, "", 28f, 18f);
+        var button = UiBuilder.CreateButton("Report Button", panel, at, size, InterfaceColours.PanelColor, "", 28f, 18f);
         Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Report/Button");
         button.OnClick.AddListener(report.Show);
         return button;
@@ -69,7 +69,7 @@ public static class ReportInterface
 
     private static Label Column(Transform panel, string name, float x, float width, TextAlign align)
     {
-        var label = Text(name + " Column", panel, new Vector2(x, 150f), new Vector2(width, AfterActionReport.ColumnHeight), "", AfterActionReport.ColumnFontSize, BattleInterface.Ink, bold: false, align: align);
+        var label = Text(name + " Column", panel, new Vector2(x, 150f), new Vector2(width, AfterActionReport.ColumnHeight), "", AfterActionReport.ColumnFontSize, InterfaceColours.Ink, bold: false, align: align);
         label.VerticalAlign = VerticalAlign.Top;
         return label;
     }
@@ -84,7 +84,7 @@ public static class ReportInterface
             var x = -130f + 215f * i;
             var (key, color, point) = entries[i];
             UiBuilder.CreateImage("Legend Mark", panel, new Vector2(x, -5f), point ? new Vector2(14f, 14f) : new Vector2(14f, 26f), color, point ? 7f : 3f).RaycastTarget = false;
-            Localized(Text("Legend", panel, new Vector2(x + 117f, -5f), new Vector2(200f, 32f), "", 22f, BattleInterface.Ink, bold: false, align: TextAlign.Left), key);
+            Localized(Text("Legend", panel, new Vector2(x + 117f, -5f), new Vector2(200f, 32f), "", 22f, InterfaceColours.Ink, bold: false, align: TextAlign.Left), key);
         }
     }
 }

@@ -4,7 +4,7 @@ using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -38,7 +38,7 @@ public static class SandboxInterface
         BattleInterface.StrengthBar(health.Transform, "Player healthbar mask", "Sandbox/Your Army", new Vector2(-560f, 0f), teams.Player, fromRight: false);
         BattleInterface.StrengthBar(health.Transform, "Enemy healthbar mask", "Sandbox/Enemy Army", new Vector2(560f, 0f), teams.Enemy, fromRight: true);
 
-        var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), BattleInterface.PanelColor, cornerRadius: 20f);
+        var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), InterfaceColours.PanelColor, cornerRadius: 20f);
         UiBuilder.Pin(pause, UiAnchor.TopRight);
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
@@ -64,16 +64,16 @@ public static class SandboxInterface
     /// <summary>Whose army is being placed and how many of its units stand, with the notice shown when it is full.</summary>
     private static void Counter(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(520f, 116f), BattleInterface.PanelColor, 30f, shadow: true);
+        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(520f, 116f), InterfaceColours.PanelColor, 30f, shadow: true);
         UiBuilder.Pin(panel, UiAnchor.Top);
         panel.RaycastTarget = false;
-        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(490f, 40f), "", 30f, BattleInterface.Gold), "Sandbox/Place Player");
+        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(490f, 40f), "", 30f, InterfaceColours.Gold), "Sandbox/Place Player");
         var side = caption.GameObject.AddComponent<PlacingSideCaption>();
         side.playerKey = "Sandbox/Place Player";
         side.enemyKey = "Sandbox/Place Enemy";
         Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(490f, 56f), "0/100", 48f, Color.White);
 
-        var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), BattleInterface.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
+        var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), InterfaceColours.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
         UiBuilder.Pin(notice, UiAnchor.Top);
         notice.RaycastTarget = false;
         Localized(Text("Text", notice.Transform, Vector2.Zero, new Vector2(540f, 56f), "", 32f, Color.White), "Sandbox/Full");
@@ -83,7 +83,7 @@ public static class SandboxInterface
     /// <summary>The unit strip with its hint, and the next and battle buttons, which share a place: only one shows at a time.</summary>
     private static void Strip(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -462f), new Vector2(1660f, 140f), BattleInterface.PanelColor, 26f, shadow: true);
+        var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -462f), new Vector2(1660f, 140f), InterfaceColours.PanelColor, 26f, shadow: true);
         UiBuilder.Pin(panel, UiAnchor.Bottom);
         var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1620f, 124f));
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
@@ -93,7 +93,7 @@ public static class SandboxInterface
         hintSide.enemyKey = "Sandbox/Hint Enemy";
 
         foreach (var (name, key, color) in (ReadOnlySpan<(string, string, Color)>)
-                 [("Next Button", "Sandbox/Next", BattleInterface.ButtonGreen), ("Battle Button", "Sandbox/Battle", BattleInterface.ButtonRed)])
+                 [("Next Button", "Sandbox/Next", InterfaceColours.ButtonGreen), ("Battle Button", "Sandbox/Battle", InterfaceColours.ButtonRed)])
         {
             var button = UiBuilder.Pin(UiBuilder.CreateButton(name, root, new Vector2(760f, -318f), new Vector2(260f, 104f), color, "", 40f, 24f), UiAnchor.Bottom);
             button.GetComponent<Image>()!.Shadow = true;
@@ -103,26 +103,26 @@ public static class SandboxInterface
 
     private static void ResultPanel(Transform root, Action<string> callManager)
     {
-        var panel = UiBuilder.CreateImage("Battle Over Panel", root, ResultPanelRest, new Vector2(760f, 500f), BattleInterface.PanelLight, 34f, shadow: true);
-        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 185f), new Vector2(760f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        var panel = UiBuilder.CreateImage("Battle Over Panel", root, ResultPanelRest, new Vector2(760f, 500f), InterfaceColours.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 185f), new Vector2(760f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Text("Result Text", panel.Transform, new Vector2(0f, 185f), new Vector2(700f, 100f), "", 68f, Color.White);
-        Localized(Text("Caption", panel.Transform, new Vector2(0f, 40f), new Vector2(700f, 50f), "", 34f, BattleInterface.Ink, bold: false), "Sandbox/Result");
+        Localized(Text("Caption", panel.Transform, new Vector2(0f, 40f), new Vector2(700f, 50f), "", 34f, InterfaceColours.Ink, bold: false), "Sandbox/Result");
 
-        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -150f), new Vector2(310f, 96f), BattleInterface.ButtonBlue, "", 32f, 22f);
+        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -150f), new Vector2(310f, 96f), InterfaceColours.ButtonBlue, "", 32f, 22f);
         Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Sandbox/Replay");
         replay.OnClick.AddListener(() => callManager("ReplayMission"));
-        var leave = UiBuilder.CreateButton("Leave Button", panel.Transform, new Vector2(175f, -150f), new Vector2(310f, 96f), BattleInterface.ButtonGreen, "", 32f, 22f);
+        var leave = UiBuilder.CreateButton("Leave Button", panel.Transform, new Vector2(175f, -150f), new Vector2(310f, 96f), InterfaceColours.ButtonGreen, "", 32f, 22f);
         Localized(leave.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Main Menu");
         leave.OnClick.AddListener(() => callManager("ToMainMenu"));
     }
 
     private static void PausePanel(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 440f), BattleInterface.PanelLight, 34f, shadow: true);
-        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 155f), new Vector2(620f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 440f), InterfaceColours.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 155f), new Vector2(620f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 155f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
-                 [("Resume Button", "Battle/Resume", 10f, BattleInterface.ButtonGreen), ("Main Menu Button", "Battle/Main Menu", -120f, BattleInterface.ButtonBlue)])
+                 [("Resume Button", "Battle/Resume", 10f, InterfaceColours.ButtonGreen), ("Main Menu Button", "Battle/Main Menu", -120f, InterfaceColours.ButtonBlue)])
         {
             var button = UiBuilder.CreateButton(name, panel.Transform, new Vector2(0f, y), new Vector2(420f, 96f), color, "", 34f, 22f);
             Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
@@ -143,11 +143,11 @@ public static class SandboxInterface
         picture.CornerRadius = 18f;
         picture.Shadow = true;
         var outline = root.AddComponent<Outline>();
-        outline.EffectColor = BattleInterface.Gold;
+        outline.EffectColor = InterfaceColours.Gold;
         outline.EffectDistance = new Vector2(5f, -5f);
         outline.Enabled = false;
         var t = root.Transform;
-        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, -42f), new Vector2(106f, 28f), BattleInterface.PanelColor.WithAlpha(0.85f), 12f).RaycastTarget = false;
+        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, -42f), new Vector2(106f, 28f), InterfaceColours.PanelColor.WithAlpha(0.85f), 12f).RaycastTarget = false;
         var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, -42f), new Vector2(102f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.RaycastTarget = false;

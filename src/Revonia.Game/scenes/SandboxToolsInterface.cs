@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Interface;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class SandboxToolsInterface
     {
         ToolsRow(root);
         Simulate(root);
-        var notice = UiBuilder.CreateImage("Army Notice", root, new Vector2(0f, 360f), new Vector2(900f, 70f), BattleInterface.ButtonBlue.WithAlpha(0.92f), 20f, shadow: true);
+        var notice = UiBuilder.CreateImage("Army Notice", root, new Vector2(0f, 360f), new Vector2(900f, 70f), InterfaceColours.ButtonBlue.WithAlpha(0.92f), 20f, shadow: true);
         notice.RaycastTarget = false;
         Text("Text", notice.Transform, Vector2.Zero, new Vector2(870f, 56f), "", 28f, Color.White);
         notice.GameObject.SetActive(false);
@@ -30,12 +31,12 @@ public static class SandboxToolsInterface
 
     private static void ToolsRow(Transform root)
     {
-        var row = UiBuilder.CreateImage("Army Tools", root, new Vector2(-612f, 462f), new Vector2(684f, 96f), BattleInterface.PanelColor, 24f, shadow: true);
+        var row = UiBuilder.CreateImage("Army Tools", root, new Vector2(-612f, 462f), new Vector2(684f, 96f), InterfaceColours.PanelColor, 24f, shadow: true);
         var buttons = (ReadOnlySpan<(string, string, Color)>)
         [
-            ("Undo Button", "Sandbox/Undo", BattleInterface.ButtonBlue), ("Clear Button", "Sandbox/Clear", BattleInterface.ButtonRed),
-            ("Save Button", "Sandbox/Save", BattleInterface.ButtonGreen), ("Load Button", "Sandbox/Load", BattleInterface.ButtonGreen),
-            ("Mirror Button", "Sandbox/Mirror", BattleInterface.ButtonBlue),
+            ("Undo Button", "Sandbox/Undo", InterfaceColours.ButtonBlue), ("Clear Button", "Sandbox/Clear", InterfaceColours.ButtonRed),
+            ("Save Button", "Sandbox/Save", InterfaceColours.ButtonGreen), ("Load Button", "Sandbox/Load", InterfaceColours.ButtonGreen),
+            ("Mirror Button", "Sandbox/Mirror", InterfaceColours.ButtonBlue),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -47,7 +48,7 @@ public static class SandboxToolsInterface
 
     private static void Simulate(Transform root)
     {
-        var button = UiBuilder.CreateButton("Simulate Button", root, new Vector2(760f, -210f), new Vector2(260f, 84f), BattleInterface.ButtonBlue, "", 28f, 20f);
+        var button = UiBuilder.CreateButton("Simulate Button", root, new Vector2(760f, -210f), new Vector2(260f, 84f), InterfaceColours.ButtonBlue, "", 28f, 20f);
         button.GetComponent<Image>()!.Shadow = true;
         Caption(button, "Sandbox/Simulate");
         button.GameObject.SetActive(false);
@@ -58,16 +59,16 @@ public static class SandboxToolsInterface
     {
         var shade = UiBuilder.CreateImage("Army Slots", root, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.45f));
         shade.GetComponent<RectTransform>()!.Stretch();
-        var panel = UiBuilder.CreateImage("Slots Panel", shade.Transform, new Vector2(0f, 20f), new Vector2(620f, 660f), BattleInterface.PanelLight, 34f, shadow: true);
-        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 265f), new Vector2(620f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        var panel = UiBuilder.CreateImage("Slots Panel", shade.Transform, new Vector2(0f, 20f), new Vector2(620f, 660f), InterfaceColours.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 265f), new Vector2(620f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Text("Slots Title", panel.Transform, new Vector2(0f, 265f), new Vector2(560f, 90f), "", 48f, Color.White);
         for (var i = 0; i < ArmyStore.Slots.Length; i++)
         {
             var slot = UiBuilder.CreateButton("Slot " + (i + 1).ToString(CultureInfo.InvariantCulture), panel.Transform, new Vector2(0f, 150f - i * 82f),
-                new Vector2(500f, 70f), BattleInterface.ButtonGreen, ArmyStore.Slots[i], 28f, 16f);
+                new Vector2(500f, 70f), InterfaceColours.ButtonGreen, ArmyStore.Slots[i], 28f, 16f);
             slot.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.RaycastTarget = false;
         }
-        Caption(UiBuilder.CreateButton("Slots Close Button", panel.Transform, new Vector2(0f, -272f), new Vector2(300f, 76f), BattleInterface.ButtonRed, "", 30f, 20f), "Sandbox/Close");
+        Caption(UiBuilder.CreateButton("Slots Close Button", panel.Transform, new Vector2(0f, -272f), new Vector2(300f, 76f), InterfaceColours.ButtonRed, "", 30f, 20f), "Sandbox/Close");
         shade.GameObject.SetActive(false);
     }
 
@@ -75,19 +76,19 @@ public static class SandboxToolsInterface
     {
         var shade = UiBuilder.CreateImage("Simulation", root, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.45f));
         shade.GetComponent<RectTransform>()!.Stretch();
-        var panel = UiBuilder.CreateImage("Simulation Panel", shade.Transform, new Vector2(0f, 40f), new Vector2(820f, 540f), BattleInterface.PanelLight, 34f, shadow: true);
-        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 205f), new Vector2(820f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        var panel = UiBuilder.CreateImage("Simulation Panel", shade.Transform, new Vector2(0f, 40f), new Vector2(820f, 540f), InterfaceColours.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 205f), new Vector2(820f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 205f), new Vector2(760f, 90f), "", 52f, Color.White), "Sandbox/Simulation");
-        Text("Simulation Status", panel.Transform, new Vector2(0f, 105f), new Vector2(760f, 40f), "", 28f, BattleInterface.Ink, bold: false);
+        Text("Simulation Status", panel.Transform, new Vector2(0f, 105f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
         UiBuilder.CreateImage("Simulation Track", panel.Transform, new Vector2(0f, 55f), new Vector2(700f, 30f), new Color(0f, 0f, 0f, 0.25f), 14f).RaycastTarget = false;
-        var fill = UiBuilder.CreateImage("Simulation Progress", panel.Transform, new Vector2(0f, 55f), new Vector2(700f, 30f), BattleInterface.ButtonGreen, 14f);
+        var fill = UiBuilder.CreateImage("Simulation Progress", panel.Transform, new Vector2(0f, 55f), new Vector2(700f, 30f), InterfaceColours.ButtonGreen, 14f);
         fill.RaycastTarget = false;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text("Simulation Win Rate", panel.Transform, new Vector2(0f, -5f), new Vector2(760f, 50f), "", 36f, BattleInterface.Ink);
-        Text("Simulation Interval", panel.Transform, new Vector2(0f, -55f), new Vector2(760f, 40f), "", 28f, BattleInterface.Ink, bold: false);
-        Text("Simulation Survivors", panel.Transform, new Vector2(0f, -100f), new Vector2(760f, 40f), "", 28f, BattleInterface.Ink, bold: false);
-        Caption(UiBuilder.CreateButton("Simulation Close Button", panel.Transform, new Vector2(0f, -195f), new Vector2(300f, 80f), BattleInterface.ButtonGreen, "", 30f, 20f), "Sandbox/Close");
+        Text("Simulation Win Rate", panel.Transform, new Vector2(0f, -5f), new Vector2(760f, 50f), "", 36f, InterfaceColours.Ink);
+        Text("Simulation Interval", panel.Transform, new Vector2(0f, -55f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
+        Text("Simulation Survivors", panel.Transform, new Vector2(0f, -100f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
+        Caption(UiBuilder.CreateButton("Simulation Close Button", panel.Transform, new Vector2(0f, -195f), new Vector2(300f, 80f), InterfaceColours.ButtonGreen, "", 30f, 20f), "Sandbox/Close");
         shade.GameObject.SetActive(false);
     }
 

@@ -5,7 +5,7 @@ using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
@@ -41,7 +41,7 @@ public static class ShopPanel
         TroopList.Ensure(scene, content, units);
 
         // Opaque: the map's and the menu's own texts would otherwise show through the barracks.
-        var panel = UiBuilder.CreateImage(PanelName, canvasRoot, restPosition, Size, BattleInterface.PanelColor.WithAlpha(1f), 30f, shadow: true);
+        var panel = UiBuilder.CreateImage(PanelName, canvasRoot, restPosition, Size, InterfaceColours.PanelColor.WithAlpha(1f), 30f, shadow: true);
         var root = panel.Transform;
         var audio = panel.GameObject.AddComponent<AudioSource>();
         audio.OutputGroup = AudioOutputGroup.Sfx;
@@ -65,7 +65,7 @@ public static class ShopPanel
     private static void Header(Transform root, Shop shop)
     {
         var y = Size.Y / 2f - 72f;
-        var back = UiBuilder.CreateButton(Shop.BackButtonName, root, new Vector2(-Size.X / 2f + 150f, y), new Vector2(220f, 84f), BattleInterface.ButtonRed, "", 32f, 20f);
+        var back = UiBuilder.CreateButton(Shop.BackButtonName, root, new Vector2(-Size.X / 2f + 150f, y), new Vector2(220f, 84f), InterfaceColours.ButtonRed, "", 32f, 20f);
         back.GetComponent<Image>()!.Shadow = true;
         Localized(back.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Shop/Back");
 
@@ -75,7 +75,7 @@ public static class ShopPanel
         balance.RaycastTarget = false;
         Gem(balance.Transform, new Vector2(-100f, 0f), 50f);
         shop.gemsLabel = Text("Gems Text", balance.Transform, new Vector2(50f, 14f), new Vector2(190f, 48f), 40f, Color.White, align: TextAlign.Left);
-        Localized(Text("Caption", balance.Transform, new Vector2(50f, -26f), new Vector2(190f, 30f), 24f, BattleInterface.Gold, bold: false, align: TextAlign.Left),
+        Localized(Text("Caption", balance.Transform, new Vector2(50f, -26f), new Vector2(190f, 30f), 24f, InterfaceColours.Gold, bold: false, align: TextAlign.Left),
             "Shop/Gems");
     }
 
@@ -85,7 +85,7 @@ public static class ShopPanel
         var card = UiBuilder.CreateImage("Unit Side", root, new Vector2(-290f, CardY), new Vector2(1100f, CardHeight), Card, 24f);
         card.RaycastTarget = false;
         var t = card.Transform;
-        Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(1040f, 44f), 32f, BattleInterface.Gold), "Shop/Units");
+        Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(1040f, 44f), 32f, InterfaceColours.Gold), "Shop/Units");
 
         var rows = (TroopCatalog.Order.Length + Columns - 1) / Columns;
         var grid = UiBuilder.CreateRect("Unit Buttons", t, new Vector2(0f, 188f),
@@ -111,7 +111,7 @@ public static class ShopPanel
             var box = UiBuilder.CreateImage(figures[i].Item1, t, new Vector2(-191f + i * 138f, -180f), new Vector2(128f, 120f), Tile, 16f);
             box.RaycastTarget = false;
             labels[i] = Text(figures[i].Item1 + " Text", box.Transform, new Vector2(0f, 18f), new Vector2(120f, 50f), 38f, Color.White);
-            Localized(Text("Caption", box.Transform, new Vector2(0f, -34f), new Vector2(124f, 30f), 24f, BattleInterface.Gold, bold: false), figures[i].Item2);
+            Localized(Text("Caption", box.Transform, new Vector2(0f, -34f), new Vector2(124f, 30f), 24f, InterfaceColours.Gold, bold: false), figures[i].Item2);
         }
         (shop.damageLabel, shop.healthLabel, shop.rangeLabel, shop.speedLabel) = (labels[0], labels[1], labels[2], labels[3]);
 
@@ -134,7 +134,7 @@ public static class ShopPanel
         var card = UiBuilder.CreateImage("Support Side", root, new Vector2(570f, CardY), new Vector2(540f, CardHeight), Card, 24f);
         card.RaycastTarget = false;
         var t = card.Transform;
-        Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(500f, 44f), 32f, BattleInterface.Gold), "Shop/Support");
+        Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(500f, 44f), 32f, InterfaceColours.Gold), "Shop/Support");
 
         var items = new[] { ("Artillery Button", SupportPictures.Artillery, ""), ("Turret 1 Button", SupportPictures.Turret, "1"), ("Turret 2 Button", SupportPictures.Turret, "2") };
         shop.supportButtons = new GameObject[items.Length];
@@ -146,12 +146,12 @@ public static class ShopPanel
             image.Sprite = sprite;
             image.Shadow = true;
             var outline = button.GameObject.AddComponent<Outline>();
-            outline.EffectColor = BattleInterface.Gold;
+            outline.EffectColor = InterfaceColours.Gold;
             outline.EffectDistance = new Vector2(5f, -5f);
             outline.Enabled = false;
             if (badge.Length > 0)
             {
-                UiBuilder.CreateImage("Badge", button.Transform, new Vector2(50f, -50f), new Vector2(40f, 40f), BattleInterface.PanelColor, 20f).RaycastTarget = false;
+                UiBuilder.CreateImage("Badge", button.Transform, new Vector2(50f, -50f), new Vector2(40f, 40f), InterfaceColours.PanelColor, 20f).RaycastTarget = false;
                 Text("Badge Text", button.Transform, new Vector2(50f, -50f), new Vector2(40f, 40f), 26f, Color.White).Text = badge;
             }
             var index = i;
@@ -193,12 +193,12 @@ public static class ShopPanel
         picture.CornerRadius = 16f;
         picture.Shadow = true;
         var outline = root.AddComponent<Outline>();
-        outline.EffectColor = BattleInterface.Gold;
+        outline.EffectColor = InterfaceColours.Gold;
         outline.EffectDistance = new Vector2(5f, -5f);
         outline.Enabled = false;
         root.AddComponent<Button>().TargetGraphic = picture;
 
-        UiBuilder.CreateImage("Name Tag", root.Transform, new Vector2(0f, -52f), new Vector2(128f, 28f), BattleInterface.PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
+        UiBuilder.CreateImage("Name Tag", root.Transform, new Vector2(0f, -52f), new Vector2(128f, 28f), InterfaceColours.PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
         var name = UiBuilder.CreateRichLabel("Name", root.Transform, new Vector2(0f, -52f), new Vector2(124f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.WordWrap = false;

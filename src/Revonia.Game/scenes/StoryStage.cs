@@ -2,7 +2,7 @@ using System.Numerics;
 using Revonia.Game.Campaign;
 using Revonia.Game.Look;
 using Revonia.Platform;
-using static Revonia.Game.Scenes.InterfaceText;
+using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 

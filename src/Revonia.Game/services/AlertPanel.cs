@@ -1,5 +1,5 @@
 using System.Numerics;
-using Revonia.Game.Scenes;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 
 namespace Revonia.Game.Services;
@@ -39,12 +39,12 @@ public sealed class AlertPanel : Component, IModalPresenter
         layer.Stretch();
         var blocker = UiBuilder.CreateImage(PanelName, layer.Transform, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.6f));
         blocker.GetComponent<RectTransform>()!.Stretch();
-        var box = UiBuilder.CreateImage("Box", blocker.Transform, Vector2.Zero, new Vector2(1000f, 560f), BattleInterface.PanelLight, 34f, shadow: true);
-        UiBuilder.CreateImage("Header", box.Transform, new Vector2(0f, 215f), new Vector2(1000f, 130f), BattleInterface.ButtonBlue, 34f).RaycastTarget = false;
+        var box = UiBuilder.CreateImage("Box", blocker.Transform, Vector2.Zero, new Vector2(1000f, 560f), InterfaceColours.PanelLight, 34f, shadow: true);
+        UiBuilder.CreateImage("Header", box.Transform, new Vector2(0f, 215f), new Vector2(1000f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         var titleLabel = UiBuilder.CreateLabel("Title", box.Transform, new Vector2(0f, 215f), new Vector2(920f, 100f), "", 44f, TextAlign.Center, Color.White);
         titleLabel.Bold = true;
         titleLabel.RaycastTarget = false;
-        var messageLabel = UiBuilder.CreateLabel("Message", box.Transform, new Vector2(0f, 20f), new Vector2(900f, 250f), "", 28f, TextAlign.Center, BattleInterface.Ink);
+        var messageLabel = UiBuilder.CreateLabel("Message", box.Transform, new Vector2(0f, 20f), new Vector2(900f, 250f), "", 28f, TextAlign.Center, InterfaceColours.Ink);
         messageLabel.RaycastTarget = false;
 
         var presenter = layer.GameObject.AddComponent<AlertPanel>();
@@ -54,7 +54,7 @@ public sealed class AlertPanel : Component, IModalPresenter
         for (var i = 0; i < MaxButtons; i++)
         {
             var button = UiBuilder.CreateButton(ButtonPrefix + i, box.Transform, new Vector2(0f, -190f), new Vector2(ButtonWidth, 90f),
-                i == 0 ? BattleInterface.ButtonGreen : BattleInterface.ButtonRed, "", 32f, 22f);
+                i == 0 ? InterfaceColours.ButtonGreen : InterfaceColours.ButtonRed, "", 32f, 22f);
             var index = i;
             button.OnClick.AddListener(() => presenter.Answer(index));
             presenter.buttons.Add(button);

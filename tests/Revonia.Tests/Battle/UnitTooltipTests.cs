@@ -5,7 +5,6 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
-using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Xunit;
 
@@ -42,7 +41,7 @@ public sealed class UnitTooltipTests
         int IndexOf(Color c) => commands.FindIndex(d => d.Kind == UiDrawKind.Rect && d.Color.R == c.R && d.Color.G == c.G && d.Color.B == c.B && d.Color.A == c.A);
         var tipAt = IndexOf(tip);
         Assert.True(tipAt > IndexOf(strip) && tipAt > IndexOf(strike), "the tooltip lies over the strip and the strike control");
-        Assert.True(tipAt < IndexOf(BattleInterface.PanelLight), "the victory panel lies over the tooltip");
+        Assert.True(tipAt < IndexOf(InterfaceColours.PanelLight), "the victory panel lies over the tooltip");
         Assert.True(tipAt < commands.FindIndex(d => d.Color.A >= ModalDim.MaxAlpha - 0.01f && d.Rect.Width >= Screen.X - 1f), "so does its shade");
     }
 }

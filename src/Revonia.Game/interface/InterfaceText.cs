@@ -1,8 +1,7 @@
 using System.Numerics;
-using Revonia.Game.Interface;
 using Revonia.Platform;
 
-namespace Revonia.Game.Scenes;
+namespace Revonia.Game.Interface;
 
 /// <summary>The labels of the game's interface builders: bold and centred unless asked otherwise, never catching the pointer.</summary>
 internal static class InterfaceText

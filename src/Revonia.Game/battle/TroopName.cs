@@ -1,7 +1,6 @@
-using Revonia.Game.Battle;
 using Revonia.Platform;
 
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Battle;
 
 /// <summary>The name a player reads for a troop: the name phrase of its description, else its template's name without the team.</summary>
 public static class TroopName
