@@ -1,16 +1,9 @@
 using System.Diagnostics;
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
-using Revonia.Game.Catalog;
-using Revonia.Game.Interface;
-using Revonia.Game.Look;
 using Revonia.Game.Replay;
-using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
-using Revonia.Game.Services;
-using Revonia.Game.Showcase;
 using Revonia.Game.Units;
 
 namespace Revonia.Bench;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Replay;
 using Revonia.Game.Scenes;

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;

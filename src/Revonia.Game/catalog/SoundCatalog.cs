@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Interface;

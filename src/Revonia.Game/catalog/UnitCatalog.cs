@@ -1,8 +1,6 @@
 using System.Text.Json;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
-using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Platform;
 

@@ -1,5 +1,4 @@
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Platform;
 using Xunit;

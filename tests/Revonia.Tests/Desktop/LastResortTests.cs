@@ -1,17 +1,4 @@
 using Revonia;
-using Revonia.Game.Autoplay;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Catalog;
-using Revonia.Game.Interface;
-using Revonia.Game.Look;
-using Revonia.Game.Replay;
-using Revonia.Game.Sandbox;
-using Revonia.Game.Scenes;
-using Revonia.Game.Services;
-using Revonia.Game.Showcase;
-using Revonia.Game.Units;
-using Revonia.Game.Weapons;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 

@@ -1,12 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Catalog;
-using Revonia.Game.Interface;
-using Revonia.Game.Look;
-using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;

@@ -1,5 +1,4 @@
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Units;
 using Revonia.Platform;

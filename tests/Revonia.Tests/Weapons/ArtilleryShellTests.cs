@@ -1,9 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
-using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Weapons;
