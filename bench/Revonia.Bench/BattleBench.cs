@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 
 namespace Revonia.Bench;

@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Replay;
-using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 
 namespace Revonia.Bench;

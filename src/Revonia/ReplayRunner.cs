@@ -1,6 +1,5 @@
 using System.Globalization;
 using Revonia.Game;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Replay;
 using Revonia.Game.Scenes;

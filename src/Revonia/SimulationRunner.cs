@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Revonia.Game;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;

@@ -1,8 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Platform;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Look;
 using Revonia.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Interface;
 using Revonia.Game.Units;
 using Revonia.Platform;
 

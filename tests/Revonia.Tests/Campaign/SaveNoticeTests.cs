@@ -1,7 +1,5 @@
 using Revonia;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Interface;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;

@@ -1,6 +1,5 @@
 using Revonia;
 using Revonia.Game.Campaign;
-using Revonia.Game.Interface;
 using Revonia.Game.Sandbox;
 
 namespace Revonia.Tests.Desktop;

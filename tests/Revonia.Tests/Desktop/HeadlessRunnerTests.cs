@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Revonia;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Scenes;
 
 namespace Revonia.Tests.Desktop;
 

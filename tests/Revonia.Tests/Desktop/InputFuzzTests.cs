@@ -1,9 +1,5 @@
 using System.Numerics;
 using Revonia;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Interface;
-using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 

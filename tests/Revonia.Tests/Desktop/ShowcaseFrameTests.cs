@@ -1,8 +1,5 @@
 using Revonia;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Scenes;
 using Revonia.Game.Showcase;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;

@@ -1,6 +1,5 @@
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Interface;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Platform;

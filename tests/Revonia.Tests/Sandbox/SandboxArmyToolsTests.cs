@@ -1,8 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Interface;
-using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;

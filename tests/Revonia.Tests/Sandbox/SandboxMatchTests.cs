@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Units;

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Interface;
-using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Replay;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Platform;

@@ -1,5 +1,4 @@
 using Revonia.Game;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Scenes;
 using Revonia.Platform;

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Revonia.Game;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Platform;
 

@@ -1,6 +1,4 @@
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 
 namespace Revonia.Tests.Scenes;

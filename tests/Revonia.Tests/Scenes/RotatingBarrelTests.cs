@@ -1,7 +1,5 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Weapons;
 using Revonia.Platform;

@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
 using Revonia.Platform;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
-using Revonia.Game.Interface;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;

@@ -1,10 +1,5 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Battle;
-using Revonia.Game.Campaign;
-using Revonia.Game.Interface;
-using Revonia.Game.Replay;
-using Revonia.Game.Scenes;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 

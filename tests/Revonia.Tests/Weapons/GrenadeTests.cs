@@ -1,7 +1,5 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Campaign;
-using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
