@@ -28,9 +28,6 @@ public static class BattleInterface
     /// <summary>Where the outcome panels wait above the screen before they slide in to (0, 0).</summary>
     public static readonly Vector2 OutcomePanelRest = new(0f, 1200f);
 
-    /// <summary>Where the pause panel rests above the screen.</summary>
-    public static readonly Vector2 PausePanelRest = new(0f, 900f);
-
     /// <summary>Painting layers above the battle interface: unit tooltips, then the panels that hold the battle, then the fade.</summary>
     public const int TooltipLayer = 1;
     public const int ModalLayer = 2;
@@ -219,7 +216,7 @@ public static class BattleInterface
 
     private static void PausePanel(Transform root)
     {
-        var panel = ModalPanel(root, BattleNames.PausePanel, PausePanelRest, new Vector2(620f, 560f));
+        var panel = ModalPanel(root, BattleNames.PausePanel, Manager.PausePanelRest, new Vector2(620f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
