@@ -172,9 +172,10 @@ public sealed class SandboxManager : Component, IBattleController
         if (playerBarImage != null) playerBarImage.FillAmount = Share(playerUnitCount, playerCurrentMax);
         if (enemyBarImage != null) enemyBarImage.FillAmount = Share(enemyUnitCount, enemyCurrentMax);
 
-        if (currentState == gameState.battle && !BattleEnds()) return;
+        if (currentState == gameState.battle) StepBattle();
         if (currentState == gameState.battleOver && battleOverPanel != null && !battleOverPanel.GameObject.ActiveSelf) ShowResult();
 
+        // The keys pause and resume in every phase until the result, as in a battle.
         control.HandleKeys(currentState != gameState.battleOver);
     }
 
@@ -308,18 +309,17 @@ public sealed class SandboxManager : Component, IBattleController
     public void ReplayMission() => control.LeaveFor(Context.Scene?.Name ?? sceneName);
 
     /// <summary>The battle phase's frame: the match is over when a side has no units left, or when neither side can hurt the other.</summary>
-    private bool BattleEnds()
+    private void StepBattle()
     {
         time += Time.DeltaTime;
         if (playerUnitCount >= 1 && enemyUnitCount >= 1)
         {
             // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever.
-            if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return false;
+            if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return;
             standoff = true;
         }
         Context.AppAnalytics.LogLevelEnd(sceneName, PlayerWon ? 1 : 0);
         currentState = gameState.battleOver;
-        return true;
     }
 
     /// <summary>The result, once: the panel slides in with "VICTORY" or "DEFEAT" and the level end is logged.</summary>
