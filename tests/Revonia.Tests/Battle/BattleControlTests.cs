@@ -1,9 +1,15 @@
 using System.Numerics;
+using Revonia.Game.Battle;
+using Revonia.Game.Sandbox;
 using Revonia.Platform;
+using Revonia.Tests.Sandbox;
 
 namespace Revonia.Tests.Battle;
 
-/// <summary>The pause panel and its buttons as the shipped battle and sandbox scenes have them: where each panel rests, and which may be surrendered.</summary>
+/// <summary>
+/// What the shipped battle and sandbox scenes share through their controllers: the pause panel
+/// (where each rests, and which may be surrendered), the battle record and the run's outcome.
+/// </summary>
 public class BattleControlTests
 {
     private static RealGame Started(string scene)
@@ -51,5 +57,50 @@ public class BattleControlTests
         game.Run(0.6f);
         Assert.Equal(new Vector2(0f, 900f), panel.AnchoredPosition);
         Assert.True(game.Find("Defeat Panel").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_s_record_runs_from_the_scene_s_start_with_its_money_and_the_run_counts_its_outcome(bool won)
+    {
+        // Mission 1 is won when its one enemy base falls.
+        using var game = Started("Enemy 1");
+        var outcome = new BattleRunOutcome(game.Context);
+        game.Run(2f);
+        if (won) game.Do(() => game.Tagged("Enemy Base").ToList().ForEach(b => b.GetComponent<Castle>()!.lives = 0f));
+        else game.Press("Surrender Button");
+        game.Run(0.1f);
+
+        var record = game.Context.Get<BattleRecord>();
+        Assert.True(record.Ended);
+        Assert.True(record.HasMoney);
+        Assert.Equal(0d, record.StartedAt);
+        Assert.Equal(won ? "victory" : "defeat", outcome.Outcome);
+        Assert.Equal((won ? 1 : 0, won ? 0 : 1), (outcome.BattlesWon, outcome.BattlesLost));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_match_s_record_runs_from_its_battle_without_money_and_the_run_counts_its_outcome(bool won)
+    {
+        using var s = new SandboxScene();
+        var outcome = new BattleRunOutcome(s.Context);
+        if (won) s.PlaceRow(SandboxScene.Rifleman, 1, SandboxNames.PlayerDeployZone);
+        s.ToEnemyPhase();
+        if (!won) s.PlaceRow(SandboxScene.Rifleman, 1, SandboxNames.EnemyDeployZone);
+        s.Run(2f);
+        Assert.Equal("none", outcome.Outcome);
+        var battleBegins = s.Context.Time.SinceSceneLoad;
+        s.StartBattle();
+        s.Run(0.1f);
+
+        var record = s.Context.Get<BattleRecord>();
+        Assert.True(record.Ended);
+        Assert.False(record.HasMoney);
+        Assert.InRange(record.StartedAt, battleBegins, battleBegins + 0.05);
+        Assert.Equal(won ? "victory" : "defeat", outcome.Outcome);
+        Assert.Equal((won ? 1 : 0, won ? 0 : 1), (outcome.BattlesWon, outcome.BattlesLost));
     }
 }
