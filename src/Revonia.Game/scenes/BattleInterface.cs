@@ -83,7 +83,7 @@ public static class BattleInterface
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
-        BattleControls.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
+        KeyboardPlay.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
         BattleControls.SpeedButton(root, new Vector2(892f, 384f));
     }
 
@@ -158,7 +158,7 @@ public static class BattleInterface
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
-        BattleControls.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
+        KeyboardPlay.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
         // The strike's cover: its fill shows the charge left, and it blocks the control while it charges.
         var strikeCover = UiBuilder.CreateImage(WeaponNames.StrikeCover, strike.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
         strikeCover.FillMethod = ImageFillMethod.Radial;

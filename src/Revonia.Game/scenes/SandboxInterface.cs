@@ -40,7 +40,7 @@ public static class SandboxInterface
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
-        BattleControls.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
+        KeyboardPlay.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
         BattleControls.SpeedButton(root, new Vector2(892f, 384f));
 
         Counter(root);
