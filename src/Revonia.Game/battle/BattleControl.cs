@@ -7,7 +7,9 @@ namespace Revonia.Game.Battle;
 /// The pause, resume, leave and fade of a battle's controller and of the sandbox's, and the keys
 /// that pause: Space or Esc pauses a running game and resumes a paused one while the controller
 /// lets them. Each controller keeps its own operations over this, and its pause panel's rest.
+/// A copy of a controller gets a core of its own, serving the copy.
 /// </summary>
+[CopiedWithObject]
 public sealed class BattleControl
 {
     private const string MainMenuScene = "Main Menu";

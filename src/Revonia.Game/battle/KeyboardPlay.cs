@@ -9,7 +9,7 @@ namespace Revonia.Game.Battle;
 /// Keyboard play in a battle or a sandbox match: 1 to 9 and 0 press the strip's unit buttons in
 /// order, as a press of the pointer does, and A takes up the charged strike at the pointer. Each
 /// button shows its key. While the game is paused the keys wait; Space and Esc belong to the
-/// battle controller, which pauses and resumes.
+/// controller of the battle or the match, which pauses and resumes.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
