@@ -1,4 +1,3 @@
-using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
@@ -9,37 +8,28 @@ public sealed class BattleRecorder : Component
 {
     private double nextSample;
     private bool begun;
-    private Manager? manager;
-    private SandboxManager? sandbox;
+    private IBattleController? controller;
 
     private BattleRecord Record => Context.Get<BattleRecord>();
 
     protected override void Awake() => Record.Begin(Time.SinceSceneLoad);
 
-    protected override void Start()
-    {
-        manager = GameObject.FindObjectOfType<Manager>();
-        sandbox = manager == null ? GameObject.FindObjectOfType<SandboxManager>() : null;
-    }
+    protected override void Start() => controller = GameObject.FindObjectOfType<IBattleController>();
 
     protected override void Update()
     {
         var now = Time.SinceSceneLoad;
-        if (sandbox != null && !begun)
+        if (controller is { CountsFromFight: true } && !begun)
         {
-            // A sandbox match counts from its battle; the placing before it is no fight.
-            if (sandbox.currentState < SandboxManager.gameState.battle) return;
+            if (controller.Placing) return;
             Record.StartClock(now);
         }
         begun = true;
         if (Record.Ended) return;
 
-        var over = manager != null ? manager.victory || manager.gameOver : sandbox?.currentState == SandboxManager.gameState.battleOver;
-        if (over)
+        if (controller is { BattleOver: true })
         {
-            // The wallet as the battle controller caps it this frame; rewards of the enemies that fall after the end are no earnings of the battle.
-            Record.End(now, BaseLives(TeamTags.PlayerBase), BaseLives(TeamTags.EnemyBase),
-                manager?.startGold, manager != null ? Math.Min(Manager.gold, manager.maxGold) : null);
+            Record.End(now, BaseLives(TeamTags.PlayerBase), BaseLives(TeamTags.EnemyBase), controller.MoneyAtStart, controller.MoneyLeft);
             return;
         }
         if (now < nextSample) return;

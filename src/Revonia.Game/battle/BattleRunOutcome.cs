@@ -1,5 +1,4 @@
 using Revonia.Game.Catalog;
-using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
@@ -13,9 +12,8 @@ namespace Revonia.Game.Battle;
 public sealed class BattleRunOutcome : IRunOutcome
 {
     private readonly EngineContext context;
-    private Manager? manager;
-    private SandboxManager? sandbox;
-    private Scene? managerScene;
+    private IBattleController? controller;
+    private Scene? controllerScene;
     private bool decided;
 
     public BattleRunOutcome(EngineContext context)
@@ -48,22 +46,13 @@ public sealed class BattleRunOutcome : IRunOutcome
     private void Watch()
     {
         if (context.Scene is not { } scene) return;
-        if (managerScene != scene)
+        if (controllerScene != scene)
         {
-            managerScene = scene;
-            manager = scene.FindObjectOfType<Manager>();
-            sandbox = scene.FindObjectOfType<SandboxManager>();
+            controllerScene = scene;
+            controller = scene.FindObjectOfType<IBattleController>();
             decided = false;
         }
-        if (decided) return;
-        if (sandbox is { currentState: SandboxManager.gameState.battleOver })
-        {
-            Decide(sandbox.PlayerWon ? "victory" : "defeat");
-            return;
-        }
-        if (manager == null) return;
-        if (manager.victory) Decide("victory");
-        else if (manager.gameOver) Decide("defeat");
+        if (!decided && controller is { BattleOver: true }) Decide(controller.PlayerWon ? "victory" : "defeat");
     }
 
     private void Decide(string outcome)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Revonia.Game.Scenes;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 
@@ -10,7 +9,7 @@ namespace Revonia.Game.Battle;
 /// Keyboard play in a battle or a sandbox match: 1 to 9 and 0 press the strip's unit buttons in
 /// order, as a press of the pointer does, and A takes up the charged strike at the pointer. Each
 /// button shows its key. While the game is paused the keys wait; Space and Esc belong to the
-/// battle controller, which pauses and resumes.
+/// controller of the battle or the match, which pauses and resumes.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -20,6 +19,8 @@ public sealed class KeyboardPlay : Component
     public Transform? strip;
     public ArtilleryAiming? aiming;
     public Vector2 keyCapOffset = new(-42f, 20f);
+
+    public static readonly Color KeyCapColor = new(0.05f, 0.06f, 0.08f, 0.85f);
 
     private const string StripName = "Character buttons";
     private const string StrikeName = "Artillery Strike";
@@ -42,6 +43,18 @@ public sealed class KeyboardPlay : Component
 
     /// <summary>The key of the strip's button at <paramref name="index"/>: "1" to "9", then "0".</summary>
     public static string KeyName(int index) => index < 9 ? (index + 1).ToString(CultureInfo.InvariantCulture) : "0";
+
+    /// <summary>A small dark cap with a key's name, at a corner of the control it presses.</summary>
+    public static Label KeyCap(Transform parent, string key, Vector2 at)
+    {
+        var width = 26f + 12f * (key.Length - 1);
+        var cap = UiBuilder.CreateImage(KeyCapName, parent, at, new Vector2(width, 26f), KeyCapColor, 7f);
+        cap.RaycastTarget = false;
+        var label = UiBuilder.CreateLabel("Key", cap.Transform, Vector2.Zero, new Vector2(width, 26f), key, 19f, TextAlign.Center, Color.White);
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return label;
+    }
 
     /// <summary>Presses and lets go of the strip's button at <paramref name="index"/> as the pointer does: its press and release handlers hear it.</summary>
     public void PressButton(int index)
@@ -76,7 +89,7 @@ public sealed class KeyboardPlay : Component
             if (index >= StripKeys.Length) break;
             var key = KeyName(index);
             var cap = child.Find(KeyCapName);
-            if (cap == null) BattleControls.KeyCap(child, key, keyCapOffset);
+            if (cap == null) KeyCap(child, key, keyCapOffset);
             else if (cap.Find("Key")?.GameObject.GetComponent<Label>() is { } label && label.Text != key) label.Text = key;
         }
     }

@@ -10,7 +10,7 @@ namespace Revonia.Game.Battle;
 /// The battle controller of a campaign or endless battle: mission set-up, money, timer, objectives,
 /// victory and defeat, rewards and progress.
 /// </summary>
-public sealed class Manager : Component
+public sealed class Manager : Component, IBattleController
 {
     public bool destroyCastle;
     public int killEnemies;
@@ -88,26 +88,25 @@ public sealed class Manager : Component
     public AudioSource? gameMusic;
     public AudioClip? uiClickSound;
     public RectTransform? characterPanel;
-    private const string MainMenuScene = "Main Menu";
     private const string CampaignMapScene = "Campaign Map";
     private const string EndingScene = "Ending";
     private const int LastMission = 63;
-    private static readonly Vector2 PausePanelRest = new(0f, 900f);
 
+    /// <summary>Where the pause panel rests above the screen.</summary>
+    public static readonly Vector2 PausePanelRest = new(0f, 900f);
+
+    private readonly BattleControl control;
     private Image? disablerImage;
     private Image? playerBarImage;
     private Image? enemyBarImage;
     private bool defeatSequenceRan;
     private bool victorySequenceRan;
 
+    public Manager() => control = new BattleControl(this, PausePanelRest);
+
     protected override void Awake()
     {
-        fadePanel = Named(BattleNames.FadePanel)?.GetComponent<Image>();
-        if (fadePanel != null)
-        {
-            fadePanel.Color = fadePanel.Color.WithAlpha(1f);
-            fadePanel.TweenFade(0f, 1f);
-        }
+        fadePanel = BattleControl.FadeIn(Named(BattleNames.FadePanel));
 
         artilleryStrikeButton = Named(WeaponNames.ArtilleryStrike);
         moneyUpgradeButton = Named(BattleNames.MoneyUpgrade);
@@ -275,11 +274,7 @@ public sealed class Manager : Component
             victory = true;
         if (victory && !victorySequenceRan && !IsShown(victoryPanel)) VictoryProcess();
 
-        if ((Context.Input.GetKeyDown(Key.Escape) || Context.Input.GetKeyDown(Key.Space)) && !IsShown(victoryPanel) && !IsShown(defeatPanel))
-        {
-            if (Time.TimeScale > 0f) PauseGame();
-            else ResumeGame();
-        }
+        control.HandleKeys(!IsShown(victoryPanel) && !IsShown(defeatPanel));
     }
 
     /// <summary>Sums the lives of each side's standing bases.</summary>
@@ -349,45 +344,25 @@ public sealed class Manager : Component
         watchAdTimer = true;
     }
 
-    public void PauseGame()
-    {
-        Context.EngineAnalytics.ScreenVisit("Pause", customLevelParams);
-        audioSource?.PlayOneShot(uiClickSound);
-        pausePanel?.TweenAnchorPos(Vector2.Zero, 0.5f).SetUnscaled();
-        Time.TimeScale = 0f;
-    }
+    public void PauseGame() => control.Pause();
 
-    public void ResumeGame()
-    {
-        pausePanel?.TweenAnchorPos(PausePanelRest, 0.5f).SetUnscaled();
-        Time.TimeScale = 1f;
-        audioSource?.PlayOneShot(uiClickSound);
-    }
+    public void ResumeGame() => control.Resume();
 
+    /// <summary>The player gives the battle up: the game runs again and the next frame loses it.</summary>
     public void Surrender()
     {
         Context.EngineAnalytics.LevelQuit(BuildIndex, customLevelParams);
-        audioSource?.PlayOneShot(uiClickSound);
-        pausePanel?.TweenAnchorPos(PausePanelRest, 0.5f).SetUnscaled();
-        Time.TimeScale = 1f;
+        control.Click();
+        control.PutPausePanelAway();
         gameOver = true;
     }
 
-    public void ReplayMission()
-    {
-        Context.Tweens.KillAll();
-        audioSource?.PlayOneShot(uiClickSound);
-        var sceneName = SceneName;
-        FadeOutThen(() => Context.Scenes.LoadScene(sceneName));
-    }
+    public void ReplayMission() => control.LeaveFor(SceneName);
 
     /// <summary>The battle of the next mission, when this one has a next in the campaign.</summary>
     public void NextMission()
     {
-        if (NextMissionScene is not { } next) return;
-        Context.Tweens.KillAll();
-        audioSource?.PlayOneShot(uiClickSound);
-        FadeOutThen(() => Context.Scenes.LoadScene(next));
+        if (NextMissionScene is { } next) control.LeaveFor(next);
     }
 
     /// <summary>The scene of the mission after this one, or null after the last mission, in the endless battle, or without such a scene.</summary>
@@ -396,20 +371,9 @@ public sealed class Manager : Component
             ? "Enemy " + (mission + 1).ToString(CultureInfo.InvariantCulture)
             : null;
 
-    public void ToCampaignMap()
-    {
-        Context.Tweens.KillAll();
-        audioSource?.PlayOneShot(uiClickSound);
-        FadeOutThen(() => Context.Scenes.LoadScene(CampaignMapScene));
-    }
+    public void ToCampaignMap() => control.LeaveFor(CampaignMapScene);
 
-    public void ToMainMenu()
-    {
-        Context.Tweens.KillAll();
-        audioSource?.PlayOneShot(uiClickSound);
-        Time.TimeScale = 1f;
-        FadeOutThen(() => Context.Scenes.LoadScene(MainMenuScene));
-    }
+    public void ToMainMenu() => control.LeaveForMainMenu();
 
     /// <summary>Builds one unit button per unlocked troop, in list order, under "Character buttons".</summary>
     public void addCharacterButtons()
@@ -533,6 +497,20 @@ public sealed class Manager : Component
 
     private string SceneName => Context.Scene?.Name ?? "";
 
+    RectTransform? IBattleController.PausePanel => pausePanel;
+    Image? IBattleController.FadePanel => fadePanel;
+    AudioSource? IBattleController.Audio => audioSource;
+    AudioClip? IBattleController.ClickSound => uiClickSound;
+    Dictionary<string, object> IBattleController.LevelParams => customLevelParams;
+    bool IBattleController.Placing => false;
+    bool IBattleController.CountsFromFight => false;
+    bool IBattleController.BattleOver => victory || gameOver;
+    bool IBattleController.PlayerWon => victory;
+    float? IBattleController.MoneyAtStart => startGold;
+
+    // Rewards of the enemies that fall after the end wait for the cap of the next frame; they are no earnings of the battle.
+    float? IBattleController.MoneyLeft => Math.Min(gold, maxGold);
+
     private int BuildIndex => Context.Scene?.BuildIndex ?? -1;
 
     /// <summary>One line of a unit button's tooltip, in the player's language, with the words the barracks uses.</summary>
@@ -613,16 +591,6 @@ public sealed class Manager : Component
     }
 
     private static bool IsShown(RectTransform? panel) => panel is { GameObject.ActiveSelf: true };
-
-    private void FadeOutThen(Action load)
-    {
-        if (fadePanel == null)
-        {
-            load();
-            return;
-        }
-        fadePanel.TweenFade(1f, 1f).OnComplete(load);
-    }
 
     private static float Share(float strength, float start) => start > 0f ? strength / start : 0f;
 

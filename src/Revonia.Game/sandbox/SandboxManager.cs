@@ -12,7 +12,7 @@ namespace Revonia.Game.Sandbox;
 /// up to the unit limit on its own half; then the battle runs until one side has no units left,
 /// and the result panel says "VICTORY" or "DEFEAT" from the player's side.
 /// </summary>
-public sealed class SandboxManager : Component
+public sealed class SandboxManager : Component, IBattleController
 {
     /// <summary>The phases of a match, in the only order they can come.</summary>
     public enum gameState
@@ -71,13 +71,15 @@ public sealed class SandboxManager : Component
 
     /// <summary>Most units a side may place.</summary>
     public const int UnitLimit = 100;
-    private const string MainMenuScene = "Main Menu";
     private const float buttonSeconds = 0.1f;
     private const float targettingSeconds = 0.02f;
     private static readonly Quaternion playerFacing = Rotations.Euler(0f, -110f, 0f);
     private static readonly Quaternion enemyFacing = Rotations.Euler(0f, 70f, 0f);
-    private static readonly Vector2 pausePanelRest = new(0f, 1400f);
 
+    /// <summary>Where the pause panel rests above the screen.</summary>
+    public static readonly Vector2 PausePanelRest = new(0f, 1400f);
+
+    private readonly BattleControl control;
     private Image? playerBarImage;
     private Image? enemyBarImage;
     private Coroutine? buttonSequence;
@@ -89,15 +91,12 @@ public sealed class SandboxManager : Component
     /// </summary>
     public bool PlayerWon => standoff ? playerUnitCount > enemyUnitCount : playerUnitCount >= 1;
 
+    public SandboxManager() => control = new BattleControl(this, PausePanelRest);
+
     protected override void Awake()
     {
         mainCamera = Camera.Main;
-        fadePanel = Named("Fade Panel")?.GetComponent<Image>();
-        if (fadePanel != null)
-        {
-            fadePanel.Color = fadePanel.Color.WithAlpha(1f);
-            fadePanel.TweenFade(0f, 1f);
-        }
+        fadePanel = BattleControl.FadeIn(Named("Fade Panel"));
 
         artilleryStrikeButton = Named("Artillery Strike");
         remainingUnitsText = Named("Remaining Units Text")?.GetComponent<Label>();
@@ -172,26 +171,11 @@ public sealed class SandboxManager : Component
         if (playerBarImage != null) playerBarImage.FillAmount = Share(playerUnitCount, playerCurrentMax);
         if (enemyBarImage != null) enemyBarImage.FillAmount = Share(enemyUnitCount, enemyCurrentMax);
 
-        if (currentState == gameState.battle)
-        {
-            time += Time.DeltaTime;
-            if (playerUnitCount >= 1 && enemyUnitCount >= 1)
-            {
-                // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever.
-                if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return;
-                standoff = true;
-            }
-            Context.AppAnalytics.LogLevelEnd(sceneName, PlayerWon ? 1 : 0);
-            currentState = gameState.battleOver;
-        }
-
+        if (currentState == gameState.battle) StepBattle();
         if (currentState == gameState.battleOver && battleOverPanel != null && !battleOverPanel.GameObject.ActiveSelf) ShowResult();
 
-        if ((Context.Input.GetKeyDown(Key.Escape) || Context.Input.GetKeyDown(Key.Space)) && currentState != gameState.battleOver)
-        {
-            if (Time.TimeScale > 0f) PauseGame();
-            else ResumeGame();
-        }
+        // The keys pause and resume in every phase until the result, as in a battle.
+        control.HandleKeys(currentState != gameState.battleOver);
     }
 
     /// <summary>Builds the placing side's unit buttons one by one, 0.1 s apart.</summary>
@@ -315,35 +299,26 @@ public sealed class SandboxManager : Component
         initialTargettingDone = true;
     }
 
-    public void PauseGame()
-    {
-        Context.EngineAnalytics.ScreenVisit("Pause", customLevelParams);
-        audioSource?.PlayOneShot(uiClickSound);
-        pausePanel?.TweenAnchorPos(Vector2.Zero, 0.5f).SetUnscaled();
-        Time.TimeScale = 0f;
-    }
+    public void PauseGame() => control.Pause();
 
-    public void ResumeGame()
-    {
-        pausePanel?.TweenAnchorPos(pausePanelRest, 0.5f).SetUnscaled();
-        Time.TimeScale = 1f;
-        audioSource?.PlayOneShot(uiClickSound);
-    }
+    public void ResumeGame() => control.Resume();
 
-    public void ToMainMenu()
-    {
-        Context.Tweens.KillAll();
-        audioSource?.PlayOneShot(uiClickSound);
-        Time.TimeScale = 1f;
-        FadeOutThen(() => Context.Scenes.LoadScene(MainMenuScene));
-    }
+    public void ToMainMenu() => control.LeaveForMainMenu();
 
-    public void ReplayMission()
+    public void ReplayMission() => control.LeaveFor(Context.Scene?.Name ?? sceneName);
+
+    /// <summary>The battle phase's frame: the match is over when a side has no units left, or when neither side can hurt the other.</summary>
+    private void StepBattle()
     {
-        Context.Tweens.KillAll();
-        audioSource?.PlayOneShot(uiClickSound);
-        var scene = Context.Scene?.Name ?? sceneName;
-        FadeOutThen(() => Context.Scenes.LoadScene(scene));
+        time += Time.DeltaTime;
+        if (playerUnitCount >= 1 && enemyUnitCount >= 1)
+        {
+            // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever.
+            if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return;
+            standoff = true;
+        }
+        Context.AppAnalytics.LogLevelEnd(sceneName, PlayerWon ? 1 : 0);
+        currentState = gameState.battleOver;
     }
 
     /// <summary>The result, once: the panel slides in with "VICTORY" or "DEFEAT" and the level end is logged.</summary>
@@ -422,20 +397,23 @@ public sealed class SandboxManager : Component
         view.TweenLocalPosition(to, seconds);
     }
 
-    private void FadeOutThen(Action load)
-    {
-        if (fadePanel == null)
-        {
-            load();
-            return;
-        }
-        fadePanel.TweenFade(1f, 1f).OnComplete(load);
-    }
-
     /// <summary>A side's share of its starting count; an empty side's bar shows empty rather than undefined.</summary>
     private static float Share(int count, int max) => max > 0 ? (float)count / max : 0f;
 
     private string Counter(int count) => count.ToString(CultureInfo.InvariantCulture) + "/" + maxUnits.ToString(CultureInfo.InvariantCulture);
 
     private GameObject? Named(string name) => GameObject.Scene?.FindIncludingInactive(name);
+
+    RectTransform? IBattleController.PausePanel => pausePanel;
+    Image? IBattleController.FadePanel => fadePanel;
+    AudioSource? IBattleController.Audio => audioSource;
+    AudioClip? IBattleController.ClickSound => uiClickSound;
+    Dictionary<string, object> IBattleController.LevelParams => customLevelParams;
+    bool IBattleController.Placing => currentState < gameState.battle;
+
+    // A match counts from its battle; the placing before it is no fight.
+    bool IBattleController.CountsFromFight => true;
+    bool IBattleController.BattleOver => currentState == gameState.battleOver;
+    float? IBattleController.MoneyAtStart => null;
+    float? IBattleController.MoneyLeft => null;
 }

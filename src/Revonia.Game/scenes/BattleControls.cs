@@ -8,11 +8,9 @@ using static Revonia.Game.Interface.InterfaceText;
 
 namespace Revonia.Game.Scenes;
 
-/// <summary>The controls the battle and the sandbox share: the speed button and the key caps that show a control's key.</summary>
+/// <summary>The controls the battle and the sandbox share: the speed button, the strike's aim area and the objects that hear the play keys and show the colour-blind look.</summary>
 internal static class BattleControls
 {
-    public static readonly Color KeyCapColor = new(0.05f, 0.06f, 0.08f, 0.85f);
-
     /// <summary>The speed button under the pause button, showing the speed and its key.</summary>
     public static Button SpeedButton(Transform root, Vector2 at)
     {
@@ -22,7 +20,7 @@ internal static class BattleControls
         button.GetComponent<Image>()!.Shadow = true;
         var speed = button.GameObject.AddComponent<GameSpeed>();
         speed.caption = Text("Speed", button.Transform, new Vector2(0f, 6f), new Vector2(72f, 40f), "1x", 30f, InterfaceColours.Gold);
-        KeyCap(button.Transform, "F", new Vector2(0f, -24f));
+        Battle.KeyboardPlay.KeyCap(button.Transform, "F", new Vector2(0f, -24f));
         return button;
     }
 
@@ -41,13 +39,4 @@ internal static class BattleControls
 
     /// <summary>The object that shows the colour-blind markers and colours when the player asks for them.</summary>
     public static void ColourBlindLook(Scene scene, TeamLooks teams) => scene.CreateObject("Colour Blind Look").AddComponent<ColourBlindLook>().teams = teams;
-
-    /// <summary>A small dark cap with a key's name, at a corner of the control it presses.</summary>
-    public static Label KeyCap(Transform parent, string key, Vector2 at)
-    {
-        var width = 26f + 12f * (key.Length - 1);
-        var cap = UiBuilder.CreateImage("Key Cap", parent, at, new Vector2(width, 26f), KeyCapColor, 7f);
-        cap.RaycastTarget = false;
-        return Text("Key", cap.Transform, Vector2.Zero, new Vector2(width, 26f), key, 19f, Color.White);
-    }
 }

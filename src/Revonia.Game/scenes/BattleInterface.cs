@@ -21,9 +21,6 @@ public static class BattleInterface
     /// <summary>Where the outcome panels wait above the screen before they slide in to (0, 0).</summary>
     public static readonly Vector2 OutcomePanelRest = new(0f, 1200f);
 
-    /// <summary>Where the pause panel rests above the screen.</summary>
-    public static readonly Vector2 PausePanelRest = new(0f, 900f);
-
     /// <summary>Painting layers above the battle interface: unit tooltips, then the panels that hold the battle, then the fade.</summary>
     public const int TooltipLayer = 1;
     public const int ModalLayer = 2;
@@ -79,7 +76,7 @@ public static class BattleInterface
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
-        BattleControls.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
+        KeyboardPlay.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
         BattleControls.SpeedButton(root, new Vector2(892f, 384f));
     }
 
@@ -154,7 +151,7 @@ public static class BattleInterface
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), InterfaceColours.Ink, 10f).RaycastTarget = false;
         var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
-        BattleControls.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
+        KeyboardPlay.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
         // The strike's cover: its fill shows the charge left, and it blocks the control while it charges.
         var strikeCover = UiBuilder.CreateImage(WeaponNames.StrikeCover, strike.Transform, Vector2.Zero, new Vector2(170f, 130f), new Color(0.05f, 0.06f, 0.08f, 0.7f), 22f);
         strikeCover.FillMethod = ImageFillMethod.Radial;
@@ -212,7 +209,7 @@ public static class BattleInterface
 
     private static void PausePanel(Transform root)
     {
-        var panel = ModalPanel(root, BattleNames.PausePanel, PausePanelRest, new Vector2(620f, 560f));
+        var panel = ModalPanel(root, BattleNames.PausePanel, Manager.PausePanelRest, new Vector2(620f, 560f));
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 215f), new Vector2(620f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 215f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)

@@ -19,9 +19,6 @@ public static class SandboxInterface
     /// <summary>Where the battle-over panel waits above the screen before it slides in to (0, 0).</summary>
     public static readonly Vector2 ResultPanelRest = new(0f, 1200f);
 
-    /// <summary>Where the pause panel rests above the screen.</summary>
-    public static readonly Vector2 PausePanelRest = new(0f, 1400f);
-
     public static readonly Vector2 ButtonSize = new(112f, 116f);
 
     public static Canvas Build(Scene scene, Action<string> callManager, TeamLooks teams)
@@ -43,7 +40,7 @@ public static class SandboxInterface
         pause.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
         UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
-        BattleControls.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
+        KeyboardPlay.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
         BattleControls.SpeedButton(root, new Vector2(892f, 384f));
 
         Counter(root);
@@ -118,7 +115,7 @@ public static class SandboxInterface
 
     private static void PausePanel(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Pause Panel", root, PausePanelRest, new Vector2(620f, 440f), InterfaceColours.PanelLight, 34f, shadow: true);
+        var panel = UiBuilder.CreateImage("Pause Panel", root, SandboxManager.PausePanelRest, new Vector2(620f, 440f), InterfaceColours.PanelLight, 34f, shadow: true);
         UiBuilder.CreateImage("Header", panel.Transform, new Vector2(0f, 155f), new Vector2(620f, 130f), InterfaceColours.ButtonBlue, 34f).RaycastTarget = false;
         Localized(Text("Title", panel.Transform, new Vector2(0f, 155f), new Vector2(560f, 100f), "", 60f, Color.White), "Battle/Paused");
         foreach (var (name, key, y, color) in (ReadOnlySpan<(string, string, float, Color)>)
