@@ -15,7 +15,7 @@ namespace Revonia.Game.Units;
 /// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
 /// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
 /// </remarks>
-public sealed partial class Character : Component, IUnitRecord
+public sealed partial class Character : Component, IModeUnit
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -83,18 +83,32 @@ public sealed partial class Character : Component, IUnitRecord
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
-    float IUnitRecord.Damage => damage;
+    public static bool HasBases => true;
 
-    float IUnitRecord.Lives => lives;
-
-    void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
-    {
-        explosionPos = centre;
-        lives -= blastDamage;
-        if (lives <= 0f) isBoom = true;
-    }
+    public static TLauncher? LauncherOf<TLauncher>(Component relay) where TLauncher : class => relay.GetComponentInParent<TLauncher>();
 
     bool ITargetUnit.IsHelicopter => isHelicopter;
+    float IUnit.Damage => damage;
+    float IUnit.Lives => lives;
+    bool IUnit.IsDead => isDead;
+    bool IUnit.IsShooting => isShooting;
+    GameObject? IUnit.CurrentTarget => currentTarget;
+    GameObject? IUnit.AttackedBase => castle;
+    Vector3 IUnit.BaseAttackPosition => castleAttackPosition;
+    bool IUnit.IsStationary => isStationary;
+    ParticleSystem? IUnit.MuzzleFlash => muzzleFlash;
+    int IUnit.WeaponType => weaponType;
+    bool IUnit.FullAuto => fullAuto;
+
+    GameObject? IUnit.Ragdoll
+    {
+        get => ragdoll;
+        set => ragdoll = value;
+    }
+
+    void IUnit.TakeShot(float shotDamage) => UnitBody.TakeShot(ref lives, hitFeedback, shotDamage);
+
+    void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
 
     protected override void Awake() => Context.Get<UnitRoster>().Join(this);
 

@@ -11,7 +11,7 @@ namespace Revonia.Game.Units;
 /// units once the battle begins (there are no bases and no money), salutes when it ends, and lowers
 /// its side's count on the sandbox controller when it dies.
 /// </summary>
-public sealed class SandboxCharacter : Component, IUnitRecord
+public sealed class SandboxCharacter : Component, IModeUnit
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -74,18 +74,35 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
+    // The sandbox has no bases: its projectiles fly through them and its launchers never fall back on one.
+    public static bool HasBases => false;
+
+    // Placed units hang under "Characters" or "Enemies", which is then the root: the nearest ancestor with the launcher is the unit.
+    public static TLauncher? LauncherOf<TLauncher>(Component relay) where TLauncher : class =>
+        relay.Transform.Root.GameObject.GetComponent<TLauncher>() ?? relay.GetComponentInParent<TLauncher>();
+
     bool ITargetUnit.IsHelicopter => isHelicopter;
+    float IUnit.Damage => damage;
+    float IUnit.Lives => lives;
+    bool IUnit.IsDead => isDead;
+    bool IUnit.IsShooting => isShooting;
+    GameObject? IUnit.CurrentTarget => currentTarget;
+    GameObject? IUnit.AttackedBase => null;
+    Vector3 IUnit.BaseAttackPosition => default;
+    bool IUnit.IsStationary => false;
+    ParticleSystem? IUnit.MuzzleFlash => muzzleFlash;
+    int IUnit.WeaponType => weaponType;
+    bool IUnit.FullAuto => fullAuto;
 
-    float IUnitRecord.Damage => damage;
-
-    float IUnitRecord.Lives => lives;
-
-    void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
+    GameObject? IUnit.Ragdoll
     {
-        explosionPos = centre;
-        lives -= blastDamage;
-        if (lives <= 0f) isBoom = true;
+        get => ragdoll;
+        set => ragdoll = value;
     }
+
+    void IUnit.TakeShot(float shotDamage) => UnitBody.TakeShot(ref lives, hitFeedback, shotDamage);
+
+    void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
 
     private SandboxManager.gameState Phase => manager?.currentState ?? SandboxManager.gameState.playerDeploy;
 

@@ -16,6 +16,21 @@ internal static class UnitBody
     private const float helicopterExplosionHeight = 4f;
     private const float explosionLifetime = 1.5f;
 
+    /// <summary>A shot reaches a unit: it loses the shot's damage and shows that it was hit.</summary>
+    public static void TakeShot(ref float lives, FeedbackPlayer? hitFeedback, float damage)
+    {
+        lives -= damage;
+        hitFeedback?.Play();
+    }
+
+    /// <summary>A blast reaches a unit: it loses the blast's damage, and a death by it is a blast death thrown away from <paramref name="centre"/>.</summary>
+    public static void TakeBlast(ref float lives, ref Vector3 explosionPos, ref bool isBoom, Vector3 centre, float damage)
+    {
+        explosionPos = centre;
+        lives -= damage;
+        if (lives <= 0f) isBoom = true;
+    }
+
     /// <summary>One shot: the heavy guns' feedback, the shot sound at a varied pitch and the flash.</summary>
     public static void ShotEffects(bool heavy, FeedbackPlayer? heavyFireFeedback, AudioSource? source, AudioClip? attackAudio, float volume, ParticleSystem? muzzleFlash)
     {

@@ -33,7 +33,7 @@ internal static class WeaponSupport
     }
 
     /// <summary>The tag and the shot damage a projectile takes from the unit that fired it, when it knows that unit.</summary>
-    public static void TakeOwner<TUnit>(GameObject? owner, ref string ownerTag, ref float damage) where TUnit : Component, IUnitRecord
+    public static void TakeOwner<TUnit>(GameObject? owner, ref string ownerTag, ref float damage) where TUnit : Component, IModeUnit
     {
         if (owner == null) return;
         ownerTag = owner.Tag;
@@ -41,7 +41,7 @@ internal static class WeaponSupport
     }
 
     /// <summary>A blast reaching the <typeparamref name="TUnit"/> of <paramref name="hit"/>, if it carries one.</summary>
-    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage, BlastSource source) where TUnit : Component, IUnitRecord
+    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage, BlastSource source) where TUnit : Component, IModeUnit
     {
         if (hit.GetComponent<TUnit>() is not { } unit) return;
         EngineContext.Current.Get<BattleRecord>().Damaged(source, unit.Lives, damage);
