@@ -115,17 +115,9 @@ public sealed class ColourBlindLook : Component
     /// <summary>Gives a unit that leaves a body <paramref name="body"/> instead; returns the body it had (none for vehicles).</summary>
     private static GameObject? SwapRagdoll(GameObject unit, GameObject? body)
     {
-        if (unit.GetComponent<Character>() is { ragdoll: { } had } unitOfBattle)
-        {
-            unitOfBattle.ragdoll = body;
-            return had;
-        }
-        if (unit.GetComponent<SandboxCharacter>() is { ragdoll: { } sandboxHad } sandboxUnit)
-        {
-            sandboxUnit.ragdoll = body;
-            return sandboxHad;
-        }
-        return null;
+        if (unit.GetComponent<IUnit>() is not { Ragdoll: { } had } soldier) return null;
+        soldier.Ragdoll = body;
+        return had;
     }
 
     private static GameObject AddMarker(GameObject unit, bool player, TeamLook look)
@@ -141,7 +133,7 @@ public sealed class ColourBlindLook : Component
         return marker;
     }
 
-    private static bool IsUnit(GameObject obj) => obj.GetComponent<Character>() != null || obj.GetComponent<SandboxCharacter>() != null;
+    private static bool IsUnit(GameObject obj) => obj.GetComponent<IUnit>() != null;
 
-    private static bool IsDead(GameObject obj) => obj.GetComponent<Character>()?.isDead ?? obj.GetComponent<SandboxCharacter>()?.isDead ?? false;
+    private static bool IsDead(GameObject obj) => obj.GetComponent<IUnit>()?.IsDead ?? false;
 }

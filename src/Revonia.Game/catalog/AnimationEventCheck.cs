@@ -14,29 +14,21 @@ public static class AnimationEventCheck
 {
     public static void Run(GameContent content, UnitTemplateFactory units)
     {
-        foreach (var unit in content.Units.Units)
-        {
-            var template = units.Template(unit.Name);
-            var character = template.GetComponent<Character>()!;
-            Check(unit.Name, template, character.weaponType, character.fullAuto);
-        }
+        foreach (var unit in content.Units.Units) Check(unit.Name, units.Template(unit.Name));
         // The sandbox's variants carry the weapon twins, which must receive the same events.
         foreach (var troop in content.Sandbox.Troops)
             foreach (var name in (ReadOnlySpan<string>)[troop.Player, troop.Enemy])
-            {
-                var template = units.SandboxTemplate(name);
-                var character = template.GetComponent<SandboxCharacter>()!;
-                Check(name + " (sandbox)", template, character.weaponType, character.fullAuto);
-            }
+                Check(name + " (sandbox)", units.SandboxTemplate(name));
     }
 
-    private static void Check(string unitName, GameObject template, int weaponType, bool fullAuto)
+    private static void Check(string unitName, GameObject template)
     {
+        var unit = template.GetComponent<IUnit>()!;
         foreach (var animator in template.GetComponentsInChildren<Animator>(includeInactive: true))
         {
             if (animator.Controller is not { } controller) continue;
             var holder = animator.GameObject;
-            var values = UnitAnimation.Values(weaponType, fullAuto, ownController: holder == template);
+            var values = UnitAnimation.Values(unit.WeaponType, unit.FullAuto, ownController: holder == template);
             foreach (var clip in controller.ReachableClips(values))
                 foreach (var shot in clip.Events)
                 {

@@ -10,7 +10,6 @@ namespace Revonia.Game.Units;
 /// </summary>
 public sealed partial class Character
 {
-    private const float vehicleWheelDegreesPerSecond = 250f;
     private const float truckUnloadSpacing = 0.3f;
 
     /// <summary>The wheel-shake tweens of jeeps and tanks, the same ids for every vehicle of the scene.</summary>
@@ -18,33 +17,23 @@ public sealed partial class Character
 
     private void SetUpJeepOrTruck()
     {
-        FindVehicleWheels();
-        if (!isJeep) return;
-        barrelAnimator = Child(UnitParts.Gun)?.GetComponent<Animator>();
-        turret = Child(UnitParts.Gun);
+        (frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel) = UnitSetUp.VehicleWheels(this);
+        if (isJeep) (barrelAnimator, turret) = UnitSetUp.JeepGun(this);
     }
 
     private void SetUpTank()
     {
-        heavyFireFeedback = GetComponent<FeedbackPlayer>();
-        FindVehicleWheels();
-        barrelAnimator = Child(UnitParts.TurretBarrel)?.GetComponent<Animator>();
-        turret = Child(UnitParts.Turret);
+        (frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel) = UnitSetUp.VehicleWheels(this);
+        (heavyFireFeedback, barrelAnimator, turret) = UnitSetUp.Tank(this);
     }
 
-    private void SetUpHelicopter()
-    {
-        var gun = Child(UnitParts.Cannon) ?? Child(UnitParts.MissileSpawner);
-        barrelAnimator = gun?.GetComponent<Animator>();
-    }
+    private void SetUpHelicopter() => barrelAnimator = UnitSetUp.HelicopterGun(this);
 
-    private void FindVehicleWheels()
-    {
-        frontLeftWheel = Child(UnitParts.FrontLeftWheel);
-        frontRightWheel = Child(UnitParts.FrontRightWheel);
-        rearLeftWheel = Child(UnitParts.RearLeftWheel);
-        rearRightWheel = Child(UnitParts.RearRightWheel);
-    }
+    /// <summary>The controller of the firing loop: every machine's gun but the truck's, which has none.</summary>
+    private Animator? FiringBarrel => isTruck ? null : barrelAnimator;
+
+    /// <summary>The field gun's crew, which stands while the gun fires.</summary>
+    private Animator? Crew => isArtillery ? animator : null;
 
     /// <summary>Every gun but the truck's starts its firing loop; a jeep or tank stands still to fire.</summary>
     private void StartGunFiring()
@@ -54,15 +43,10 @@ public sealed partial class Character
             StopWheelShake();
             movementTweenStarted = false;
         }
-        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, true);
-        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, 0f);
+        UnitBody.StartGun(FiringBarrel, Crew);
     }
 
-    private void StopGunFiring()
-    {
-        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, isStationary ? 0f : crewWalkSpeed);
-    }
+    private void StopGunFiring() => UnitBody.StopGun(FiringBarrel, Crew, CrewSpeed);
 
     /// <summary>The jeep's gun follows the target itself, the tank's turret its point on the ground.</summary>
     private void AimTurret(float dt)
@@ -85,14 +69,8 @@ public sealed partial class Character
             StartWheelShake();
             movementTweenStarted = true;
         }
-        var degrees = vehicleWheelDegreesPerSecond * dt;
-        TurnWheel(frontLeftWheel, degrees);
-        TurnWheel(frontRightWheel, degrees);
-        TurnWheel(rearLeftWheel, degrees);
-        TurnWheel(rearRightWheel, degrees);
+        UnitBody.TurnVehicleWheels(frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel, dt);
     }
-
-    private static void TurnWheel(GameObject? wheel, float degrees) => UnitBody.TurnWheel(wheel, degrees);
 
     private void StartWheelShake()
     {
@@ -113,12 +91,10 @@ public sealed partial class Character
         foreach (var id in wheelShakeIds) tweens.Kill(id);
     }
 
-    /// <summary>Any machine blows up and sinks; a field gun's crew may be thrown off, a truck lets its soldiers out.</summary>
+    /// <summary>Any machine blows up and sinks; a blast throws a field gun's crew off, a truck lets its soldiers out.</summary>
     private IEnumerator Wreck(float ownHeight)
     {
-        if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter, ownHeight);
-        if (isArtillery) yield return GunWreck(wreckAt);
+        yield return UnitBody.MachineDeath(Transform, FiringBarrel, vehicleDestroyExplosion, isHelicopter, ownHeight, isArtillery, isBoom, BlastThrow);
         if (isTruck) Unload();
         Destroy(GameObject, 2f);
     }

@@ -15,7 +15,7 @@ namespace Revonia.Game.Units;
 /// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
 /// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
 /// </remarks>
-public sealed partial class Character : Component, IUnitRecord
+public sealed partial class Character : Component, IModeUnit
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -83,31 +83,39 @@ public sealed partial class Character : Component, IUnitRecord
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
-    float IUnitRecord.Damage => damage;
+    public static bool HasBases => true;
 
-    float IUnitRecord.Lives => lives;
-
-    void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
-    {
-        explosionPos = centre;
-        lives -= blastDamage;
-        if (lives <= 0f) isBoom = true;
-    }
+    public static TLauncher? LauncherOf<TLauncher>(Component relay) where TLauncher : class => relay.GetComponentInParent<TLauncher>();
 
     bool ITargetUnit.IsHelicopter => isHelicopter;
+    float IUnit.Damage => damage;
+    float IUnit.Lives => lives;
+    bool IUnit.IsDead => isDead;
+    bool IUnit.IsShooting => isShooting;
+    GameObject? IUnit.CurrentTarget => currentTarget;
+    GameObject? IUnit.AttackedBase => castle;
+    Vector3 IUnit.BaseAttackPosition => castleAttackPosition;
+    bool IUnit.IsStationary => isStationary;
+    ParticleSystem? IUnit.MuzzleFlash => muzzleFlash;
+    int IUnit.WeaponType => weaponType;
+    bool IUnit.FullAuto => fullAuto;
+
+    GameObject? IUnit.Ragdoll
+    {
+        get => ragdoll;
+        set => ragdoll = value;
+    }
+
+    void IUnit.TakeShot(float shotDamage) => UnitBody.TakeShot(ref lives, hitFeedback, shotDamage);
+
+    void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
 
     protected override void Awake() => Context.Get<UnitRoster>().Join(this);
 
     protected override void Start()
     {
         manager = GameObject.FindObjectOfType<Manager>();
-        rb = GetComponent<Rigidbody>();
-        source = GetComponent<AudioSource>();
-
-        health = Child(UnitParts.Health);
-        healthbar = health?.Transform.Find(UnitParts.Healthbar)?.GameObject;
-        health?.SetActive(false);
-        hitFeedback = Child(UnitParts.HitFeedback)?.GetComponent<FeedbackPlayer>();
+        (rb, source, health, healthbar, hitFeedback) = UnitSetUp.CommonParts(this);
 
         if (!isStationary) agent = GetComponent<NavMeshAgent>();
 
@@ -122,12 +130,7 @@ public sealed partial class Character : Component, IUnitRecord
         mainCamera = Camera.Main;
         startLives = lives;
         Invoke(nameof(findClosestCastle), 0.5f);
-
-        Context.Get<UnitCensus>().Arrive();
-        counted = true;
-        var at = Transform.Position;
-        Context.Trace?.Write("spawn", ("name", Name), ("tag", Tag), ("x", at.X), ("y", at.Y), ("z", at.Z));
-        Context.Get<BattleRecord>().Spawned(Name, Tag);
+        counted = UnitLife.Arrive(this);
     }
 
     protected override void Update()
@@ -205,13 +208,12 @@ public sealed partial class Character : Component, IUnitRecord
     public void findCurrentTarget()
     {
         targetChanged = false;
-        if (GameObject.Scene is not { } scene)
+        // Only units can be fought; a tagged object without a unit is no target.
+        if (UnitLife.EnemySide<Character>(this, attackTag) is not { } side)
         {
             enemies = [];
             return;
         }
-        // Only units can be fought; a tagged object without a unit is no target.
-        var side = Context.Get<UnitRoster>().Side<Character>(scene, attackTag);
         enemies = side.Objects;
         currentTarget = TargetSearch.Choose(side, Transform.Position, canAttackAirUnits, currentTarget);
     }
@@ -220,7 +222,7 @@ public sealed partial class Character : Component, IUnitRecord
     public void StartShooting()
     {
         isShooting = true;
-        if (isCharacter) AimRifle();
+        if (isCharacter) UnitBody.AimRifle(animator, bodyIdle);
         else StartGunFiring();
     }
 
@@ -236,13 +238,7 @@ public sealed partial class Character : Component, IUnitRecord
     {
         if (currentTarget != null && !targetChanged)
         {
-            // A target that died this frame, before this unit's next step noticed it, takes nothing.
-            if (IsLive(currentTarget) && currentTarget.GetComponent<Character>() is { } victim)
-            {
-                Context.Get<BattleRecord>().Damaged(Name, Tag, victim.lives, damage);
-                victim.lives -= damage;
-                victim.hitFeedback?.Play();
-            }
+            UnitLife.Shoot<Character>(this, currentTarget, damage);
             return;
         }
         if (!isStationary && castle != null && castle.Tag != Tags.Untagged && !targetChanged &&
@@ -257,7 +253,7 @@ public sealed partial class Character : Component, IUnitRecord
     public void StopShooting()
     {
         isShooting = false;
-        if (isCharacter) LowerRifle();
+        if (isCharacter) UnitBody.LowerRifle(animator, isStationary ? 0f : 1f, bodyRun);
         else StopGunFiring();
     }
 
@@ -268,11 +264,7 @@ public sealed partial class Character : Component, IUnitRecord
     public IEnumerator die()
     {
         if ((isJeep || isTank || isTruck) && !isStationary) StopWheelShake();
-        if (!isStationary && agent != null)
-        {
-            agent.IsStopped = true;
-            agent.Enabled = false;
-        }
+        if (!isStationary) UnitBody.Halt(agent);
         isDead = true;
         health?.SetActive(false);
 
@@ -283,10 +275,7 @@ public sealed partial class Character : Component, IUnitRecord
         Manager.gold += addGold;
         if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);
 
-        if (counted) Context.Get<UnitCensus>().Leave();
-        counted = false;
-        Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
-        Context.Get<BattleRecord>().Died(Name, formerTag);
+        UnitLife.Die(this, formerTag, isBoom, ref counted);
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
@@ -298,20 +287,11 @@ public sealed partial class Character : Component, IUnitRecord
     protected override void OnDestroy()
     {
         // What a removed unit still held would keep every unit it ever saw alive.
-        Context.Get<UnitRoster>().Leave(this);
         enemies = [];
         currentTarget = null;
         castle = null;
-        // A unit removed without dying (its scene unloading) leaves the census too.
-        if (counted) Context.Get<UnitCensus>().Leave();
-        counted = false;
+        UnitLife.Remove(this, ref counted);
     }
-
-    // Set-up helpers.
-
-    private GameObject? Child(string path) => Transform.Find(path)?.GameObject;
-
-    // Per-frame helpers.
 
     private static bool IsLive(GameObject? obj) => TargetSearch.IsLive(obj);
 
@@ -320,27 +300,12 @@ public sealed partial class Character : Component, IUnitRecord
     private void Salute()
     {
         // A dead unit's agent stays off: switching it on again would lift the sinking body back onto the ground.
-        if (agent != null && !isDead)
-        {
-            agent.Enabled = true;
-            agent.SetDestination(Transform.Position);
-            agent.IsStopped = true;
-        }
+        if (!isDead) UnitBody.HoldStill(agent, Transform);
         isShooting = false;
 
         if (isCharacter || isArtillery)
         {
-            characterGun?.SetActive(false);
-            if (isArtillery) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-            if (mainCamera.IsAlive()) FaceHorizontally(mainCamera!.Transform.Position);
-            if (animator != null)
-            {
-                animator.SetBool(UnitAnimation.ShootBool, false);
-                animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
-                SetBodyPose(bodyIdle);
-                animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
-                animator.SetInteger(UnitAnimation.AnimationInt, UnitAnimation.Salute);
-            }
+            UnitBody.Salute(Transform, characterGun, isArtillery ? barrelAnimator : null, mainCamera, animator, false, bodyIdle);
             return;
         }
         if (!isTruck) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);

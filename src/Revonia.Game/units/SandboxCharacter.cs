@@ -11,7 +11,7 @@ namespace Revonia.Game.Units;
 /// units once the battle begins (there are no bases and no money), salutes when it ends, and lowers
 /// its side's count on the sandbox controller when it dies.
 /// </summary>
-public sealed class SandboxCharacter : Component, IUnitRecord
+public sealed class SandboxCharacter : Component, IModeUnit
 {
     public bool isCharacter;
     public bool isArtillery;
@@ -67,101 +67,69 @@ public sealed class SandboxCharacter : Component, IUnitRecord
 
     private const float blastForce = 20f;
     private const float blastUpwardsModifier = 3f;
-    private const float artilleryWheelDegreesPerSecond = 150f;
-    private const float vehicleWheelDegreesPerSecond = 250f;
-    private const float crewWalkSpeed = 0.3f;
 
     private bool counted;
     private readonly UnitHealthView healthView = new();
 
+    // The sandbox has no bases: its projectiles fly through them and its launchers never fall back on one.
+    public static bool HasBases => false;
+
+    // Placed units hang under "Characters" or "Enemies", which is then the root: the nearest ancestor with the launcher is the unit.
+    public static TLauncher? LauncherOf<TLauncher>(Component relay) where TLauncher : class =>
+        relay.Transform.Root.GameObject.GetComponent<TLauncher>() ?? relay.GetComponentInParent<TLauncher>();
+
     bool ITargetUnit.IsHelicopter => isHelicopter;
+    float IUnit.Damage => damage;
+    float IUnit.Lives => lives;
+    bool IUnit.IsDead => isDead;
+    bool IUnit.IsShooting => isShooting;
+    GameObject? IUnit.CurrentTarget => currentTarget;
+    GameObject? IUnit.AttackedBase => null;
+    Vector3 IUnit.BaseAttackPosition => default;
+    bool IUnit.IsStationary => false;
+    ParticleSystem? IUnit.MuzzleFlash => muzzleFlash;
+    int IUnit.WeaponType => weaponType;
+    bool IUnit.FullAuto => fullAuto;
 
-    float IUnitRecord.Damage => damage;
-
-    float IUnitRecord.Lives => lives;
-
-    void IUnitRecord.TakeBlast(Vector3 centre, float blastDamage)
+    GameObject? IUnit.Ragdoll
     {
-        explosionPos = centre;
-        lives -= blastDamage;
-        if (lives <= 0f) isBoom = true;
+        get => ragdoll;
+        set => ragdoll = value;
     }
 
+    void IUnit.TakeShot(float shotDamage) => UnitBody.TakeShot(ref lives, hitFeedback, shotDamage);
+
+    void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
+
     private SandboxManager.gameState Phase => manager?.currentState ?? SandboxManager.gameState.playerDeploy;
+
+    /// <summary>A blast death throws the body with a fixed force.</summary>
+    private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier);
 
     protected override void Awake() => Context.Get<UnitRoster>().Join(this);
 
     protected override void Start()
     {
         manager = GameObject.FindObjectOfType<SandboxManager>();
-        rb = GetComponent<Rigidbody>();
-        source = GetComponent<AudioSource>();
-
-        health = Child(UnitParts.Health);
-        healthbar = health?.Transform.Find(UnitParts.Healthbar)?.GameObject;
-        health?.SetActive(false);
-        hitFeedback = Child(UnitParts.HitFeedback)?.GetComponent<FeedbackPlayer>();
+        (rb, source, health, healthbar, hitFeedback) = UnitSetUp.CommonParts(this);
 
         // Placed units wait where they stand until the battle begins.
         agent = GetComponent<NavMeshAgent>();
         if (agent != null) agent.IsStopped = true;
 
-        if (isCharacter)
-        {
-            animator = GetComponent<Animator>();
-            if (animator != null)
-            {
-                animator.SetInteger(UnitAnimation.AnimationInt, 0);
-                animator.SetInteger(UnitAnimation.WeaponTypeInt, weaponType);
-                animator.SetBool(UnitAnimation.FullAutoBool, fullAuto);
-                animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
-                SetBodyPose(bodyIdle);
-            }
-        }
-        if (isArtillery)
-        {
-            heavyFireFeedback = GetComponent<FeedbackPlayer>();
-            leftWheel = Child(UnitParts.LeftWheel);
-            rightWheel = Child(UnitParts.RightWheel);
-            barrelAnimator = Child(UnitParts.Barrel)?.GetComponent<Animator>();
-            animator = Child(UnitParts.Crew)?.GetComponent<Animator>();
-            if (animator != null)
-            {
-                animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
-                animator.SetInteger(UnitAnimation.AnimationInt, 0);
-                animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
-            }
-        }
-        if (isJeep)
-        {
-            FindVehicleWheels();
-            barrelAnimator = Child(UnitParts.Gun)?.GetComponent<Animator>();
-            turret = Child(UnitParts.Gun);
-        }
-        if (isTank)
-        {
-            heavyFireFeedback = GetComponent<FeedbackPlayer>();
-            FindVehicleWheels();
-            barrelAnimator = Child(UnitParts.TurretBarrel)?.GetComponent<Animator>();
-            turret = Child(UnitParts.Turret);
-        }
-        if (isHelicopter)
-        {
-            var gun = Child(UnitParts.Cannon) ?? Child(UnitParts.MissileSpawner);
-            barrelAnimator = gun?.GetComponent<Animator>();
-        }
+        if (isCharacter) animator = UnitSetUp.Soldier(this, weaponType, fullAuto, 0f, bodyIdle);
+        if (isArtillery) (heavyFireFeedback, leftWheel, rightWheel, barrelAnimator, animator) = UnitSetUp.FieldGun(this, 0f);
+        if (isJeep || isTank) (frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel) = UnitSetUp.VehicleWheels(this);
+        if (isJeep) (barrelAnimator, turret) = UnitSetUp.JeepGun(this);
+        if (isTank) (heavyFireFeedback, barrelAnimator, turret) = UnitSetUp.Tank(this);
+        if (isHelicopter) barrelAnimator = UnitSetUp.HelicopterGun(this);
 
         if (deploySound != null) source?.PlayOneShot(deploySound, deploySoundMultiplier);
 
         mainCamera = Camera.Main;
         isDead = false;
         startLives = lives;
-
-        Context.Get<UnitCensus>().Arrive();
-        counted = true;
-        var at = Transform.Position;
-        Context.Trace?.Write("spawn", ("name", Name), ("tag", Tag), ("x", at.X), ("y", at.Y), ("z", at.Z));
-        Context.Get<BattleRecord>().Spawned(Name, Tag);
+        counted = UnitLife.Arrive(this);
     }
 
     protected override void Update()
@@ -202,31 +170,18 @@ public sealed class SandboxCharacter : Component, IUnitRecord
 
         if (phase == SandboxManager.gameState.battle && currentTarget.IsAlive() && !isDead) Chase(dt);
 
-        if (isArtillery && !isShooting)
-        {
-            UnitBody.TurnWheel(rightWheel, artilleryWheelDegreesPerSecond * dt);
-            UnitBody.TurnWheel(leftWheel, artilleryWheelDegreesPerSecond * dt);
-        }
-
-        if ((isJeep || isTank) && !isShooting && !isDead)
-        {
-            var degrees = vehicleWheelDegreesPerSecond * dt;
-            UnitBody.TurnWheel(frontLeftWheel, degrees);
-            UnitBody.TurnWheel(frontRightWheel, degrees);
-            UnitBody.TurnWheel(rearLeftWheel, degrees);
-            UnitBody.TurnWheel(rearRightWheel, degrees);
-        }
+        if (isArtillery && !isShooting) UnitBody.TurnGunWheels(leftWheel, rightWheel, dt);
+        if ((isJeep || isTank) && !isShooting && !isDead) UnitBody.TurnVehicleWheels(frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel, dt);
     }
 
     /// <summary>The nearest enemy unit it may attack, as a campaign unit chooses; the enemies it may attack are remembered once seen.</summary>
     public void findCurrentTarget()
     {
-        if (GameObject.Scene is not { } scene)
+        if (UnitLife.EnemySide<SandboxCharacter>(this, attackTag) is not { } side)
         {
             enemies = [];
             return;
         }
-        var side = Context.Get<UnitRoster>().Side<SandboxCharacter>(scene, attackTag);
         enemies = side.Objects;
         // Only whether one was ever seen matters, so the list is filled once rather than on every search.
         if (attackableEnemies.Count == 0)
@@ -236,33 +191,15 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     }
 
     /// <summary>Stands to attention facing the camera, the gun put away.</summary>
-    public void SaluteProcess()
-    {
-        characterGun?.SetActive(false);
-        if (isArtillery) barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        if (mainCamera.IsAlive()) UnitBody.FaceHorizontally(Transform, mainCamera!.Transform.Position);
-        if (animator == null) return;
-        animator.SetBool(UnitAnimation.ShootBool, isShooting);
-        animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
-        SetBodyPose(bodyIdle);
-        animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
-        animator.SetInteger(UnitAnimation.AnimationInt, UnitAnimation.Salute);
-    }
+    public void SaluteProcess() =>
+        UnitBody.Salute(Transform, characterGun, isArtillery ? barrelAnimator : null, mainCamera, animator, isShooting, bodyIdle);
 
     /// <summary>Enters the firing state: the soldier aims and shoots, a gun starts its firing loop.</summary>
     public void StartShooting()
     {
         isShooting = true;
-        if (isCharacter)
-        {
-            if (animator == null) return;
-            animator.SetBool(UnitAnimation.ShootBool, true);
-            animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
-            SetBodyPose(bodyIdle);
-            return;
-        }
-        barrelAnimator?.SetBool(UnitAnimation.StartFiring, true);
-        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, 0f);
+        if (isCharacter) UnitBody.AimRifle(animator, bodyIdle);
+        else UnitBody.StartGun(barrelAnimator, isArtillery ? animator : null);
     }
 
     /// <summary>One shot, called by the firing animation through the gun relays: sound, flash, feedback and damage.</summary>
@@ -273,29 +210,14 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     }
 
     /// <summary>The damage of one shot, to the target unit only.</summary>
-    public void ApplyDamage()
-    {
-        // A target that died this frame, before this unit's next step noticed it, takes nothing.
-        if (!TargetSearch.IsLive(currentTarget) || currentTarget!.GetComponent<SandboxCharacter>() is not { } victim) return;
-        Context.Get<BattleRecord>().Damaged(Name, Tag, victim.lives, damage);
-        victim.lives -= damage;
-        victim.hitFeedback?.Play();
-    }
+    public void ApplyDamage() => UnitLife.Shoot<SandboxCharacter>(this, currentTarget, damage);
 
     /// <summary>Leaves the firing state: the soldier runs on, a gun stops its firing loop.</summary>
     public void StopShooting()
     {
         isShooting = false;
-        if (isCharacter)
-        {
-            if (animator == null) return;
-            animator.SetBool(UnitAnimation.ShootBool, false);
-            animator.SetFloat(UnitAnimation.SpeedFloat, 1f);
-            SetBodyPose(bodyRun);
-            return;
-        }
-        barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        if (isArtillery) animator?.SetFloat(UnitAnimation.SpeedFloat, crewWalkSpeed);
+        if (isCharacter) UnitBody.LowerRifle(animator, 1f, bodyRun);
+        else UnitBody.StopGun(barrelAnimator, isArtillery ? animator : null, UnitBody.CrewWalkSpeed);
     }
 
     /// <summary>
@@ -304,11 +226,7 @@ public sealed class SandboxCharacter : Component, IUnitRecord
     /// </summary>
     public IEnumerator die()
     {
-        if (agent != null)
-        {
-            agent.IsStopped = true;
-            agent.Enabled = false;
-        }
+        UnitBody.Halt(agent);
         isDead = true;
         health?.SetActive(false);
 
@@ -322,83 +240,32 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         damage = 0f;
         if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);
 
-        if (counted) Context.Get<UnitCensus>().Leave();
-        counted = false;
-        Context.Trace?.Write("death", ("name", Name), ("tag", formerTag), ("blast", isBoom));
-        Context.Get<BattleRecord>().Died(Name, formerTag);
+        UnitLife.Die(this, formerTag, isBoom, ref counted);
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
         if (isCharacter)
         {
-            if (isBoom)
-            {
-                var body = ThrowRagdoll(UnitBody.DropOutOfSight(Transform, ownHeight), out var limbs, out var bodyHeight);
-                yield return new WaitForSeconds(4f);
-                UnitBody.SinkRagdoll(body, limbs, bodyHeight);
-                Destroy(GameObject, 6f);
-            }
-            else
-            {
-                UnitBody.Fall(animator);
-                yield return new WaitForSeconds(5f);
-                UnitBody.SinkAndRemove(GameObject, ownHeight);
-            }
+            yield return UnitBody.SoldierDeath(GameObject, animator, ownHeight, isBoom, BlastThrow, sinksAfterFall: true);
             yield break;
         }
-
-        barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
-        var wreckAt = UnitBody.Wreck(Transform, vehicleDestroyExplosion, isHelicopter, ownHeight);
-        if (isArtillery)
-        {
-            barrelAnimator?.StopPlayback();
-            if (isBoom)
-            {
-                var crew = ThrowRagdoll(wreckAt, out var limbs, out var crewHeight);
-                yield return new WaitForSeconds(4f);
-                UnitBody.SinkRagdoll(crew, limbs, crewHeight);
-            }
-        }
+        yield return UnitBody.MachineDeath(Transform, barrelAnimator, vehicleDestroyExplosion, isHelicopter, ownHeight, isArtillery, isBoom, BlastThrow);
         Destroy(GameObject, 2f);
     }
 
     protected override void OnDestroy()
     {
         // What a removed unit still held would keep every unit it ever saw alive.
-        Context.Get<UnitRoster>().Leave(this);
         enemies = [];
         attackableEnemies.Clear();
         currentTarget = null;
-        // A unit removed without dying (its scene unloading) leaves the census too.
-        if (counted) Context.Get<UnitCensus>().Leave();
-        counted = false;
-    }
-
-    private GameObject? Child(string path) => Transform.Find(path)?.GameObject;
-
-    private void FindVehicleWheels()
-    {
-        frontLeftWheel = Child(UnitParts.FrontLeftWheel);
-        frontRightWheel = Child(UnitParts.FrontRightWheel);
-        rearLeftWheel = Child(UnitParts.RearLeftWheel);
-        rearRightWheel = Child(UnitParts.RearRightWheel);
-    }
-
-    private void SetBodyPose(Vector2 pose)
-    {
-        animator?.SetFloat(UnitAnimation.BodyHorizontalFloat, pose.X);
-        animator?.SetFloat(UnitAnimation.BodyVerticalFloat, pose.Y);
+        UnitLife.Remove(this, ref counted);
     }
 
     /// <summary>Stops where it stands and salutes (soldiers, artillery) or stops its gun (other kinds).</summary>
     private void StandAndSalute()
     {
-        if (agent != null)
-        {
-            agent.Enabled = true;
-            agent.SetDestination(Transform.Position);
-            agent.IsStopped = true;
-        }
+        UnitBody.HoldStill(agent, Transform);
         isShooting = false;
         if (isCharacter || isArtillery) SaluteProcess();
         else barrelAnimator?.SetBool(UnitAnimation.StartFiring, false);
@@ -425,7 +292,4 @@ public sealed class SandboxCharacter : Component, IUnitRecord
         StartShooting();
         if (agent != null) agent.IsStopped = true;
     }
-
-    private GameObject? ThrowRagdoll(Vector3 at, out List<Rigidbody> limbs, out float height) =>
-        UnitBody.ThrowRagdoll(ragdoll, at, explosionPos, () => blastForce, blastUpwardsModifier, out limbs, out height);
 }

@@ -3,18 +3,6 @@ using Revonia.Platform;
 
 namespace Revonia.Game.Units;
 
-/// <summary>What the target search and the weapons need of a unit, whichever unit component it carries.</summary>
-internal interface IUnitRecord : ITargetUnit
-{
-    /// <summary>The damage of the unit's shots, which its projectiles carry.</summary>
-    float Damage { get; }
-
-    float Lives { get; }
-
-    /// <summary>A blast centred at <paramref name="centre"/> reaches the unit: it loses <paramref name="damage"/>, and a death by it is a blast death.</summary>
-    void TakeBlast(Vector3 centre, float damage);
-}
-
 /// <summary>The enemy-unit search that campaign and sandbox units share.</summary>
 public static class TargetSearch
 {

@@ -1,10 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;
 
-/// <summary>What campaign and sandbox units do alike with their bodies: shots, aiming, wheels and ragdolls.</summary>
+/// <summary>What campaign and sandbox units do alike with their bodies: poses, shots, aiming, wheels, ragdolls and deaths.</summary>
 internal static class UnitBody
 {
     private const float turretTurnRate = 5f;
@@ -15,6 +16,149 @@ internal static class UnitBody
     private const float vehicleSinkDepth = 5f;
     private const float helicopterExplosionHeight = 4f;
     private const float explosionLifetime = 1.5f;
+    private const float artilleryWheelDegreesPerSecond = 150f;
+    private const float vehicleWheelDegreesPerSecond = 250f;
+    private const float fallenBodyRestSeconds = 5f;
+    private const float blastBodyLifetime = 6f;
+
+    /// <summary>How fast a field gun's crew walks beside it.</summary>
+    public const float CrewWalkSpeed = 0.3f;
+
+    public static void SetBodyPose(Animator? animator, Vector2 pose)
+    {
+        animator?.SetFloat(UnitAnimation.BodyHorizontalFloat, pose.X);
+        animator?.SetFloat(UnitAnimation.BodyVerticalFloat, pose.Y);
+    }
+
+    /// <summary>The soldier stands and fires in its idle pose.</summary>
+    public static void AimRifle(Animator? animator, Vector2 bodyIdle)
+    {
+        if (animator == null) return;
+        animator.SetBool(UnitAnimation.ShootBool, true);
+        animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
+        SetBodyPose(animator, bodyIdle);
+    }
+
+    /// <summary>The soldier stops firing and moves on at <paramref name="speed"/> in its running pose.</summary>
+    public static void LowerRifle(Animator? animator, float speed, Vector2 bodyRun)
+    {
+        if (animator == null) return;
+        animator.SetBool(UnitAnimation.ShootBool, false);
+        animator.SetFloat(UnitAnimation.SpeedFloat, speed);
+        SetBodyPose(animator, bodyRun);
+    }
+
+    /// <summary>A gun starts its firing loop; a field gun's <paramref name="crew"/> stands still meanwhile.</summary>
+    public static void StartGun(Animator? barrel, Animator? crew)
+    {
+        barrel?.SetBool(UnitAnimation.StartFiring, true);
+        crew?.SetFloat(UnitAnimation.SpeedFloat, 0f);
+    }
+
+    /// <summary>A gun stops its firing loop; a field gun's <paramref name="crew"/> walks on at <paramref name="crewSpeed"/>.</summary>
+    public static void StopGun(Animator? barrel, Animator? crew, float crewSpeed)
+    {
+        barrel?.SetBool(UnitAnimation.StartFiring, false);
+        crew?.SetFloat(UnitAnimation.SpeedFloat, crewSpeed);
+    }
+
+    /// <summary>The unit's agent, switched on, holds it where it stands.</summary>
+    public static void HoldStill(NavMeshAgent? agent, Transform unit)
+    {
+        if (agent == null) return;
+        agent.Enabled = true;
+        agent.SetDestination(unit.Position);
+        agent.IsStopped = true;
+    }
+
+    /// <summary>A dying unit's agent stops and is switched off for good.</summary>
+    public static void Halt(NavMeshAgent? agent)
+    {
+        if (agent == null) return;
+        agent.IsStopped = true;
+        agent.Enabled = false;
+    }
+
+    /// <summary>
+    /// A soldier or a field gun stands to attention facing the camera, its gun put away (a field gun's
+    /// <paramref name="artilleryBarrel"/> stops firing); its controller shows the salute.
+    /// </summary>
+    public static void Salute(Transform unit, GameObject? characterGun, Animator? artilleryBarrel, Camera? camera, Animator? animator, bool shooting, Vector2 bodyIdle)
+    {
+        characterGun?.SetActive(false);
+        artilleryBarrel?.SetBool(UnitAnimation.StartFiring, false);
+        if (camera.IsAlive()) FaceHorizontally(unit, camera!.Transform.Position);
+        if (animator == null) return;
+        animator.SetBool(UnitAnimation.ShootBool, shooting);
+        animator.SetFloat(UnitAnimation.SpeedFloat, 0f);
+        SetBodyPose(animator, bodyIdle);
+        animator.SetInteger(UnitAnimation.WeaponTypeInt, 0);
+        animator.SetInteger(UnitAnimation.AnimationInt, UnitAnimation.Salute);
+    }
+
+    /// <summary>A field gun's two wheels turn a frame's step.</summary>
+    public static void TurnGunWheels(GameObject? left, GameObject? right, float dt)
+    {
+        TurnWheel(right, artilleryWheelDegreesPerSecond * dt);
+        TurnWheel(left, artilleryWheelDegreesPerSecond * dt);
+    }
+
+    /// <summary>A jeep's or tank's four wheels turn a frame's step.</summary>
+    public static void TurnVehicleWheels(GameObject? frontLeft, GameObject? frontRight, GameObject? rearLeft, GameObject? rearRight, float dt)
+    {
+        var degrees = vehicleWheelDegreesPerSecond * dt;
+        TurnWheel(frontLeft, degrees);
+        TurnWheel(frontRight, degrees);
+        TurnWheel(rearLeft, degrees);
+        TurnWheel(rearRight, degrees);
+    }
+
+    /// <summary>
+    /// A soldier's death: one killed by a blast drops out of sight and leaves its ragdoll, which rests and
+    /// sinks, and is removed a while later; any other falls and, when <paramref name="sinksAfterFall"/>, sinks away after a while.
+    /// </summary>
+    public static IEnumerator SoldierDeath(GameObject unit, Animator? animator, float ownHeight, bool blast, RagdollThrow ragdoll, bool sinksAfterFall)
+    {
+        if (blast)
+        {
+            yield return ragdoll.ThrowAndSink(DropOutOfSight(unit.Transform, ownHeight));
+            GameObject.Destroy(unit, blastBodyLifetime);
+            yield break;
+        }
+        Fall(animator);
+        if (!sinksAfterFall) yield break;
+        yield return new WaitForSeconds(fallenBodyRestSeconds);
+        SinkAndRemove(unit, ownHeight);
+    }
+
+    /// <summary>
+    /// A machine's death: its <paramref name="barrel"/> stops firing and it sinks in a burst of its
+    /// explosion; a field gun's barrel stops altogether, and a blast throws its crew as a ragdoll that rests and sinks.
+    /// </summary>
+    public static IEnumerator MachineDeath(Transform unit, Animator? barrel, GameObject? explosion, bool helicopter, float ownHeight, bool artillery, bool blast, RagdollThrow crew)
+    {
+        barrel?.SetBool(UnitAnimation.StartFiring, false);
+        var wreckAt = Wreck(unit, explosion, helicopter, ownHeight);
+        if (!artillery) yield break;
+        barrel?.StopPlayback();
+        if (blast) yield return crew.ThrowAndSink(wreckAt);
+    }
+
+    /// <summary>One shot: the heavy guns
+    /// <summary>A shot reaches a unit: it loses the shot's damage and shows that it was hit.</summary>
+    public static void TakeShot(ref float lives, FeedbackPlayer? hitFeedback, float damage)
+    {
+        lives -= damage;
+        hitFeedback?.Play();
+    }
+
+    /// <summary>A blast reaches a unit: it loses the blast's damage, and a death by it is a blast death thrown away from <paramref name="centre"/>.</summary>
+    public static void TakeBlast(ref float lives, ref Vector3 explosionPos, ref bool isBoom, Vector3 centre, float damage)
+    {
+        explosionPos = centre;
+        lives -= damage;
+        if (lives <= 0f) isBoom = true;
+    }
 
     /// <summary>One shot: the heavy guns' feedback, the shot sound at a varied pitch and the flash.</summary>
     public static void ShotEffects(bool heavy, FeedbackPlayer? heavyFireFeedback, AudioSource? source, AudioClip? attackAudio, float volume, ParticleSystem? muzzleFlash)
@@ -134,5 +278,19 @@ internal sealed class UnitHealthView
             healthBar = healthbar.GetComponent<WorldBar>();
         }
         if (healthbar != null && healthBar != null) healthBar.Fill = startLives != 0f ? lives / startLives : 0f;
+    }
+}
+
+/// <summary>How a unit's blast death throws the body it leaves: the ragdoll, the blast's centre, the force of each throw and its lift.</summary>
+internal readonly record struct RagdollThrow(GameObject? Ragdoll, Vector3 BlastCentre, Func<float> Force, float UpwardsModifier)
+{
+    private const float restSeconds = 4f;
+
+    /// <summary>Spawns the ragdoll at <paramref name="at"/> and throws it; after a rest it freezes and sinks away.</summary>
+    public IEnumerator ThrowAndSink(Vector3 at)
+    {
+        var body = UnitBody.ThrowRagdoll(Ragdoll, at, BlastCentre, Force, UpwardsModifier, out var limbs, out var height);
+        yield return new WaitForSeconds(restSeconds);
+        UnitBody.SinkRagdoll(body, limbs, height);
     }
 }

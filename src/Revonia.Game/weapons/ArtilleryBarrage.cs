@@ -12,7 +12,7 @@ public sealed class ArtilleryBarrage : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(TeamTags.Enemy)) return;
-        if (WeaponSupport.UnitOf(other.GameObject) is not { } unit) return;
+        if (WeaponSupport.UnitOf<Character>(other.GameObject) is not { } unit) return;
         Context.Get<BattleRecord>().Damaged(ArtilleryStrike.ReportName, BattleRecord.PlayerTag, unit.lives, damage);
         unit.lives -= damage;
     }

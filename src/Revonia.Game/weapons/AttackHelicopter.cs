@@ -3,12 +3,15 @@ using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
-/// <summary>An attack helicopter's launcher: each shot of its barrel animation fires a homing missile at its target, or else at its base.</summary>
-public sealed class AttackHelicopter : Component
+/// <summary>
+/// An attack helicopter's launcher: each shot of its barrel animation fires a homing missile at its
+/// live target, or else at the enemy base its unit heads for, in a mode with bases.
+/// </summary>
+public abstract class AttackHelicopter<TUnit> : Component where TUnit : Component, IModeUnit
 {
     public GameObject? missile;
     public Transform? missileSpawner;
-    public Character? launcher;
+    public TUnit? launcher;
     public AudioSource? source;
     public AudioClip? attackSound;
 
@@ -16,29 +19,21 @@ public sealed class AttackHelicopter : Component
 
     protected override void Start()
     {
-        launcher = GetComponent<Character>();
+        launcher = GetComponent<TUnit>();
         source = GetComponent<AudioSource>();
     }
 
-    /// <summary>One missile. It is launched even when the target has just died; such a missile hangs where it was made until its time is up.</summary>
+    /// <summary>One missile, with its sound. It is launched even without a live target; such a missile holds no target and hangs where it was made until its time is up.</summary>
     public void FireMissile()
     {
         WeaponSupport.LaunchSound(source, attackSound, 0.7f, 0.9f, LaunchVolume);
         if (missile == null || missileSpawner == null) return;
         var copy = Instantiate(missile, missileSpawner.Position, missileSpawner.Rotation);
-        if (copy.GetComponent<Missile>() is not { } fired) return;
+        if (copy.GetComponent<Missile<TUnit>>() is not { } fired) return;
         fired.missileOwner = GameObject;
-        if (launcher == null) return;
-        var current = launcher.currentTarget;
-        if (current.IsAlive())
-        {
-            if (current!.Tag == Tags.Untagged) return;
-            fired.target = current.Transform;
-            fired.isHelicopter = current.GetComponent<Character>()?.isHelicopter ?? false;
-        }
-        else if (WeaponSupport.IsLive(launcher.castle))
-        {
-            fired.target = launcher.castle!.Transform;
-        }
+        if (WeaponSupport.Aim(launcher, out var target, out var flying)) (fired.target, fired.isHelicopter) = (target, flying);
     }
 }
+
+/// <summary>A campaign attack helicopter's launcher.</summary>
+public sealed class AttackHelicopter : AttackHelicopter<Character>;

@@ -21,7 +21,7 @@ public sealed class ExplosionBOOM : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(TeamTags.Enemy) || WeaponSupport.UnitOf(other.GameObject) is not { } unit) return;
+        if (!other.GameObject.CompareTag(TeamTags.Enemy) || WeaponSupport.UnitOf<Character>(other.GameObject) is not { } unit) return;
         unit.explosionPos = Transform.Position;
         Context.Get<BattleRecord>().Damaged(ArtilleryStrike.ReportName, BattleRecord.PlayerTag, unit.lives, BlastDamage);
         unit.lives -= BlastDamage;

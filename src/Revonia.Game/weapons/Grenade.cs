@@ -7,9 +7,9 @@ namespace Revonia.Game.Weapons;
 
 /// <summary>
 /// A thrown grenade: flies a ballistic arc to the point it was thrown at and explodes at its first
-/// contact with a unit of another side, a base or the ground.
+/// contact with a unit of another side, the ground or, in a mode with bases, a base.
 /// </summary>
-public sealed class Grenade : Component
+public abstract class Grenade<TUnit> : Component where TUnit : Component, IModeUnit
 {
     public GameObject? grenadeExplosion;
     public GameObject? grenadeOwner;
@@ -29,7 +29,7 @@ public sealed class Grenade : Component
 
     protected override void OnEnable()
     {
-        WeaponSupport.TakeOwner<Character>(grenadeOwner, ref grenadierTag, ref damage);
+        WeaponSupport.TakeOwner<TUnit>(grenadeOwner, ref grenadierTag, ref damage);
         restingSeconds = 0f;
         flightSequence = StartCoroutine(SimulateProjectile(GameObject, target));
     }
@@ -54,9 +54,12 @@ public sealed class Grenade : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!WeaponSupport.Bursts(other, grenadierTag, sandbox: false)) return;
-        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(grenadeOwner?.Name, grenadierTag));
+        if (!WeaponSupport.Bursts<TUnit>(other, grenadierTag)) return;
+        WeaponSupport.Explode<TUnit>(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(grenadeOwner?.Name, grenadierTag));
         if (grenadeExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject, TemplateCopyLifetime);
     }
 }
+
+/// <summary>A campaign grenade, which bursts on bases too.</summary>
+public sealed class Grenade : Grenade<Character>;

@@ -5,10 +5,11 @@ using Revonia.Platform;
 namespace Revonia.Game.Weapons;
 
 /// <summary>
-/// The blast of grenades, rockets and missiles: a trigger sphere that hurts every unit and base it
-/// touches, of either side, with the full damage its projectile handed it, and then ends itself.
+/// The blast of grenades, rockets and missiles: a trigger sphere that hurts every unit it touches, of
+/// either side, with the full damage its projectile handed it, and then ends itself. In a mode with
+/// bases it hurts a base too and switches its sphere off on it; in one without, bases are ignored.
 /// </summary>
-public sealed class GrenadeExplosion : Component
+public abstract class GrenadeExplosion<TUnit> : Component where TUnit : Component, IModeUnit
 {
     public SphereCollider? sphereCollider;
     public float damage;
@@ -51,10 +52,10 @@ public sealed class GrenadeExplosion : Component
         {
             case TeamTags.Enemy or TeamTags.Player:
                 struck = true;
-                WeaponSupport.Blast<Character>(hit, Transform.Position, damage, source);
+                WeaponSupport.Blast<TUnit>(hit, Transform.Position, damage, source);
                 Invoke(nameof(TimedDisable), AfterUnitSeconds);
                 break;
-            case TeamTags.EnemyBase or TeamTags.PlayerBase:
+            case TeamTags.EnemyBase or TeamTags.PlayerBase when TUnit.HasBases:
                 struck = true;
                 if (hit.GetComponent<Castle>() is { } castle)
                 {
@@ -83,3 +84,6 @@ public sealed class GrenadeExplosion : Component
         if (sphereCollider != null) sphereCollider.Enabled = true;
     }
 }
+
+/// <summary>The campaign's blast, which hurts bases too.</summary>
+public sealed class GrenadeExplosion : GrenadeExplosion<Character>;

@@ -1,62 +1,6 @@
-using System.Collections;
-using System.Numerics;
 using Revonia.Game.Units;
-using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
-/// <summary>
-/// A sandbox grenade: flies the same arc as a battle's and explodes at its first contact with a unit
-/// of another side or the ground; it flies through bases.
-/// </summary>
-public sealed class GrenadeSandbox : Component
-{
-    public GameObject? grenadeExplosion;
-    public GameObject? grenadeOwner;
-    public Vector3 target;
-    public string grenadierTag = "";
-    public float damage;
-    public float firingAngle = 45f;
-    public float gravity = 14f;
-    public ObjectPool? grenadeExplosionPool;
-    public Coroutine? flightSequence;
-
-    private const float TemplateCopyLifetime = 3f;
-
-    private float restingSeconds;
-
-    protected override void Awake() => grenadeExplosionPool = WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler);
-
-    protected override void OnEnable()
-    {
-        WeaponSupport.TakeOwner<SandboxCharacter>(grenadeOwner, ref grenadierTag, ref damage);
-        restingSeconds = 0f;
-        flightSequence = StartCoroutine(SimulateProjectile(GameObject, target));
-    }
-
-    protected override void OnDisable()
-    {
-        StopCoroutine(flightSequence);
-        flightSequence = null;
-        // Back in its pool the grenade lets go of its thrower, who may be long gone.
-        grenadeOwner = null;
-    }
-
-    protected override void Update()
-    {
-        // A grenade whose arc ended untouched lies still; after a while it goes back to its pool.
-        if (flightSequence is not { IsDone: true }) return;
-        WeaponSupport.Idle(GameObject, ref restingSeconds);
-    }
-
-    /// <summary>The flight, the same arc as a battle grenade's.</summary>
-    public IEnumerator SimulateProjectile(GameObject thisGrenade, Vector3 targetPos) => WeaponSupport.Arc(thisGrenade.Transform, targetPos, firingAngle, gravity);
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!WeaponSupport.Bursts(other, grenadierTag, sandbox: true)) return;
-        WeaponSupport.Explode(grenadeExplosionPool, grenadeExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(grenadeOwner?.Name, grenadierTag));
-        if (grenadeExplosionPool != null) WeaponSupport.Release(GameObject);
-        else Destroy(GameObject, TemplateCopyLifetime);
-    }
-}
+/// <summary>A sandbox grenade: it flies through bases.</summary>
+public sealed class GrenadeSandbox : Grenade<SandboxCharacter>;

@@ -1,15 +1,6 @@
 using Revonia.Game.Units;
-using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
 /// <summary>On a jeep's gun of a sandbox unit: passes each shot of the firing animation to the unit.</summary>
-public sealed class JeepGunSandbox : Component
-{
-    public SandboxCharacter? character;
-
-    protected override void Start() => character = GetComponentInParent<SandboxCharacter>();
-
-    /// <summary>Raised by the firing animation once per shot.</summary>
-    public void ShootAnimEvent() => character?.SoundAndEffects();
-}
+public sealed class JeepGunSandbox : NearestUnitShotRelay<SandboxCharacter>;

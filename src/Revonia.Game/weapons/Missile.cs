@@ -4,8 +4,11 @@ using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
-/// <summary>A helicopter's missile: homes like a rocket, explodes at its first qualifying contact and is gone 3 s after its first frame in any case.</summary>
-public sealed class Missile : Component
+/// <summary>
+/// A helicopter's missile: homes like a rocket, explodes at its first contact with a unit of another
+/// side, the ground or, in a mode with bases, a base, and is gone 3 s after its first frame in any case.
+/// </summary>
+public abstract class Missile<TUnit> : Component where TUnit : Component, IModeUnit
 {
     public GameObject? missileExplosion;
     public GameObject? missileOwner;
@@ -23,7 +26,7 @@ public sealed class Missile : Component
 
     protected override void Start()
     {
-        WeaponSupport.TakeOwner<Character>(missileOwner, ref shooterTag, ref damage);
+        WeaponSupport.TakeOwner<TUnit>(missileOwner, ref shooterTag, ref damage);
         Destroy(GameObject, Lifetime);
     }
 
@@ -33,8 +36,11 @@ public sealed class Missile : Component
     {
         // One blast per projectile, even when several colliders enter in the same step.
         if (GameObject.IsDestroyPending) return;
-        if (!WeaponSupport.Bursts(other, shooterTag, sandbox: false)) return;
-        WeaponSupport.Explode(rpgExplosionPool, missileExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(missileOwner?.Name, shooterTag));
+        if (!WeaponSupport.Bursts<TUnit>(other, shooterTag)) return;
+        WeaponSupport.Explode<TUnit>(rpgExplosionPool, missileExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(missileOwner?.Name, shooterTag));
         Destroy(GameObject);
     }
 }
+
+/// <summary>A campaign helicopter's missile, which bursts on bases too.</summary>
+public sealed class Missile : Missile<Character>;

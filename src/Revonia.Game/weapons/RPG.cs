@@ -4,8 +4,11 @@ using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
-/// <summary>A rocket: homes on its target at a fixed speed and explodes at its first contact with a unit of another side, a base or the ground.</summary>
-public sealed class RPG : Component
+/// <summary>
+/// A rocket: homes on its target at a fixed speed and explodes at its first contact with a unit of
+/// another side, the ground or, in a mode with bases, a base.
+/// </summary>
+public abstract class RPG<TUnit> : Component where TUnit : Component, IModeUnit
 {
     public GameObject? rpgExplosion;
     public GameObject? rpgOwner;
@@ -23,7 +26,7 @@ public sealed class RPG : Component
 
     protected override void OnEnable()
     {
-        WeaponSupport.TakeOwner<Character>(rpgOwner, ref rpgUnitTag, ref damage);
+        WeaponSupport.TakeOwner<TUnit>(rpgOwner, ref rpgUnitTag, ref damage);
         idleSeconds = 0f;
     }
 
@@ -49,9 +52,12 @@ public sealed class RPG : Component
     {
         // One blast per projectile, even when several colliders enter in the same step.
         if (GameObject.IsDestroyPending) return;
-        if (!WeaponSupport.Bursts(other, rpgUnitTag, sandbox: false)) return;
-        WeaponSupport.Explode(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(rpgOwner?.Name, rpgUnitTag));
+        if (!WeaponSupport.Bursts<TUnit>(other, rpgUnitTag)) return;
+        WeaponSupport.Explode<TUnit>(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(rpgOwner?.Name, rpgUnitTag));
         if (rpgExplosionPool != null) WeaponSupport.Release(GameObject);
         else Destroy(GameObject);
     }
 }
+
+/// <summary>A campaign rocket, which bursts on bases too.</summary>
+public sealed class RPG : RPG<Character>;

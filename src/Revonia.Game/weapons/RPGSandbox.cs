@@ -1,57 +1,6 @@
-using System.Numerics;
 using Revonia.Game.Units;
-using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
-/// <summary>A sandbox rocket: homes like a battle's and explodes at its first contact with a unit of another side or the ground; it flies through bases.</summary>
-public sealed class RPGSandbox : Component
-{
-    public GameObject? rpgExplosion;
-    public GameObject? rpgOwner;
-    public Transform? target;
-    public Vector3 fixedTarget;
-    public bool isHelicopter;
-    public string rpgUnitTag = "";
-    public float speed = 30f;
-    public float damage;
-    public ObjectPool? rpgExplosionPool;
-
-    private float idleSeconds;
-
-    protected override void Awake() => rpgExplosionPool = WeaponSupport.FindPool(WeaponNames.RpgExplosionPooler);
-
-    protected override void OnEnable()
-    {
-        WeaponSupport.TakeOwner<SandboxCharacter>(rpgOwner, ref rpgUnitTag, ref damage);
-        idleSeconds = 0f;
-    }
-
-    protected override void OnDisable()
-    {
-        // Back in its pool the rocket lets go of its shooter and its target: both may be long gone.
-        rpgOwner = null;
-        target = null;
-    }
-
-    protected override void Update()
-    {
-        if (WeaponSupport.Home(Transform, target, isHelicopter, speed, ref fixedTarget))
-        {
-            idleSeconds = 0f;
-            return;
-        }
-        // A rocket whose target is gone, or that hangs at its aim point untouched, goes back to its pool after a while.
-        WeaponSupport.Idle(GameObject, ref idleSeconds);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        // One blast per projectile, even when several colliders enter in the same step.
-        if (GameObject.IsDestroyPending) return;
-        if (!WeaponSupport.Bursts(other, rpgUnitTag, sandbox: true)) return;
-        WeaponSupport.Explode(rpgExplosionPool, rpgExplosion, Transform.Position, Transform.Rotation, damage, new BlastSource(rpgOwner?.Name, rpgUnitTag));
-        if (rpgExplosionPool != null) WeaponSupport.Release(GameObject);
-        else Destroy(GameObject);
-    }
-}
+/// <summary>A sandbox rocket: it flies through bases.</summary>
+public sealed class RPGSandbox : RPG<SandboxCharacter>;

@@ -3,12 +3,15 @@ using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;
 
-/// <summary>A rocket soldier's launcher: at each shot of its attack animation it fires a homing rocket at its target, or else at its base.</summary>
-public sealed class RPGUnit : Component
+/// <summary>
+/// A rocket soldier's launcher: at each shot of its attack animation it fires a homing rocket at its
+/// live target, or else at the enemy base its unit heads for, in a mode with bases.
+/// </summary>
+public abstract class RPGUnit<TUnit> : Component where TUnit : Component, IModeUnit
 {
     public GameObject? rpg;
     public Transform? rpgSpawner;
-    public Character? thrower;
+    public TUnit? thrower;
     public ParticleSystem? smoke;
     public AudioSource? source;
     public AudioClip? attackSound;
@@ -20,8 +23,8 @@ public sealed class RPGUnit : Component
 
     protected override void Start()
     {
-        thrower = GetComponent<Character>();
-        smoke = thrower?.muzzleFlash;
+        thrower = GetComponent<TUnit>();
+        smoke = thrower?.MuzzleFlash;
         source = GetComponent<AudioSource>();
     }
 
@@ -33,27 +36,13 @@ public sealed class RPGUnit : Component
         if (rpgSpawner == null) return;
 
         var copy = WeaponSupport.Take(rpgPool, rpg, rpgSpawner);
-        if (copy?.GetComponent<RPG>() is not { } rocket) return;
+        if (copy?.GetComponent<RPG<TUnit>>() is not { } rocket) return;
         rocket.rpgOwner = GameObject;
         // A reused rocket forgets its last flight, so one launched without a target does not chase an old one.
-        rocket.target = null;
-        rocket.isHelicopter = false;
-        if (thrower != null)
-        {
-            var current = thrower.currentTarget;
-            if (current.IsAlive())
-            {
-                if (current!.Tag != Tags.Untagged)
-                {
-                    rocket.target = current.Transform;
-                    rocket.isHelicopter = current.GetComponent<Character>()?.isHelicopter ?? false;
-                }
-            }
-            else if (WeaponSupport.IsLive(thrower.castle))
-            {
-                rocket.target = thrower.castle!.Transform;
-            }
-        }
+        WeaponSupport.Aim(thrower, out rocket.target, out rocket.isHelicopter);
         copy.SetActive(true);
     }
 }
+
+/// <summary>A campaign rocket soldier's launcher.</summary>
+public sealed class RPGUnit : RPGUnit<Character>;

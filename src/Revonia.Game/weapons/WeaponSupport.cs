@@ -18,22 +18,20 @@ internal static class WeaponSupport
     /// <summary>Set, not destroyed and not re-tagged "Untagged" (dead units and fallen bases).</summary>
     public static bool IsLive(GameObject? obj) => obj.IsAlive() && obj!.Tag != Tags.Untagged;
 
-    /// <summary>The tags a projectile explodes on (its own side's aside).</summary>
-    public static bool IsContactTag(string tag) =>
-        tag is TeamTags.Player or TeamTags.Enemy or TeamTags.PlayerBase or TeamTags.EnemyBase or TeamTags.Battleground;
+    /// <summary>The tags a projectile explodes on in every mode (its own side's aside): units and the ground.</summary>
+    public static bool IsUnitOrGroundTag(string tag) => tag is TeamTags.Player or TeamTags.Enemy or TeamTags.Battleground;
 
-    /// <summary>The tags a sandbox projectile explodes on (its own side's aside): units and the ground, never a base.</summary>
-    public static bool IsSandboxContactTag(string tag) => tag is TeamTags.Player or TeamTags.Enemy or TeamTags.Battleground;
+    public static bool IsBaseTag(string tag) => tag is TeamTags.PlayerBase or TeamTags.EnemyBase;
 
-    /// <summary>Whether touching <paramref name="other"/> bursts a projectile fired by a unit tagged <paramref name="ownerTag"/>; a sandbox projectile bursts only on units and the ground.</summary>
-    public static bool Bursts(Collider other, string ownerTag, bool sandbox)
+    /// <summary>Whether touching <paramref name="other"/> bursts a projectile fired by a <typeparamref name="TUnit"/> tagged <paramref name="ownerTag"/>; bases count only in a mode that has them.</summary>
+    public static bool Bursts<TUnit>(Collider other, string ownerTag) where TUnit : IModeUnit
     {
         var tag = other.GameObject.Tag;
-        return tag != ownerTag && (sandbox ? IsSandboxContactTag(tag) : IsContactTag(tag));
+        return tag != ownerTag && (IsUnitOrGroundTag(tag) || (TUnit.HasBases && IsBaseTag(tag)));
     }
 
     /// <summary>The tag and the shot damage a projectile takes from the unit that fired it, when it knows that unit.</summary>
-    public static void TakeOwner<TUnit>(GameObject? owner, ref string ownerTag, ref float damage) where TUnit : Component, IUnitRecord
+    public static void TakeOwner<TUnit>(GameObject? owner, ref string ownerTag, ref float damage) where TUnit : Component, IUnit
     {
         if (owner == null) return;
         ownerTag = owner.Tag;
@@ -41,7 +39,7 @@ internal static class WeaponSupport
     }
 
     /// <summary>A blast reaching the <typeparamref name="TUnit"/> of <paramref name="hit"/>, if it carries one.</summary>
-    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage, BlastSource source) where TUnit : Component, IUnitRecord
+    public static void Blast<TUnit>(GameObject hit, Vector3 centre, float damage, BlastSource source) where TUnit : Component, IUnit
     {
         if (hit.GetComponent<TUnit>() is not { } unit) return;
         EngineContext.Current.Get<BattleRecord>().Damaged(source, unit.Lives, damage);
@@ -63,14 +61,25 @@ internal static class WeaponSupport
         source.PlayOneShot(clip, volume);
     }
 
-    /// <summary>The homing target a sandbox launcher gives its projectile: its unit's live target, and whether that flies.</summary>
-    public static bool SandboxAim(GameObject? current, out Transform? target, out bool isHelicopter)
+    /// <summary>
+    /// The homing target a launcher gives its projectile, and whether that flies: its unit's live target,
+    /// else the live base the unit heads for. A target that has just died is not chased, and no base is taken instead.
+    /// </summary>
+    public static bool Aim<TUnit>(TUnit? unit, out Transform? target, out bool isHelicopter) where TUnit : Component, IUnit
     {
         target = null;
         isHelicopter = false;
-        if (!IsLive(current)) return false;
-        target = current!.Transform;
-        isHelicopter = current.GetComponent<SandboxCharacter>()?.isHelicopter ?? false;
+        if (unit == null) return false;
+        var current = unit.CurrentTarget;
+        if (current.IsAlive())
+        {
+            if (current!.Tag == Tags.Untagged) return false;
+            target = current.Transform;
+            isHelicopter = current.GetComponent<TUnit>()?.IsHelicopter ?? false;
+            return true;
+        }
+        if (!IsLive(unit.AttackedBase)) return false;
+        target = unit.AttackedBase!.Transform;
         return true;
     }
 
@@ -95,8 +104,9 @@ internal static class WeaponSupport
         }
     }
 
-    /// <summary>Places a blast carrying <paramref name="damage"/>, from the pool when there is one, else from the template.</summary>
-    public static void Explode(ObjectPool? pool, GameObject? template, Vector3 position, Quaternion rotation, float damage, BlastSource source)
+    /// <summary>Places a blast of <typeparamref name="TUnit"/>'s mode carrying <paramref name="damage"/>, from the pool when there is one, else from the template.</summary>
+    public static void Explode<TUnit>(ObjectPool? pool, GameObject? template, Vector3 position, Quaternion rotation, float damage, BlastSource source)
+        where TUnit : Component, IModeUnit
     {
         GameObject? blast;
         if (pool != null)
@@ -109,8 +119,7 @@ internal static class WeaponSupport
             blast = template == null ? null : InstantiateInactive(template, position, rotation);
         }
         if (blast == null) return;
-        if (blast.GetComponent<GrenadeExplosion>() is { } explosion) (explosion.damage, explosion.source) = (damage, source);
-        else if (blast.GetComponent<GrenadeExplosionSandbox>() is { } sandboxExplosion) (sandboxExplosion.damage, sandboxExplosion.source) = (damage, source);
+        if (blast.GetComponent<GrenadeExplosion<TUnit>>() is { } explosion) (explosion.damage, explosion.source) = (damage, source);
         blast.SetActive(true);
     }
 
@@ -176,5 +185,5 @@ internal static class WeaponSupport
     }
 
     /// <summary>The unit component of a hit object, or null for objects that carry none.</summary>
-    public static Character? UnitOf(GameObject obj) => obj.GetComponent<Character>();
+    public static TUnit? UnitOf<TUnit>(GameObject obj) where TUnit : Component, IUnit => obj.GetComponent<TUnit>();
 }

@@ -91,7 +91,7 @@ internal sealed class RealBattle
 
     /// <summary>A grenade's blast of <paramref name="damage"/> at <paramref name="at"/>, from the scene's pool.</summary>
     public void Blast(Vector3 at, float damage) =>
-        Do(() => WeaponSupport.Explode(WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler), null, at, Quaternion.Identity, damage, default));
+        Do(() => WeaponSupport.Explode<Character>(WeaponSupport.FindPool(WeaponNames.GrenadeExplosionPooler), null, at, Quaternion.Identity, damage, default));
 
     public List<GameObject> Under(string parent) => Game.Under(parent);
 
