@@ -22,6 +22,42 @@ public sealed class UnitTemplateFactory
         [UnitKind.Truck] = 3.1f, [UnitKind.Helicopter] = ModelLibrary.FlyingHeight + 1.8f,
     };
 
+    /// <summary>The unit component of each mode.</summary>
+    private static readonly Twins<Func<Component>> UnitComponents = Twins.Of<Character, SandboxCharacter>();
+
+    /// <summary>The unit values each mode's unit takes: a sandbox unit attacks no base, earns no money, carries no one and never stands still.</summary>
+    private static readonly Twins<UnitValues.Copy> UnitCopies = new(UnitValues.CopyTo<Character>(), UnitValues.CopyTo<SandboxCharacter>(
+        nameof(Character.isTruck), nameof(Character.isStationary), nameof(Character.castleStoppingDistance), nameof(Character.addGold),
+        nameof(Character.attackCastleTag), nameof(Character.truckBois)));
+
+    /// <summary>The relay on a gun's animated object that forwards its shot events to the unit, by kind.</summary>
+    private static readonly Dictionary<UnitKind, Twins<Func<Component>>> GunRelays = new()
+    {
+        [UnitKind.Artillery] = Twins.Of<ArtilleryBarrel, ArtilleryBarrelSandbox>(),
+        [UnitKind.Jeep] = Twins.Of<JeepGun, JeepGunSandbox>(),
+        [UnitKind.Tank] = Twins.Of<TankBarrel, TankBarrelSandbox>(),
+        [UnitKind.Helicopter] = Twins.Of<HelicopterGun, HelicopterGunSandbox>(),
+    };
+
+    /// <summary>
+    /// The projectile weapons: a grenadier's throwing arm, a rocket soldier's launcher and a missile
+    /// helicopter's launcher with its relay on "Flying model/Missile Spawner". The projectile templates
+    /// are used only in scenes without pools (missiles are never pooled).
+    /// </summary>
+    private static readonly Dictionary<ProjectileWeapon, Launcher> Launchers = new()
+    {
+        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
+        [ProjectileWeapon.Grenade] = Launcher.Of<Grenadier, GrenadierSandbox>(new(w => w.Grenade, w => w.SandboxGrenade),
+            nameof(Grenadier.grenade), nameof(Grenadier.grenadeSpawner), sound: null) with
+        { Flash = false },
+        [ProjectileWeapon.Rocket] = Launcher.Of<RPGUnit, RPGUnitSandbox>(new(w => w.Rocket, w => w.SandboxRocket),
+            nameof(RPGUnit.rpg), nameof(RPGUnit.rpgSpawner), nameof(RPGUnit.attackSound)),
+        [ProjectileWeapon.Missile] = Launcher.Of<AttackHelicopter, AttackHelicopterSandbox>(new(w => w.Missile, w => w.SandboxMissile),
+            nameof(AttackHelicopter.missile), nameof(AttackHelicopter.missileSpawner), nameof(AttackHelicopter.attackSound))
+            with
+        { Part = UnitParts.MissileSpawner, PartRelay = Twins.Of<AttackHelicopterMissileFire, AttackHelicopterMissileFireSandbox>() },
+    };
+
     private readonly GameContent content;
     private readonly ControllerVariants controllers;
     private readonly Dictionary<string, GameObject> templates = new();
@@ -83,11 +119,9 @@ public sealed class UnitTemplateFactory
         var root = new GameObject(unit.Name) { Tag = unit.Team.Tag };
         var t = root.Transform;
         var look = unit.Team.Look;
-        var character = sandbox ? null : root.AddComponent<Character>();
-        var sandboxUnit = sandbox ? root.AddComponent<SandboxCharacter>() : null;
+        var character = root.AddComponent(UnitComponents.In(sandbox)());
         var muzzle = BuildModel(unit, t, look);
-        if (character != null) Configure(character, unit, t, look, muzzle);
-        else Configure(sandboxUnit!, unit, t, look, muzzle);
+        UnitCopies.In(sandbox).Apply(Configure(unit, t, look, muzzle), character);
 
         AddAnimators(unit, root);
         var source = root.AddComponent<AudioSource>();
@@ -120,9 +154,8 @@ public sealed class UnitTemplateFactory
         hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
         hitFeedback.FlashDuration = 0.12f;
 
-        AttachGunRelays(unit, root, sandbox);
-        if (sandbox) AttachSandboxProjectileWeapon(unit, root, muzzle);
-        else AttachProjectileWeapon(unit, root, muzzle);
+        AttachGunRelay(unit, root, sandbox);
+        if (Launchers.GetValueOrDefault(ProjectileOf(unit)) is { } launcher) launcher.Attach(root, muzzle, Weapons, Sounds.Get(unit.Sounds.Attack), sandbox);
         if (RotatingBarrelsPath(unit) is { } barrels)
             root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)
                 ?? throw new InvalidOperationException($"The model of '{unit.Name}' has no barrel cluster at '{barrels}'.");
@@ -137,124 +170,51 @@ public sealed class UnitTemplateFactory
         _ => null,
     };
 
-    private void Configure(Character character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    private static ProjectileWeapon ProjectileOf(UnitDefinition unit) => unit.Model switch
     {
-        character.isCharacter = unit.Kind == UnitKind.Soldier;
-        character.isArtillery = unit.Kind == UnitKind.Artillery;
-        character.isJeep = unit.Kind == UnitKind.Jeep;
-        character.isTank = unit.Kind == UnitKind.Tank;
-        character.isTruck = unit.Kind == UnitKind.Truck;
-        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
-        character.isStationary = unit.IsStationary;
-        character.canAttackAirUnits = unit.CanAttackAirUnits;
-        character.weaponType = unit.WeaponType;
-        character.fullAuto = unit.FullAuto;
-        character.bodyIdle = unit.BodyIdle;
-        character.bodyRun = unit.BodyRun;
-        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
-        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
-        character.deathSound = Sounds.Get(unit.Sounds.Death);
-        character.lives = unit.Lives;
-        character.damage = unit.Damage;
-        character.minSensorDistance = unit.MinSensorDistance;
-        character.castleStoppingDistance = unit.CastleStoppingDistance;
-        character.addGold = unit.AddGold;
-        character.attackTag = unit.Team.AttackTag;
-        character.attackCastleTag = unit.Team.AttackCastleTag;
-        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
-        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
-        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
-        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
-        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
-        character.truckBois = unit.Unloads.Select(Template).ToArray();
-    }
+        UnitModel.Grenadier => ProjectileWeapon.Grenade,
+        UnitModel.RocketSoldier => ProjectileWeapon.Rocket,
+        UnitModel.MissileHelicopter => ProjectileWeapon.Missile,
+        _ => ProjectileWeapon.None,
+    };
 
-    /// <summary>The sandbox unit gets the values of the campaign unit it mirrors, less those of bases, money, trucks and standing guns.</summary>
-    private void Configure(SandboxCharacter character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    /// <summary>The unit's values, for a campaign unit or its sandbox twin alike; the muzzle flash joins the model's muzzle now.</summary>
+    private UnitValues Configure(UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
     {
-        character.isCharacter = unit.Kind == UnitKind.Soldier;
-        character.isArtillery = unit.Kind == UnitKind.Artillery;
-        character.isJeep = unit.Kind == UnitKind.Jeep;
-        character.isTank = unit.Kind == UnitKind.Tank;
-        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
-        character.canAttackAirUnits = unit.CanAttackAirUnits;
-        character.weaponType = unit.WeaponType;
-        character.fullAuto = unit.FullAuto;
-        character.bodyIdle = unit.BodyIdle;
-        character.bodyRun = unit.BodyRun;
-        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
-        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
-        character.deathSound = Sounds.Get(unit.Sounds.Death);
-        character.lives = unit.Lives;
-        character.damage = unit.Damage;
-        character.minSensorDistance = unit.MinSensorDistance;
-        character.attackTag = unit.Team.AttackTag;
-        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
-        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
-        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
-        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
-        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
-    }
-
-    /// <summary>
-    /// The projectile weapons: a grenadier's throwing arm, a rocket soldier's launcher and a missile
-    /// helicopter's launcher with its relay on "Flying model/Missile Spawner". The projectile templates
-    /// are used only in scenes without pools (missiles are never pooled).
-    /// </summary>
-    private void AttachProjectileWeapon(UnitDefinition unit, GameObject root, Transform? muzzle)
-    {
-        switch (unit.Model)
+        var launcher = Launchers.GetValueOrDefault(ProjectileOf(unit));
+        return new UnitValues
         {
-            case UnitModel.Grenadier:
-                var arm = root.AddComponent<Grenadier>();
-                arm.grenade = Weapons.Grenade;
-                arm.grenadeSpawner = muzzle;
-                break;
-            case UnitModel.RocketSoldier:
-                var launcher = root.AddComponent<RPGUnit>();
-                launcher.rpg = Weapons.Rocket;
-                launcher.rpgSpawner = muzzle;
-                launcher.attackSound = Sounds.Get(unit.Sounds.Attack);
-                break;
-            case UnitModel.MissileHelicopter:
-                var chopper = root.AddComponent<AttackHelicopter>();
-                chopper.missile = Weapons.Missile;
-                chopper.missileSpawner = muzzle;
-                chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
-                root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFire>();
-                break;
-        }
-    }
-
-    /// <summary>The sandbox twins of the projectile weapons, firing the sandbox projectiles.</summary>
-    private void AttachSandboxProjectileWeapon(UnitDefinition unit, GameObject root, Transform? muzzle)
-    {
-        switch (unit.Model)
-        {
-            case UnitModel.Grenadier:
-                var arm = root.AddComponent<GrenadierSandbox>();
-                arm.grenade = Weapons.SandboxGrenade;
-                arm.grenadeSpawner = muzzle;
-                break;
-            case UnitModel.RocketSoldier:
-                var launcher = root.AddComponent<RPGUnitSandbox>();
-                launcher.rpg = Weapons.SandboxRocket;
-                launcher.rpgSpawner = muzzle;
-                launcher.attackSound = Sounds.Get(unit.Sounds.Attack);
-                break;
-            case UnitModel.MissileHelicopter:
-                var chopper = root.AddComponent<AttackHelicopterSandbox>();
-                chopper.missile = Weapons.SandboxMissile;
-                chopper.missileSpawner = muzzle;
-                chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
-                root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFireSandbox>();
-                break;
-        }
+            isCharacter = unit.Kind == UnitKind.Soldier,
+            isArtillery = unit.Kind == UnitKind.Artillery,
+            isJeep = unit.Kind == UnitKind.Jeep,
+            isTank = unit.Kind == UnitKind.Tank,
+            isTruck = unit.Kind == UnitKind.Truck,
+            isHelicopter = unit.Kind == UnitKind.Helicopter,
+            isStationary = unit.IsStationary,
+            canAttackAirUnits = unit.CanAttackAirUnits,
+            weaponType = unit.WeaponType,
+            fullAuto = unit.FullAuto,
+            bodyIdle = unit.BodyIdle,
+            bodyRun = unit.BodyRun,
+            ragdoll = unit.Kind is UnitKind.Soldier or UnitKind.Artillery ? Ragdoll(look) : null,
+            deploySound = Sounds.Get(unit.Sounds.Deploy),
+            deathSound = Sounds.Get(unit.Sounds.Death),
+            lives = unit.Lives,
+            damage = unit.Damage,
+            minSensorDistance = unit.MinSensorDistance,
+            castleStoppingDistance = unit.CastleStoppingDistance,
+            addGold = unit.AddGold,
+            attackTag = unit.Team.AttackTag,
+            attackCastleTag = unit.Team.AttackCastleTag,
+            attackAudio = Sounds.Get(unit.Sounds.Attack),
+            deploySoundMultiplier = unit.Sounds.DeployVolume,
+            attackSoundMultiplier = unit.Sounds.AttackVolume,
+            deathSoundMultiplier = unit.Sounds.DeathVolume,
+            muzzleFlash = muzzle != null && (launcher?.Flash ?? true) ? Effects.MuzzleFlash(muzzle, unit.FlashSize) : null,
+            vehicleDestroyExplosion = unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery) ? VehicleExplosion : null,
+            characterGun = unit.Kind == UnitKind.Soldier ? t.Find(UnitParts.SoldierGun)?.GameObject : null,
+            truckBois = unit.Unloads.Select(Template).ToArray(),
+        };
     }
 
     private static float LocalScale(UnitDefinition unit) => unit.Kind == UnitKind.Soldier ? ModelLibrary.SoldierScale : 1f;
@@ -309,12 +269,12 @@ public sealed class UnitTemplateFactory
     }
 
     /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
-    public static string? GunHolderPath(UnitDefinition unit) => unit.Kind switch
+    public static string? GunHolderPath(UnitDefinition unit) => Launchers.GetValueOrDefault(ProjectileOf(unit))?.Part ?? unit.Kind switch
     {
         UnitKind.Artillery => UnitParts.Barrel,
         UnitKind.Jeep => UnitParts.Gun,
         UnitKind.Tank => UnitParts.TurretBarrel,
-        UnitKind.Helicopter => unit.Model == UnitModel.MissileHelicopter ? UnitParts.MissileSpawner : UnitParts.Cannon,
+        UnitKind.Helicopter => UnitParts.Cannon,
         _ => null,
     };
 
@@ -349,35 +309,51 @@ public sealed class UnitTemplateFactory
         }
     }
 
-    /// <summary>The relays that forward a gun's shot events to its unit (their sandbox twins on sandbox units), on the gun's animated object, and a helicopter's rotors.</summary>
-    private static void AttachGunRelays(UnitDefinition unit, GameObject root, bool sandbox)
+    /// <summary>The relay that forwards a gun's shot events to its unit, on the gun's animated object (a launcher firing from a part brings its own), and a helicopter's rotors.</summary>
+    private static void AttachGunRelay(UnitDefinition unit, GameObject root, bool sandbox)
     {
-        if (GunHolderPath(unit) is { } path)
-        {
-            var holder = root.Transform.Find(path)!.GameObject;
-            switch (unit.Kind)
-            {
-                case UnitKind.Artillery:
-                    AddRelay<ArtilleryBarrel, ArtilleryBarrelSandbox>(holder, sandbox);
-                    break;
-                case UnitKind.Jeep:
-                    AddRelay<JeepGun, JeepGunSandbox>(holder, sandbox);
-                    break;
-                case UnitKind.Tank:
-                    AddRelay<TankBarrel, TankBarrelSandbox>(holder, sandbox);
-                    break;
-                case UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter:
-                    AddRelay<HelicopterGun, HelicopterGunSandbox>(holder, sandbox);
-                    break;
-            }
-        }
+        if (GunHolderPath(unit) is { } path && Launchers.GetValueOrDefault(ProjectileOf(unit))?.Part == null && GunRelays.TryGetValue(unit.Kind, out var relay))
+            root.Transform.Find(path)!.GameObject.AddComponent(relay.In(sandbox)());
         if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
     }
+}
 
-    private static void AddRelay<TCampaign, TSandbox>(GameObject holder, bool sandbox)
+/// <summary>The campaign's and the sandbox's variant of one part of a unit template.</summary>
+internal readonly record struct Twins<T>(T Campaign, T Sandbox)
+{
+    public T In(bool sandbox) => sandbox ? Sandbox : Campaign;
+}
+
+internal static class Twins
+{
+    /// <summary>The makers of a campaign component and its sandbox twin.</summary>
+    public static Twins<Func<Component>> Of<TCampaign, TSandbox>() where TCampaign : Component, new() where TSandbox : Component, new() =>
+        new(() => new TCampaign(), () => new TSandbox());
+}
+
+/// <summary>
+/// A projectile weapon in both modes: the launcher on the unit, the projectile it fires, the
+/// launcher's fields for the projectile, its spawn point and (unless silent) its shot sound, whether
+/// the muzzle flashes, and the relay on the part it fires from, if any.
+/// </summary>
+internal sealed record Launcher(Twins<Func<Component>> Component, Twins<Func<WeaponTemplates, GameObject>> Projectile, Twins<FieldSet> Fields)
+{
+    public bool Flash { get; init; } = true;
+    public string? Part { get; init; }
+    public Twins<Func<Component>>? PartRelay { get; init; }
+
+    public static Launcher Of<TCampaign, TSandbox>(Twins<Func<WeaponTemplates, GameObject>> projectile, string projectileField, string spawnerField, string? sound)
         where TCampaign : Component, new() where TSandbox : Component, new()
     {
-        if (sandbox) holder.AddComponent<TSandbox>();
-        else holder.AddComponent<TCampaign>();
+        List<(string, Type)> fields = [(projectileField, typeof(GameObject)), (spawnerField, typeof(Transform))];
+        if (sound != null) fields.Add((sound, typeof(AudioClip)));
+        return new(Twins.Of<TCampaign, TSandbox>(), projectile, new(new FieldSet(typeof(TCampaign), fields), new FieldSet(typeof(TSandbox), fields)));
+    }
+
+    public void Attach(GameObject root, Transform? muzzle, WeaponTemplates weapons, AudioClip? attackSound, bool sandbox)
+    {
+        var launcher = root.AddComponent(Component.In(sandbox)());
+        Fields.In(sandbox).Write(launcher, Projectile.In(sandbox)(weapons), muzzle, attackSound);
+        if (Part != null) root.Transform.Find(Part)!.GameObject.AddComponent(PartRelay!.Value.In(sandbox)());
     }
 }
