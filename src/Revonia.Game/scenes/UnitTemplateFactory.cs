@@ -15,11 +15,30 @@ namespace Revonia.Game.Scenes;
 /// </summary>
 public sealed class UnitTemplateFactory
 {
-    /// <summary>Height of the health bar over a unit's ground point, by kind.</summary>
-    private static readonly Dictionary<UnitKind, float> BarHeights = new()
+    /// <summary>
+    /// The models content names in "look.model": the unit kind each draws, its builder (which returns
+    /// the muzzle), the part that animates its gun and its rotating barrels, if it has them.
+    /// </summary>
+    private static readonly Dictionary<UnitModel, ModelBuild> Models = new()
     {
-        [UnitKind.Soldier] = 2.7f, [UnitKind.Artillery] = 2.6f, [UnitKind.Jeep] = 2.7f, [UnitKind.Tank] = 3.0f,
-        [UnitKind.Truck] = 3.1f, [UnitKind.Helicopter] = ModelLibrary.FlyingHeight + 1.8f,
+        [UnitModel.Rifleman] = ModelBuild.Soldier(SoldierWeapon.Rifle),
+        [UnitModel.MachineGunner] = ModelBuild.Soldier(SoldierWeapon.MachineGun) with { RotatingBarrels = UnitParts.GunnerBarrels },
+        [UnitModel.Sniper] = ModelBuild.Soldier(SoldierWeapon.SniperRifle),
+        [UnitModel.Grenadier] = ModelBuild.Soldier(SoldierWeapon.Grenades),
+        [UnitModel.RocketSoldier] = ModelBuild.Soldier(SoldierWeapon.RocketLauncher),
+        [UnitModel.Jeep] = new(UnitKind.Jeep, (t, look) => ModelLibrary.Jeep(t, look, antiAir: false), UnitParts.Gun),
+        [UnitModel.AntiAirJeep] = new(UnitKind.Jeep, (t, look) => ModelLibrary.Jeep(t, look, antiAir: true), UnitParts.Gun),
+        [UnitModel.Truck] = new(UnitKind.Truck, (t, look) =>
+        {
+            ModelLibrary.Truck(t, look);
+            return null;
+        }),
+        [UnitModel.LightTank] = new(UnitKind.Tank, (t, look) => ModelLibrary.Tank(t, look, heavy: false), UnitParts.TurretBarrel),
+        [UnitModel.HeavyTank] = new(UnitKind.Tank, (t, look) => ModelLibrary.Tank(t, look, heavy: true), UnitParts.TurretBarrel),
+        [UnitModel.FieldArtillery] = new(UnitKind.Artillery, (t, look) => ModelLibrary.Artillery(t, look, heavy: false), UnitParts.Barrel),
+        [UnitModel.HeavyArtillery] = new(UnitKind.Artillery, (t, look) => ModelLibrary.Artillery(t, look, heavy: true), UnitParts.Barrel),
+        [UnitModel.GunHelicopter] = new(UnitKind.Helicopter, (t, look) => ModelLibrary.Helicopter(t, look), UnitParts.Cannon, UnitParts.CannonBarrels),
+        [UnitModel.MissileHelicopter] = new(UnitKind.Helicopter, (t, look) => ModelLibrary.Helicopter(t, look, missiles: true), UnitParts.MissileSpawner),
     };
 
     /// <summary>The unit component of each mode.</summary>
@@ -40,22 +59,21 @@ public sealed class UnitTemplateFactory
     };
 
     /// <summary>
-    /// The projectile weapons: a grenadier's throwing arm, a rocket soldier's launcher and a missile
-    /// helicopter's launcher with its relay on "Flying model/Missile Spawner". The projectile templates
+    /// The projectile weapons content names in "projectile": a grenadier's throwing arm, a rocket
+    /// soldier's launcher and a missile helicopter's launcher with its relay on the part that animates
+    /// its gun ("Flying model/Missile Spawner"). The projectile templates
     /// are used only in scenes without pools (missiles are never pooled).
     /// </summary>
     private static readonly Dictionary<ProjectileWeapon, Launcher> Launchers = new()
     {
         // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
         [ProjectileWeapon.Grenade] = Launcher.Of<Grenadier, GrenadierSandbox>(new(w => w.Grenade, w => w.SandboxGrenade),
-            nameof(Grenadier.grenade), nameof(Grenadier.grenadeSpawner), sound: null) with
-        { Flash = false },
+            nameof(Grenadier.grenade), nameof(Grenadier.grenadeSpawner), sound: null, flash: false),
         [ProjectileWeapon.Rocket] = Launcher.Of<RPGUnit, RPGUnitSandbox>(new(w => w.Rocket, w => w.SandboxRocket),
             nameof(RPGUnit.rpg), nameof(RPGUnit.rpgSpawner), nameof(RPGUnit.attackSound)),
         [ProjectileWeapon.Missile] = Launcher.Of<AttackHelicopter, AttackHelicopterSandbox>(new(w => w.Missile, w => w.SandboxMissile),
-            nameof(AttackHelicopter.missile), nameof(AttackHelicopter.missileSpawner), nameof(AttackHelicopter.attackSound))
-            with
-        { Part = UnitParts.MissileSpawner, PartRelay = Twins.Of<AttackHelicopterMissileFire, AttackHelicopterMissileFireSandbox>() },
+            nameof(AttackHelicopter.missile), nameof(AttackHelicopter.missileSpawner), nameof(AttackHelicopter.attackSound),
+            gunRelay: Twins.Of<AttackHelicopterMissileFire, AttackHelicopterMissileFireSandbox>()),
     };
 
     private readonly GameContent content;
@@ -120,7 +138,8 @@ public sealed class UnitTemplateFactory
         var t = root.Transform;
         var look = unit.Team.Look;
         var character = root.AddComponent(UnitComponents.In(sandbox)());
-        var muzzle = BuildModel(unit, t, look);
+        var model = ModelOf(unit);
+        var muzzle = model.Build(t, look);
         UnitCopies.In(sandbox).Apply(Configure(unit, t, look, muzzle), character);
 
         AddAnimators(unit, root);
@@ -138,11 +157,11 @@ public sealed class UnitTemplateFactory
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        AddCollider(unit, root);
+        AddCollider(unit.Collider, root);
         if (unit.Kind is UnitKind.Artillery or UnitKind.Tank)
             root.AddComponent<FeedbackPlayer>().ShakeAmplitude = unit.Kind == UnitKind.Tank ? 0.15f : 0.25f;
 
-        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
+        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, unit.BarHeight / t.LocalScale.Y, 0f));
         var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
         bar.FillColor = look.Bar;
@@ -154,34 +173,38 @@ public sealed class UnitTemplateFactory
         hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
         hitFeedback.FlashDuration = 0.12f;
 
-        AttachGunRelay(unit, root, sandbox);
-        if (Launchers.GetValueOrDefault(ProjectileOf(unit)) is { } launcher) launcher.Attach(root, muzzle, Weapons, Sounds.Get(unit.Sounds.Attack), sandbox);
-        if (RotatingBarrelsPath(unit) is { } barrels)
+        var launcher = Launchers.GetValueOrDefault(unit.Projectile);
+        if (model.Gun is { } gun && launcher?.GunRelay == null) root.Transform.Find(gun)!.GameObject.AddComponent(GunRelays[unit.Kind].In(sandbox)());
+        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
+        launcher?.Attach(root, muzzle, model.Gun, Weapons, Sounds.Get(unit.Sounds.Attack), sandbox);
+        if (model.RotatingBarrels is { } barrels)
             root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)
                 ?? throw new InvalidOperationException($"The model of '{unit.Name}' has no barrel cluster at '{barrels}'.");
         return root;
     }
 
     /// <summary>The barrel cluster of a rotating-barrel gun, which spins while the unit fires; null for other guns.</summary>
-    public static string? RotatingBarrelsPath(UnitDefinition unit) => unit.Model switch
-    {
-        UnitModel.MachineGunner => UnitParts.GunnerBarrels,
-        UnitModel.GunHelicopter => UnitParts.CannonBarrels,
-        _ => null,
-    };
+    public static string? RotatingBarrelsPath(UnitDefinition unit) => Models[unit.Model].RotatingBarrels;
 
-    private static ProjectileWeapon ProjectileOf(UnitDefinition unit) => unit.Model switch
+    /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
+    public static string? GunHolderPath(UnitDefinition unit) => Models[unit.Model].Gun;
+
+    /// <summary>The unit's model, which must draw the unit's kind and carry the part its projectile weapon fires from.</summary>
+    private static ModelBuild ModelOf(UnitDefinition unit)
     {
-        UnitModel.Grenadier => ProjectileWeapon.Grenade,
-        UnitModel.RocketSoldier => ProjectileWeapon.Rocket,
-        UnitModel.MissileHelicopter => ProjectileWeapon.Missile,
-        _ => ProjectileWeapon.None,
-    };
+        var model = Models[unit.Model];
+        if (model.Kind != unit.Kind)
+            throw new ContentException(UnitCatalog.FileName, $"unit '{unit.Name}'", $"the model '{ContentNames.Of(unit.Model)}' draws a {ContentNames.Of(model.Kind)}, not a {ContentNames.Of(unit.Kind)}");
+        if (model.Gun == null && Launchers.GetValueOrDefault(unit.Projectile)?.GunRelay != null)
+            throw new ContentException(UnitCatalog.FileName, $"unit '{unit.Name}'",
+                $"the projectile '{ContentNames.Of(unit.Projectile)}' fires from a gun, and the model '{ContentNames.Of(unit.Model)}' has none");
+        return model;
+    }
 
     /// <summary>The unit's values, for a campaign unit or its sandbox twin alike; the muzzle flash joins the model's muzzle now.</summary>
     private UnitValues Configure(UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
     {
-        var launcher = Launchers.GetValueOrDefault(ProjectileOf(unit));
+        var launcher = Launchers.GetValueOrDefault(unit.Projectile);
         return new UnitValues
         {
             isCharacter = unit.Kind == UnitKind.Soldier,
@@ -217,44 +240,6 @@ public sealed class UnitTemplateFactory
         };
     }
 
-    private static float LocalScale(UnitDefinition unit) => unit.Kind == UnitKind.Soldier ? ModelLibrary.SoldierScale : 1f;
-
-    private static Transform? BuildModel(UnitDefinition unit, Transform t, TeamLook look)
-    {
-        switch (unit.Model)
-        {
-            case UnitModel.Rifleman:
-            case UnitModel.MachineGunner:
-            case UnitModel.Sniper:
-            case UnitModel.Grenadier:
-            case UnitModel.RocketSoldier:
-                t.LocalScale = new Vector3(ModelLibrary.SoldierScale);
-                var weapon = unit.Model switch
-                {
-                    UnitModel.MachineGunner => SoldierWeapon.MachineGun,
-                    UnitModel.Sniper => SoldierWeapon.SniperRifle,
-                    UnitModel.Grenadier => SoldierWeapon.Grenades,
-                    UnitModel.RocketSoldier => SoldierWeapon.RocketLauncher,
-                    _ => SoldierWeapon.Rifle,
-                };
-                return ModelLibrary.Soldier(t, look, weapon);
-            case UnitModel.Jeep:
-            case UnitModel.AntiAirJeep:
-                return ModelLibrary.Jeep(t, look, unit.Model == UnitModel.AntiAirJeep);
-            case UnitModel.Truck:
-                ModelLibrary.Truck(t, look);
-                return null;
-            case UnitModel.LightTank:
-            case UnitModel.HeavyTank:
-                return ModelLibrary.Tank(t, look, unit.Model == UnitModel.HeavyTank);
-            case UnitModel.FieldArtillery:
-            case UnitModel.HeavyArtillery:
-                return ModelLibrary.Artillery(t, look, unit.Model == UnitModel.HeavyArtillery);
-            default:
-                return ModelLibrary.Helicopter(t, look, unit.Model == UnitModel.MissileHelicopter);
-        }
-    }
-
     /// <summary>The gun's (or soldier's) controller with the unit's rate of fire, and the artillery crew's controller.</summary>
     private void AddAnimators(UnitDefinition unit, GameObject root)
     {
@@ -268,54 +253,34 @@ public sealed class UnitTemplateFactory
             root.Transform.Find("Soldier")!.GameObject.AddComponent<Animator>().Controller = controllers.Plain(a.Crew);
     }
 
-    /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
-    public static string? GunHolderPath(UnitDefinition unit) => Launchers.GetValueOrDefault(ProjectileOf(unit))?.Part ?? unit.Kind switch
+    private static void AddCollider(ColliderShape shape, GameObject root)
     {
-        UnitKind.Artillery => UnitParts.Barrel,
-        UnitKind.Jeep => UnitParts.Gun,
-        UnitKind.Tank => UnitParts.TurretBarrel,
-        UnitKind.Helicopter => UnitParts.Cannon,
-        _ => null,
-    };
-
-    private static void AddCollider(UnitDefinition unit, GameObject root)
-    {
-        switch (unit.Kind)
+        switch (shape)
         {
-            case UnitKind.Soldier:
+            case CapsuleShape c:
                 var capsule = root.AddComponent<CapsuleCollider>();
-                capsule.Radius = 0.35f;
-                capsule.Height = 1.75f;
-                capsule.Center = new Vector3(0f, 0.88f, 0f);
+                capsule.Radius = c.Radius;
+                capsule.Height = c.Height;
+                capsule.Center = c.Centre;
                 break;
-            case UnitKind.Helicopter:
-                var hull = root.AddComponent<BoxCollider>();
-                hull.Size = new Vector3(2f, 1.8f, 5f);
-                hull.Center = new Vector3(0f, ModelLibrary.FlyingHeight, -0.5f);
-                break;
-            default:
+            case BoxShape b:
                 var box = root.AddComponent<BoxCollider>();
-                box.Size = unit.Model switch
-                {
-                    UnitModel.HeavyTank => new Vector3(3.2f, 2.0f, 5f),
-                    UnitModel.LightTank => new Vector3(2.7f, 1.8f, 4.2f),
-                    UnitModel.Truck => new Vector3(2.1f, 2.3f, 5.2f),
-                    UnitModel.HeavyArtillery => new Vector3(2.4f, 2.0f, 4f),
-                    UnitModel.FieldArtillery => new Vector3(1.9f, 1.6f, 3.2f),
-                    _ => new Vector3(1.8f, 1.6f, 3.2f),
-                };
-                box.Center = new Vector3(0f, box.Size.Y / 2f, 0f);
+                box.Size = b.Size;
+                box.Center = b.Centre;
                 break;
         }
     }
+}
 
-    /// <summary>The relay that forwards a gun's shot events to its unit, on the gun's animated object (a launcher firing from a part brings its own), and a helicopter's rotors.</summary>
-    private static void AttachGunRelay(UnitDefinition unit, GameObject root, bool sandbox)
+/// <summary>A model of the factory's table: the kind it draws, its builder, its gun's animated part and its rotating barrels.</summary>
+internal sealed record ModelBuild(UnitKind Kind, Func<Transform, TeamLook, Transform?> Build, string? Gun = null, string? RotatingBarrels = null)
+{
+    /// <summary>A soldier carrying <paramref name="weapon"/>, drawn larger than its parts are made.</summary>
+    public static ModelBuild Soldier(SoldierWeapon weapon) => new(UnitKind.Soldier, (t, look) =>
     {
-        if (GunHolderPath(unit) is { } path && Launchers.GetValueOrDefault(ProjectileOf(unit))?.Part == null && GunRelays.TryGetValue(unit.Kind, out var relay))
-            root.Transform.Find(path)!.GameObject.AddComponent(relay.In(sandbox)());
-        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
-    }
+        t.LocalScale = new Vector3(ModelLibrary.SoldierScale);
+        return ModelLibrary.Soldier(t, look, weapon);
+    });
 }
 
 /// <summary>The campaign's and the sandbox's variant of one part of a unit template.</summary>
@@ -334,26 +299,24 @@ internal static class Twins
 /// <summary>
 /// A projectile weapon in both modes: the launcher on the unit, the projectile it fires, the
 /// launcher's fields for the projectile, its spawn point and (unless silent) its shot sound, whether
-/// the muzzle flashes, and the relay on the part it fires from, if any.
+/// the muzzle flashes, and the relay it puts in place of the gun's own on the gun's animated part, if any.
 /// </summary>
-internal sealed record Launcher(Twins<Func<Component>> Component, Twins<Func<WeaponTemplates, GameObject>> Projectile, Twins<FieldSet> Fields)
+internal sealed record Launcher(
+    Twins<Func<Component>> Component, Twins<Func<WeaponTemplates, GameObject>> Projectile, Twins<FieldSet> Fields, bool Flash, Twins<Func<Component>>? GunRelay)
 {
-    public bool Flash { get; init; } = true;
-    public string? Part { get; init; }
-    public Twins<Func<Component>>? PartRelay { get; init; }
-
-    public static Launcher Of<TCampaign, TSandbox>(Twins<Func<WeaponTemplates, GameObject>> projectile, string projectileField, string spawnerField, string? sound)
+    public static Launcher Of<TCampaign, TSandbox>(Twins<Func<WeaponTemplates, GameObject>> projectile, string projectileField, string spawnerField, string? sound,
+        bool flash = true, Twins<Func<Component>>? gunRelay = null)
         where TCampaign : Component, new() where TSandbox : Component, new()
     {
         List<(string, Type)> fields = [(projectileField, typeof(GameObject)), (spawnerField, typeof(Transform))];
         if (sound != null) fields.Add((sound, typeof(AudioClip)));
-        return new(Twins.Of<TCampaign, TSandbox>(), projectile, new(new FieldSet(typeof(TCampaign), fields), new FieldSet(typeof(TSandbox), fields)));
+        return new(Twins.Of<TCampaign, TSandbox>(), projectile, new(new FieldSet(typeof(TCampaign), fields), new FieldSet(typeof(TSandbox), fields)), flash, gunRelay);
     }
 
-    public void Attach(GameObject root, Transform? muzzle, WeaponTemplates weapons, AudioClip? attackSound, bool sandbox)
+    public void Attach(GameObject root, Transform? muzzle, string? gun, WeaponTemplates weapons, AudioClip? attackSound, bool sandbox)
     {
         var launcher = root.AddComponent(Component.In(sandbox)());
         Fields.In(sandbox).Write(launcher, Projectile.In(sandbox)(weapons), muzzle, attackSound);
-        if (Part != null) root.Transform.Find(Part)!.GameObject.AddComponent(PartRelay!.Value.In(sandbox)());
+        if (GunRelay is { } relay) root.Transform.Find(gun!)!.GameObject.AddComponent(relay.In(sandbox)());
     }
 }
