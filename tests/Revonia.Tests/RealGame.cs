@@ -53,9 +53,12 @@ internal sealed class RealGame : IDisposable
     // Setting up.
 
     /// <summary>Registers every scene of the game, built from the shipped content.</summary>
-    public RealGame RegisterShipped()
+    public RealGame RegisterShipped() => RegisterAll(ShippedContent.Content);
+
+    /// <summary>Registers every scene of the game, built from <paramref name="content"/>.</summary>
+    public RealGame RegisterAll(GameContent content)
     {
-        SceneCatalog.RegisterAll(Context, ShippedContent.Content);
+        SceneCatalog.RegisterAll(Context, content);
         return this;
     }
 

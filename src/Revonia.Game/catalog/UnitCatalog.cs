@@ -100,6 +100,24 @@ public sealed class UnitCatalog
             e.Integer("weaponType", 0, 0, 20), e.Flag("fullAuto"), e.Pair("bodyIdle", default), e.Pair("bodyRun", default),
             e.Number("lives", 1f, 1e6f), e.Number("damage", 0f, 1e5f), e.Number("minSensorDistance", 0.5f, 500f),
             e.Number("castleStoppingDistance", 0f, 100f), e.Integer("addGold", 0, 100000),
-            sounds, navigation, animation, look.Choice<UnitModel>("model"), look.Number("flashSize", 1f, 0.1f, 10f), unloads);
+            sounds, navigation, animation, look.Choice<UnitModel>("model"), look.Number("flashSize", 1f, 0.1f, 10f),
+            look.Number("barHeight", 0.5f, 20f), Collider(e.Child("collider")),
+            e.Has("projectile") ? e.Choice<ProjectileWeapon>("projectile") : ProjectileWeapon.None, unloads);
+    }
+
+    /// <summary>The body's collider: a "box" of "size", or a "capsule" of "radius" and "height", around "centre".</summary>
+    private static ColliderShape Collider(ContentEntry c)
+    {
+        var centre = c.Triple("centre");
+        if (c.Choice<ColliderKind>("shape") == ColliderKind.Capsule) return new CapsuleShape(centre, c.Number("radius", 0.05f, 10f), c.Number("height", 0.1f, 20f));
+        var size = c.Triple("size");
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw c.ErrorAt("size", $"'size' must be positive along every axis, not {size}");
+        return new BoxShape(centre, size);
+    }
+
+    private enum ColliderKind
+    {
+        Box,
+        Capsule,
     }
 }

@@ -19,6 +19,15 @@ public sealed record UnitNavigation(float Speed, float Acceleration, float Angul
 /// </summary>
 public sealed record UnitAnimationSettings(string Controller, string? Crew, string FireClip, float ShotInterval);
 
+/// <summary>The collider of a unit's body, around <see cref="Centre"/> in the unit's own space.</summary>
+public abstract record ColliderShape(Vector3 Centre);
+
+/// <summary>A box of <see cref="Size"/>: the vehicles.</summary>
+public sealed record BoxShape(Vector3 Centre, Vector3 Size) : ColliderShape(Centre);
+
+/// <summary>An upright capsule: the soldiers.</summary>
+public sealed record CapsuleShape(Vector3 Centre, float Radius, float Height) : ColliderShape(Centre);
+
 /// <summary>One unit template of units.json, with everything inherited from its templates already applied.</summary>
 public sealed record UnitDefinition(
     string Name,
@@ -40,4 +49,7 @@ public sealed record UnitDefinition(
     UnitAnimationSettings Animation,
     UnitModel Model,
     float FlashSize,
+    float BarHeight,
+    ColliderShape Collider,
+    ProjectileWeapon Projectile,
     IReadOnlyList<string> Unloads);

@@ -1,6 +1,6 @@
 namespace Revonia.Game.Look;
 
-/// <summary>The shape a unit is drawn with, one per troop type.</summary>
+/// <summary>The models a unit can be drawn with: units.json names one in "look.model", and the template factory's model table builds it.</summary>
 public enum UnitModel
 {
     Rifleman,

@@ -87,7 +87,7 @@ public static class ShopPanel
         var t = card.Transform;
         Localized(Text("Caption", t, new Vector2(0f, 368f), new Vector2(1040f, 44f), 32f, InterfaceColours.Gold), "Shop/Units");
 
-        var rows = (TroopCatalog.Order.Length + Columns - 1) / Columns;
+        var rows = (shop.gemCounts.Count + Columns - 1) / Columns;
         var grid = UiBuilder.CreateRect("Unit Buttons", t, new Vector2(0f, 188f),
             new Vector2(Columns * (CellSize.X + CellSpacing), rows * (CellSize.Y + CellSpacing)));
         var layout = grid.GameObject.AddComponent<ShopGrid>();

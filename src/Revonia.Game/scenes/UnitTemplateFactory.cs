@@ -15,11 +15,65 @@ namespace Revonia.Game.Scenes;
 /// </summary>
 public sealed class UnitTemplateFactory
 {
-    /// <summary>Height of the health bar over a unit's ground point, by kind.</summary>
-    private static readonly Dictionary<UnitKind, float> BarHeights = new()
+    /// <summary>
+    /// The models content names in "look.model": the unit kind each draws, its builder (which returns
+    /// the muzzle), the part that animates its gun and its rotating barrels, if it has them.
+    /// </summary>
+    private static readonly Dictionary<UnitModel, ModelBuild> Models = new()
     {
-        [UnitKind.Soldier] = 2.7f, [UnitKind.Artillery] = 2.6f, [UnitKind.Jeep] = 2.7f, [UnitKind.Tank] = 3.0f,
-        [UnitKind.Truck] = 3.1f, [UnitKind.Helicopter] = ModelLibrary.FlyingHeight + 1.8f,
+        [UnitModel.Rifleman] = ModelBuild.Soldier(SoldierWeapon.Rifle),
+        [UnitModel.MachineGunner] = ModelBuild.Soldier(SoldierWeapon.MachineGun) with { RotatingBarrels = UnitParts.GunnerBarrels },
+        [UnitModel.Sniper] = ModelBuild.Soldier(SoldierWeapon.SniperRifle),
+        [UnitModel.Grenadier] = ModelBuild.Soldier(SoldierWeapon.Grenades),
+        [UnitModel.RocketSoldier] = ModelBuild.Soldier(SoldierWeapon.RocketLauncher),
+        [UnitModel.Jeep] = new(UnitKind.Jeep, (t, look) => ModelLibrary.Jeep(t, look, antiAir: false), UnitParts.Gun),
+        [UnitModel.AntiAirJeep] = new(UnitKind.Jeep, (t, look) => ModelLibrary.Jeep(t, look, antiAir: true), UnitParts.Gun),
+        [UnitModel.Truck] = new(UnitKind.Truck, (t, look) =>
+        {
+            ModelLibrary.Truck(t, look);
+            return null;
+        }),
+        [UnitModel.LightTank] = new(UnitKind.Tank, (t, look) => ModelLibrary.Tank(t, look, heavy: false), UnitParts.TurretBarrel),
+        [UnitModel.HeavyTank] = new(UnitKind.Tank, (t, look) => ModelLibrary.Tank(t, look, heavy: true), UnitParts.TurretBarrel),
+        [UnitModel.FieldArtillery] = new(UnitKind.Artillery, (t, look) => ModelLibrary.Artillery(t, look, heavy: false), UnitParts.Barrel),
+        [UnitModel.HeavyArtillery] = new(UnitKind.Artillery, (t, look) => ModelLibrary.Artillery(t, look, heavy: true), UnitParts.Barrel),
+        [UnitModel.GunHelicopter] = new(UnitKind.Helicopter, (t, look) => ModelLibrary.Helicopter(t, look), UnitParts.Cannon, UnitParts.CannonBarrels),
+        [UnitModel.MissileHelicopter] = new(UnitKind.Helicopter, (t, look) => ModelLibrary.Helicopter(t, look, missiles: true), UnitParts.MissileSpawner),
+    };
+
+    /// <summary>The unit component of each mode.</summary>
+    private static readonly Twins<Func<Component>> UnitComponents = Twins.Of<Character, SandboxCharacter>();
+
+    /// <summary>The unit values each mode's unit takes: a sandbox unit attacks no base, earns no money, carries no one and never stands still.</summary>
+    private static readonly Twins<UnitValues.Copy> UnitCopies = new(UnitValues.CopyTo<Character>(), UnitValues.CopyTo<SandboxCharacter>(
+        nameof(Character.isTruck), nameof(Character.isStationary), nameof(Character.castleStoppingDistance), nameof(Character.addGold),
+        nameof(Character.attackCastleTag), nameof(Character.truckBois)));
+
+    /// <summary>The relay on a gun's animated object that forwards its shot events to the unit, by kind.</summary>
+    private static readonly Dictionary<UnitKind, Twins<Func<Component>>> GunRelays = new()
+    {
+        [UnitKind.Artillery] = Twins.Of<ArtilleryBarrel, ArtilleryBarrelSandbox>(),
+        [UnitKind.Jeep] = Twins.Of<JeepGun, JeepGunSandbox>(),
+        [UnitKind.Tank] = Twins.Of<TankBarrel, TankBarrelSandbox>(),
+        [UnitKind.Helicopter] = Twins.Of<HelicopterGun, HelicopterGunSandbox>(),
+    };
+
+    /// <summary>
+    /// The projectile weapons content names in "projectile": a grenadier's throwing arm, a rocket
+    /// soldier's launcher and a missile helicopter's launcher with its relay on the part that animates
+    /// its gun ("Flying model/Missile Spawner"). The projectile templates
+    /// are used only in scenes without pools (missiles are never pooled).
+    /// </summary>
+    private static readonly Dictionary<ProjectileWeapon, Launcher> Launchers = new()
+    {
+        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
+        [ProjectileWeapon.Grenade] = Launcher.Of<Grenadier, GrenadierSandbox>(new(w => w.Grenade, w => w.SandboxGrenade),
+            nameof(Grenadier.grenade), nameof(Grenadier.grenadeSpawner), sound: null, flash: false),
+        [ProjectileWeapon.Rocket] = Launcher.Of<RPGUnit, RPGUnitSandbox>(new(w => w.Rocket, w => w.SandboxRocket),
+            nameof(RPGUnit.rpg), nameof(RPGUnit.rpgSpawner), nameof(RPGUnit.attackSound)),
+        [ProjectileWeapon.Missile] = Launcher.Of<AttackHelicopter, AttackHelicopterSandbox>(new(w => w.Missile, w => w.SandboxMissile),
+            nameof(AttackHelicopter.missile), nameof(AttackHelicopter.missileSpawner), nameof(AttackHelicopter.attackSound),
+            gunRelay: Twins.Of<AttackHelicopterMissileFire, AttackHelicopterMissileFireSandbox>()),
     };
 
     private readonly GameContent content;
@@ -83,11 +137,10 @@ public sealed class UnitTemplateFactory
         var root = new GameObject(unit.Name) { Tag = unit.Team.Tag };
         var t = root.Transform;
         var look = unit.Team.Look;
-        var character = sandbox ? null : root.AddComponent<Character>();
-        var sandboxUnit = sandbox ? root.AddComponent<SandboxCharacter>() : null;
-        var muzzle = BuildModel(unit, t, look);
-        if (character != null) Configure(character, unit, t, look, muzzle);
-        else Configure(sandboxUnit!, unit, t, look, muzzle);
+        var character = root.AddComponent(UnitComponents.In(sandbox)());
+        var model = ModelOf(unit);
+        var muzzle = model.Build(t, look);
+        UnitCopies.In(sandbox).Apply(Configure(unit, t, look, muzzle), character);
 
         AddAnimators(unit, root);
         var source = root.AddComponent<AudioSource>();
@@ -104,11 +157,11 @@ public sealed class UnitTemplateFactory
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        AddCollider(unit, root);
+        AddCollider(unit.Collider, root);
         if (unit.Kind is UnitKind.Artillery or UnitKind.Tank)
             root.AddComponent<FeedbackPlayer>().ShakeAmplitude = unit.Kind == UnitKind.Tank ? 0.15f : 0.25f;
 
-        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, BarHeights[unit.Kind] / LocalScale(unit), 0f));
+        var health = ModelLibrary.Joint(t, UnitParts.Health, new Vector3(0f, unit.BarHeight / t.LocalScale.Y, 0f));
         var healthbar = new GameObject(UnitParts.Healthbar);
         var bar = healthbar.AddComponent<WorldBar>();
         bar.FillColor = look.Bar;
@@ -120,179 +173,71 @@ public sealed class UnitTemplateFactory
         hitFeedback.FlashColor = new Color(1f, 0.35f, 0.3f, 0.7f);
         hitFeedback.FlashDuration = 0.12f;
 
-        AttachGunRelays(unit, root, sandbox);
-        if (sandbox) AttachSandboxProjectileWeapon(unit, root, muzzle);
-        else AttachProjectileWeapon(unit, root, muzzle);
-        if (RotatingBarrelsPath(unit) is { } barrels)
+        var launcher = Launchers.GetValueOrDefault(unit.Projectile);
+        if (model.Gun is { } gun && launcher?.GunRelay == null) root.Transform.Find(gun)!.GameObject.AddComponent(GunRelays[unit.Kind].In(sandbox)());
+        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
+        launcher?.Attach(root, muzzle, model.Gun, Weapons, Sounds.Get(unit.Sounds.Attack), sandbox);
+        if (model.RotatingBarrels is { } barrels)
             root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)
                 ?? throw new InvalidOperationException($"The model of '{unit.Name}' has no barrel cluster at '{barrels}'.");
         return root;
     }
 
     /// <summary>The barrel cluster of a rotating-barrel gun, which spins while the unit fires; null for other guns.</summary>
-    public static string? RotatingBarrelsPath(UnitDefinition unit) => unit.Model switch
-    {
-        UnitModel.MachineGunner => UnitParts.GunnerBarrels,
-        UnitModel.GunHelicopter => UnitParts.CannonBarrels,
-        _ => null,
-    };
+    public static string? RotatingBarrelsPath(UnitDefinition unit) => Models[unit.Model].RotatingBarrels;
 
-    private void Configure(Character character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
+    public static string? GunHolderPath(UnitDefinition unit) => Models[unit.Model].Gun;
+
+    /// <summary>The unit's model, which must draw the unit's kind and carry the part its projectile weapon fires from.</summary>
+    private static ModelBuild ModelOf(UnitDefinition unit)
     {
-        character.isCharacter = unit.Kind == UnitKind.Soldier;
-        character.isArtillery = unit.Kind == UnitKind.Artillery;
-        character.isJeep = unit.Kind == UnitKind.Jeep;
-        character.isTank = unit.Kind == UnitKind.Tank;
-        character.isTruck = unit.Kind == UnitKind.Truck;
-        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
-        character.isStationary = unit.IsStationary;
-        character.canAttackAirUnits = unit.CanAttackAirUnits;
-        character.weaponType = unit.WeaponType;
-        character.fullAuto = unit.FullAuto;
-        character.bodyIdle = unit.BodyIdle;
-        character.bodyRun = unit.BodyRun;
-        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
-        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
-        character.deathSound = Sounds.Get(unit.Sounds.Death);
-        character.lives = unit.Lives;
-        character.damage = unit.Damage;
-        character.minSensorDistance = unit.MinSensorDistance;
-        character.castleStoppingDistance = unit.CastleStoppingDistance;
-        character.addGold = unit.AddGold;
-        character.attackTag = unit.Team.AttackTag;
-        character.attackCastleTag = unit.Team.AttackCastleTag;
-        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
-        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
-        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
-        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        // A grenadier's "muzzle" is its throwing hand: a throw shows no flash.
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
-        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
-        character.truckBois = unit.Unloads.Select(Template).ToArray();
+        var model = Models[unit.Model];
+        if (model.Kind != unit.Kind)
+            throw new ContentException(UnitCatalog.FileName, $"unit '{unit.Name}'", $"the model '{ContentNames.Of(unit.Model)}' draws a {ContentNames.Of(model.Kind)}, not a {ContentNames.Of(unit.Kind)}");
+        if (model.Gun == null && Launchers.GetValueOrDefault(unit.Projectile)?.GunRelay != null)
+            throw new ContentException(UnitCatalog.FileName, $"unit '{unit.Name}'",
+                $"the projectile '{ContentNames.Of(unit.Projectile)}' fires from a gun, and the model '{ContentNames.Of(unit.Model)}' has none");
+        return model;
     }
 
-    /// <summary>The sandbox unit gets the values of the campaign unit it mirrors, less those of bases, money, trucks and standing guns.</summary>
-    private void Configure(SandboxCharacter character, UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    /// <summary>The unit's values, for a campaign unit or its sandbox twin alike; the muzzle flash joins the model's muzzle now.</summary>
+    private UnitValues Configure(UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
     {
-        character.isCharacter = unit.Kind == UnitKind.Soldier;
-        character.isArtillery = unit.Kind == UnitKind.Artillery;
-        character.isJeep = unit.Kind == UnitKind.Jeep;
-        character.isTank = unit.Kind == UnitKind.Tank;
-        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
-        character.canAttackAirUnits = unit.CanAttackAirUnits;
-        character.weaponType = unit.WeaponType;
-        character.fullAuto = unit.FullAuto;
-        character.bodyIdle = unit.BodyIdle;
-        character.bodyRun = unit.BodyRun;
-        if (unit.Kind is UnitKind.Soldier or UnitKind.Artillery) character.ragdoll = Ragdoll(look);
-        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
-        character.deathSound = Sounds.Get(unit.Sounds.Death);
-        character.lives = unit.Lives;
-        character.damage = unit.Damage;
-        character.minSensorDistance = unit.MinSensorDistance;
-        character.attackTag = unit.Team.AttackTag;
-        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
-        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
-        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
-        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
-        if (muzzle != null && unit.Model != UnitModel.Grenadier) character.muzzleFlash = Effects.MuzzleFlash(muzzle, unit.FlashSize);
-        if (unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery)) character.vehicleDestroyExplosion = VehicleExplosion;
-        if (unit.Kind == UnitKind.Soldier) character.characterGun = t.Find(UnitParts.SoldierGun)?.GameObject;
-    }
-
-    /// <summary>
-    /// The projectile weapons: a grenadier's throwing arm, a rocket soldier's launcher and a missile
-    /// helicopter's launcher with its relay on "Flying model/Missile Spawner". The projectile templates
-    /// are used only in scenes without pools (missiles are never pooled).
-    /// </summary>
-    private void AttachProjectileWeapon(UnitDefinition unit, GameObject root, Transform? muzzle)
-    {
-        switch (unit.Model)
+        var launcher = Launchers.GetValueOrDefault(unit.Projectile);
+        return new UnitValues
         {
-            case UnitModel.Grenadier:
-                var arm = root.AddComponent<Grenadier>();
-                arm.grenade = Weapons.Grenade;
-                arm.grenadeSpawner = muzzle;
-                break;
-            case UnitModel.RocketSoldier:
-                var launcher = root.AddComponent<RPGUnit>();
-                launcher.rpg = Weapons.Rocket;
-                launcher.rpgSpawner = muzzle;
-                launcher.attackSound = Sounds.Get(unit.Sounds.Attack);
-                break;
-            case UnitModel.MissileHelicopter:
-                var chopper = root.AddComponent<AttackHelicopter>();
-                chopper.missile = Weapons.Missile;
-                chopper.missileSpawner = muzzle;
-                chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
-                root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFire>();
-                break;
-        }
-    }
-
-    /// <summary>The sandbox twins of the projectile weapons, firing the sandbox projectiles.</summary>
-    private void AttachSandboxProjectileWeapon(UnitDefinition unit, GameObject root, Transform? muzzle)
-    {
-        switch (unit.Model)
-        {
-            case UnitModel.Grenadier:
-                var arm = root.AddComponent<GrenadierSandbox>();
-                arm.grenade = Weapons.SandboxGrenade;
-                arm.grenadeSpawner = muzzle;
-                break;
-            case UnitModel.RocketSoldier:
-                var launcher = root.AddComponent<RPGUnitSandbox>();
-                launcher.rpg = Weapons.SandboxRocket;
-                launcher.rpgSpawner = muzzle;
-                launcher.attackSound = Sounds.Get(unit.Sounds.Attack);
-                break;
-            case UnitModel.MissileHelicopter:
-                var chopper = root.AddComponent<AttackHelicopterSandbox>();
-                chopper.missile = Weapons.SandboxMissile;
-                chopper.missileSpawner = muzzle;
-                chopper.attackSound = Sounds.Get(unit.Sounds.Attack);
-                root.Transform.Find(UnitParts.MissileSpawner)!.GameObject.AddComponent<AttackHelicopterMissileFireSandbox>();
-                break;
-        }
-    }
-
-    private static float LocalScale(UnitDefinition unit) => unit.Kind == UnitKind.Soldier ? ModelLibrary.SoldierScale : 1f;
-
-    private static Transform? BuildModel(UnitDefinition unit, Transform t, TeamLook look)
-    {
-        switch (unit.Model)
-        {
-            case UnitModel.Rifleman:
-            case UnitModel.MachineGunner:
-            case UnitModel.Sniper:
-            case UnitModel.Grenadier:
-            case UnitModel.RocketSoldier:
-                t.LocalScale = new Vector3(ModelLibrary.SoldierScale);
-                var weapon = unit.Model switch
-                {
-                    UnitModel.MachineGunner => SoldierWeapon.MachineGun,
-                    UnitModel.Sniper => SoldierWeapon.SniperRifle,
-                    UnitModel.Grenadier => SoldierWeapon.Grenades,
-                    UnitModel.RocketSoldier => SoldierWeapon.RocketLauncher,
-                    _ => SoldierWeapon.Rifle,
-                };
-                return ModelLibrary.Soldier(t, look, weapon);
-            case UnitModel.Jeep:
-            case UnitModel.AntiAirJeep:
-                return ModelLibrary.Jeep(t, look, unit.Model == UnitModel.AntiAirJeep);
-            case UnitModel.Truck:
-                ModelLibrary.Truck(t, look);
-                return null;
-            case UnitModel.LightTank:
-            case UnitModel.HeavyTank:
-                return ModelLibrary.Tank(t, look, unit.Model == UnitModel.HeavyTank);
-            case UnitModel.FieldArtillery:
-            case UnitModel.HeavyArtillery:
-                return ModelLibrary.Artillery(t, look, unit.Model == UnitModel.HeavyArtillery);
-            default:
-                return ModelLibrary.Helicopter(t, look, unit.Model == UnitModel.MissileHelicopter);
-        }
+            isCharacter = unit.Kind == UnitKind.Soldier,
+            isArtillery = unit.Kind == UnitKind.Artillery,
+            isJeep = unit.Kind == UnitKind.Jeep,
+            isTank = unit.Kind == UnitKind.Tank,
+            isTruck = unit.Kind == UnitKind.Truck,
+            isHelicopter = unit.Kind == UnitKind.Helicopter,
+            isStationary = unit.IsStationary,
+            canAttackAirUnits = unit.CanAttackAirUnits,
+            weaponType = unit.WeaponType,
+            fullAuto = unit.FullAuto,
+            bodyIdle = unit.BodyIdle,
+            bodyRun = unit.BodyRun,
+            ragdoll = unit.Kind is UnitKind.Soldier or UnitKind.Artillery ? Ragdoll(look) : null,
+            deploySound = Sounds.Get(unit.Sounds.Deploy),
+            deathSound = Sounds.Get(unit.Sounds.Death),
+            lives = unit.Lives,
+            damage = unit.Damage,
+            minSensorDistance = unit.MinSensorDistance,
+            castleStoppingDistance = unit.CastleStoppingDistance,
+            addGold = unit.AddGold,
+            attackTag = unit.Team.AttackTag,
+            attackCastleTag = unit.Team.AttackCastleTag,
+            attackAudio = Sounds.Get(unit.Sounds.Attack),
+            deploySoundMultiplier = unit.Sounds.DeployVolume,
+            attackSoundMultiplier = unit.Sounds.AttackVolume,
+            deathSoundMultiplier = unit.Sounds.DeathVolume,
+            muzzleFlash = muzzle != null && (launcher?.Flash ?? true) ? Effects.MuzzleFlash(muzzle, unit.FlashSize) : null,
+            vehicleDestroyExplosion = unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery) ? VehicleExplosion : null,
+            characterGun = unit.Kind == UnitKind.Soldier ? t.Find(UnitParts.SoldierGun)?.GameObject : null,
+            truckBois = unit.Unloads.Select(Template).ToArray(),
+        };
     }
 
     /// <summary>The gun's (or soldier's) controller with the unit's rate of fire, and the artillery crew's controller.</summary>
@@ -308,76 +253,70 @@ public sealed class UnitTemplateFactory
             root.Transform.Find("Soldier")!.GameObject.AddComponent<Animator>().Controller = controllers.Plain(a.Crew);
     }
 
-    /// <summary>The child that holds a vehicle's barrel controller; null for soldiers and trucks.</summary>
-    public static string? GunHolderPath(UnitDefinition unit) => unit.Kind switch
+    private static void AddCollider(ColliderShape shape, GameObject root)
     {
-        UnitKind.Artillery => UnitParts.Barrel,
-        UnitKind.Jeep => UnitParts.Gun,
-        UnitKind.Tank => UnitParts.TurretBarrel,
-        UnitKind.Helicopter => unit.Model == UnitModel.MissileHelicopter ? UnitParts.MissileSpawner : UnitParts.Cannon,
-        _ => null,
-    };
-
-    private static void AddCollider(UnitDefinition unit, GameObject root)
-    {
-        switch (unit.Kind)
+        switch (shape)
         {
-            case UnitKind.Soldier:
+            case CapsuleShape c:
                 var capsule = root.AddComponent<CapsuleCollider>();
-                capsule.Radius = 0.35f;
-                capsule.Height = 1.75f;
-                capsule.Center = new Vector3(0f, 0.88f, 0f);
+                capsule.Radius = c.Radius;
+                capsule.Height = c.Height;
+                capsule.Center = c.Centre;
                 break;
-            case UnitKind.Helicopter:
-                var hull = root.AddComponent<BoxCollider>();
-                hull.Size = new Vector3(2f, 1.8f, 5f);
-                hull.Center = new Vector3(0f, ModelLibrary.FlyingHeight, -0.5f);
-                break;
-            default:
+            case BoxShape b:
                 var box = root.AddComponent<BoxCollider>();
-                box.Size = unit.Model switch
-                {
-                    UnitModel.HeavyTank => new Vector3(3.2f, 2.0f, 5f),
-                    UnitModel.LightTank => new Vector3(2.7f, 1.8f, 4.2f),
-                    UnitModel.Truck => new Vector3(2.1f, 2.3f, 5.2f),
-                    UnitModel.HeavyArtillery => new Vector3(2.4f, 2.0f, 4f),
-                    UnitModel.FieldArtillery => new Vector3(1.9f, 1.6f, 3.2f),
-                    _ => new Vector3(1.8f, 1.6f, 3.2f),
-                };
-                box.Center = new Vector3(0f, box.Size.Y / 2f, 0f);
+                box.Size = b.Size;
+                box.Center = b.Centre;
                 break;
         }
     }
+}
 
-    /// <summary>The relays that forward a gun's shot events to its unit (their sandbox twins on sandbox units), on the gun's animated object, and a helicopter's rotors.</summary>
-    private static void AttachGunRelays(UnitDefinition unit, GameObject root, bool sandbox)
+/// <summary>A model of the factory's table: the kind it draws, its builder, its gun's animated part and its rotating barrels.</summary>
+internal sealed record ModelBuild(UnitKind Kind, Func<Transform, TeamLook, Transform?> Build, string? Gun = null, string? RotatingBarrels = null)
+{
+    /// <summary>A soldier carrying <paramref name="weapon"/>, drawn larger than its parts are made.</summary>
+    public static ModelBuild Soldier(SoldierWeapon weapon) => new(UnitKind.Soldier, (t, look) =>
     {
-        if (GunHolderPath(unit) is { } path)
-        {
-            var holder = root.Transform.Find(path)!.GameObject;
-            switch (unit.Kind)
-            {
-                case UnitKind.Artillery:
-                    AddRelay<ArtilleryBarrel, ArtilleryBarrelSandbox>(holder, sandbox);
-                    break;
-                case UnitKind.Jeep:
-                    AddRelay<JeepGun, JeepGunSandbox>(holder, sandbox);
-                    break;
-                case UnitKind.Tank:
-                    AddRelay<TankBarrel, TankBarrelSandbox>(holder, sandbox);
-                    break;
-                case UnitKind.Helicopter when unit.Model != UnitModel.MissileHelicopter:
-                    AddRelay<HelicopterGun, HelicopterGunSandbox>(holder, sandbox);
-                    break;
-            }
-        }
-        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
-    }
+        t.LocalScale = new Vector3(ModelLibrary.SoldierScale);
+        return ModelLibrary.Soldier(t, look, weapon);
+    });
+}
 
-    private static void AddRelay<TCampaign, TSandbox>(GameObject holder, bool sandbox)
+/// <summary>The campaign's and the sandbox's variant of one part of a unit template.</summary>
+internal readonly record struct Twins<T>(T Campaign, T Sandbox)
+{
+    public T In(bool sandbox) => sandbox ? Sandbox : Campaign;
+}
+
+internal static class Twins
+{
+    /// <summary>The makers of a campaign component and its sandbox twin.</summary>
+    public static Twins<Func<Component>> Of<TCampaign, TSandbox>() where TCampaign : Component, new() where TSandbox : Component, new() =>
+        new(() => new TCampaign(), () => new TSandbox());
+}
+
+/// <summary>
+/// A projectile weapon in both modes: the launcher on the unit, the projectile it fires, the
+/// launcher's fields for the projectile, its spawn point and (unless silent) its shot sound, whether
+/// the muzzle flashes, and the relay it puts in place of the gun's own on the gun's animated part, if any.
+/// </summary>
+internal sealed record Launcher(
+    Twins<Func<Component>> Component, Twins<Func<WeaponTemplates, GameObject>> Projectile, Twins<FieldSet> Fields, bool Flash, Twins<Func<Component>>? GunRelay)
+{
+    public static Launcher Of<TCampaign, TSandbox>(Twins<Func<WeaponTemplates, GameObject>> projectile, string projectileField, string spawnerField, string? sound,
+        bool flash = true, Twins<Func<Component>>? gunRelay = null)
         where TCampaign : Component, new() where TSandbox : Component, new()
     {
-        if (sandbox) holder.AddComponent<TSandbox>();
-        else holder.AddComponent<TCampaign>();
+        List<(string, Type)> fields = [(projectileField, typeof(GameObject)), (spawnerField, typeof(Transform))];
+        if (sound != null) fields.Add((sound, typeof(AudioClip)));
+        return new(Twins.Of<TCampaign, TSandbox>(), projectile, new(new FieldSet(typeof(TCampaign), fields), new FieldSet(typeof(TSandbox), fields)), flash, gunRelay);
+    }
+
+    public void Attach(GameObject root, Transform? muzzle, string? gun, WeaponTemplates weapons, AudioClip? attackSound, bool sandbox)
+    {
+        var launcher = root.AddComponent(Component.In(sandbox)());
+        Fields.In(sandbox).Write(launcher, Projectile.In(sandbox)(weapons), muzzle, attackSound);
+        if (GunRelay is { } relay) root.Transform.Find(gun!)!.GameObject.AddComponent(relay.In(sandbox)());
     }
 }

@@ -46,12 +46,12 @@ public class FieldManualTests
         Assert.Equal(shop.Phrase("Troops/Anti-Air Jeep/Name"), Shown(page, "Unit Name"));
         Assert.Equal(shop.Phrase("Manual/Yes"), Shown(page, "Figure 9/Value"));
         var names = new HashSet<string>();
-        for (var i = 0; i < TroopCatalog.Order.Length; i++)
+        for (var i = 0; i < 14; i++)
         {
             names.Add(Shown(page, "Unit Name"));
             shop.Click(shop.Find("Previous Unit Button"));
         }
-        Assert.Equal(TroopCatalog.Order.Length, names.Count);
+        Assert.Equal(14, names.Count);
         Assert.Equal("5 / 14", Shown(page, "Page"));
 
         shop.Click(shop.Find("Field Manual Back Button"));

@@ -29,7 +29,7 @@ public class ShopTests
         Assert.Equal(ShopPanel.PanelName, shop.Panel.GameObject.Name);
         Assert.NotNull(shop.Panel.Transform.Find(Shop.BackButtonName)?.GameObject.GetComponent<Button>());
         var panel = shop.Panel.GetScreenRect(ShopScene.Screen);
-        var tiles = Enumerable.Range(0, TroopCatalog.Order.Length).Select(i => shop.ListButton(i).GetComponent<RectTransform>()!.GetScreenRect(ShopScene.Screen)).ToList();
+        var tiles = Enumerable.Range(0, 14).Select(i => shop.ListButton(i).GetComponent<RectTransform>()!.GetScreenRect(ShopScene.Screen)).ToList();
         Assert.Equal(14, shop.Shop.buttonPanel!.Transform.ChildCount);
         foreach (var tile in tiles)
         {

@@ -5,6 +5,8 @@ using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
+using Revonia.Tests.Scenes;
+
 namespace Revonia.Tests.Sandbox;
 
 /// <summary>
@@ -22,8 +24,14 @@ internal sealed class SandboxScene : IDisposable
         GrenadeThrower = 10, RocketSoldier = 11, MissileHelicopter = 12;
 
     public SandboxScene(string sceneName = "Sandbox 1", int seed = RandomSource.DefaultSeed)
+        : this(new RealGame(seed), ShippedContent.Content, sceneName)
     {
-        Game = new RealGame(seed).RegisterShipped();
+    }
+
+    /// <summary>A sandbox of other content than the shipped, in <paramref name="game"/>, which has the phrases it needs.</summary>
+    public SandboxScene(RealGame game, GameContent content, string sceneName = "Sandbox 1")
+    {
+        Game = game.RegisterAll(content);
         Scene = Game.Load(sceneName);
         Manager = Game.FindObject<SandboxManager>()!;
         Step();

@@ -25,7 +25,12 @@ public class ContentLoaderTests
             case "stationary with navigation": Unit(root, "units", "Enemy Sniper")["stationary"] = true; break;
             case "missing field": Unit(root, "templates", "sniper").Remove("minSensorDistance"); break;
             case "unknown troop unit": root["troops"]![3]!["unit"] = "Player Hovercraft"; break;
-            case "troops out of order": root["troops"]![1]!["unit"] = "Player Sniper"; break;
+            case "troop listed twice": root["troops"]![1]!["unit"] = "Player Rifleman"; break;
+            case "unknown projectile": Unit(root, "templates", "grenadier")["projectile"] = "arrow"; break;
+            case "unknown collider shape": Unit(root, "templates", "truck")["collider"]!["shape"] = "sphere"; break;
+            case "capsule radius on a box": Unit(root, "templates", "jeep")["collider"]!["radius"] = 1; break;
+            case "flat box": Unit(root, "templates", "lightTank")["collider"]!["size"] = new JsonArray(2.7, 0, 4.2); break;
+            case "no bar height": Unit(root, "templates", "soldier").Remove("look"); break;
             case "free unit costs gems": root["troops"]![0]!["gems"] = 10; break;
             case "negative price": root["troops"]![5]!["troopCosts"] = -1; break;
             case "enemy troop": root["troops"]![0]!["unit"] = "Enemy Rifleman"; break;
@@ -62,7 +67,12 @@ public class ContentLoaderTests
     [InlineData("units.json", "stationary with navigation", "unit 'Enemy Sniper'", "a stationary unit has no 'navigation'")]
     [InlineData("units.json", "missing field", "unit 'Player Sniper'", "missing field 'minSensorDistance'")]
     [InlineData("troops.json", "unknown troop unit", "troop 3", "unknown unit 'Player Hovercraft'")]
-    [InlineData("troops.json", "troops out of order", "troop 1", "troop 1 must be a machineGunner, not a sniper")]
+    [InlineData("units.json", "unknown projectile", "template 'grenadier'", "'projectile' must be one of none, grenade, rocket, missile, not 'arrow'")]
+    [InlineData("units.json", "unknown collider shape", "template 'truck' collider", "'shape' must be one of box, capsule, not 'sphere'")]
+    [InlineData("units.json", "capsule radius on a box", "template 'jeep' collider", "unknown field 'radius'")]
+    [InlineData("units.json", "flat box", "template 'lightTank' collider", "'size' must be positive along every axis")]
+    [InlineData("units.json", "no bar height", "unit 'Player Rifleman' look", "missing field 'barHeight'")]
+    [InlineData("troops.json", "troop listed twice", "troop 1", "'unit' names 'Player Rifleman', which troop 0 deploys already")]
     [InlineData("troops.json", "free unit costs gems", "troop 0", "'gems' must be 0")]
     [InlineData("troops.json", "negative price", "troop 5", "'troopCosts' is -1")]
     [InlineData("troops.json", "enemy troop", "troop 0", "must be a player unit")]

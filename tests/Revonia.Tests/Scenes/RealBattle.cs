@@ -1,6 +1,8 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
@@ -19,8 +21,15 @@ internal sealed class RealBattle
 
     /// <param name="store">Progress values the battle starts with ("artilleryUnlocked" = 1, say).</param>
     public RealBattle(int mission, int seed = RandomSource.DefaultSeed, params (string Key, int Value)[] store)
+        : this(new RealGame(seed, ownFolder: false), ShippedContent.Content, mission, store)
     {
-        Game = new RealGame(seed, ownFolder: false).RegisterShipped();
+    }
+
+    /// <summary>A battle of other content than the shipped, in <paramref name="game"/>, which has the phrases it needs.</summary>
+    public RealBattle(RealGame game, GameContent content, int mission, params (string Key, int Value)[] store)
+    {
+        this.content = content;
+        Game = game.RegisterAll(content);
         Game.Load("Enemy " + mission);
         Game.Write(store.Select(s => KeyValuePair.Create(s.Key, s.Value)));
         Step();
@@ -95,9 +104,10 @@ internal sealed class RealBattle
 
     public List<GameObject> Under(string parent) => Game.Under(parent);
 
-    /// <summary>The unit templates the scene's spawners and troops are made from: the game's own factory for this scene.</summary>
-    private UnitTemplateFactory Factory => factory ??= ShippedContent.Factory();
+    /// <summary>The unit templates the scene's spawners and troops are made from: the game's own factory for this scene's content.</summary>
+    private UnitTemplateFactory Factory => factory ??= new UnitTemplateFactory(content, new SoundLibrary(content.Sounds));
 
+    private readonly GameContent content;
     private UnitTemplateFactory? factory;
 
     /// <summary>The height of the highest drawn part of <paramref name="obj"/>, or of its origin when nothing of it is drawn.</summary>
