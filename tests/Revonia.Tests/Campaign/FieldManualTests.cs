@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Campaign;
-using Revonia.Game.Catalog;
 using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Scenes;

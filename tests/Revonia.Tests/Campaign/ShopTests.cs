@@ -3,7 +3,6 @@ using Revonia.Game;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
-using Revonia.Game.Catalog;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
-using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
