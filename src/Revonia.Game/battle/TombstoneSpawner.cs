@@ -1,5 +1,5 @@
 using System.Numerics;
-using Revonia.Game.Units;
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

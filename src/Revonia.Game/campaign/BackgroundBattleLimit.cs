@@ -1,4 +1,4 @@
-using Revonia.Game.Units;
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Revonia.Game.Look;
 using Revonia.Game.Units;
 using Revonia.Platform;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;

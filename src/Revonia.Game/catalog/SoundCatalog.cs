@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;

@@ -1,4 +1,3 @@
-using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;

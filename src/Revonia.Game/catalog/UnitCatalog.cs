@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Catalog;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Revonia.Game.Look;
 
 namespace Revonia.Game.Catalog;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game.Catalog;
-using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Look;

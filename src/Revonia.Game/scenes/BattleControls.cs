@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
-using Revonia.Game.Look;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 using static Revonia.Game.Interface.InterfaceText;

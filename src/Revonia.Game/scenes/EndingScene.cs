@@ -3,7 +3,6 @@ using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
-using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;

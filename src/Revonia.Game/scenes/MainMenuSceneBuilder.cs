@@ -3,9 +3,7 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
-using Revonia.Game.Look;
 using Revonia.Game.Services;
-using Revonia.Game.Units;
 using Revonia.Platform;
 using static Revonia.Game.Interface.InterfaceText;
 

@@ -3,7 +3,6 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
-using Revonia.Game.Look;
 using Revonia.Platform;
 using static Revonia.Game.Interface.InterfaceText;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Revonia.Game.Campaign;
-using Revonia.Game.Look;
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 using static Revonia.Game.Interface.InterfaceText;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game.Catalog;
-using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Showcase;

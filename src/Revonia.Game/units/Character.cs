@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Weapons;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

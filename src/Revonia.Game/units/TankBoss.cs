@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Weapons;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

@@ -1,4 +1,3 @@
-using Revonia.Game.Weapons;
 namespace Revonia.Game.Units;
 
 /// <summary>
@@ -42,6 +41,9 @@ public static class UnitAnimation
     /// <summary>The event a soldier's firing clip raises once per shot.</summary>
     public const string ShotEvent = nameof(Character.SoundAndEffects);
 
-    /// <summary>The event a gun's firing clip raises once per shot, on the gun's object.</summary>
-    public const string GunShotEvent = nameof(JeepGun.ShootAnimEvent);
+    /// <summary>
+    /// The event a gun's firing clip raises once per shot, on the gun's object, where a relay of the
+    /// weapons receives it; the check of every unit's animation events at start makes sure one does.
+    /// </summary>
+    public const string GunShotEvent = "ShootAnimEvent";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Revonia.Game.Units;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
 namespace Revonia.Game.Weapons;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Revonia.Game.Scenes;
 using Revonia.Platform;
 
 namespace Revonia.Desktop;
@@ -37,7 +38,7 @@ internal sealed class WindowFrame : IDisposable
         fonts = new FontSet(Path.Combine(assets, "fonts"));
         sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
         renderer = new SceneRenderer();
-        UnitIconStudio.Paint(renderer, sprites, Game.Look.UnitIcons.Shipped());
+        UnitIconStudio.Paint(renderer, sprites, Game.Scenes.UnitIcons.Shipped());
         painter = new UiPainter(fonts, sprites);
         measurer = new RaylibTextMeasurer(fonts);
         Preparation = new RenderPreparation(session.Context);

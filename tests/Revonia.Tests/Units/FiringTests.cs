@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Catalog;
+using Revonia.Game.Look;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;

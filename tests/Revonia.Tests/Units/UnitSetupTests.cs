@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Revonia.Game;
 using Revonia.Game.Battle;
+using Revonia.Game.Look;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;

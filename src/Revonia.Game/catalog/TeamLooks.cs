@@ -1,4 +1,4 @@
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Catalog;
 
 /// <summary>
 /// The looks of both sides, and the pair the colour-blind setting switches to: blues for the player

@@ -1,8 +1,8 @@
-using Revonia.Game.Scenes;
+using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
-namespace Revonia.Game.Catalog;
+namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// Checks, when the game starts, that every event a unit's controllers can raise reaches a receiver:

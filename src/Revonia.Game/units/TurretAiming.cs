@@ -1,8 +1,8 @@
 using System.Numerics;
-using Revonia.Game.Units;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
-namespace Revonia.Game.Weapons;
+namespace Revonia.Game.Units;
 
 /// <summary>What the turret and the boss share: the nearest-target search by tag and the base's health bar.</summary>
 internal static class TurretAiming

@@ -1,4 +1,4 @@
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Catalog;
 
 /// <summary>The models a unit can be drawn with: units.json names one in "look.model", and the template factory's model table builds it.</summary>
 public enum UnitModel

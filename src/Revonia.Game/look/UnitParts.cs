@@ -1,4 +1,4 @@
-namespace Revonia.Game.Units;
+namespace Revonia.Game.Look;
 
 /// <summary>
 /// Names of the child objects a unit template must carry, looked up relative to the unit's own

@@ -1,4 +1,4 @@
-namespace Revonia.Game.Units;
+namespace Revonia.Game.Catalog;
 
 /// <summary>
 /// The tags that tell the sides apart: every unit carries its team's tag, every base its side's base

@@ -1,7 +1,6 @@
-using Revonia.Game.Catalog;
 using Revonia.Platform;
 
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Catalog;
 
 /// <summary>The colours of a battlefield theme: ground, road, sky, fog, light, props, and the mood of its colour grade.</summary>
 public sealed record ThemePalette(

@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Catalog;
 
 /// <summary>
 /// The light of one story scene over the grass field: its sky and fog, its colour grade, the sun and

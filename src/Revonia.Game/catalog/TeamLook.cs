@@ -1,6 +1,6 @@
 using Revonia.Platform;
 
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Catalog;
 
 /// <summary>The colours of one side, and the shapes that tell it apart: the helmet style of its soldiers and the radio antennas on its vehicles.</summary>
 public sealed record TeamLook(

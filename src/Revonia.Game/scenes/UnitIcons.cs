@@ -1,8 +1,8 @@
 using Revonia.Game.Catalog;
-using Revonia.Game.Scenes;
+using Revonia.Game.Look;
 using Revonia.Platform;
 
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Scenes;
 
 /// <summary>The pictures of the unit buttons and of the shop's support items, with the models they show.</summary>
 public static class UnitIcons

@@ -1,4 +1,4 @@
-namespace Revonia.Game.Look;
+namespace Revonia.Game.Catalog;
 
 /// <summary>The synthesised sounds content can name.</summary>
 public enum SoundPreset
