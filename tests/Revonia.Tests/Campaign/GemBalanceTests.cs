@@ -4,7 +4,7 @@ using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Tests.Platform.Storage;
 
-namespace Revonia.Tests.Battle;
+namespace Revonia.Tests.Campaign;
 
 public class GemBalanceTests
 {

@@ -6,10 +6,11 @@ using Revonia.Game.Look;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
+using Revonia.Tests.Campaign;
 using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Look;
 
 public class ColourBlindTests
 {

@@ -8,8 +8,9 @@ using Revonia.Game.Interface;
 using Revonia.Game.Look;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Weapons;
 
 /// <summary>The rotating-barrel guns on the real battlefield: still while their unit advances, spinning while it fires.</summary>
 public class RotatingBarrelTests

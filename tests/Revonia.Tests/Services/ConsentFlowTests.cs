@@ -3,8 +3,9 @@ using Revonia.Game.Autoplay;
 using Revonia.Game.Scenes;
 using Revonia.Game.Services;
 using Revonia.Platform;
+using Revonia.Tests.Campaign;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Services;
 
 /// <summary>The consent start-up of the real main menu: the region, the in-game consent panel, the stored record and the alert.</summary>
 public class ConsentFlowTests
