@@ -12,6 +12,7 @@ using Revonia.Game.Services;
 using Revonia.Game.Showcase;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
+using Revonia.Tests.Platform.Storage;
 
 namespace Revonia.Tests.Desktop;
 
@@ -130,6 +131,7 @@ public class CommandLineTests
     [Fact]
     public void The_main_entry_exits_with_2_on_a_mistake_and_0_on_a_headless_run()
     {
+        using var data = new TempFolder();
         var error = new StringWriter();
         var output = new StringWriter();
         var (oldError, oldOut) = (Console.Error, Console.Out);
@@ -138,8 +140,8 @@ public class CommandLineTests
         try
         {
             Assert.Equal(2, Program.Main(["--size", "big"]));
-            Assert.Equal(2, Program.Main(["--scene", "Nowhere", "--headless", "--seconds", "1"]));
-            Assert.Equal(0, Program.Main(["--headless", "--seconds", "0.5", "--seed", "3"]));
+            Assert.Equal(2, Program.Main(["--scene", "Nowhere", "--headless", "--seconds", "1", "--data-dir", data.Path]));
+            Assert.Equal(0, Program.Main(["--headless", "--seconds", "0.5", "--seed", "3", "--data-dir", data.Path]));
         }
         finally
         {

@@ -21,7 +21,7 @@ internal sealed class RealBattle
     /// <param name="store">Progress values the battle starts with ("artilleryUnlocked" = 1, say).</param>
     public RealBattle(int mission, int seed = RandomSource.DefaultSeed, params (string Key, int Value)[] store)
     {
-        Game = new RealGame(seed, ownFolder: false).RegisterShipped();
+        Game = new RealGame(seed, removedOnDispose: false).RegisterShipped();
         Game.Load("Enemy " + mission);
         Game.Write(store.Select(s => KeyValuePair.Create(s.Key, s.Value)));
         Step();
