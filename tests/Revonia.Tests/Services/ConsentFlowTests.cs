@@ -38,6 +38,25 @@ public class ConsentFlowTests
         Assert.Equal("", menu.Store.GetString(Key));
     }
 
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData(null, null, "C.UTF-8", false)]
+    [InlineData(null, null, "en", false)]
+    [InlineData(null, "C", "de_DE.UTF-8", false)]
+    [InlineData("moon", "POSIX", "fr_FR.UTF-8", false)]
+    [InlineData(null, null, "de_DE.UTF-8", true)]
+    public void A_region_the_locale_does_not_name_counts_as_outside_the_eea(string? setting, string? lcAll, string? lang, bool asked)
+    {
+        var locale = new Dictionary<string, string>();
+        if (lcAll != null) locale["LC_ALL"] = lcAll;
+        if (lang != null) locale["LANG"] = lang;
+        using var menu = new MenuScene(region: setting, locale: locale);
+
+        Assert.Equal([RegionLine, asked ? "True" : "False"], LinesFrom(menu, RegionLine).Take(2));
+        Assert.Equal(asked, Panel(menu).Shown != null);
+        Assert.Equal(!asked, menu.Context.Consent.IsInitialized);
+    }
+
     [Fact]
     public void Inside_the_eea_a_stored_record_shows_no_dialog_and_is_not_applied_again()
     {
