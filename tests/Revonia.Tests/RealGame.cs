@@ -25,16 +25,16 @@ internal sealed class RealGame : IDisposable
     private readonly TempFolder? data;
     private readonly bool ownsData;
 
-    /// <param name="folder">The data folder to play in (kept after the game ends); a new one of its own, removed at the end, unless given.</param>
-    /// <param name="ownFolder">False plays in the test run's shared temporary data home instead, for games nobody disposes.</param>
+    /// <param name="folder">The data folder to play in (kept after the game ends); a fresh one of its own unless given.</param>
+    /// <param name="removedOnDispose">False for games nobody disposes: their fresh folder lies under the run's data home and goes with it when the run ends.</param>
     /// <param name="phrases">False starts without the shipped phrases, as an engine that knows no game.</param>
     /// <param name="recordSounds">False leaves the engine's own silent audio device in place, and <see cref="Sounds"/> empty.</param>
-    public RealGame(int seed = RandomSource.DefaultSeed, TempFolder? folder = null, bool ownFolder = true, bool phrases = true, bool recordSounds = true)
+    public RealGame(int seed = RandomSource.DefaultSeed, TempFolder? folder = null, bool removedOnDispose = true, bool phrases = true, bool recordSounds = true)
     {
         Context = new EngineContext(seed);
-        ownsData = folder == null && ownFolder;
-        data = folder ?? (ownFolder ? new TempFolder() : null);
-        if (data != null) Context.DataDirectory = data.Path;
+        ownsData = folder == null && removedOnDispose;
+        data = folder ?? (removedOnDispose ? new TempFolder() : null);
+        Context.DataDirectory = data?.Path ?? TestDataHome.NewFolder();
         if (phrases) LanguageContent.Load(Context.Localization, Localizer.DefaultDirectory);
         if (recordSounds) Context.Audio.UseBackend(Sounds);
         Context.AppAnalytics.Logged += Events.Add;

@@ -11,7 +11,7 @@ public sealed class TestGame
 
     public TestGame(Action<Scene> build, int seed = RandomSource.DefaultSeed)
     {
-        game = new RealGame(seed, ownFolder: false, phrases: false, recordSounds: false).Register("Test", 0, build);
+        game = new RealGame(seed, removedOnDispose: false, phrases: false, recordSounds: false).Register("Test", 0, build);
         game.Load("Test");
     }
 

@@ -11,16 +11,18 @@ public class AfterActionReportTests
     private const float Frame = 1f / 60f;
 
     /// <summary>
-    /// "Enemy 1" from the shipped content, riflemen deployed through the battle controller every two
-    /// seconds the money allows; every frame the lives each side's units and bases lose are summed
-    /// beside the game, and the riflemen deployed are counted.
+    /// "Enemy 1" from the shipped content, a troop (riflemen unless asked) deployed through the battle
+    /// controller every two seconds the money allows; every frame the lives each side's units and bases
+    /// lose are summed beside the game, down to their last, with what blows took past it, and the
+    /// troops deployed are counted.
     /// </summary>
     private sealed class ScriptedBattle
     {
         private readonly Dictionary<object, (string Side, float Lives)> lastLives = new();
 
-        public ScriptedBattle(int seconds)
+        public ScriptedBattle(int seconds, int troop = 0)
         {
+            Troop = troop;
             Game = ShippedContent.Game("Enemy 1", seed: 7);
             Game.Localization.LoadDirectory(Localizer.DefaultDirectory);
             using var scope = Game.Enter();
@@ -30,7 +32,7 @@ public class AfterActionReportTests
             {
                 if (frame % 120 == 60 && Manager.gold >= Cost)
                 {
-                    Manager.CreateUnitTap(0);
+                    Manager.CreateUnitTap(troop);
                     Deploys++;
                 }
                 Game.Step(Frame);
@@ -38,12 +40,14 @@ public class AfterActionReportTests
             }
         }
 
+        public int Troop { get; }
         public EngineContext Game { get; }
         public Manager Manager { get; }
         public float StartGold { get; }
         public int Deploys { get; private set; }
-        public float Cost => GameObject.FindObjectOfType<CharacterManager>()!.troops[0].troopCosts;
+        public float Cost => GameObject.FindObjectOfType<CharacterManager>()!.troops[Troop].troopCosts;
         public Dictionary<string, float> LivesLost { get; } = new() { ["Player"] = 0f, ["Enemy"] = 0f };
+        public Dictionary<string, float> Overkill { get; } = new() { ["Player"] = 0f, ["Enemy"] = 0f };
         public BattleRecord Record => Game.Get<BattleRecord>();
 
         private void SumLosses()
@@ -61,7 +65,9 @@ public class AfterActionReportTests
             // A unit keeps the side it was first seen on: the blow that kills it may untag it in the same frame.
             var (seenSide, before) = lastLives.GetValueOrDefault(victim, (side, first));
             lastLives[victim] = (seenSide, now);
-            if (seenSide is "Player" or "Enemy") LivesLost[seenSide] += Math.Max(0f, before) - Math.Max(0f, now);
+            if (seenSide is not ("Player" or "Enemy")) return;
+            LivesLost[seenSide] += Math.Max(0f, before) - Math.Max(0f, now);
+            if (before > 0f && now < 0f) Overkill[seenSide] -= now;
         }
     }
 
@@ -101,6 +107,23 @@ public class AfterActionReportTests
         var enemyBase = GameObject.FindGameObjectsWithTag("Enemy Base").Sum(b => b.GetComponent<Castle>()!.lives);
         Assert.InRange(enemyBase, 0f, record.Samples[^1].EnemyBase);
         Assert.True(record.Samples.Max(s => s.PlayerUnits) > 0);
+    }
+
+    /// <summary>A sniper's shot of 60, a grenade's blast of 55 and a rocket's of 75 on riflemen of 100 lives: the second blow of each takes more than is left.</summary>
+    [Theory]
+    [InlineData(2, "Sniper")]
+    [InlineData(11, "Grenadier")]
+    [InlineData(12, "Rocket Soldier")]
+    public void A_blow_past_the_victims_last_life_counts_only_the_lives_it_took(int troop, string type)
+    {
+        var battle = new ScriptedBattle(seconds: 40, troop);
+        using var scope = battle.Game.Enter();
+        var record = battle.Record;
+        Assert.False(record.Ended, $"ended after {battle.Manager.time} s");
+        Assert.True(battle.Overkill["Enemy"] > 0f, $"no blow of the {type} went past a victim's last life");
+
+        Assert.Equal(battle.LivesLost["Enemy"], record.Damage["Player"].Values.Sum(), battle.LivesLost["Enemy"] * 1e-3f + 0.01f);
+        Assert.True(record.DamageOf("Player", type) > 0f, string.Join(", ", record.Damage["Player"].Keys));
     }
 
     [Fact]

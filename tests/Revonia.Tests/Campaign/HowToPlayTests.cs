@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Campaign;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Campaign;
@@ -25,7 +24,7 @@ public class HowToPlayTests
         menu.Click(menu.Find("How To Play Button"));
         menu.Run(1f);
         Assert.Equal(Vector2.Zero, menu.PanelAt("How To Play Panel"));
-        Assert.Equal(MainMenuManager.GivenWayPosition, menu.PanelAt("Main Menu Panel"));
+        Assert.Equal(new Vector2(0f, 1400f), menu.PanelAt("Main Menu Panel"));
         Assert.Equal(controls, menu.TextOf("Controls Title"));
         foreach (var key in (string[])["1", "0", " A ", "F ", "Esc", space])
             Assert.Contains(key, menu.TextOf("Controls Text"));
@@ -33,7 +32,7 @@ public class HowToPlayTests
 
         Escape(menu);
         menu.Run(1f);
-        Assert.Equal(MainMenuManager.ClosedPosition, menu.PanelAt("How To Play Panel"));
+        Assert.Equal(new Vector2(0f, 1200f), menu.PanelAt("How To Play Panel"));
         Assert.Equal(Vector2.Zero, menu.PanelAt("Main Menu Panel"));
     }
 
@@ -54,10 +53,10 @@ public class HowToPlayTests
         Escape(menu);
         menu.Run(1f);
         Assert.Equal(Vector2.Zero, menu.PanelAt("Settings Panel"));
-        Assert.Equal(MainMenuManager.ClosedPosition, menu.PanelAt("Credits Panel"));
+        Assert.Equal(new Vector2(0f, 1200f), menu.PanelAt("Credits Panel"));
         Escape(menu);
         menu.Run(1f);
         Assert.Equal(Vector2.Zero, menu.PanelAt("Main Menu Panel"));
-        Assert.Equal(MainMenuManager.ClosedPosition, menu.PanelAt("Settings Panel"));
+        Assert.Equal(new Vector2(0f, 1200f), menu.PanelAt("Settings Panel"));
     }
 }

@@ -25,13 +25,13 @@ public sealed class MapRollTests
         Press(map, shop.buttonPanel!.Transform.Find("2")!.GameObject);
 
         var (shown, hidden) = toSecondMap ? (manager.worldMapExtended!, manager.worldMap!) : (manager.worldMap!, manager.worldMapExtended!);
-        Assert.Equal(MapManager.ShownMapX, shown.Transform.Position.X, 0.001f);
-        Assert.Equal(MapManager.HiddenMapX, hidden.Transform.Position.X, 0.001f);
+        Assert.Equal(-1.83f, shown.Transform.Position.X, 0.001f);
+        Assert.Equal(-20f, hidden.Transform.Position.X, 0.001f);
         // Everything else stays stopped: the region's blink and the shop's own slide are no longer running.
         Assert.False(map.Context.Tweens.IsTweening(RegionHandler.BlinkId));
         Assert.Equal(0, map.Context.Tweens.ActiveCount);
         map.Run(1f);
-        Assert.Equal(MapManager.ShownMapX, shown.Transform.Position.X, 0.001f);
+        Assert.Equal(-1.83f, shown.Transform.Position.X, 0.001f);
     }
 
     private static void Press(MapScene map, GameObject button)

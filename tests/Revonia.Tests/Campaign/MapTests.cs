@@ -58,8 +58,8 @@ public sealed class MapTests
         Assert.False(manager.leftButton!.ActiveSelf);
         Assert.True(manager.rightButton!.ActiveSelf);
         Assert.False(manager.missionTitle!.Enabled);
-        Assert.Equal(MapManager.ShownMapX, manager.worldMap!.Transform.Position.X, 3);
-        Assert.Equal(MapManager.HiddenMapX, manager.worldMapExtended!.Transform.Position.X, 3);
+        Assert.Equal(-1.83f, manager.worldMap!.Transform.Position.X, 3);
+        Assert.Equal(-20f, manager.worldMapExtended!.Transform.Position.X, 3);
 
         // The shown map lies between the screen's left edge and the mission panel, the other out of sight.
         var panelLeft = map.Find<RectTransform>("Mission Panel").GetScreenRect(MapScene.Screen).X;
@@ -151,14 +151,14 @@ public sealed class MapTests
         Assert.False(map.Region(26).region.canAttack);
         Assert.Equal(Phrase(map, "Campaign/No Mission Extended"), manager.regionDescription!.Text);
         Assert.Equal(Phrase(map, "Campaign/Kingdom of Agronia"), manager.kingdomName!.Text);
-        Assert.Equal(MapManager.HiddenMapX, manager.worldMap!.Transform.Position.X, 3);
-        Assert.Equal(MapManager.ShownMapX, manager.worldMapExtended!.Transform.Position.X, 3);
+        Assert.Equal(-20f, manager.worldMap!.Transform.Position.X, 3);
+        Assert.Equal(-1.83f, manager.worldMapExtended!.Transform.Position.X, 3);
         Assert.True(manager.leftButton!.ActiveSelf);
         Assert.False(manager.rightButton!.ActiveSelf);
 
         map.Button("Left Button").OnClick.Invoke();
         map.Run(0.6f);
-        Assert.Equal(MapManager.ShownMapX, manager.worldMap.Transform.Position.X, 3);
+        Assert.Equal(-1.83f, manager.worldMap.Transform.Position.X, 3);
         Assert.Equal(Phrase(map, "Campaign/Kingdom of Revonia"), manager.kingdomName.Text);
     }
 
@@ -175,8 +175,8 @@ public sealed class MapTests
         using var map = new MapScene(store, battles: false,
             alsoBuild: scene => scene.FindIncludingInactive(ShopPanel.PanelName)!.AddComponent<KillsAllTweensOnStart>());
         map.Run(0.6f);
-        Assert.Equal(MapManager.HiddenMapX, map.Manager.worldMap!.Transform.Position.X, 3);
-        Assert.Equal(MapManager.ShownMapX, map.Manager.worldMapExtended!.Transform.Position.X, 3);
+        Assert.Equal(-20f, map.Manager.worldMap!.Transform.Position.X, 3);
+        Assert.Equal(-1.83f, map.Manager.worldMapExtended!.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class MapTests
     {
         using var map = new MapScene();
         var shop = map.Manager.unitShop!;
-        Assert.Equal(MapManager.ShopRest, shop.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -1400f), shop.AnchoredPosition);
 
         map.Button("Barracks Button").OnClick.Invoke();
         map.Run(0.75f);
@@ -236,7 +236,7 @@ public sealed class MapTests
 
         map.Button(Shop.BackButtonName).OnClick.Invoke();
         map.Run(0.75f);
-        Assert.Equal(MapManager.ShopRest, shop.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -1400f), shop.AnchoredPosition);
 
         map.Button("Back Button").OnClick.Invoke();
         map.Step();

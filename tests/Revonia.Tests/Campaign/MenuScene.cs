@@ -21,11 +21,14 @@ internal sealed class MenuScene : IDisposable
     /// <param name="folder">A data folder the test keeps, to start the game again on the same progress.</param>
     /// <param name="alone">Registers the start scene only, as in a game that has none of the scenes it leads to.</param>
     /// <param name="region">The consent region ("eea" or "other"); outside the EEA unless asked, so no machine's locale puts a dialog in the way.</param>
+    /// <param name="locale">The locale variables the consent service reads, by name, when the region names none; the test run's own unless given.</param>
     public MenuScene(Action<ProgressStore>? store = null, IEnumerable<(string Name, int Index)>? scenes = null, TempFolder? folder = null,
-        string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed, bool alone = false, string region = "other")
+        string startScene = MainMenuSceneBuilder.SceneName, int seed = RandomSource.DefaultSeed, bool alone = false, string? region = "other",
+        IReadOnlyDictionary<string, string>? locale = null)
     {
         Game = new RealGame(seed, folder);
         Context.ServiceSettings.Region = region;
+        if (locale != null) Context.Consent = new DesktopConsentService(Context, name => locale.GetValueOrDefault(name));
         store?.Invoke(Context.Store);
         if (alone) Game.RegisterShipped(startScene);
         else Game.RegisterShipped();

@@ -1,6 +1,7 @@
 using Revonia;
 using Revonia.Game.Campaign;
 using Revonia.Game.Sandbox;
+using Revonia.Tests.Platform.Storage;
 
 namespace Revonia.Tests.Desktop;
 
@@ -119,6 +120,7 @@ public class CommandLineTests
     [Fact]
     public void The_main_entry_exits_with_2_on_a_mistake_and_0_on_a_headless_run()
     {
+        using var data = new TempFolder();
         var error = new StringWriter();
         var output = new StringWriter();
         var (oldError, oldOut) = (Console.Error, Console.Out);
@@ -127,8 +129,8 @@ public class CommandLineTests
         try
         {
             Assert.Equal(2, Program.Main(["--size", "big"]));
-            Assert.Equal(2, Program.Main(["--scene", "Nowhere", "--headless", "--seconds", "1"]));
-            Assert.Equal(0, Program.Main(["--headless", "--seconds", "0.5", "--seed", "3"]));
+            Assert.Equal(2, Program.Main(["--scene", "Nowhere", "--headless", "--seconds", "1", "--data-dir", data.Path]));
+            Assert.Equal(0, Program.Main(["--headless", "--seconds", "0.5", "--seed", "3", "--data-dir", data.Path]));
         }
         finally
         {

@@ -19,7 +19,7 @@ public class LastResortTests
         var code = LastResort.Report(new InvalidOperationException("the jeep has no wheels"), session, errors);
         session.Dispose();
 
-        Assert.Equal(LastResort.ExitCode, code);
+        Assert.Equal(3, code);
         Assert.NotEqual(0, code);
         Assert.Equal(77, session.Context.Store.ReadSaved().GetInt("gems"));
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -52,7 +52,7 @@ public class LastResortTests
             LastResort.Session = null;
         }
 
-        Assert.Equal(LastResort.ExitCode, code);
+        Assert.Equal(3, code);
         Assert.Contains("(InvalidOperationException: boom); your progress was saved; the details are in", errors.ToString());
         Assert.Contains("InvalidOperationException: boom", File.ReadAllText(data.File(LogFile.FileName)));
         Assert.Contains("\"gems\"", File.ReadAllText(data.File(ProgressStore.FileName)));

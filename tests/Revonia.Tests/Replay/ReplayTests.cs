@@ -212,7 +212,7 @@ public class ReplayTests
         }
         game.Recorder.Finish();
         var kept = ReplayRecorder.Replays(ReplayRecorder.Folder(game.Game));
-        Assert.Equal(ReplayRecorder.Kept, kept.Count);
+        Assert.Equal(20, kept.Count);
         Assert.Contains(game.Recorder.LastPath, kept);
         Assert.All(kept, p => Assert.Matches(@"^(Enemy-1|Sandbox-1)-\d{8}-\d{6}-\d{3}(-\d+)?\.replay$", Path.GetFileName(p)));
     }

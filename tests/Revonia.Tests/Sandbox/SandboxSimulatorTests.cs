@@ -59,7 +59,7 @@ public class SandboxSimulatorTests
         s.Step();
 
         var summary = simulation.Summary!;
-        Assert.Equal(SandboxSimulation.Runs, summary.Runs);
+        Assert.Equal(20, summary.Runs);
         Assert.InRange(summary.Low, 0, summary.WinRate);
         Assert.InRange(summary.High, summary.WinRate, 1);
         Assert.Equal(1f, s.Get<Image>("Simulation Progress").FillAmount);

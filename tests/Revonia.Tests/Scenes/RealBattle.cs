@@ -21,7 +21,7 @@ internal sealed class RealBattle
 
     /// <param name="store">Progress values the battle starts with ("artilleryUnlocked" = 1, say).</param>
     public RealBattle(int mission, int seed = RandomSource.DefaultSeed, params (string Key, int Value)[] store)
-        : this(new RealGame(seed, ownFolder: false), ShippedContent.Content, mission, store)
+        : this(new RealGame(seed, removedOnDispose: false), ShippedContent.Content, mission, store)
     {
     }
 

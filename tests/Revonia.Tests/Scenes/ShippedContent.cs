@@ -16,10 +16,10 @@ internal static class ShippedContent
 
     public static JsonObject Json(string file) => JsonNode.Parse(Text(file))!.AsObject();
 
-    /// <summary>A real game with every scene registered, in the scene <paramref name="sceneName"/>; none of its frames has run.</summary>
+    /// <summary>A real game with every scene registered and a fresh data folder of its own, in the scene <paramref name="sceneName"/>; none of its frames has run.</summary>
     public static EngineContext Game(string sceneName, int seed = RandomSource.DefaultSeed)
     {
-        var game = new RealGame(seed, ownFolder: false).RegisterShipped();
+        var game = new RealGame(seed, removedOnDispose: false).RegisterShipped();
         game.Load(sceneName);
         return game.Context;
     }

@@ -20,7 +20,7 @@ internal sealed class WeaponScene
 
     public WeaponScene(bool pools = true, bool ground = true, Action<Scene>? extra = null)
     {
-        Game = new RealGame(ownFolder: false).Register(SceneName, 14, scene =>
+        Game = new RealGame(removedOnDispose: false).Register(SceneName, 14, scene =>
         {
             if (ground) Ground(scene);
             if (pools)

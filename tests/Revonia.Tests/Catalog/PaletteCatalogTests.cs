@@ -3,8 +3,9 @@ using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Catalog;
 
 /// <summary>The battlefield themes, the sides' looks and the story scenes' light of palettes.json: checked at load, and each battle scene dressed in its mission's theme.</summary>
 public class PaletteCatalogTests

@@ -4,7 +4,7 @@ using Revonia.Game.Showcase;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 
-namespace Revonia.Tests.Desktop;
+namespace Revonia.Tests.Showcase;
 
 public class ShowcaseFrameTests
 {

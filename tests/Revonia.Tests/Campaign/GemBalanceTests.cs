@@ -3,7 +3,7 @@ using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Tests.Platform.Storage;
 
-namespace Revonia.Tests.Battle;
+namespace Revonia.Tests.Campaign;
 
 public class GemBalanceTests
 {

@@ -1,8 +1,9 @@
 using Revonia.Game;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Scenes;
+using Revonia.Tests.Campaign;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Autoplay;
 
 public sealed class CampaignAutoPlayerTests
 {

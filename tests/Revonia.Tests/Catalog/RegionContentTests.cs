@@ -4,9 +4,10 @@ using Revonia.Game;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 using Xunit;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Catalog;
 
 public sealed class RegionContentTests
 {

@@ -3,8 +3,9 @@ using Revonia.Game.Autoplay;
 using Revonia.Game.Scenes;
 using Revonia.Game.Services;
 using Revonia.Platform;
+using Revonia.Tests.Campaign;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Services;
 
 /// <summary>The consent start-up of the real main menu: the region, the in-game consent panel, the stored record and the alert.</summary>
 public class ConsentFlowTests
@@ -35,6 +36,25 @@ public class ConsentFlowTests
         Assert.Equal(2, Count(menu, RegionLine));
         Assert.Equal(1, Count(menu, RuntimeStarted));
         Assert.Equal("", menu.Store.GetString(Key));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, false)]
+    [InlineData(null, null, "C.UTF-8", false)]
+    [InlineData(null, null, "en", false)]
+    [InlineData(null, "C", "de_DE.UTF-8", false)]
+    [InlineData("moon", "POSIX", "fr_FR.UTF-8", false)]
+    [InlineData(null, null, "de_DE.UTF-8", true)]
+    public void A_region_the_locale_does_not_name_counts_as_outside_the_eea(string? setting, string? lcAll, string? lang, bool asked)
+    {
+        var locale = new Dictionary<string, string>();
+        if (lcAll != null) locale["LC_ALL"] = lcAll;
+        if (lang != null) locale["LANG"] = lang;
+        using var menu = new MenuScene(region: setting, locale: locale);
+
+        Assert.Equal([RegionLine, asked ? "True" : "False"], LinesFrom(menu, RegionLine).Take(2));
+        Assert.Equal(asked, Panel(menu).Shown != null);
+        Assert.Equal(!asked, menu.Context.Consent.IsInitialized);
     }
 
     [Fact]

@@ -3,8 +3,9 @@ using Revonia.Game;
 using Revonia.Game.Catalog;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Weapons;
 
 /// <summary>The rotating-barrel guns on the real battlefield: still while their unit advances, spinning while it fires.</summary>
 public class RotatingBarrelTests

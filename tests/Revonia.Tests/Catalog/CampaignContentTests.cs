@@ -2,8 +2,9 @@ using System.Globalization;
 using Revonia.Game;
 using Revonia.Game.Catalog;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Catalog;
 
 public class CampaignContentTests
 {

@@ -4,7 +4,7 @@ using Revonia.Game.Interface;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Interface;
 
 public class SaveNoticeTests
 {

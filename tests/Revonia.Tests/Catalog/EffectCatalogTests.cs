@@ -5,8 +5,9 @@ using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Catalog;
 
 /// <summary>The particle effects of effects.json: checked at load, shared where they are alike, grown where a caller sizes them.</summary>
 public class EffectCatalogTests

@@ -3,8 +3,9 @@ using Revonia.Game;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Catalog;
 
 /// <summary>The sounds of sounds.json: every sound the game names is there, checked at load, and alike sounds inherit.</summary>
 public class SoundCatalogTests

@@ -5,9 +5,10 @@ using Revonia.Game.Battle;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Battle;
 using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Battle;
+namespace Revonia.Tests.Autoplay;
 
 public class AutoPlayerTests
 {

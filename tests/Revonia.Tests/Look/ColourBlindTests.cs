@@ -5,10 +5,11 @@ using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
+using Revonia.Tests.Campaign;
 using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Look;
 
 public class ColourBlindTests
 {

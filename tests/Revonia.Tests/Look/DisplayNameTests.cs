@@ -3,9 +3,10 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Units;
 using Revonia.Platform;
+using Revonia.Tests.Campaign;
 using Xunit;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Look;
 
 /// <summary>What a player reads about troops and support items is in their language; analytics keep the template names.</summary>
 public sealed class DisplayNameTests

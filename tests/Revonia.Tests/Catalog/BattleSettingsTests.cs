@@ -5,8 +5,9 @@ using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Scenes;
+namespace Revonia.Tests.Catalog;
 
 /// <summary>The values of battle.json reach the scenes, and a broken one is reported with its file and entry.</summary>
 public class BattleSettingsTests
