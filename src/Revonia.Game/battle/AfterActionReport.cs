@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

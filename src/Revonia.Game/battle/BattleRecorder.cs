@@ -1,4 +1,5 @@
 using Revonia.Game.Catalog;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;

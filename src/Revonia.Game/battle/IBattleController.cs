@@ -1,3 +1,4 @@
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;
@@ -7,7 +8,7 @@ namespace Revonia.Game.Battle;
 /// controller: the panels and sounds its pause and leave buttons use, whether the fight runs and
 /// how it ended, and the battle money where there is any.
 /// </summary>
-public interface IBattleController
+public interface IBattleController : IFightControl
 {
     EngineContext Context { get; }
 
@@ -23,14 +24,8 @@ public interface IBattleController
     /// <summary>The extra parameters of the controller's engine-analytics events.</summary>
     Dictionary<string, object> LevelParams { get; }
 
-    /// <summary>Whether the armies are still being placed, so the fight has not begun.</summary>
-    bool Placing { get; }
-
     /// <summary>Whether the record of the fight counts from the end of the placing rather than from the scene's start.</summary>
     bool CountsFromFight { get; }
-
-    /// <summary>Whether the battle is decided; it stays decided.</summary>
-    bool BattleOver { get; }
 
     /// <summary>Whether the decided battle went the player's way.</summary>
     bool PlayerWon { get; }

@@ -503,9 +503,16 @@ public sealed class Manager : Component, IBattleController
     AudioSource? IBattleController.Audio => audioSource;
     AudioClip? IBattleController.ClickSound => uiClickSound;
     Dictionary<string, object> IBattleController.LevelParams => customLevelParams;
-    bool IBattleController.Placing => false;
+    bool IFightControl.Placing => false;
     bool IBattleController.CountsFromFight => false;
-    bool IBattleController.BattleOver => victory || gameOver;
+    bool IFightControl.BattleOver => victory || gameOver;
+    bool IFightControl.FirstSearchDone => true;
+
+    // A battle's units pay their money and count their kills into the battle values themselves, with a controller or without.
+    void IFightControl.UnitDied(string formerTag)
+    {
+    }
+
     bool IBattleController.PlayerWon => victory;
     float? IBattleController.MoneyAtStart => startGold;
 

@@ -1,4 +1,4 @@
-using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Replay;

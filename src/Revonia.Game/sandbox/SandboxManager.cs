@@ -410,11 +410,19 @@ public sealed class SandboxManager : Component, IBattleController
     AudioSource? IBattleController.Audio => audioSource;
     AudioClip? IBattleController.ClickSound => uiClickSound;
     Dictionary<string, object> IBattleController.LevelParams => customLevelParams;
-    bool IBattleController.Placing => currentState < gameState.battle;
+    bool IFightControl.Placing => currentState < gameState.battle;
 
     // A match counts from its battle; the placing before it is no fight.
     bool IBattleController.CountsFromFight => true;
-    bool IBattleController.BattleOver => currentState == gameState.battleOver;
+    bool IFightControl.BattleOver => currentState == gameState.battleOver;
+    bool IFightControl.FirstSearchDone => initialTargettingDone;
+
+    void IFightControl.UnitDied(string formerTag)
+    {
+        if (formerTag == TeamTags.Enemy) enemyUnitCount--;
+        else if (formerTag == TeamTags.Player) playerUnitCount--;
+    }
+
     float? IBattleController.MoneyAtStart => null;
     float? IBattleController.MoneyLeft => null;
 }

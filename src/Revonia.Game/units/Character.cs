@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Platform;
 
@@ -74,7 +73,7 @@ public sealed partial class Character : Component, IModeUnit
     public Rigidbody? rb;
     public Vector3 explosionPos;
     public bool movementTweenStarted;
-    public Manager? manager;
+    public IFightControl? manager;
     public bool isBoom;
     public Vector3 targetGroundPosition;
     public bool doSalute;
@@ -115,7 +114,7 @@ public sealed partial class Character : Component, IModeUnit
 
     protected override void Start()
     {
-        manager = GameObject.FindObjectOfType<Manager>();
+        manager = GameObject.FindObjectOfType<IFightControl>();
         (rb, source, health, healthbar, hitFeedback) = UnitSetUp.CommonParts(this);
 
         if (!isStationary) agent = GetComponent<NavMeshAgent>();
@@ -140,7 +139,7 @@ public sealed partial class Character : Component, IModeUnit
 
         if (lives != startLives && !isDead) ShowHealth();
 
-        if (manager.IsAlive() && (manager!.victory || manager.gameOver))
+        if ((manager as Component).IsAlive() && manager!.BattleOver)
         {
             currentTarget = null;
             castle = null;
@@ -270,10 +269,11 @@ public sealed partial class Character : Component, IModeUnit
         health?.SetActive(false);
 
         var formerTag = Tag;
-        if (formerTag == TeamTags.Enemy) Manager.enemiesKilled++;
+        var values = Context.Get<BattleValues>();
+        if (formerTag == TeamTags.Enemy) values.enemiesKilled++;
         GameObject.Tag = Tags.Untagged;
         damage = 0f;
-        Manager.gold += addGold;
+        values.gold += addGold;
         if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);
 
         UnitLife.Die(this, formerTag, isBoom, ref counted);

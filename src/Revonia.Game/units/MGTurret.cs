@@ -1,5 +1,4 @@
 using System.Numerics;
-using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

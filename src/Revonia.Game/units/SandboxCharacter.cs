@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Revonia.Game.Battle;
-using Revonia.Game.Catalog;
-using Revonia.Game.Sandbox;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;
@@ -62,7 +59,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
     public Camera? mainCamera;
     public Rigidbody? rb;
     public Vector3 explosionPos;
-    public SandboxManager? manager;
+    public IFightControl? manager;
     public bool isBoom;
     public bool doSalute;
 
@@ -102,7 +99,10 @@ public sealed class SandboxCharacter : Component, IModeUnit
 
     void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
 
-    private SandboxManager.gameState Phase => manager?.currentState ?? SandboxManager.gameState.playerDeploy;
+    /// <summary>Without a controller a unit stands as while the armies are placed.</summary>
+    private bool Placing => manager?.Placing ?? true;
+
+    private bool Fighting => manager is { Placing: false, BattleOver: false };
 
     /// <summary>A blast death throws the body with a fixed force.</summary>
     private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier);
@@ -111,7 +111,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
 
     protected override void Start()
     {
-        manager = GameObject.FindObjectOfType<SandboxManager>();
+        manager = GameObject.FindObjectOfType<IFightControl>();
         (rb, source, health, healthbar, hitFeedback) = UnitSetUp.CommonParts(this);
 
         // Placed units wait where they stand until the battle begins.
@@ -136,14 +136,13 @@ public sealed class SandboxCharacter : Component, IModeUnit
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        var phase = Phase;
 
-        if (isCharacter && phase is SandboxManager.gameState.playerDeploy or SandboxManager.gameState.enemyDeploy)
+        if (isCharacter && Placing)
             animator?.SetFloat(UnitAnimation.SpeedFloat, 0f);
 
         if (lives != startLives && !isDead) healthView.Show(Transform, health, healthbar, mainCamera, lives, startLives);
 
-        if (phase == SandboxManager.gameState.battleOver)
+        if (manager is { BattleOver: true })
         {
             currentTarget = null;
             doSalute = true;
@@ -152,7 +151,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
 
         if (currentTarget != null && currentTarget.Tag == Tags.Untagged) currentTarget = null;
 
-        if (currentTarget == null && !doSalute && phase == SandboxManager.gameState.battle && manager is { initialTargettingDone: true })
+        if (currentTarget == null && !doSalute && Fighting && manager!.FirstSearchDone)
         {
             findCurrentTarget();
             // A unit that has never seen an enemy it may attack (a ground gun facing only helicopters) gives up.
@@ -169,7 +168,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
             StartCoroutine(die());
         }
 
-        if (phase == SandboxManager.gameState.battle && currentTarget.IsAlive() && !isDead) Chase(dt);
+        if (Fighting && currentTarget.IsAlive() && !isDead) Chase(dt);
 
         if (isArtillery && !isShooting) UnitBody.TurnGunWheels(leftWheel, rightWheel, dt);
         if ((isJeep || isTank) && !isShooting && !isDead) UnitBody.TurnVehicleWheels(frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel, dt);
@@ -232,11 +231,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
         health?.SetActive(false);
 
         var formerTag = Tag;
-        if (manager != null)
-        {
-            if (formerTag == TeamTags.Enemy) manager.enemyUnitCount--;
-            else if (formerTag == TeamTags.Player) manager.playerUnitCount--;
-        }
+        manager?.UnitDied(formerTag);
         GameObject.Tag = Tags.Untagged;
         damage = 0f;
         if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
 using Revonia.Platform;

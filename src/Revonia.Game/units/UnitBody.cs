@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

@@ -1,4 +1,3 @@
-using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Units;

@@ -1,4 +1,3 @@
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Platform;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Platform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Battle;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game.Battle;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Sandbox;
 

@@ -1,5 +1,6 @@
 using Revonia.Game;
 using Revonia.Game.Battle;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 using Revonia.Tests.Scenes;

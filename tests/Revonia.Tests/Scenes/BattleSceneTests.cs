@@ -3,6 +3,7 @@ using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Tests.Scenes;

@@ -4,6 +4,7 @@ using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
+using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Autoplay;
-using Revonia.Game.Battle;
 using Revonia.Game.Look;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;

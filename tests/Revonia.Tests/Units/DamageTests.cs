@@ -1,6 +1,5 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Battle;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using static Revonia.Tests.Units.UnitFixtures;

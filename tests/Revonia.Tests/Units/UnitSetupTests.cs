@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Revonia.Game;
-using Revonia.Game.Battle;
 using Revonia.Game.Look;
 using Revonia.Game.Units;
 using Revonia.Platform;

@@ -1,7 +1,6 @@
-using Revonia.Game.Weapons;
 using Revonia.Platform;
 
-namespace Revonia.Game.Battle;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// What the battle of this game actually did, for the after-action report: units deployed and lost

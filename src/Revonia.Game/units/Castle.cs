@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Platform;
 
-namespace Revonia.Game.Battle;
+namespace Revonia.Game.Units;
 
 /// <summary>A base: its lives are its side's strength; at 0 it falls, sinking, shaking and smoking.</summary>
 public sealed class Castle : Component

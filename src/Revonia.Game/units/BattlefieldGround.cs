@@ -2,7 +2,7 @@ using System.Numerics;
 using Revonia.Game.Catalog;
 using Revonia.Platform;
 
-namespace Revonia.Game.Battle;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// The ground of the battlefield under a point, and how deep a dead unit or a fallen base must go

@@ -1,4 +1,4 @@
-namespace Revonia.Game.Battle;
+namespace Revonia.Game.Units;
 
 /// <summary>
 /// The two battle values that outlive every scene of a run (the battle money and the kill count);
