@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
-using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
 

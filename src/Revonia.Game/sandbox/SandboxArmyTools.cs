@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Platform;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Revonia.Game.Battle;
-using Revonia.Game.Sandbox;
+using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Sandbox;

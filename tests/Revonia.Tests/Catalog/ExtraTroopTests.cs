@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
-using Revonia.Game.Sandbox;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;

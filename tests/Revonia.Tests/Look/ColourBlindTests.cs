@@ -2,7 +2,6 @@ using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
-using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Campaign;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Platform;
 using static Revonia.Game.Sandbox.SandboxManager;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Revonia.Game;
-using Revonia.Game.Sandbox;
+using Revonia.Game.Catalog;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;

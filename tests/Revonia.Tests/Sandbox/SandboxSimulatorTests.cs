@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Platform;

@@ -1,5 +1,6 @@
 using Revonia.Game;
 using Revonia.Game.Battle;
+using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Units;
 using Revonia.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Revonia.Game;
 using Revonia.Game.Battle;
-using Revonia.Game.Sandbox;
+using Revonia.Game.Catalog;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;

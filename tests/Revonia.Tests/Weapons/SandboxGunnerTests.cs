@@ -1,5 +1,5 @@
 using System.Numerics;
-using Revonia.Game.Sandbox;
+using Revonia.Game.Catalog;
 using Revonia.Game.Weapons;
 using Revonia.Tests.Sandbox;
 using static Revonia.Tests.Sandbox.SandboxScene;

@@ -1,4 +1,4 @@
-namespace Revonia.Game.Sandbox;
+namespace Revonia.Game.Catalog;
 
 /// <summary>The tags of the sandbox's deploy zones, which the placing, the tools, the autoplayer and the builder share.</summary>
 public static class SandboxNames
