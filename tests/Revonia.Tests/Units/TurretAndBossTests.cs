@@ -4,8 +4,9 @@ using Revonia.Game.Battle;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Weapons;
 
-namespace Revonia.Tests.Weapons;
+namespace Revonia.Tests.Units;
 
 public sealed class TurretAndBossTests
 {
