@@ -71,6 +71,12 @@ public static class BattleInterface
         StrengthBar(root, BattleNames.PlayerStrengthBar, "Battle/Your Base", new Vector2(-560f, 480f), teams.Player, fromRight: false);
         StrengthBar(root, BattleNames.EnemyStrengthBar, "Battle/Enemy Base", new Vector2(560f, 480f), teams.Enemy, fromRight: true);
 
+        PauseAndSpeedButtons(root);
+    }
+
+    /// <summary>The pause button with its Esc key cap in the top-right corner, and the game-speed button under it; the sandbox has the same.</summary>
+    internal static void PauseAndSpeedButtons(Transform root)
+    {
         var pause = UiBuilder.CreateButton(BattleNames.PauseButton, root, new Vector2(892f, 480f), new Vector2(76f, 76f), InterfaceColours.PanelColor, cornerRadius: 20f);
         UiBuilder.Pin(pause, UiAnchor.TopRight);
         pause.GetComponent<Image>()!.Shadow = true;
@@ -249,17 +255,7 @@ public static class BattleInterface
     /// </summary>
     public static GameObject UnitButton()
     {
-        var root = new GameObject("Unit Button");
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(120f, 124f);
-        var picture = root.AddComponent<Image>();
-        picture.Color = Color.FromHex("#C9C3A4");
-        picture.CornerRadius = 18f;
-        picture.Shadow = true;
-        var outline = root.AddComponent<Outline>();
-        outline.EffectColor = InterfaceColours.Gold;
-        outline.EffectDistance = new Vector2(4f, -4f);
-        outline.Enabled = false;
+        var (root, picture) = UnitButtonLook.Card("Unit Button", new Vector2(120f, 124f), 4f);
         var t = root.Transform;
 
         var price = UiBuilder.CreateImage("Price Tag", t, new Vector2(0f, -44f), new Vector2(104f, 32f), InterfaceColours.PanelColor, 14f);
@@ -269,13 +265,7 @@ public static class BattleInterface
         money.RaycastTarget = false;
         UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), InterfaceColours.Gold, 10f).RaycastTarget = false;
         // The name sits on a tag along the top, clear of the troop's picture.
-        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, 46f), new Vector2(112f, 28f), InterfaceColours.PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
-        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, 46f), new Vector2(108f, 28f), "", 19f, TextAlign.Center, Color.White);
-        name.Bold = true;
-        name.RaycastTarget = false;
-        var fit = name.GameObject.AddComponent<NameTagFit>();
-        fit.MinimumSize = 10f;
-        root.AddComponent<UnitButtonCaption>().Caption = name;
+        UnitButtonLook.NameTag(root, 46f, 112f, 0.8f);
 
         var disabler = UiBuilder.CreateImage(BattleNames.ButtonDisabler, t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
         disabler.FillMethod = ImageFillMethod.Vertical;
@@ -294,8 +284,7 @@ public static class BattleInterface
         caption.VerticalAlign = VerticalAlign.Middle;
         caption.RaycastTarget = false;
 
-        root.AddComponent<Button>().TargetGraphic = picture;
-        var behaviour = root.AddComponent<buttonStats>();
+        var behaviour = UnitButtonLook.Press<buttonStats>(root, picture);
         behaviour.noMoneyColor = new Color(0.1f, 0.1f, 0.12f, 0.5f);
         return root;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Sandbox;
@@ -35,13 +34,7 @@ public static class SandboxInterface
         BattleInterface.StrengthBar(health.Transform, "Player healthbar mask", "Sandbox/Your Army", new Vector2(-560f, 0f), teams.Player, fromRight: false);
         BattleInterface.StrengthBar(health.Transform, "Enemy healthbar mask", "Sandbox/Enemy Army", new Vector2(560f, 0f), teams.Enemy, fromRight: true);
 
-        var pause = UiBuilder.CreateButton("Pause Button", root, new Vector2(892f, 480f), new Vector2(76f, 76f), InterfaceColours.PanelColor, cornerRadius: 20f);
-        UiBuilder.Pin(pause, UiAnchor.TopRight);
-        pause.GetComponent<Image>()!.Shadow = true;
-        UiBuilder.CreateImage("Bar Left", pause.Transform, new Vector2(-10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
-        UiBuilder.CreateImage("Bar Right", pause.Transform, new Vector2(10f, 0f), new Vector2(12f, 36f), Color.White, 4f).RaycastTarget = false;
-        KeyboardPlay.KeyCap(pause.Transform, "Esc", new Vector2(0f, -36f));
-        BattleControls.SpeedButton(root, new Vector2(892f, 384f));
+        BattleInterface.PauseAndSpeedButtons(root);
 
         Counter(root);
         Strip(root);
@@ -132,28 +125,11 @@ public static class SandboxInterface
     /// </summary>
     public static GameObject UnitButton()
     {
-        var root = new GameObject("Sandbox Unit Button");
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = ButtonSize;
-        var picture = root.AddComponent<Image>();
-        picture.Color = Color.FromHex("#C9C3A4");
-        picture.CornerRadius = 18f;
-        picture.Shadow = true;
-        var outline = root.AddComponent<Outline>();
-        outline.EffectColor = InterfaceColours.Gold;
-        outline.EffectDistance = new Vector2(5f, -5f);
-        outline.Enabled = false;
-        var t = root.Transform;
-        UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, -42f), new Vector2(106f, 28f), InterfaceColours.PanelColor.WithAlpha(0.85f), 12f).RaycastTarget = false;
-        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, -42f), new Vector2(102f, 28f), "", 19f, TextAlign.Center, Color.White);
-        name.Bold = true;
-        name.RaycastTarget = false;
-        name.GameObject.AddComponent<NameTagFit>().MinimumSize = 10f;
+        var (root, picture) = UnitButtonLook.Card("Sandbox Unit Button", ButtonSize, 5f);
+        var name = UnitButtonLook.NameTag(root, -42f, 106f, 0.85f);
         // A name that needs a second line on a small window grows up over the picture, not off the bottom of the screen.
         name.VerticalAlign = VerticalAlign.Bottom;
-        root.AddComponent<UnitButtonCaption>().Caption = name;
-        root.AddComponent<Button>().TargetGraphic = picture;
-        root.AddComponent<SandboxButton>();
+        UnitButtonLook.Press<SandboxButton>(root, picture);
         return root;
     }
 }

@@ -5,10 +5,10 @@ using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Platform;
-using Revonia.Tests.Scenes;
+using Revonia.Tests.Sandbox;
 using static Revonia.Tests.Sandbox.SandboxScene;
 
-namespace Revonia.Tests.Sandbox;
+namespace Revonia.Tests.Scenes;
 
 public class SandboxSimulatorTests
 {

@@ -3,9 +3,8 @@ using Revonia.Game.Catalog;
 using Revonia.Game.Scenes;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Catalog;
+namespace Revonia.Tests.Scenes;
 
 /// <summary>An animation event that no part of a unit would receive stops the game when its scenes are made.</summary>
 public class AnimationEventCheckTests

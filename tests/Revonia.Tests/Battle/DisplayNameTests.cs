@@ -6,7 +6,7 @@ using Revonia.Platform;
 using Revonia.Tests.Campaign;
 using Xunit;
 
-namespace Revonia.Tests.Look;
+namespace Revonia.Tests.Battle;
 
 /// <summary>What a player reads about troops and support items is in their language; analytics keep the template names.</summary>
 public sealed class DisplayNameTests

@@ -3,7 +3,7 @@ using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Platform;
 
-namespace Revonia.Tests.Campaign;
+namespace Revonia.Tests.Battle;
 
 public class CameraControllerTests
 {

@@ -4,9 +4,8 @@ using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using Revonia.Tests.Platform.Storage;
-using Revonia.Tests.Scenes;
 
-namespace Revonia.Tests.Battle;
+namespace Revonia.Tests.Scenes;
 
 public class FullStrengthBattleTests
 {

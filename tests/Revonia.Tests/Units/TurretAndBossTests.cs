@@ -3,8 +3,9 @@ using Revonia.Game;
 using Revonia.Game.Units;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
+using Revonia.Tests.Weapons;
 
-namespace Revonia.Tests.Weapons;
+namespace Revonia.Tests.Units;
 
 public sealed class TurretAndBossTests
 {
