@@ -42,12 +42,7 @@ public sealed class UnitTemplateFactory
     };
 
     /// <summary>The unit component of each mode.</summary>
-    private static readonly Twins<Func<Component>> UnitComponents = Twins.Of<Character, SandboxCharacter>();
-
-    /// <summary>The unit values each mode's unit takes: a sandbox unit attacks no base, earns no money, carries no one and never stands still.</summary>
-    private static readonly Twins<UnitValues.Copy> UnitCopies = new(UnitValues.CopyTo<Character>(), UnitValues.CopyTo<SandboxCharacter>(
-        nameof(Character.isTruck), nameof(Character.isStationary), nameof(Character.castleStoppingDistance), nameof(Character.addGold),
-        nameof(Character.attackCastleTag), nameof(Character.truckBois)));
+    private static readonly Twins<Func<Unit>> UnitComponents = new(() => new Character(), () => new SandboxCharacter());
 
     /// <summary>The relay on a gun's animated object that forwards its shot events to the unit, by kind.</summary>
     private static readonly Dictionary<UnitKind, Twins<Func<Component>>> GunRelays = new()
@@ -137,10 +132,11 @@ public sealed class UnitTemplateFactory
         var root = new GameObject(unit.Name) { Tag = unit.Team.Tag };
         var t = root.Transform;
         var look = unit.Team.Look;
-        var character = root.AddComponent(UnitComponents.In(sandbox)());
+        var character = UnitComponents.In(sandbox)();
+        root.AddComponent(character);
         var model = ModelOf(unit);
         var muzzle = model.Build(t, look);
-        UnitCopies.In(sandbox).Apply(Configure(unit, t, look, muzzle), character);
+        Configure(unit, character, t, look, muzzle);
 
         AddAnimators(unit, root);
         var source = root.AddComponent<AudioSource>();
@@ -201,43 +197,45 @@ public sealed class UnitTemplateFactory
         return model;
     }
 
-    /// <summary>The unit's values, for a campaign unit or its sandbox twin alike; the muzzle flash joins the model's muzzle now.</summary>
-    private UnitValues Configure(UnitDefinition unit, Transform t, TeamLook look, Transform? muzzle)
+    /// <summary>
+    /// The unit's values, for a campaign unit or its sandbox twin alike, then those only a campaign unit
+    /// has (a sandbox unit attacks no base, earns no money, carries no one and never stands still); the
+    /// muzzle flash joins the model's muzzle now.
+    /// </summary>
+    private void Configure(UnitDefinition unit, Unit character, Transform t, TeamLook look, Transform? muzzle)
     {
         var launcher = Launchers.GetValueOrDefault(unit.Projectile);
-        return new UnitValues
-        {
-            isCharacter = unit.Kind == UnitKind.Soldier,
-            isArtillery = unit.Kind == UnitKind.Artillery,
-            isJeep = unit.Kind == UnitKind.Jeep,
-            isTank = unit.Kind == UnitKind.Tank,
-            isTruck = unit.Kind == UnitKind.Truck,
-            isHelicopter = unit.Kind == UnitKind.Helicopter,
-            isStationary = unit.IsStationary,
-            canAttackAirUnits = unit.CanAttackAirUnits,
-            weaponType = unit.WeaponType,
-            fullAuto = unit.FullAuto,
-            bodyIdle = unit.BodyIdle,
-            bodyRun = unit.BodyRun,
-            ragdoll = unit.Kind is UnitKind.Soldier or UnitKind.Artillery ? Ragdoll(look) : null,
-            deploySound = Sounds.Get(unit.Sounds.Deploy),
-            deathSound = Sounds.Get(unit.Sounds.Death),
-            lives = unit.Lives,
-            damage = unit.Damage,
-            minSensorDistance = unit.MinSensorDistance,
-            castleStoppingDistance = unit.CastleStoppingDistance,
-            addGold = unit.AddGold,
-            attackTag = unit.Team.AttackTag,
-            attackCastleTag = unit.Team.AttackCastleTag,
-            attackAudio = Sounds.Get(unit.Sounds.Attack),
-            deploySoundMultiplier = unit.Sounds.DeployVolume,
-            attackSoundMultiplier = unit.Sounds.AttackVolume,
-            deathSoundMultiplier = unit.Sounds.DeathVolume,
-            muzzleFlash = muzzle != null && (launcher?.Flash ?? true) ? Effects.MuzzleFlash(muzzle, unit.FlashSize) : null,
-            vehicleDestroyExplosion = unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery) ? VehicleExplosion : null,
-            characterGun = unit.Kind == UnitKind.Soldier ? t.Find(UnitParts.SoldierGun)?.GameObject : null,
-            truckBois = unit.Unloads.Select(Template).ToArray(),
-        };
+        character.isCharacter = unit.Kind == UnitKind.Soldier;
+        character.isArtillery = unit.Kind == UnitKind.Artillery;
+        character.isJeep = unit.Kind == UnitKind.Jeep;
+        character.isTank = unit.Kind == UnitKind.Tank;
+        character.isHelicopter = unit.Kind == UnitKind.Helicopter;
+        character.canAttackAirUnits = unit.CanAttackAirUnits;
+        character.weaponType = unit.WeaponType;
+        character.fullAuto = unit.FullAuto;
+        character.bodyIdle = unit.BodyIdle;
+        character.bodyRun = unit.BodyRun;
+        character.ragdoll = unit.Kind is UnitKind.Soldier or UnitKind.Artillery ? Ragdoll(look) : null;
+        character.deploySound = Sounds.Get(unit.Sounds.Deploy);
+        character.deathSound = Sounds.Get(unit.Sounds.Death);
+        character.lives = unit.Lives;
+        character.damage = unit.Damage;
+        character.minSensorDistance = unit.MinSensorDistance;
+        character.attackTag = unit.Team.AttackTag;
+        character.attackAudio = Sounds.Get(unit.Sounds.Attack);
+        character.deploySoundMultiplier = unit.Sounds.DeployVolume;
+        character.attackSoundMultiplier = unit.Sounds.AttackVolume;
+        character.deathSoundMultiplier = unit.Sounds.DeathVolume;
+        character.muzzleFlash = muzzle != null && (launcher?.Flash ?? true) ? Effects.MuzzleFlash(muzzle, unit.FlashSize) : null;
+        character.vehicleDestroyExplosion = unit.Kind is not (UnitKind.Soldier or UnitKind.Artillery) ? VehicleExplosion : null;
+        character.characterGun = unit.Kind == UnitKind.Soldier ? t.Find(UnitParts.SoldierGun)?.GameObject : null;
+        if (character is not Character campaign) return;
+        campaign.isTruck = unit.Kind == UnitKind.Truck;
+        campaign.isStationary = unit.IsStationary;
+        campaign.castleStoppingDistance = unit.CastleStoppingDistance;
+        campaign.addGold = unit.AddGold;
+        campaign.attackCastleTag = unit.Team.AttackCastleTag;
+        campaign.truckBois = unit.Unloads.Select(Template).ToArray();
     }
 
     /// <summary>The gun's (or soldier's) controller with the unit's rate of fire, and the artillery crew's controller.</summary>

@@ -15,107 +15,34 @@ namespace Revonia.Game.Units;
 /// whose fill shows lives / start lives. Every attacker lowers <see cref="lives"/> directly; the unit
 /// notices its own death in its per-frame step and runs <see cref="die"/> on itself.
 /// </remarks>
-public sealed partial class Character : Component, IModeUnit
+public sealed partial class Character : Unit, IModeUnit
 {
-    public bool isCharacter;
-    public bool isArtillery;
-    public bool isJeep;
-    public bool isTank;
     public bool isTruck;
-    public bool isHelicopter;
     public bool isStationary;
-    public bool canAttackAirUnits;
     public bool showRange;
-    public int weaponType;
-    public bool fullAuto;
-    public Vector2 bodyIdle;
-    public Vector2 bodyRun;
-    public GameObject? ragdoll;
-    public AudioClip? deploySound;
-    public AudioClip? deathSound;
-    public float lives;
-    public float damage;
-    public float minSensorDistance;
     public float castleStoppingDistance;
     public int addGold;
-    public string attackTag = "";
     public string attackCastleTag = "";
-    public AudioClip? attackAudio;
-    public float deploySoundMultiplier;
-    public float attackSoundMultiplier;
-    public float deathSoundMultiplier;
-    public ParticleSystem? muzzleFlash;
-    public Animator? barrelAnimator;
-    public GameObject? leftWheel;
-    public GameObject? rightWheel;
-    public GameObject? frontLeftWheel;
-    public GameObject? frontRightWheel;
-    public GameObject? rearLeftWheel;
-    public GameObject? rearRightWheel;
-    public FeedbackPlayer? heavyFireFeedback;
-    public FeedbackPlayer? hitFeedback;
-    public GameObject? vehicleDestroyExplosion;
-    public GameObject? turret;
-    public GameObject? characterGun;
-    public GameObject? currentTarget;
     public Vector3 castleAttackPosition;
-    public NavMeshAgent? agent;
-    public GameObject[] enemies = [];
-    public GameObject? health;
-    public GameObject? healthbar;
-    public bool isShooting;
-    public float startLives;
     public GameObject? castle;
-    public Animator? animator;
-    public AudioSource? source;
-    public bool isDead;
-    public Camera? mainCamera;
-    public Rigidbody? rb;
-    public Vector3 explosionPos;
     public bool movementTweenStarted;
-    public IFightControl? manager;
-    public bool isBoom;
     public Vector3 targetGroundPosition;
-    public bool doSalute;
     public bool targetChanged;
     public GameObject[] truckBois = [];
-
-    private bool counted;
-    private readonly UnitHealthView healthView = new();
 
     public static bool HasBases => true;
 
     public static TLauncher? LauncherOf<TLauncher>(Component relay) where TLauncher : class => relay.GetComponentInParent<TLauncher>();
 
-    bool ITargetUnit.IsHelicopter => isHelicopter;
-    float IUnit.Damage => damage;
-    float IUnit.Lives => lives;
-    bool IUnit.IsDead => isDead;
-    bool IUnit.IsShooting => isShooting;
-    GameObject? IUnit.CurrentTarget => currentTarget;
-    GameObject? IUnit.AttackedBase => castle;
-    Vector3 IUnit.BaseAttackPosition => castleAttackPosition;
-    bool IUnit.IsStationary => isStationary;
-    ParticleSystem? IUnit.MuzzleFlash => muzzleFlash;
-    int IUnit.WeaponType => weaponType;
-    bool IUnit.FullAuto => fullAuto;
+    protected override GameObject? AttackedBase => castle;
 
-    GameObject? IUnit.Ragdoll
-    {
-        get => ragdoll;
-        set => ragdoll = value;
-    }
+    protected override Vector3 BaseAttackPosition => castleAttackPosition;
 
-    void IUnit.TakeShot(float shotDamage) => UnitBody.TakeShot(ref lives, hitFeedback, shotDamage);
-
-    void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
-
-    protected override void Awake() => Context.Get<UnitRoster>().Join(this);
+    protected override bool StandsGuard => isStationary;
 
     protected override void Start()
     {
-        manager = GameObject.FindObjectOfType<IFightControl>();
-        (rb, source, health, healthbar, hitFeedback) = UnitSetUp.CommonParts(this);
+        FindCommonParts();
 
         if (!isStationary) agent = GetComponent<NavMeshAgent>();
 
@@ -130,7 +57,7 @@ public sealed partial class Character : Component, IModeUnit
         mainCamera = Camera.Main;
         startLives = lives;
         Invoke(nameof(findClosestCastle), 0.5f);
-        counted = UnitLife.Arrive(this);
+        Arrive();
     }
 
     protected override void Update()
@@ -226,15 +153,8 @@ public sealed partial class Character : Component, IModeUnit
         else StartGunFiring();
     }
 
-    /// <summary>One shot, called by the firing animation: sound, flash, feedback and damage.</summary>
-    public void SoundAndEffects()
-    {
-        UnitBody.ShotEffects(isArtillery || isTank, heavyFireFeedback, source, attackAudio, attackSoundMultiplier, muzzleFlash);
-        ApplyDamage();
-    }
-
     /// <summary>The damage of one shot: to the target unit wherever it is, else to the base while no target is held.</summary>
-    public void ApplyDamage()
+    public override void ApplyDamage()
     {
         if (currentTarget != null && !targetChanged)
         {
@@ -276,7 +196,7 @@ public sealed partial class Character : Component, IModeUnit
         values.gold += addGold;
         if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);
 
-        UnitLife.Die(this, formerTag, isBoom, ref counted);
+        WriteDeath(formerTag);
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
@@ -287,16 +207,11 @@ public sealed partial class Character : Component, IModeUnit
 
     protected override void OnDestroy()
     {
-        // What a removed unit still held would keep every unit it ever saw alive.
-        enemies = [];
-        currentTarget = null;
         castle = null;
-        UnitLife.Remove(this, ref counted);
+        base.OnDestroy();
     }
 
     private static bool IsLive(GameObject? obj) => TargetSearch.IsLive(obj);
-
-    private void ShowHealth() => healthView.Show(Transform, health, healthbar, mainCamera, lives, startLives);
 
     private void Salute()
     {

@@ -9,65 +9,12 @@ namespace Revonia.Game.Units;
 /// units once the battle begins (there are no bases and no money), salutes when it ends, and lowers
 /// its side's count on the sandbox controller when it dies.
 /// </summary>
-public sealed class SandboxCharacter : Component, IModeUnit
+public sealed class SandboxCharacter : Unit, IModeUnit
 {
-    public bool isCharacter;
-    public bool isArtillery;
-    public bool isJeep;
-    public bool isTank;
-    public bool isHelicopter;
-    public bool canAttackAirUnits;
-    public int weaponType = 1;
-    public bool fullAuto;
-    public Vector2 bodyIdle;
-    public Vector2 bodyRun;
-    public GameObject? ragdoll;
-    public AudioClip? deploySound;
-    public AudioClip? deathSound;
-    public float lives;
-    public float damage;
-    public float minSensorDistance;
-    public string attackTag = "";
-    public AudioClip? attackAudio;
-    public float deploySoundMultiplier;
-    public float attackSoundMultiplier;
-    public float deathSoundMultiplier;
-    public ParticleSystem? muzzleFlash;
-    public Animator? barrelAnimator;
-    public GameObject? leftWheel;
-    public GameObject? rightWheel;
-    public GameObject? frontLeftWheel;
-    public GameObject? frontRightWheel;
-    public GameObject? rearLeftWheel;
-    public GameObject? rearRightWheel;
-    public FeedbackPlayer? heavyFireFeedback;
-    public FeedbackPlayer? hitFeedback;
-    public GameObject? vehicleDestroyExplosion;
-    public GameObject? turret;
-    public GameObject? characterGun;
-    public GameObject? currentTarget;
-    public NavMeshAgent? agent;
-    public GameObject[] enemies = [];
     public List<GameObject> attackableEnemies = new();
-    public GameObject? health;
-    public GameObject? healthbar;
-    public bool isShooting;
-    public float startLives;
-    public Animator? animator;
-    public AudioSource? source;
-    public bool isDead;
-    public Camera? mainCamera;
-    public Rigidbody? rb;
-    public Vector3 explosionPos;
-    public IFightControl? manager;
-    public bool isBoom;
-    public bool doSalute;
 
     private const float blastForce = 20f;
     private const float blastUpwardsModifier = 3f;
-
-    private bool counted;
-    private readonly UnitHealthView healthView = new();
 
     // The sandbox has no bases: its projectiles fly through them and its launchers never fall back on one.
     public static bool HasBases => false;
@@ -76,28 +23,14 @@ public sealed class SandboxCharacter : Component, IModeUnit
     public static TLauncher? LauncherOf<TLauncher>(Component relay) where TLauncher : class =>
         relay.Transform.Root.GameObject.GetComponent<TLauncher>() ?? relay.GetComponentInParent<TLauncher>();
 
-    bool ITargetUnit.IsHelicopter => isHelicopter;
-    float IUnit.Damage => damage;
-    float IUnit.Lives => lives;
-    bool IUnit.IsDead => isDead;
-    bool IUnit.IsShooting => isShooting;
-    GameObject? IUnit.CurrentTarget => currentTarget;
-    GameObject? IUnit.AttackedBase => null;
-    Vector3 IUnit.BaseAttackPosition => default;
-    bool IUnit.IsStationary => false;
-    ParticleSystem? IUnit.MuzzleFlash => muzzleFlash;
-    int IUnit.WeaponType => weaponType;
-    bool IUnit.FullAuto => fullAuto;
+    public SandboxCharacter() => weaponType = 1;
 
-    GameObject? IUnit.Ragdoll
-    {
-        get => ragdoll;
-        set => ragdoll = value;
-    }
+    // No bases to attack, and no unit stands guard.
+    protected override GameObject? AttackedBase => null;
 
-    void IUnit.TakeShot(float shotDamage) => UnitBody.TakeShot(ref lives, hitFeedback, shotDamage);
+    protected override Vector3 BaseAttackPosition => default;
 
-    void IUnit.TakeBlast(Vector3 centre, float blastDamage) => UnitBody.TakeBlast(ref lives, ref explosionPos, ref isBoom, centre, blastDamage);
+    protected override bool StandsGuard => false;
 
     /// <summary>Without a controller a unit stands as while the armies are placed.</summary>
     private bool Placing => manager?.Placing ?? true;
@@ -107,12 +40,9 @@ public sealed class SandboxCharacter : Component, IModeUnit
     /// <summary>A blast death throws the body with a fixed force.</summary>
     private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier);
 
-    protected override void Awake() => Context.Get<UnitRoster>().Join(this);
-
     protected override void Start()
     {
-        manager = GameObject.FindObjectOfType<IFightControl>();
-        (rb, source, health, healthbar, hitFeedback) = UnitSetUp.CommonParts(this);
+        FindCommonParts();
 
         // Placed units wait where they stand until the battle begins.
         agent = GetComponent<NavMeshAgent>();
@@ -130,7 +60,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
         mainCamera = Camera.Main;
         isDead = false;
         startLives = lives;
-        counted = UnitLife.Arrive(this);
+        Arrive();
     }
 
     protected override void Update()
@@ -140,7 +70,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
         if (isCharacter && Placing)
             animator?.SetFloat(UnitAnimation.SpeedFloat, 0f);
 
-        if (lives != startLives && !isDead) healthView.Show(Transform, health, healthbar, mainCamera, lives, startLives);
+        if (lives != startLives && !isDead) ShowHealth();
 
         if (manager is { BattleOver: true })
         {
@@ -202,15 +132,8 @@ public sealed class SandboxCharacter : Component, IModeUnit
         else UnitBody.StartGun(barrelAnimator, isArtillery ? animator : null);
     }
 
-    /// <summary>One shot, called by the firing animation through the gun relays: sound, flash, feedback and damage.</summary>
-    public void SoundAndEffects()
-    {
-        UnitBody.ShotEffects(isArtillery || isTank, heavyFireFeedback, source, attackAudio, attackSoundMultiplier, muzzleFlash);
-        ApplyDamage();
-    }
-
     /// <summary>The damage of one shot, to the target unit only.</summary>
-    public void ApplyDamage() => UnitLife.Shoot<SandboxCharacter>(this, currentTarget, damage);
+    public override void ApplyDamage() => UnitLife.Shoot<SandboxCharacter>(this, currentTarget, damage);
 
     /// <summary>Leaves the firing state: the soldier runs on, a gun stops its firing loop.</summary>
     public void StopShooting()
@@ -236,7 +159,7 @@ public sealed class SandboxCharacter : Component, IModeUnit
         damage = 0f;
         if (deathSound != null) source?.PlayOneShot(deathSound, deathSoundMultiplier);
 
-        UnitLife.Die(this, formerTag, isBoom, ref counted);
+        WriteDeath(formerTag);
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
@@ -251,11 +174,8 @@ public sealed class SandboxCharacter : Component, IModeUnit
 
     protected override void OnDestroy()
     {
-        // What a removed unit still held would keep every unit it ever saw alive.
-        enemies = [];
         attackableEnemies.Clear();
-        currentTarget = null;
-        UnitLife.Remove(this, ref counted);
+        base.OnDestroy();
     }
 
     /// <summary>Stops where it stands and salutes (soldiers, artillery) or stops its gun (other kinds).</summary>
