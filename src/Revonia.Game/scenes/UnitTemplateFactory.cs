@@ -112,6 +112,23 @@ public sealed class UnitTemplateFactory
         return template;
     }
 
+    /// <summary>
+    /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box
+    /// without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
+    /// of it. The larger weighs more.
+    /// Helicopters fly over the crowd and have none.
+    /// </summary>
+    private static void Body(NavMeshAgent agent, UnitKind kind, DrawnBox drawn)
+    {
+        var centre = new Vector2(drawn.Centre.X, drawn.Centre.Z);
+        var half = new Vector2(drawn.Size.X, drawn.Size.Z) * 0.5f;
+        agent.Footprint = kind == UnitKind.Soldier ? AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), centre) : AgentFootprint.Rectangle(half, centre);
+        agent.Mass = agent.Footprint.Area;
+    }
+
+    /// <summary>The share of a soldier's drawn size, on every side, that is only hands, feet and muzzle.</summary>
+    private const float LimbTips = 0.15f;
+
     /// <summary>The barrel controller of vehicle guns with its firing loop lasting <paramref name="shotSeconds"/>.</summary>
     public AnimatorControllerDefinition GunController(float shotSeconds) => controllers.WithShotInterval("barrel", "fire", shotSeconds);
 
@@ -149,6 +166,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
+            if (unit.Kind != UnitKind.Helicopter && DrawnBox.TryMeasure(t, out var drawn)) Body(agent, unit.Kind, drawn);
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -24,12 +24,25 @@ internal sealed class CrowdSolver
     /// <summary>A standing agent closer than this (between the circles) straight ahead blocks the way.</summary>
     private const float BlockedGap = 0.5f;
 
+    /// <summary>Rounds of pushing overlapping bodies apart per step.</summary>
+    private const int BodyRounds = 4;
+
+    /// <summary>Bodies pushed apart end this far from touching, so the next step starts clear.</summary>
+    private const float BodyGap = 0.02f;
+
+    /// <summary>How many times its mass a standing body weighs against a moving one.</summary>
+    private const float StandingWeight = 8f;
+
+    private const float PinnedWeight = 1e6f;
+
     private readonly SpatialGrid grid = new();
     private int[] neighbours = [];
     private float[] neighbourRanks = [];
     private int[] neighbourCounts = [];
     private OrcaLine[] lines = [];
     private OrcaLine[] projected = [];
+    private float[] bodyBefore = [];
+    private bool[] pinned = [];
 
     /// <summary>How far ahead, in seconds, an agent makes sure it meets no other agent.</summary>
     public float TimeHorizon { get; set; } = 1.5f;
@@ -51,6 +64,14 @@ internal sealed class CrowdSolver
     public bool[] Standing { get; private set; } = [];
     public SurfaceArea[] Areas { get; private set; } = [];
 
+    /// <summary>Each agent's body outline, in the frame of its heading.</summary>
+    public AgentFootprint[] Footprints { get; private set; } = [];
+
+    /// <summary>The unit direction each agent faces.</summary>
+    public Vector2[] Headings { get; private set; } = [];
+
+    public float[] Masses { get; private set; } = [];
+
     public int Count { get; private set; }
 
     public void Resize(int count)
@@ -68,6 +89,11 @@ internal sealed class CrowdSolver
         Priorities = new int[size];
         Standing = new bool[size];
         Areas = new SurfaceArea[size];
+        Footprints = new AgentFootprint[size];
+        Headings = new Vector2[size];
+        Masses = new float[size];
+        bodyBefore = new float[size];
+        pinned = new bool[size];
         neighbours = new int[size * MaxNeighbours];
         neighbourRanks = new float[size * MaxNeighbours];
         neighbourCounts = new int[size];
@@ -118,6 +144,7 @@ internal sealed class CrowdSolver
         }
 
         Separate(planner);
+        SeparateBodies(planner);
     }
 
     private bool IsResting(int i) => Standing[i] && Velocities[i].LengthSquared() < RestingSpeed * RestingSpeed;
@@ -342,6 +369,84 @@ internal sealed class CrowdSolver
             Areas[i].KeepToLane(ref Positions[i], ref velocity, before, Radii[i]);
             Velocities[i] = velocity;
         }
+    }
+
+    /// <summary>
+    /// Pushes the bodies that still overlap out of each other, over a few rounds, each pair by the
+    /// depth of its overlap and each body by the other's share of their weight; a standing body
+    /// weighs more, so a moving one clears it rather than shoves it. Walls, obstacles and the lane
+    /// hold each pushed body after every round, and one they held is not moved again. Whatever a body still moves into is taken off its
+    /// velocity, so it waits or slides along rather than presses on.
+    /// </summary>
+    private void SeparateBodies(PathPlanner planner)
+    {
+        var largestReach = 0f;
+        for (var i = 0; i < Count; i++)
+        {
+            largestReach = MathF.Max(largestReach, Footprints[i].Reach);
+            bodyBefore[i] = Positions[i].Y;
+            pinned[i] = false;
+        }
+        if (largestReach <= 0f) return;
+
+        for (var round = 0; round < BodyRounds; round++)
+        {
+            grid.Build(Positions.AsSpan(0, Count), CellSize);
+            var pushed = false;
+            for (var i = 0; i < Count; i++)
+            {
+                if (Footprints[i].Shape == FootprintShape.None) continue;
+                grid.CellRange(Positions[i], Footprints[i].Reach + largestReach, out var x0, out var x1, out var z0, out var z1);
+                for (var z = z0; z <= z1; z++)
+                {
+                    foreach (var j in grid.Row(z, x0, x1))
+                    {
+                        if (j <= i || Footprints[j].Shape == FootprintShape.None) continue;
+                        var reach = Footprints[i].Reach + Footprints[j].Reach;
+                        if (Vector2.DistanceSquared(Positions[i], Positions[j]) >= reach * reach) continue;
+                        if (!BodyContact.Find(Body(i), Body(j), out var normal, out var depth)) continue;
+                        var weightI = Weight(i);
+                        var weightJ = Weight(j);
+                        var push = depth + BodyGap;
+                        Positions[i] += normal * (push * weightJ / (weightI + weightJ));
+                        Positions[j] -= normal * (push * weightI / (weightI + weightJ));
+                        StopInto(i, -normal);
+                        StopInto(j, normal);
+                        pushed = true;
+                    }
+                }
+            }
+            if (!pushed) break;
+            for (var i = 0; i < Count; i++)
+            {
+                if (Footprints[i].Shape == FootprintShape.None) continue;
+                var velocity = Velocities[i];
+                var pushedTo = Positions[i];
+                planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
+                Areas[i].KeepToLane(ref Positions[i], ref velocity, bodyBefore[i], Radii[i]);
+                Velocities[i] = velocity;
+                pinned[i] |= Positions[i] != pushedTo;
+            }
+        }
+    }
+
+    private BodyContact.Body Body(int i)
+    {
+        var footprint = Footprints[i];
+        var ahead = Headings[i];
+        var right = new Vector2(ahead.Y, -ahead.X);
+        var centre = Positions[i] + right * footprint.Offset.X + ahead * footprint.Offset.Y;
+        return new BodyContact.Body(footprint.Shape, centre, right, ahead, footprint.HalfSize);
+    }
+
+    /// <summary>A body held by a wall weighs as much as the wall, so the other one gives way.</summary>
+    private float Weight(int i) => pinned[i] ? PinnedWeight : MathF.Max(Masses[i], Epsilon) * (IsResting(i) ? StandingWeight : 1f);
+
+    /// <summary>Takes off the part of agent <paramref name="i"/>'s velocity that runs along <paramref name="towards"/> (into the other body).</summary>
+    private void StopInto(int i, Vector2 towards)
+    {
+        var into = Vector2.Dot(Velocities[i], towards);
+        if (into > 0f) Velocities[i] -= towards * into;
     }
 
     /// <summary>

@@ -54,6 +54,12 @@ public sealed class NavMeshAgent : Component
 
     public float Height { get; set; } = 2f;
 
+    /// <summary>The outline of the agent's body; bodies that overlap after a step are pushed apart.</summary>
+    public AgentFootprint Footprint { get; set; }
+
+    /// <summary>How hard the body is to push: of two overlapping bodies, the heavier moves the less.</summary>
+    public float Mass { get; set; } = 1f;
+
     /// <summary>Height of the object above the surface point the agent stands on.</summary>
     public float BaseOffset { get; set; }
 

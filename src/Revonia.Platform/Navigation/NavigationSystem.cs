@@ -171,11 +171,22 @@ public sealed class NavigationSystem
             Crowd.Priorities[count] = agent.AvoidancePriority;
             Crowd.Standing[count] = agent.Standing;
             Crowd.Areas[count] = area;
+            Crowd.Footprints[count] = agent.Footprint;
+            Crowd.Headings[count] = Heading(agent.Transform);
+            Crowd.Masses[count] = agent.Mass;
             stepping[count++] = agent;
         }
         Crowd.Resize(count);
         Crowd.Step(seconds, Planner);
         for (var i = 0; i < count; i++) stepping[i].Commit(Crowd.Positions[i], Crowd.Velocities[i], Crowd.Chosen[i], seconds);
         Array.Clear(stepping, 0, count);
+    }
+
+    /// <summary>The way the object faces on the ground plane.</summary>
+    private static Vector2 Heading(Transform transform)
+    {
+        var forward = transform.Forward;
+        var flat = new Vector2(forward.X, forward.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.UnitY;
     }
 }

@@ -94,9 +94,10 @@ public class SandboxDeploymentTests
         var top = tank.Transform.Position + new Vector3(0f, 1.7f, 0f);
         var second = s.Place(Rifleman, top);
         Assert.NotNull(second);
-        // The ray met the tank's roof, so the new unit stands by the tank, not where the ray would have met the ground behind it.
+        // The ray met the tank's roof, so the new unit stands by the tank (pushed out of its body to
+        // its side), not where the ray would have met the ground behind it.
         var offset = second!.Transform.Position - tank.Transform.Position;
-        Assert.True(new Vector2(offset.X, offset.Z).Length() < 1.5f);
+        Assert.True(new Vector2(offset.X, offset.Z).Length() < 3.5f);
         Assert.Equal(2, s.Manager.playerUnitCount);
     }
 

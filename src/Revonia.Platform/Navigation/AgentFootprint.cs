@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Revonia.Platform;
+
+/// <summary>The outline an agent's body covers on the ground.</summary>
+public enum FootprintShape
+{
+    /// <summary>No body: the agent only avoids others and is never pushed out of them.</summary>
+    None,
+    Disc,
+    Rectangle,
+}
+
+/// <summary>
+/// The ground outline of an agent's body, in the frame of its heading (X to its right, Y ahead),
+/// centred <see cref="Offset"/> from its position. A disc's radius is <see cref="HalfSize"/>'s X;
+/// a rectangle reaches <see cref="HalfSize"/> either side of its centre. Bodies with a footprint
+/// are pushed out of each other after every step of the crowd.
+/// </summary>
+public readonly record struct AgentFootprint(FootprintShape Shape, Vector2 HalfSize, Vector2 Offset)
+{
+    public static AgentFootprint Disc(float radius, Vector2 offset = default) => new(FootprintShape.Disc, new Vector2(radius, radius), offset);
+
+    public static AgentFootprint Rectangle(Vector2 halfSize, Vector2 offset = default) => new(FootprintShape.Rectangle, halfSize, offset);
+
+    /// <summary>How far from the agent's position the footprint reaches at most.</summary>
+    public float Reach => Shape switch
+    {
+        FootprintShape.None => 0f,
+        FootprintShape.Disc => HalfSize.X + Offset.Length(),
+        _ => HalfSize.Length() + Offset.Length(),
+    };
+
+    public float Area => Shape switch
+    {
+        FootprintShape.None => 0f,
+        FootprintShape.Disc => MathF.PI * HalfSize.X * HalfSize.X,
+        _ => 4f * HalfSize.X * HalfSize.Y,
+    };
+}
