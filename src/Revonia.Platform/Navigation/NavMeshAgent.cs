@@ -17,6 +17,12 @@ public sealed class NavMeshAgent : Component
     /// <summary>Closer than this to a corner of its path, the agent heads for the next one.</summary>
     private const float CornerReach = 0.1f;
 
+    /// <summary>
+    /// How far inside its stopping distance of an unreachable asked-for point the agent comes to rest,
+    /// so that rounding never leaves it a hair outside.
+    /// </summary>
+    private const float ReachMargin = 0.02f;
+
     /// <summary>An agent pushed off its path plans again at most this often.</summary>
     private const float ReplanInterval = 0.25f;
 
@@ -29,6 +35,7 @@ public sealed class NavMeshAgent : Component
     private Vector2 velocity;
     private Vector2 desiredVelocity;
     private Vector2 destination;
+    private Vector2 asked;
     private Vector2 plannedFor;
     private Vector3 lastWritten;
     private int cornerIndex;
@@ -46,7 +53,10 @@ public sealed class NavMeshAgent : Component
     /// <summary>Turning speed in degrees per second.</summary>
     public float AngularSpeed { get; set; } = 120f;
 
-    /// <summary>The agent comes to rest once its destination is this close along its path.</summary>
+    /// <summary>
+    /// The agent comes to rest once its destination is this close along its path; when the point asked
+    /// for cannot be stood on, once that point is this close in a straight line (or at the path's end).
+    /// </summary>
     public float StoppingDistance { get; set; }
 
     /// <summary>The agent's footprint is a circle of this radius.</summary>
@@ -119,7 +129,8 @@ public sealed class NavMeshAgent : Component
         if (!Place(navigation)) return false;
 
         var planner = navigation.Planner;
-        destination = planner.NearestWalkable(new Vector2(target.X, target.Z), area, Radius);
+        asked = new Vector2(target.X, target.Z);
+        destination = planner.NearestWalkable(asked, area, Radius);
         if (HasPath && pathVersion == planner.Version && Vector2.Distance(destination, plannedFor) <= ReplanDistance)
             corners[^1] = destination;
         else
@@ -250,7 +261,7 @@ public sealed class NavMeshAgent : Component
         if (replanCooldown <= 0f && !planner.IsClear(position, corners[cornerIndex], Radius)) Plan(planner);
 
         remainingDistance = MeasureRemaining();
-        var toGo = remainingDistance - StoppingDistance;
+        var toGo = destination == asked ? remainingDistance - StoppingDistance : LeftToReach();
         if (toGo <= 1e-3f) return Vector2.Zero;
 
         var offset = corners[cornerIndex] - position;
@@ -268,6 +279,37 @@ public sealed class NavMeshAgent : Component
         var total = Vector2.Distance(position, corners[cornerIndex]);
         for (var i = cornerIndex + 1; i < corners.Count; i++) total += Vector2.Distance(corners[i - 1], corners[i]);
         return total;
+    }
+
+    /// <summary>
+    /// The length of path left before the first point within the stopping distance of the asked-for
+    /// point that the destination stands in for; the whole rest of the path when none on it is that close.
+    /// </summary>
+    private float LeftToReach()
+    {
+        var reach = MathF.Max(StoppingDistance - ReachMargin, 0f);
+        var along = 0f;
+        var from = position;
+        for (var i = cornerIndex; i < corners.Count; i++)
+        {
+            var to = corners[i];
+            var step = to - from;
+            var length = step.Length();
+            var offset = from - asked;
+            var c = offset.LengthSquared() - reach * reach;
+            if (c <= 0f) return along;
+            if (length > 1e-6f)
+            {
+                // The first point of this leg at distance reach from the asked point, if the leg comes that close.
+                var direction = step / length;
+                var b = Vector2.Dot(offset, direction);
+                var discriminant = b * b - c;
+                if (discriminant >= 0f && -b - MathF.Sqrt(discriminant) is var t && t >= 0f && t <= length) return along + t;
+            }
+            along += length;
+            from = to;
+        }
+        return along;
     }
 
     private void TurnTowardsMotion(float seconds)

@@ -74,6 +74,28 @@ public class ObstacleTests
         Assert.True(NavigationScene.Flat(agent.Transform.Position, agent.Destination) < 0.05f);
     }
 
+    [Theory]
+    [InlineData("box", 0f, 0.5f, 4f)]        // the centre of a base, which nobody can stand on
+    [InlineData("box", -3.3f, 1.2f, 2f)]     // a point against the face that a wider agent cannot reach
+    [InlineData("circle", -1f, 0.5f, 5f)]
+    public void An_agent_asked_for_a_point_it_cannot_stand_on_comes_to_rest_within_its_stopping_distance_of_that_point(
+        string shape, float x, float radius, float stopping)
+    {
+        var world = new NavigationScene();
+        Place(world, shape);
+        var agent = world.AddAgent(new Vector3(-20f, 0f, 1f));
+        agent.Radius = radius;
+        agent.StoppingDistance = stopping;
+        var asked = new Vector3(x, 0f, 0f);
+
+        Assert.True(agent.SetDestination(asked));
+        Assert.NotEqual(asked, agent.Destination);
+        world.Run(15f);
+
+        Assert.InRange(NavigationScene.Flat(agent.Transform.Position, asked), stopping - 0.3f, stopping);
+        Assert.True(agent.Velocity.Length() < 0.01f, "the agent is at rest");
+    }
+
     [Fact]
     public void Moving_an_obstacle_into_the_way_makes_the_agent_plan_again()
     {
