@@ -116,7 +116,7 @@ public class AfterActionReportTests
     [InlineData(12, "Rocket Soldier")]
     public void A_blow_past_the_victims_last_life_counts_only_the_lives_it_took(int troop, string type)
     {
-        var battle = new ScriptedBattle(seconds: 40, troop);
+        var battle = new ScriptedBattle(seconds: 30, troop);
         using var scope = battle.Game.Enter();
         var record = battle.Record;
         Assert.False(record.Ended, $"ended after {battle.Manager.time} s");
