@@ -45,6 +45,7 @@ public static class DesktopWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Set(AppContext.BaseDirectory);
             // The smallest window every screen is laid out for.
             Raylib.SetWindowMinSize(800, 600);
             // A place saved on a screen that is no longer there would put the window out of reach.

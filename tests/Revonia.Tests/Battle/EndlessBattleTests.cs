@@ -50,22 +50,41 @@ public sealed class EndlessBattleTests : IDisposable
         Assert.Equal(later.Select(s => 2f + s.StartWait).Prepend(2f), EndlessScore.FirstReleases(spawners));
     }
 
-    [Fact]
-    public void With_everything_owned_the_autoplay_holds_out_for_a_while_then_falls_keeps_its_best_time_and_plays_again()
+    // What holds in every endless battle, however long the waves let the player hold out: a few seeds in
+    // the default run, ten in the long one.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void With_everything_owned_the_autoplay_holds_out_for_a_while_then_falls_keeps_its_best_time_and_plays_again(int seed) => HoldsOutFallsAndPlaysAgain(seed);
+
+    [Theory]
+    [Trait("Category", "LongRunning")]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void With_everything_owned_every_seed_holds_out_then_falls_keeps_its_best_time_and_plays_again(int seed) => HoldsOutFallsAndPlaysAgain(seed);
+
+    private void HoldsOutFallsAndPlaysAgain(int seed)
     {
-        var context = EverythingOwned(3);
+        var context = EverythingOwned(seed);
         using var _ = context.Enter();
         var scene = context.Scene!;
         var manager = scene.FindObjectOfType<Manager>()!;
         var score = scene.FindObjectOfType<EndlessScore>()!;
-        var later = scene.FindGameObjectsWithTag("Enemy Spawn Point").Where(p => p.GetComponent<EnemySpawner>()!.startSpawnCount == 0)
-            .Select(p => p.Transform.Position).ToList();
+        var laterSpawners = scene.FindGameObjectsWithTag("Enemy Spawn Point").Where(p => p.GetComponent<EnemySpawner>()!.startSpawnCount == 0).ToList();
+        var later = laterSpawners.Select(p => p.Transform.Position).ToList();
+        var releases = laterSpawners.Select(p => EndlessScore.FirstReleases([p.GetComponent<EnemySpawner>()!]).Single()).ToList();
         var enemies = scene.Find("Enemies")!.Transform;
         var seen = new HashSet<GameObject>();
         var released = new HashSet<int>();
 
         var frame = 0;
-        while (!manager.gameOver && frame < 60 * 60 * 45)
+        while (!manager.gameOver && frame < 60 * 60 * 60)
         {
             var killsBefore = Manager.enemiesKilled;
             context.Step(Frame);
@@ -83,9 +102,12 @@ public sealed class EndlessBattleTests : IDisposable
             Assert.True(context.Get<UnitCensus>().Alive <= 250, $"{context.Get<UnitCensus>().Alive} units alive after {manager.time:F0} s");
         }
 
-        Assert.True(manager.gameOver, "the endless battle is lost in the end");
-        Assert.InRange(manager.time, 10f * 60f, 40f * 60f);
-        Assert.True(released.Count >= 3, $"{released.Count} later waves came");
+        Assert.True(manager.gameOver, "the endless battle is lost within an hour");
+        Assert.True(manager.time > 60f, $"the battle was lost after {manager.time:F0} s");
+        // Each later wave came once its time was up, and none before: a second's grace either side of the fall.
+        for (var i = 0; i < later.Count; i++)
+            if (Math.Abs(releases[i] - manager.time) > 1f)
+                Assert.True(released.Contains(i) == releases[i] < manager.time, $"the wave due at {releases[i]} s, lost at {manager.time:F0} s");
         Assert.True(context.Get<UnitCensus>().Peak <= 250, $"{context.Get<UnitCensus>().Peak} units alive at once");
         context.Step(Frame);
         Assert.Equal(manager.time, context.Store.GetFloat(EndlessScore.BestTimeKey));

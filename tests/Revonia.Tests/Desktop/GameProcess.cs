@@ -94,6 +94,31 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The processor time the game has used so far, on all its threads.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
+    /// <summary>
+    /// Waits on the running game until <paramref name="condition"/> holds, however slow the machine;
+    /// false when the game ended first. Only a game that neither gets there nor ends fails it.
+    /// </summary>
+    public bool RunsUntil(Func<bool> condition)
+    {
+        var hang = DateTime.UtcNow + TimeSpan.FromMinutes(10);
+        while (!condition())
+        {
+            if (process.WaitForExit(TimeSpan.FromMilliseconds(10))) return condition();
+            if (DateTime.UtcNow > hang) throw new TimeoutException("the game hung: it neither got there nor ended");
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) Kill();

@@ -25,11 +25,12 @@ public class HardKillTests
             using (var game = new GameProcess("--headless", "--seconds", "100000", "--scene", "Campaign Map", "--autoplay", "--seed", kill.ToString(), "--data-dir", data.Path))
             {
                 // This run's first save follows the map's start; from then on the kill may fall anywhere.
-                SpinWait.SpinUntil(() => File.GetLastWriteTimeUtc(data.File(ProgressStore.FileName)) != before || game.HasExited, TimeSpan.FromMinutes(1));
-                // The last run plays on until a win is on disk, however slow the machine: the kills must fall on a campaign that moves on.
-                if (kill == Kills - 1 && wins == 0) SpinWait.SpinUntil(() => HasWin(data.File(ProgressStore.FileName)) || game.HasExited, TimeSpan.FromMinutes(1));
-                Thread.Sleep(random.Next(0, 1200));
-                Assert.False(game.HasExited);
+                Assert.True(game.RunsUntil(() => File.GetLastWriteTimeUtc(data.File(ProgressStore.FileName)) != before), $"kill {kill}: the game ended before its first save");
+                // The last run plays on until a win is on disk: the kills must fall on a campaign that moves on.
+                if (kill == Kills - 1 && wins == 0) Assert.True(game.RunsUntil(() => HasWin(data.File(ProgressStore.FileName))), "the game ended before it won a mission");
+                // The kill falls after a random share of the game's own work, not of the wall clock, so a busy machine moves it no earlier in the game.
+                var killAt = game.ProcessorTime + TimeSpan.FromMilliseconds(random.Next(0, 1200));
+                Assert.True(game.RunsUntil(() => game.ProcessorTime >= killAt), $"kill {kill}: the game ended on its own");
                 game.Kill();
             }
 
