@@ -80,7 +80,16 @@ public static class BoundedFile
     /// </summary>
     public static JsonDocument ParseJson(string json, JsonDocumentOptions options = default)
     {
-        var document = JsonDocument.Parse(json, options);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, options);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Checking names for repeats unescapes them, and a half character stops it there.
+            throw new UnreadableFileException($"{HalfCharacter} ({e.Message})", inner: e);
+        }
         try
         {
             CheckStrings(document.RootElement);
