@@ -34,9 +34,10 @@ public static class CommandLine
           --lang CODE             interface language (for example en, de)
           --region eea|other      consent region
           --store-page URL        the game's store page (https), opened from the rating prompt
-          --windowed              open in a window (default)
+          --windowed              open in a window (default: as the game was left)
           --fullscreen            open full screen
-          --size WxH              window size in pixels (default 1280x720)
+          --size WxH              window size in pixels, 320x200 to 7680x4320
+                                  (default: as the game was left, at first 1280x720)
           --headless --seconds N  run N seconds of game time without a window
           --autoplay              let a simple player deploy units
           --sandbox-army N        with --autoplay: units placed per side in a sandbox (1 to 100, default 40)
@@ -56,10 +57,24 @@ public static class CommandLine
           --help                  show this text
         """;
 
+    /// <summary>
+    /// Options that set the same thing: of each group one may be given, once. The first name is the group's
+    /// own; the rest are the options that cannot go with it (their setting would be ignored or fight it).
+    /// </summary>
+    private static readonly (string[] Same, string[] Ignored)[] Exclusive =
+    [
+        (["--windowed", "--fullscreen"], []),
+        (["--replay"], ["--scene", "--seed", "--autoplay", "--sandbox-army", "--simulate", "--size", "--windowed", "--fullscreen", "--show-fps", "--frames", "--screenshot", "--bench-render", "--bench-startup"]),
+        (["--simulate"], ["--autoplay", "--sandbox-army", "--size", "--windowed", "--fullscreen", "--show-fps", "--screenshot", "--trace", "--bench-render", "--bench-startup"]),
+        (["--headless"], ["--size", "--windowed", "--fullscreen", "--show-fps"]),
+        (["--bench-startup"], ["--scene", "--autoplay", "--screenshot", "--trace"]),
+    ];
+
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
         var secondsGiven = false;
+        var given = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var word = args[i];
@@ -87,6 +102,7 @@ public static class CommandLine
                 return false;
             }
 
+            if (word.StartsWith("--", StringComparison.Ordinal) && Twice(given, word) is { } twice) return new CommandLineResult(null, twice, false);
             switch (word)
             {
                 case "--help" or "-h":
@@ -104,8 +120,8 @@ public static class CommandLine
                     break;
                 case "--region":
                     var region = Value();
-                    if (error == null && region is not ("eea" or "other")) error = $"--region must be eea or other, not '{region}'.";
-                    options = options with { Region = region };
+                    if (error == null && region.ToLowerInvariant() is not ("eea" or "other")) error = $"--region must be eea or other, not '{region}'.";
+                    options = options with { Region = region.ToLowerInvariant() };
                     break;
                 case "--store-page":
                     var page = Value();
@@ -123,7 +139,7 @@ public static class CommandLine
                     if (error == null)
                     {
                         if (TryParseSize(size, out var w, out var h)) options = options with { Width = w, Height = h, SizeGiven = true };
-                        else error = $"--size must look like 1280x720, not '{size}'.";
+                        else error = $"--size must be WxH from {HostOptions.MinWidth}x{HostOptions.MinHeight} to {HostOptions.MaxWidth}x{HostOptions.MaxHeight}, not '{size}'.";
                     }
                     break;
                 case "--headless":
@@ -205,10 +221,21 @@ public static class CommandLine
             }
             if (error != null) return new CommandLineResult(null, error, false);
         }
-        return Check(options, secondsGiven);
+        return Check(options, secondsGiven, given);
     }
 
-    private static CommandLineResult Check(HostOptions options, bool secondsGiven)
+    /// <summary>The mistake of giving <paramref name="word"/> after the options in <paramref name="given"/>, which it joins; null when there is none.</summary>
+    private static string? Twice(List<string> given, string word)
+    {
+        if (given.Contains(word)) return $"{word} is given twice; give it once.";
+        foreach (var (same, _) in Exclusive)
+            if (same.Contains(word) && given.FirstOrDefault(same.Contains) is { } other)
+                return $"{other} and {word} set the same thing; give one of them.";
+        given.Add(word);
+        return null;
+    }
+
+    private static CommandLineResult Check(HostOptions options, bool secondsGiven, List<string> given)
     {
         string? error = null;
         if (options.Replay != null && !options.Headless) error = "--replay plays a replay without a window; add --headless (in the game, \"Watch replay\" plays one in the window).";
@@ -224,6 +251,9 @@ public static class CommandLine
         else if (options.Simulate != null && (options.Headless || options.Frames != null)) error = "--simulate runs without a window on its own; drop --headless and --frames.";
         else if (options.Simulate != null && options.Scene != null && !Game.Catalog.SandboxCatalog.SceneNames.Contains(options.Scene))
             error = $"--simulate plays a sandbox: --scene must be {string.Join(" or ", Game.Catalog.SandboxCatalog.SceneNames)}.";
+        else if (given.Contains("--sandbox-army") && !options.Autoplay) error = "--sandbox-army is for --autoplay; add it.";
+        else if (Exclusive.SelectMany(e => e.Ignored.Where(given.Contains).Select(ignored => (Mode: e.Same[0], Ignored: ignored))).FirstOrDefault(p => given.Contains(p.Mode)) is ({ } mode, { } ignored))
+            error = $"{mode} and {ignored} cannot go together; drop {ignored}.";
         return error == null ? new CommandLineResult(options, null, false) : new CommandLineResult(null, error, false);
     }
 
@@ -234,6 +264,6 @@ public static class CommandLine
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= 320 && height >= 200 && width <= 16384 && height <= 16384;
+            && width >= HostOptions.MinWidth && height >= HostOptions.MinHeight && width <= HostOptions.MaxWidth && height <= HostOptions.MaxHeight;
     }
 }

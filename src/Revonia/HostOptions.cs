@@ -8,6 +8,12 @@ public sealed record HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>The smallest window the game opens, and the largest when no screen says otherwise (an 8K screen).</summary>
+    public const int MinWidth = 320;
+    public const int MinHeight = 200;
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
     /// <summary>The scene to start in; null for the game's default.</summary>
     public string? Scene { get; init; }
 

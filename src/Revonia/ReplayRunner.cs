@@ -14,6 +14,11 @@ public static class ReplayRunner
     public static int Run(HostOptions options)
     {
         var path = options.Replay!;
+        if (StartupPaths.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"Revonia: {problem}");
+            return 2;
+        }
         try
         {
             var content = GameContent.Load(ContentFile.DefaultDirectory);

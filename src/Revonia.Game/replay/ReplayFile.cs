@@ -25,7 +25,10 @@ public sealed class ReplayFile
     public const string Extension = ".replay";
 
     /// <summary>A replay of an hour at 60 frames a second is a few megabytes; anything far larger is no replay.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>The most a replay's record may unpack to; packed, it is about a tenth of that.</summary>
+    public const int MaxUnpackedBytes = 256 * 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -75,16 +78,16 @@ public sealed class ReplayFile
         byte[] content;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayException($"There is no replay {name}.");
-            if (info.Length > MaxFileBytes) throw new ReplayException($"{name} is no replay: it is far too large.");
-            content = File.ReadAllBytes(path);
+            content = BoundedFile.ReadBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (UnreadableFileException e) when (e.Missing)
         {
-            throw new ReplayException($"The replay {name} cannot be read ({e.Message}).");
+            throw new ReplayException($"There is no replay {name}.");
         }
-
+        catch (UnreadableFileException e)
+        {
+            throw new ReplayException($"The replay {name} cannot be read: it {e.Message}.");
+        }
         var newline = Array.IndexOf(content, (byte)'\n');
         var header = newline is > 0 and < 200 ? Encoding.ASCII.GetString(content, 0, newline).Split(' ') : [];
         if (header.Length != 3 || header[0] != Magic) throw new ReplayException($"{name} is not a replay of this game.");
@@ -97,10 +100,15 @@ public sealed class ReplayFile
         ReplayFile? replay;
         try
         {
-            using var zip = new GZipStream(new MemoryStream(body.ToArray()), CompressionMode.Decompress);
-            replay = JsonSerializer.Deserialize<ReplayFile>(zip, Json);
+            var json = BoundedFile.Gunzip(content, newline + 1, MaxUnpackedBytes);
+            using var document = BoundedFile.ParseJson(BoundedFile.DecodeUtf8(json));
+            replay = document.Deserialize<ReplayFile>(Json);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException)
+        catch (UnreadableFileException e)
+        {
+            throw new ReplayException($"The replay {name} is damaged: it {e.Message}.");
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             throw new ReplayException($"The replay {name} is damaged: {e.Message}");
         }

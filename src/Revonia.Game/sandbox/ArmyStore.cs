@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text;
+using Revonia.Platform;
 
 namespace Revonia.Game.Sandbox;
 
@@ -73,17 +74,18 @@ public sealed class ArmyStore
     /// <summary>Army <paramref name="name"/>, or null when none is saved under it; throws <see cref="ArmyFileException"/> for a file that cannot be used.</summary>
     public SandboxArmy? Load(string name, IReadOnlyCollection<string> troops, int maxUnits)
     {
-        var path = PathOf(name);
-        if (!File.Exists(path)) return null;
         string text;
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes) throw new ArmyFileException("it is far too large to be an army");
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = BoundedFile.ReadText(PathOf(name), MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException e) when (e.Missing)
         {
-            throw new ArmyFileException($"it cannot be read ({e.Message})");
+            return null;
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new ArmyFileException("it " + e.Message);
         }
         return SandboxArmy.Parse(text, troops, maxUnits);
     }

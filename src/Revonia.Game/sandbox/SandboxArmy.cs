@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Revonia.Platform;
 
 namespace Revonia.Game.Sandbox;
 
@@ -46,7 +47,11 @@ public sealed class SandboxArmy
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = BoundedFile.ParseJson(text);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new ArmyFileException("it " + e.Message);
         }
         catch (JsonException e)
         {

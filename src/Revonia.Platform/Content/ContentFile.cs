@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Revonia.Platform;
@@ -13,8 +12,6 @@ public static class ContentFile
     /// <summary>The entry name of problems that concern the file as a whole.</summary>
     public const string FileEntry = "file";
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -25,34 +22,32 @@ public static class ContentFile
     /// <summary>The folder the game's content is shipped in, beside the executable.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The largest content file read; the largest shipped one is under 100 KiB.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>The text of <paramref name="file"/> in <paramref name="directory"/>; <paramref name="file"/> may hold a sub-folder ("animation/soldier.json").</summary>
     public static string Read(string directory, string file)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(Path.Combine(directory, file));
+            return BoundedFile.ReadText(Path.Combine(directory, file), MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException e)
         {
-            throw new ContentException(file, FileEntry, "cannot be read: " + e.Message, e);
+            throw new ContentException(file, FileEntry, e.Message, e);
         }
-        return Decode(bytes, file);
     }
 
     /// <summary>Strict UTF-8 with an optional byte-order mark; a bad byte is reported with its line.</summary>
     public static string Decode(byte[] bytes, string file)
     {
-        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
         try
         {
-            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            return BoundedFile.DecodeUtf8(bytes);
         }
-        catch (DecoderFallbackException e)
+        catch (UnreadableFileException e)
         {
-            var at = Math.Max(0, e.Index) + start;
-            var line = 1 + bytes.AsSpan(0, Math.Min(at, bytes.Length)).Count((byte)'\n');
-            throw new ContentException(file, FileEntry, $"is not valid UTF-8 text (byte {at}, line {line})", e);
+            throw new ContentException(file, FileEntry, e.Message, e);
         }
     }
 
@@ -65,7 +60,11 @@ public static class ContentFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            document = BoundedFile.ParseJson(json, Options);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new ContentException(file, root, e.Message, e);
         }
         catch (JsonException e)
         {

@@ -24,7 +24,6 @@ public sealed class TraceWriter : IDisposable
         json = new Utf8JsonWriter(line);
         try
         {
-            if (System.IO.Path.GetDirectoryName(Path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
             output = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

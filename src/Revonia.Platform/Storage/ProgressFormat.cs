@@ -78,12 +78,13 @@ internal static class ProgressFormat
     public static Dictionary<string, StoreEntry> Parse(byte[] content)
     {
         JsonDocument document;
-        // An editor may have added a byte-order mark; the text is the same.
-        var text = content.AsMemory();
-        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         try
         {
-            document = JsonDocument.Parse(text, ReaderOptions);
+            document = BoundedFile.ParseJson(BoundedFile.DecodeUtf8(content), ReaderOptions);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new InvalidDataException("it " + e.Message);
         }
         catch (JsonException e)
         {

@@ -33,6 +33,9 @@ public sealed class ProgressStore
     public const string DamagedMarker = ".damaged-";
     public const string InterruptedMarker = ".interrupted-";
 
+    /// <summary>How many interrupted saves are kept for inspection; older ones are removed at the start.</summary>
+    public const int InterruptedKept = 5;
+
     /// <summary>
     /// The largest progress file read: the game's own files are a few kilobytes, so a larger one is
     /// damage (or not a progress file at all) and is kept aside rather than read into memory.
@@ -294,6 +297,10 @@ public sealed class ProgressStore
     {
         KeepInterruptedSave(FilePath + TemporarySuffix);
         KeepInterruptedSave(BackupPath + TemporarySuffix);
+        RemoveOldInterruptedSaves();
+        // A folder or a pipe where the backup goes would fail every save; it is kept aside like damage.
+        if (Path.Exists(BackupPath) && !FileKind.IsRegularFile(BackupPath))
+            context.Log.Warning($"The backup {BackupPath} is not a file{MoveAside(BackupPath)}.");
 
         var mainProblem = TryLoad(FilePath, out var mainContent, out var mainEntries);
         if (mainProblem == null && mainEntries != null)
@@ -340,32 +347,18 @@ public sealed class ProgressStore
         loaded = null;
         try
         {
-            if (!File.Exists(path)) return "it does not exist";
-            if (!FileKind.IsRegularFile(path)) return "it is not a regular file (a pipe, a device or a socket)";
-            content = ReadCapped(path);
-            if (content == null) return $"it is larger than {MaxFileBytes / 1024} KiB";
+            content = BoundedFile.ReadBytes(path, MaxFileBytes);
             loaded = ProgressFormat.Parse(content);
             return null;
+        }
+        catch (UnreadableFileException e)
+        {
+            return "it " + e.Message;
         }
         catch (InvalidDataException e)
         {
             return e.Message;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be read: {e.Message}";
-        }
-    }
-
-    /// <summary>The bytes of <paramref name="path"/>, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
-    private static byte[]? ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[MaxFileBytes + 1];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-        return total > MaxFileBytes ? null : buffer[..total];
     }
 
     /// <summary>Keeps a damaged file for inspection under a dated name; returns the words for the log line.</summary>
@@ -376,7 +369,8 @@ public sealed class ProgressStore
         for (var n = 1; Path.Exists(target); n++) target = $"{path}{marker}{stamp}-{n}";
         try
         {
-            File.Move(path, target);
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, target);
+            else File.Move(path, target);
             return $"; it was kept aside as {Path.GetFileName(target)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -388,10 +382,32 @@ public sealed class ProgressStore
     /// <summary>
     /// A temporary file left by a save that never finished (the game was killed): the last complete
     /// save stays in use, and the leftover is kept aside unread rather than deleted, in case it is all there is.
+    /// Anything else in its place (a folder, a pipe) is no save at all and is kept aside as damage.
     /// </summary>
     private void KeepInterruptedSave(string temporary)
     {
         if (!Path.Exists(temporary)) return;
+        if (!FileKind.IsRegularFile(temporary))
+        {
+            context.Log.Warning($"{temporary} is not a file and would stop every save{MoveAside(temporary)}.");
+            return;
+        }
         context.Log.Warning($"An interrupted save left {temporary}{MoveAside(temporary, InterruptedMarker)}; the last complete save is used.");
+    }
+
+    /// <summary>Only the newest <see cref="InterruptedKept"/> interrupted saves are kept: a game killed again and again would fill the folder.</summary>
+    private void RemoveOldInterruptedSaves()
+    {
+        string[] kept;
+        try
+        {
+            kept = System.IO.Directory.GetFiles(Directory, FileName + "*" + TemporarySuffix + InterruptedMarker + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var old in kept.OrderByDescending(File.GetLastWriteTimeUtc).ThenByDescending(p => p, StringComparer.Ordinal).Skip(InterruptedKept))
+            TryDelete(old);
     }
 }

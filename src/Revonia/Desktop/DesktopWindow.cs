@@ -48,6 +48,12 @@ public static class DesktopWindow
             WindowIcon.Set(AppContext.BaseDirectory);
             // The smallest window every screen is laid out for.
             Raylib.SetWindowMinSize(800, 600);
+            // A saved size larger than every screen (one that was unplugged) would crawl; the default takes its place.
+            if (!options.SizeGiven && window.FitTo(Screens()) is var fitted && fitted != window)
+            {
+                window = fitted;
+                Raylib.SetWindowSize(window.Width, window.Height);
+            }
             // A place saved on a screen that is no longer there would put the window out of reach.
             if (window.PlaceIsOnScreen(Screens())) Raylib.SetWindowPosition(window.X!.Value, window.Y!.Value);
             session.Context.Display.Fullscreen = window.Fullscreen;
@@ -139,8 +145,20 @@ public static class DesktopWindow
 
     private static int CountGroups(RenderPreparation frame) => frame.Groups.Count(g => g.Matrices.Count > 0);
 
-    private static string ScreenshotPath(string dataDir) =>
-        Path.Combine(dataDir, "screenshots", $"revonia-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+    /// <summary>A new file in the data folder's <c>screenshots/</c>, which is made when it is missing.</summary>
+    private static string ScreenshotPath(string dataDir)
+    {
+        var folder = Path.Combine(dataDir, "screenshots");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving the screen then says why the folder cannot be used.
+        }
+        return Path.Combine(folder, $"revonia-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+    }
 
     /// <summary>Saves the screen as a PNG; false with the reason when the file or its folder cannot be written.</summary>
     internal static bool SaveScreen(string path, out string? problem)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Revonia.Platform;
 
 namespace Revonia.Desktop;
 
@@ -13,6 +14,12 @@ public readonly record struct ScreenArea(int X, int Y, int Width, int Height);
 public sealed record WindowSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read: the game's own is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>How far from the desktop's origin a saved place may lie.</summary>
+    private const int MaxPlace = 1 << 16;
 
     /// <summary>How much of the window's top must lie on a screen for its saved place to be used (so it can be grabbed).</summary>
     private const int GrabPixels = 48;
@@ -32,23 +39,43 @@ public sealed record WindowSettings
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
 
     /// <summary>The settings in <paramref name="path"/>; the defaults when there are none or they cannot be read, with <paramref name="problem"/> saying why for a damaged file.</summary>
+    /// <remarks>A window larger than <see cref="HostOptions.MaxWidth"/>×<see cref="HostOptions.MaxHeight"/> is damage; <see cref="FitTo"/> holds it to the screens once they are known.</remarks>
     public static WindowSettings Load(string path, out string? problem)
     {
         problem = null;
         try
         {
-            if (!File.Exists(path)) return new WindowSettings();
-            var read = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json);
+            using var document = BoundedFile.ParseJson(BoundedFile.ReadText(path, MaxFileBytes));
+            var read = document.Deserialize<WindowSettings>(Json);
             if (read == null) return new WindowSettings();
-            // A size the window cannot have is taken as damage, not as a wish.
-            if (read.Width is < 320 or > 16384 || read.Height is < 200 or > 16384) read = read with { Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight };
-            return read;
+            // A place this far off every screen is no place a window was left at.
+            if (read.X is < -MaxPlace or > MaxPlace || read.Y is < -MaxPlace or > MaxPlace) read = read with { X = null, Y = null };
+            return read.FitTo([]);
+        }
+        catch (UnreadableFileException e) when (e.Missing)
+        {
+            return new WindowSettings();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = $"the window settings in {path} could not be read ({e.Message}); the defaults are used";
             return new WindowSettings();
         }
+    }
+
+    /// <summary>
+    /// These settings with the default size in place of one smaller than the game's least or larger than
+    /// the largest of <paramref name="screens"/> (<see cref="HostOptions.MaxWidth"/>×<see cref="HostOptions.MaxHeight"/>
+    /// when none is known): a window that large is damage, not a wish, and would crawl.
+    /// </summary>
+    public WindowSettings FitTo(IEnumerable<ScreenArea> screens)
+    {
+        var known = screens.ToList();
+        var maxWidth = known.Count == 0 ? HostOptions.MaxWidth : known.Max(s => s.Width);
+        var maxHeight = known.Count == 0 ? HostOptions.MaxHeight : known.Max(s => s.Height);
+        return Width < HostOptions.MinWidth || Height < HostOptions.MinHeight || Width > maxWidth || Height > maxHeight
+            ? this with { Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight }
+            : this;
     }
 
     /// <summary>Writes the settings through a temporary file, so a crash mid-write leaves the old ones; false with the reason when it fails.</summary>

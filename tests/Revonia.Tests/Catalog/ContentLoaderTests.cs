@@ -154,7 +154,7 @@ public class ContentLoaderTests
             File.Copy(Path.Combine(ContentFileDirectory, "units.json"), units, overwrite: true);
             var missing = Assert.Throws<ContentException>(() => GameContent.Load(folder));
             Assert.Equal("missions.json", missing.File);
-            Assert.Contains("cannot be read", missing.Problem);
+            Assert.Contains("does not exist", missing.Problem);
         }
         finally
         {

@@ -60,8 +60,8 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--headless", "--seconds", "30" }, true, 30f)]
     [InlineData(new[] { "--seconds=2.5", "--headless" }, true, 2.5f)]
-    [InlineData(new[] { "--fullscreen", "--windowed" }, false, 0f)]
     [InlineData(new[] { "--region=other", "--size=800X600" }, false, 0f)]
+    [InlineData(new[] { "--region=OTHER", "--size=7680x4320" }, false, 0f)]
     [InlineData(new[] { "--replay", "a.replay", "--headless" }, true, 0f)]
     public void Values_come_after_a_space_or_an_equals_sign(string[] args, bool headless, float seconds)
     {
@@ -78,9 +78,23 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--region", "us" }, "--region must be eea or other")]
     [InlineData(new[] { "--store-page", "http://example.org/revonia" }, "--store-page must be an https address")]
-    [InlineData(new[] { "--size", "1280" }, "--size must look like 1280x720")]
-    [InlineData(new[] { "--size", "0x720" }, "--size must look like 1280x720")]
-    [InlineData(new[] { "--size", "-1280x720" }, "--size must look like 1280x720")]
+    [InlineData(new[] { "--size", "1280" }, "--size must be WxH from 320x200 to 7680x4320, not '1280'")]
+    [InlineData(new[] { "--size", "0x720" }, "--size must be WxH from 320x200 to 7680x4320")]
+    [InlineData(new[] { "--size", "10x10" }, "--size must be WxH from 320x200 to 7680x4320")]
+    [InlineData(new[] { "--size", "7681x4320" }, "--size must be WxH from 320x200 to 7680x4320")]
+    [InlineData(new[] { "--size", "-1280x720" }, "--size must be WxH from 320x200 to 7680x4320")]
+    [InlineData(new[] { "--region", "EEU" }, "--region must be eea or other, not 'EEU'")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--fullscreen and --windowed set the same thing")]
+    [InlineData(new[] { "--scene", "Enemy 1", "--scene=Enemy 2" }, "--scene is given twice")]
+    [InlineData(new[] { "--seed", "1", "--seed", "1" }, "--seed is given twice")]
+    [InlineData(new[] { "--replay", "a.replay", "--headless", "--scene", "Enemy 1" }, "--replay and --scene cannot go together")]
+    [InlineData(new[] { "--replay", "a.replay", "--headless", "--autoplay" }, "--replay and --autoplay cannot go together")]
+    [InlineData(new[] { "--headless", "--seconds", "5", "--screenshot", "a.png" }, "need a window; drop --headless")]
+    [InlineData(new[] { "--headless", "--seconds", "5", "--size", "800x600" }, "--headless and --size cannot go together")]
+    [InlineData(new[] { "--headless", "--seconds", "5", "--fullscreen" }, "--headless and --fullscreen cannot go together")]
+    [InlineData(new[] { "--simulate", "2", "--player-army", "A", "--enemy-army", "B", "--trace", "t.jsonl" }, "--simulate and --trace cannot go together")]
+    [InlineData(new[] { "--bench-startup", "--scene", "Enemy 1" }, "--bench-startup and --scene cannot go together")]
+    [InlineData(new[] { "--headless", "--seconds", "5", "--sandbox-army", "10" }, "--sandbox-army is for --autoplay")]
     [InlineData(new[] { "--headless" }, "--headless needs --seconds")]
     [InlineData(new[] { "--seconds", "5" }, "add --headless")]
     [InlineData(new[] { "--headless", "--seconds", "0" }, "--seconds must be a positive number")]
@@ -108,6 +122,11 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("EEA", "eea")]
+    [InlineData("Other", "other")]
+    public void The_region_is_read_whatever_its_case(string given, string read) => Assert.Equal(read, Valid("--region", given).Region);
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_asked_for(string flag)
@@ -115,6 +134,9 @@ public class CommandLineTests
         var result = CommandLine.Parse([flag, "--bogus"]);
         Assert.True(result.HelpRequested);
         Assert.Contains("--headless --seconds N", CommandLine.Usage);
+        // The window opens as it was left; 1280x720 is only the first start's.
+        Assert.Contains("(default: as the game was left, at first 1280x720)", CommandLine.Usage);
+        Assert.DoesNotContain("(default 1280x720)", CommandLine.Usage);
     }
 
     [Fact]
@@ -137,7 +159,7 @@ public class CommandLineTests
             Console.SetError(oldError);
             Console.SetOut(oldOut);
         }
-        Assert.Contains("--size must look like 1280x720", error.ToString());
+        Assert.Contains("--size must be WxH from 320x200 to 7680x4320, not 'big'", error.ToString());
         Assert.Contains("Usage: Revonia", error.ToString());
         Assert.Contains("There is no scene 'Nowhere'", error.ToString());
         Assert.Matches(@"^scene=Main Menu last_scene=Main Menu frames=30 game_seconds=0\.50 ", output.ToString());

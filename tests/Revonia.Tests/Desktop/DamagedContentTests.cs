@@ -66,7 +66,7 @@ public class DamagedContentTests
     [InlineData("missing mission", "missions.json, mission '12': is missing", "every mission 1 to 63 and 69")]
     [InlineData("missing endless battle", "missions.json, mission '69': is missing", "every mission")]
     [InlineData("missing language file", "de.missions.json, file: is missing", "phrase files")]
-    [InlineData("unreadable language file", "de.shop.json, file: cannot be read", "de.shop.json")]
+    [InlineData("unreadable language file", "de.shop.json, file: is a folder, not a file", "de.shop.json")]
     [InlineData("phrase missing in one language", "de.json, phrase 'Menu/Notice': is missing", "en.json has it")]
     [InlineData("typo in a template", "units.json, template 'rifleman': unknown field 'lifes'", "")]
     [InlineData("typo in an animation", "animation/barrel.json, clip", "unknown field 'lenght'")]

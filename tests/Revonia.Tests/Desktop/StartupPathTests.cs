@@ -14,6 +14,11 @@ public class StartupPathTests
         { "a trace that is a folder", ["--trace", "{folder}"], "is a folder" },
         { "a screenshot under a file", ["--frames", "1", "--screenshot", "{file}/shots/shot.png"], "cannot be written" },
         { "an empty screenshot", ["--frames", "1", "--screenshot", " "], "--screenshot needs a file name" },
+        { "a trace over the progress", ["--trace", "{data}/progress.json"], "is a file the game keeps in its data folder" },
+        { "a trace over the backup", ["--trace", "{data}/progress.json.bak"], "is a file the game keeps in its data folder" },
+        { "a screenshot over the settings", ["--frames", "1", "--screenshot", "{data}/settings.json"], "is a file the game keeps in its data folder" },
+        { "a trace in an army slot", ["--trace", "{data}/armies/Army 1.json"], "is a file the game keeps in its data folder" },
+        { "a trace in a folder that is not there", ["--trace", "{folder}/missing/trace.jsonl"], "missing does not exist" },
     };
 
     [Theory]
@@ -24,7 +29,8 @@ public class StartupPathTests
         var file = folder.File("a-file");
         File.WriteAllText(file, "");
         var data = folder.File("data");
-        string Fill(string arg) => arg.Replace("{file}", file).Replace("{folder}", folder.Path);
+        Directory.CreateDirectory(Path.Combine(data, "armies"));
+        string Fill(string arg) => arg.Replace("{file}", file).Replace("{folder}", folder.Path).Replace("{data}", data);
         var words = args.Select(Fill).ToList();
         if (!words.Contains("--data-dir")) words.AddRange(["--data-dir", data]);
         if (!words.Contains("--frames")) words.AddRange(["--headless", "--seconds", "1"]);
@@ -38,6 +44,8 @@ public class StartupPathTests
         Assert.Contains(expected, line);
         // Refused before anything was written: no progress, no log.
         Assert.False(File.Exists(Path.Combine(data, "progress.json")), what);
+        // A missing folder is a mistyped path, not one to make.
+        Assert.False(Directory.Exists(folder.File("missing")), what);
     }
 
     [Fact]

@@ -213,6 +213,7 @@ public class SandboxArmyToolsTests
             { """{"version": 7, "units": []}""", "version" },
             { """{"version": 1}""", "lists no units" },
             { """{"version": 1, "units": [{"troop": "Troops/Dragon", "depth": 5, "across": 2}]}""", "names no troop" },
+            { """{"version": 1, "units": [{"troop": "Troops/\ud800", "depth": 5, "across": 2}]}""", "half a character" },
             { """{"version": 1, "units": [{"troop": "Troops/Rifleman", "depth": -3, "across": 2}]}""", "'depth'" },
             { """{"version": 1, "units": [{"troop": "Troops/Rifleman", "depth": 5, "across": "left"}]}""", "'across'" },
             { """{"version": 1, "units": [{"troop": "Troops/Rifleman", "depth": 5, "across": 1e39}]}""", "'across'" },
