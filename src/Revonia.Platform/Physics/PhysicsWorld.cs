@@ -204,6 +204,9 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Frees the Jitter world's memory once its scene is gone.</summary>
+    internal void Dispose() => world.Dispose();
+
     // The step.
 
     internal void Step(float seconds)
