@@ -138,11 +138,24 @@ public sealed partial class EngineContext
         ShuttingDown?.Invoke();
     }
 
+    /// <summary>
+    /// Called once a scene is torn down, before the next is built: the worlds a scene fills (physics,
+    /// navigation) start empty and new for each scene, so nothing of an earlier battle (the ids and the
+    /// order its bodies left behind) shapes the next one, and a battle plays alike however it was reached.
+    /// </summary>
+    internal void SceneUnloaded()
+    {
+        EndScenePhysics();
+        EndSceneNavigation();
+    }
+
     partial void DeliverInput();
     partial void SimulatePhysics(float fixedSeconds);
     partial void StepNavigation(float seconds);
     partial void StepAnimation(float seconds);
     partial void StepTweens(float seconds, float unscaledSeconds);
+    partial void EndScenePhysics();
+    partial void EndSceneNavigation();
 
     public readonly struct Scope : IDisposable
     {

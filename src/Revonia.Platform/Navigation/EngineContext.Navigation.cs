@@ -8,4 +8,6 @@ public sealed partial class EngineContext
     public NavigationSystem Navigation => navigation ??= new NavigationSystem(this);
 
     partial void StepNavigation(float seconds) => navigation?.Step(seconds);
+
+    partial void EndSceneNavigation() => navigation = null;
 }

@@ -84,6 +84,7 @@ public sealed class SceneManager
         {
             Unloading?.Invoke(Active);
             Active.Unload();
+            context.SceneUnloaded();
         }
         var scene = new Scene(context, entry.Name, entry.BuildIndex);
         Active = scene;

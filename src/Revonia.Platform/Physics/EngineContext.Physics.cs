@@ -8,4 +8,10 @@ public sealed partial class EngineContext
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
     partial void SimulatePhysics(float fixedSeconds) => physics?.Step(fixedSeconds);
+
+    partial void EndScenePhysics()
+    {
+        physics?.Dispose();
+        physics = null;
+    }
 }

@@ -8,7 +8,7 @@ using Jitter2.LinearMath;
 namespace Revonia.Platform;
 
 /// <summary>
-/// The physics of one game, on a Jitter2 world stepped single-threaded once per fixed step:
+/// The physics of one game, on a Jitter2 world stepped single-threaded, in its repeatable order, once per fixed step:
 /// colliders and bodies join it while enabled, and every step (after every FixedUpdate) it takes
 /// the poses the game gave kinematic bodies and static colliders, simulates, writes dynamic bodies
 /// back to their transforms and reports trigger entries. Queries (ray casts, sphere sweeps,
@@ -45,6 +45,10 @@ public sealed class PhysicsWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = filter,
+            // Jitter's regular solver orders contacts and constraints by where their records lie in
+            // memory, which differs from process to process even on one thread: a ragdoll then falls
+            // a little otherwise each run and a replay departs from its recording.
+            SolveMode = SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = ContactFilter.MayTouch;
         acceptShape = Accepts;
@@ -199,6 +203,9 @@ public sealed class PhysicsWorld
         unit = direction / MathF.Sqrt(lengthSquared);
         return true;
     }
+
+    /// <summary>Frees the Jitter world's memory once its scene is gone.</summary>
+    internal void Dispose() => world.Dispose();
 
     // The step.
 

@@ -12,21 +12,21 @@ namespace Revonia.Tests.Replay;
 
 public class ReplayTests
 {
-    private const float Frame = 1f / 60f;
-    private static readonly Vector2 Screen = new(1920f, 1080f);
+    internal const float Frame = 1f / 60f;
+    internal static readonly Vector2 Screen = new(1920f, 1080f);
 
     /// <summary>A game of the shipped content with its own data folder, recording its battles, traced, in <paramref name="scene"/>.</summary>
-    private sealed class RecordedGame : IDisposable
+    internal sealed class RecordedGame : IDisposable
     {
-        public RecordedGame(TempFolder folder, string scene, int seed, bool autoplay = false)
+        public RecordedGame(TempFolder folder, string scene, int seed, bool autoplay = false, int sandboxArmy = SandboxAutoPlayer.DefaultArmy)
         {
             Trace = folder.File("original.jsonl");
             Game = new EngineContext(seed) { DataDirectory = folder.File("data") };
             Game.Localization.LoadDirectory(Localizer.DefaultDirectory);
             SceneCatalog.RegisterAll(Game, ShippedContent.Content);
             Game.StartTrace(Trace);
-            if (autoplay) AutoPlay.Enable(Game);
-            Recorder = ReplayRecorder.Attach(Game, autoplay, SandboxAutoPlayer.DefaultArmy);
+            if (autoplay) AutoPlay.Enable(Game, sandboxArmy);
+            Recorder = ReplayRecorder.Attach(Game, autoplay, sandboxArmy);
             Game.LoadSceneNow(scene);
         }
 
@@ -48,6 +48,31 @@ public class ReplayTests
             for (var i = 0; i < frames; i++) Game.Step(Frame);
         }
 
+        /// <summary>Runs until <paramref name="done"/> holds, a frame at a time, for at most <paramref name="frames"/> frames.</summary>
+        public void RunUntil(Func<bool> done, int frames)
+        {
+            for (var i = 0; i < frames && !done(); i++) Game.Step(Frame);
+            Assert.True(done(), $"not done after {frames} frames in {Game.Scene?.Name}");
+        }
+
+        /// <summary>A frame in which <paramref name="key"/> goes down, as the window delivers it.</summary>
+        public void Press(Key key)
+        {
+            Game.Input.Feed(new InputFrame(new Vector2(960f, 300f), false, Screen, 0f, [key]));
+            Game.Step(Frame);
+        }
+
+        /// <summary>
+        /// The pointer moved to where the main camera shows <paramref name="world"/>, then pressed and released
+        /// there: it goes down where it rests, so the battle camera takes the tap for no drag.
+        /// </summary>
+        public void Tap(Vector3 world)
+        {
+            Vector3 at;
+            using (Game.Enter()) at = Camera.Main!.WorldToScreenPoint(world, Screen);
+            TapAt(new Vector2(at.X, at.Y));
+        }
+
         public string Finish()
         {
             var path = Recorder.Finish() ?? Recorder.LastPath!;
@@ -62,6 +87,24 @@ public class ReplayTests
             Game.Input.Feed(new InputFrame(at, down, Screen));
             Game.Step(seconds);
         }
+
+        /// <summary>A click on the interface object <paramref name="target"/> through the devices, the pointer resting on it first.</summary>
+        public void Click(GameObject target)
+        {
+            ScreenRect rect;
+            using (Game.Enter()) rect = target.GetComponent<RectTransform>()!.GetScreenRect(Screen);
+            TapAt(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        }
+
+        private void TapAt(Vector2 at)
+        {
+            Feed(at, false, Frame);
+            Feed(at, true, Frame);
+            Feed(at, false, Frame);
+        }
+
+        /// <summary>Every replay written so far, oldest first.</summary>
+        public List<string> Written() => ReplayRecorder.Replays(ReplayRecorder.Folder(Game)).AsEnumerable().Reverse().ToList();
 
         private Vector2 Centre(string name)
         {
