@@ -189,7 +189,11 @@ public sealed class UnitTemplateFactory
 
         var launcher = Launchers.GetValueOrDefault(unit.Projectile);
         if (model.Gun is { } gun && launcher?.GunRelay == null) root.Transform.Find(gun)!.GameObject.AddComponent(GunRelays[unit.Kind].In(sandbox)());
-        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
+        if (unit.Kind == UnitKind.Helicopter)
+        {
+            root.AddComponent<HelicopterRotors>();
+            root.AddComponent<HelicopterFlight>();
+        }
         launcher?.Attach(root, muzzle, model.Gun, Weapons, Sounds.Get(unit.Sounds.Attack), sandbox);
         if (model.RotatingBarrels is { } barrels)
             root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)
