@@ -14,8 +14,11 @@ public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
 
     public Vector3 Size => Max - Min;
 
-    /// <summary>The box of the parts shown under <paramref name="unit"/>; false when nothing of it is drawn.</summary>
-    public static bool TryMeasure(Transform unit, out DrawnBox box)
+    /// <summary>
+    /// The box of the parts shown under <paramref name="unit"/>, leaving out those under
+    /// <paramref name="except"/>; false when nothing of it is drawn.
+    /// </summary>
+    public static bool TryMeasure(Transform unit, out DrawnBox box, Transform? except = null)
     {
         var forward = unit.Forward;
         var yaw = MathF.Atan2(forward.X, forward.Z);
@@ -25,6 +28,7 @@ public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
         foreach (var part in unit.GameObject.GetComponentsInChildren<MeshRenderer>())
         {
             if (!part.IsActiveAndEnabled || part.Color.A <= 0f) continue;
+            if (except != null && part.Transform.IsChildOf(except)) continue;
             var toBox = part.Transform.LocalToWorld * toUnit;
             for (var corner = 0; corner < 8; corner++)
             {

@@ -115,15 +115,22 @@ public sealed class UnitTemplateFactory
     /// <summary>
     /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box
     /// without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
-    /// of it. The larger weighs more.
+    /// of it, a tank's turret or a jeep's gun counted as it turns. The larger weighs more.
     /// Helicopters fly over the crowd and have none.
     /// </summary>
-    private static void Body(NavMeshAgent agent, UnitKind kind, DrawnBox drawn)
+    private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit)
     {
-        var centre = new Vector2(drawn.Centre.X, drawn.Centre.Z);
-        var half = new Vector2(drawn.Size.X, drawn.Size.Z) * 0.5f;
-        agent.Footprint = kind == UnitKind.Soldier ? AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), centre) : AgentFootprint.Rectangle(half, centre);
+        var turning = kind == UnitKind.Soldier ? null : unit.Find(UnitParts.Turret) ?? unit.Find(UnitParts.Gun);
+        if (!DrawnBox.TryMeasure(unit, out var drawn, turning)) return;
+        var half = Half(drawn);
+        agent.Footprint = kind == UnitKind.Soldier ? AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), Centre(drawn)) : AgentFootprint.Rectangle(half, Centre(drawn));
         agent.Mass = agent.Footprint.Area;
+        if (turning == null || !DrawnBox.TryMeasure(turning, out var turned)) return;
+        agent.TurningPart = turning;
+        agent.TurningFootprint = AgentFootprint.Rectangle(Half(turned), Centre(turned));
+
+        static Vector2 Centre(DrawnBox box) => new(box.Centre.X, box.Centre.Z);
+        static Vector2 Half(DrawnBox box) => new Vector2(box.Size.X, box.Size.Z) * 0.5f;
     }
 
     /// <summary>The share of a soldier's drawn size, on every side, that is only hands, feet and muzzle.</summary>
@@ -166,7 +173,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
-            if (unit.Kind != UnitKind.Helicopter && DrawnBox.TryMeasure(t, out var drawn)) Body(agent, unit.Kind, drawn);
+            if (unit.Kind != UnitKind.Helicopter) Body(agent, unit.Kind, t);
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
