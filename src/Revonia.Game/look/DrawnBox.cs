@@ -5,7 +5,8 @@ namespace Revonia.Game.Look;
 
 /// <summary>
 /// The box around what is drawn of a unit, in the frame of its heading on the ground (X to its
-/// right, Y up, Z ahead) with its position as origin: every shown part of its model counts.
+/// right, Y up, Z ahead) with its position as origin: every shown part of its model counts, but
+/// not a fully transparent one (a helicopter's shadow caster on the ground).
 /// </summary>
 public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
 {
@@ -23,7 +24,7 @@ public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
         var max = new Vector3(float.NegativeInfinity);
         foreach (var part in unit.GameObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!part.IsActiveAndEnabled) continue;
+            if (!part.IsActiveAndEnabled || part.Color.A <= 0f) continue;
             var toBox = part.Transform.LocalToWorld * toUnit;
             for (var corner = 0; corner < 8; corner++)
             {
