@@ -115,14 +115,18 @@ public sealed class UnitTemplateFactory
     /// <summary>
     /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box
     /// without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
-    /// of it. The larger weighs more.
-    /// Helicopters fly over the crowd and have none.
+    /// of it, a helicopter the disc of its rotor over the crowd. The larger weighs more.
     /// </summary>
     private static void Body(NavMeshAgent agent, UnitKind kind, DrawnBox drawn)
     {
         var centre = new Vector2(drawn.Centre.X, drawn.Centre.Z);
         var half = new Vector2(drawn.Size.X, drawn.Size.Z) * 0.5f;
-        agent.Footprint = kind == UnitKind.Soldier ? AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), centre) : AgentFootprint.Rectangle(half, centre);
+        agent.Footprint = kind switch
+        {
+            UnitKind.Soldier => AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), centre),
+            UnitKind.Helicopter => HelicopterFlight.Footprint(drawn),
+            _ => AgentFootprint.Rectangle(half, centre),
+        };
         agent.Mass = agent.Footprint.Area;
     }
 
@@ -166,7 +170,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
-            if (unit.Kind != UnitKind.Helicopter && DrawnBox.TryMeasure(t, out var drawn)) Body(agent, unit.Kind, drawn);
+            if (DrawnBox.TryMeasure(t, out var drawn)) Body(agent, unit.Kind, drawn);
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -9,6 +9,9 @@ namespace Revonia.Game.Units;
 /// rotor discs would meet, the drawn helicopter climbs to the next free flight level, taking its
 /// health bar along and stretching its hit volume up from the point 4 above the unit where shots
 /// are aimed, so they still strike it. It comes back down once the way is clear, and after its death.
+/// Its body in the crowd is the disc its rotor sweeps, over the middle of the drawn helicopter, on the
+/// layers of the levels it is between, so helicopters at one height are pushed apart like ground units
+/// while those above and below, and the ground units, pass.
 /// </summary>
 public sealed class HelicopterFlight : Component
 {
@@ -23,6 +26,7 @@ public sealed class HelicopterFlight : Component
 
     private const float ClimbSpeed = 8f;
 
+    private NavMeshAgent? agent;
     private Transform? model;
     private Transform? health;
     private BoxCollider? hitVolume;
@@ -45,6 +49,7 @@ public sealed class HelicopterFlight : Component
         health = Transform.Find(UnitParts.Health);
         hitVolume = GetComponent<BoxCollider>();
         unit = GetComponent<Unit>();
+        agent = GetComponent<NavMeshAgent>();
         modelAt = model?.LocalPosition ?? Vector3.Zero;
         healthAt = health?.LocalPosition ?? Vector3.Zero;
         volumeCentre = hitVolume?.Center ?? Vector3.Zero;
@@ -62,10 +67,26 @@ public sealed class HelicopterFlight : Component
         var lift = new Vector3(0f, Climb, 0f);
         if (model != null) model.LocalPosition = modelAt + lift;
         if (health != null) health.LocalPosition = healthAt + lift;
+        if (flying && agent != null) agent.Footprint = agent.Footprint with { Layers = LayersAt(Climb) };
         if (hitVolume == null) return;
         if (hitVolume.Size == volumeSize + lift) return;
         hitVolume.Size = volumeSize + lift;
         hitVolume.Center = volumeCentre + lift * 0.5f;
+    }
+
+    /// <summary>
+    /// The body of a helicopter whose drawn box is <paramref name="drawn"/>: a disc as wide as the
+    /// rotor, which holds the body and tail too, on the usual level.
+    /// </summary>
+    public static AgentFootprint Footprint(DrawnBox drawn) =>
+        AgentFootprint.Disc(drawn.Size.X * 0.5f, new Vector2(drawn.Centre.X, drawn.Centre.Z)) with { Layers = LayersAt(0f) };
+
+    /// <summary>The crowd layers of the levels a helicopter <paramref name="climb"/> above the usual one is between (one when it holds a level).</summary>
+    private static int LayersAt(float climb)
+    {
+        var below = (int)MathF.Floor(climb / LevelSpacing);
+        var above = (int)MathF.Ceiling(climb / LevelSpacing);
+        return (AgentFootprint.Ground << (below + 1)) | (AgentFootprint.Ground << (above + 1));
     }
 
     protected override void OnDestroy()
@@ -77,6 +98,7 @@ public sealed class HelicopterFlight : Component
     {
         flying = false;
         Level = 0;
+        if (agent != null) agent.Footprint = default;
         Context.Get<Airspace>().Land(this);
     }
 
