@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
 using Revonia.Game.Look;
 using Revonia.Platform;
 
@@ -54,6 +55,7 @@ public sealed class HelicopterFlight : Component
         healthAt = health?.LocalPosition ?? Vector3.Zero;
         volumeCentre = hitVolume?.Center ?? Vector3.Zero;
         volumeSize = hitVolume?.Size ?? Vector3.Zero;
+        KeepToBand();
         Context.Get<Airspace>().TakeOff(this);
         flying = true;
     }
@@ -72,6 +74,17 @@ public sealed class HelicopterFlight : Component
         if (hitVolume.Size == volumeSize + lift) return;
         hitVolume.Size = volumeSize + lift;
         hitVolume.Center = volumeCentre + lift * 0.5f;
+    }
+
+    /// <summary>
+    /// Holds the agent where the whole rotor disc stays over the battleground's flight band, which
+    /// keeps the helicopter out of the camera's foreground; the agent's own radius already counts.
+    /// </summary>
+    private void KeepToBand()
+    {
+        if (agent == null || GameObject.FindWithTag(TeamTags.Battleground)?.GetComponent<FlightBand>() is not { } band) return;
+        var inset = agent.Footprint.Reach - agent.Radius;
+        agent.Lane = new Vector2(band.From + inset, band.To - inset);
     }
 
     /// <summary>
