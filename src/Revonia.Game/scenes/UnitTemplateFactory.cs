@@ -115,15 +115,20 @@ public sealed class UnitTemplateFactory
     /// <summary>
     /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box
     /// without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
-    /// of it, a tank's turret or a jeep's gun counted as it turns. The larger weighs more.
-    /// Helicopters fly over the crowd and have none.
+    /// of it, a tank's turret or a jeep's gun counted as it turns, a helicopter the disc of its rotor
+    /// over the crowd. The larger weighs more.
     /// </summary>
     private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit)
     {
-        var turning = kind == UnitKind.Soldier ? null : unit.Find(UnitParts.Turret) ?? unit.Find(UnitParts.Gun);
+        var turning = kind is UnitKind.Soldier or UnitKind.Helicopter ? null : unit.Find(UnitParts.Turret) ?? unit.Find(UnitParts.Gun);
         if (!DrawnBox.TryMeasure(unit, out var drawn, turning)) return;
         var half = Half(drawn);
-        agent.Footprint = kind == UnitKind.Soldier ? AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), Centre(drawn)) : AgentFootprint.Rectangle(half, Centre(drawn));
+        agent.Footprint = kind switch
+        {
+            UnitKind.Soldier => AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), Centre(drawn)),
+            UnitKind.Helicopter => HelicopterFlight.Footprint(drawn),
+            _ => AgentFootprint.Rectangle(half, Centre(drawn)),
+        };
         agent.Mass = agent.Footprint.Area;
         if (turning == null || !DrawnBox.TryMeasure(turning, out var turned)) return;
         agent.TurningPart = turning;
@@ -173,7 +178,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
-            if (unit.Kind != UnitKind.Helicopter) Body(agent, unit.Kind, t);
+            Body(agent, unit.Kind, t);
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Catalog;
 using Revonia.Game.Look;
 using Revonia.Platform;
 
@@ -9,6 +10,9 @@ namespace Revonia.Game.Units;
 /// rotor discs would meet, the drawn helicopter climbs to the next free flight level, taking its
 /// health bar along and stretching its hit volume up from the point 4 above the unit where shots
 /// are aimed, so they still strike it. It comes back down once the way is clear, and after its death.
+/// Its body in the crowd is the disc its rotor sweeps, over the middle of the drawn helicopter, on the
+/// layers of the levels it is between, so helicopters at one height are pushed apart like ground units
+/// while those above and below, and the ground units, pass.
 /// </summary>
 public sealed class HelicopterFlight : Component
 {
@@ -23,6 +27,7 @@ public sealed class HelicopterFlight : Component
 
     private const float ClimbSpeed = 8f;
 
+    private NavMeshAgent? agent;
     private Transform? model;
     private Transform? health;
     private BoxCollider? hitVolume;
@@ -45,10 +50,12 @@ public sealed class HelicopterFlight : Component
         health = Transform.Find(UnitParts.Health);
         hitVolume = GetComponent<BoxCollider>();
         unit = GetComponent<Unit>();
+        agent = GetComponent<NavMeshAgent>();
         modelAt = model?.LocalPosition ?? Vector3.Zero;
         healthAt = health?.LocalPosition ?? Vector3.Zero;
         volumeCentre = hitVolume?.Center ?? Vector3.Zero;
         volumeSize = hitVolume?.Size ?? Vector3.Zero;
+        KeepToBand();
         Context.Get<Airspace>().TakeOff(this);
         flying = true;
     }
@@ -62,10 +69,37 @@ public sealed class HelicopterFlight : Component
         var lift = new Vector3(0f, Climb, 0f);
         if (model != null) model.LocalPosition = modelAt + lift;
         if (health != null) health.LocalPosition = healthAt + lift;
+        if (flying && agent != null) agent.Footprint = agent.Footprint with { Layers = LayersAt(Climb) };
         if (hitVolume == null) return;
         if (hitVolume.Size == volumeSize + lift) return;
         hitVolume.Size = volumeSize + lift;
         hitVolume.Center = volumeCentre + lift * 0.5f;
+    }
+
+    /// <summary>
+    /// Holds the agent where the whole rotor disc stays over the battleground's flight band, which
+    /// keeps the helicopter out of the camera's foreground; the agent's own radius already counts.
+    /// </summary>
+    private void KeepToBand()
+    {
+        if (agent == null || GameObject.FindWithTag(TeamTags.Battleground)?.GetComponent<FlightBand>() is not { } band) return;
+        var inset = agent.Footprint.Reach - agent.Radius;
+        agent.Lane = new Vector2(band.From + inset, band.To - inset);
+    }
+
+    /// <summary>
+    /// The body of a helicopter whose drawn box is <paramref name="drawn"/>: a disc as wide as the
+    /// rotor, which holds the body and tail too, on the usual level.
+    /// </summary>
+    public static AgentFootprint Footprint(DrawnBox drawn) =>
+        AgentFootprint.Disc(drawn.Size.X * 0.5f, new Vector2(drawn.Centre.X, drawn.Centre.Z)) with { Layers = LayersAt(0f) };
+
+    /// <summary>The crowd layers of the levels a helicopter <paramref name="climb"/> above the usual one is between (one when it holds a level).</summary>
+    private static int LayersAt(float climb)
+    {
+        var below = (int)MathF.Floor(climb / LevelSpacing);
+        var above = (int)MathF.Ceiling(climb / LevelSpacing);
+        return (AgentFootprint.Ground << (below + 1)) | (AgentFootprint.Ground << (above + 1));
     }
 
     protected override void OnDestroy()
@@ -77,6 +111,7 @@ public sealed class HelicopterFlight : Component
     {
         flying = false;
         Level = 0;
+        if (agent != null) agent.Footprint = default;
         Context.Get<Airspace>().Land(this);
     }
 

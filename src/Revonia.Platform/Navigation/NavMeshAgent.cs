@@ -75,6 +75,12 @@ public sealed class NavMeshAgent : Component
 
     public AgentFootprint TurningFootprint { get; set; }
 
+    /// <summary>
+    /// The band along the world's Z, from and to, that the agent keeps to while it moves, in place of
+    /// its surface's lane (a flying agent held over the field); equal ends for the surface's own.
+    /// </summary>
+    public Vector2 Lane { get; set; }
+
     /// <summary>How hard the body is to push: of two overlapping bodies, the heavier moves the less.</summary>
     public float Mass { get; set; } = 1f;
 
@@ -205,7 +211,7 @@ public sealed class NavMeshAgent : Component
         }
         at = position;
         current = velocity;
-        surface = area;
+        surface = Lane.X == Lane.Y ? area : area with { LaneMin = MathF.Min(Lane.X, Lane.Y), LaneMax = MathF.Max(Lane.X, Lane.Y) };
         return true;
     }
 
