@@ -5,7 +5,8 @@ namespace Revonia.Game.Look;
 
 /// <summary>
 /// The box around what is drawn of a unit, in the frame of its heading on the ground (X to its
-/// right, Y up, Z ahead) with its position as origin: every shown part of its model counts.
+/// right, Y up, Z ahead) with its position as origin: every shown part of its model counts, but
+/// not a fully transparent one (a helicopter's shadow caster on the ground).
 /// </summary>
 public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
 {
@@ -13,8 +14,11 @@ public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
 
     public Vector3 Size => Max - Min;
 
-    /// <summary>The box of the parts shown under <paramref name="unit"/>; false when nothing of it is drawn.</summary>
-    public static bool TryMeasure(Transform unit, out DrawnBox box)
+    /// <summary>
+    /// The box of the parts shown under <paramref name="unit"/>, leaving out those under
+    /// <paramref name="except"/>; false when nothing of it is drawn.
+    /// </summary>
+    public static bool TryMeasure(Transform unit, out DrawnBox box, Transform? except = null)
     {
         var forward = unit.Forward;
         var yaw = MathF.Atan2(forward.X, forward.Z);
@@ -23,7 +27,8 @@ public readonly record struct DrawnBox(Vector3 Min, Vector3 Max)
         var max = new Vector3(float.NegativeInfinity);
         foreach (var part in unit.GameObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!part.IsActiveAndEnabled) continue;
+            if (!part.IsActiveAndEnabled || part.Color.A <= 0f) continue;
+            if (except != null && part.Transform.IsChildOf(except)) continue;
             var toBox = part.Transform.LocalToWorld * toUnit;
             for (var corner = 0; corner < 8; corner++)
             {

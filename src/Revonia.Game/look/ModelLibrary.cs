@@ -29,8 +29,12 @@ public static class ModelLibrary
     /// <summary>Soldiers are drawn larger than life so they read at a glance from the battle camera.</summary>
     public const float SoldierScale = 1.35f;
 
-    /// <summary>Height of a helicopter's flying model above its agent.</summary>
-    public const float FlyingHeight = 4.5f;
+    /// <summary>
+    /// Height of a helicopter's flying model above its agent: its skids and launcher rail hang a metre
+    /// above the highest solid part of any ground model (the heavy gun's raised barrel, 3.03), clear of
+    /// the tanks' whip aerials too, and just above the point 4 up where shots and blasts meet it.
+    /// </summary>
+    public const float FlyingHeight = 5.15f;
 
     /// <summary>Adds a shaped part under <paramref name="parent"/>.</summary>
     public static GameObject Part(Transform parent, string name, PrimitiveMesh mesh, Color color,

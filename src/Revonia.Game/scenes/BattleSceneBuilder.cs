@@ -218,6 +218,15 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         if (!float.IsFinite(from) || scene.Find("Battleground")?.GetComponent<NavSurface>() is not { } surface) return;
         var ground = surface.Transform.Position.Z;
         surface.Lane = new Vector2(from - ground, to - ground);
+        KeepFlightsTo(scene, from, to);
+    }
+
+    /// <summary>Keeps what is drawn of the helicopters over the battleground between <paramref name="from"/> and <paramref name="to"/> along Z.</summary>
+    internal static void KeepFlightsTo(Scene scene, float from, float to)
+    {
+        var band = scene.Find(TeamTags.Battleground)!.AddComponent<FlightBand>();
+        band.From = from;
+        band.To = to;
     }
 
     internal void BuildBase(Scene scene, string name, string tag, TeamLook team, BaseDefinition definition, bool faceEnemy)

@@ -50,6 +50,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         BuildCamera(scene, field, palette, stops.Enemy);
         BattleSceneBuilder.BuildLight(scene, palette);
         BattleSceneBuilder.BuildGround(scene, palette, centre, length);
+        BattleSceneBuilder.KeepFlightsTo(scene, ZoneNear, ZoneFar);
         BattleProps.Scatter(scene, palette, scene.Context.Random, centre, length / 2f);
 
         var playerZone = (-field.Divider + ZoneMargin, -field.Start - ZoneMargin);

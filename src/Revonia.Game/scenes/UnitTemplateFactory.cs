@@ -115,15 +115,27 @@ public sealed class UnitTemplateFactory
     /// <summary>
     /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box
     /// without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
-    /// of it. The larger weighs more.
-    /// Helicopters fly over the crowd and have none.
+    /// of it, a tank's turret or a jeep's gun counted as it turns, a helicopter the disc of its rotor
+    /// over the crowd. The larger weighs more.
     /// </summary>
-    private static void Body(NavMeshAgent agent, UnitKind kind, DrawnBox drawn)
+    private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit)
     {
-        var centre = new Vector2(drawn.Centre.X, drawn.Centre.Z);
-        var half = new Vector2(drawn.Size.X, drawn.Size.Z) * 0.5f;
-        agent.Footprint = kind == UnitKind.Soldier ? AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), centre) : AgentFootprint.Rectangle(half, centre);
+        var turning = kind is UnitKind.Soldier or UnitKind.Helicopter ? null : unit.Find(UnitParts.Turret) ?? unit.Find(UnitParts.Gun);
+        if (!DrawnBox.TryMeasure(unit, out var drawn, turning)) return;
+        var half = Half(drawn);
+        agent.Footprint = kind switch
+        {
+            UnitKind.Soldier => AgentFootprint.Disc((half * (1f - 2f * LimbTips)).Length(), Centre(drawn)),
+            UnitKind.Helicopter => HelicopterFlight.Footprint(drawn),
+            _ => AgentFootprint.Rectangle(half, Centre(drawn)),
+        };
         agent.Mass = agent.Footprint.Area;
+        if (turning == null || !DrawnBox.TryMeasure(turning, out var turned)) return;
+        agent.TurningPart = turning;
+        agent.TurningFootprint = AgentFootprint.Rectangle(Half(turned), Centre(turned));
+
+        static Vector2 Centre(DrawnBox box) => new(box.Centre.X, box.Centre.Z);
+        static Vector2 Half(DrawnBox box) => new Vector2(box.Size.X, box.Size.Z) * 0.5f;
     }
 
     /// <summary>The share of a soldier's drawn size, on every side, that is only hands, feet and muzzle.</summary>
@@ -166,7 +178,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
-            if (unit.Kind != UnitKind.Helicopter && DrawnBox.TryMeasure(t, out var drawn)) Body(agent, unit.Kind, drawn);
+            Body(agent, unit.Kind, t);
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -189,7 +201,11 @@ public sealed class UnitTemplateFactory
 
         var launcher = Launchers.GetValueOrDefault(unit.Projectile);
         if (model.Gun is { } gun && launcher?.GunRelay == null) root.Transform.Find(gun)!.GameObject.AddComponent(GunRelays[unit.Kind].In(sandbox)());
-        if (unit.Kind == UnitKind.Helicopter) root.AddComponent<HelicopterRotors>();
+        if (unit.Kind == UnitKind.Helicopter)
+        {
+            root.AddComponent<HelicopterRotors>();
+            root.AddComponent<HelicopterFlight>();
+        }
         launcher?.Attach(root, muzzle, model.Gun, Weapons, Sounds.Get(unit.Sounds.Attack), sandbox);
         if (model.RotatingBarrels is { } barrels)
             root.AddComponent<MiniGunRotator>().minigunBarrel = t.Find(barrels)

@@ -15,10 +15,14 @@ public enum FootprintShape
 /// The ground outline of an agent's body, in the frame of its heading (X to its right, Y ahead),
 /// centred <see cref="Offset"/> from its position. A disc's radius is <see cref="HalfSize"/>'s X;
 /// a rectangle reaches <see cref="HalfSize"/> either side of its centre. Bodies with a footprint
-/// are pushed out of each other after every step of the crowd.
+/// are pushed out of each other after every step of the crowd, when they share one of their
+/// <see cref="Layers"/> (bit flags: bodies at different heights, such as ground and air, pass).
 /// </summary>
-public readonly record struct AgentFootprint(FootprintShape Shape, Vector2 HalfSize, Vector2 Offset)
+public readonly record struct AgentFootprint(FootprintShape Shape, Vector2 HalfSize, Vector2 Offset, int Layers = AgentFootprint.Ground)
 {
+    /// <summary>The layer of bodies on the ground.</summary>
+    public const int Ground = 1;
+
     public static AgentFootprint Disc(float radius, Vector2 offset = default) => new(FootprintShape.Disc, new Vector2(radius, radius), offset);
 
     public static AgentFootprint Rectangle(Vector2 halfSize, Vector2 offset = default) => new(FootprintShape.Rectangle, halfSize, offset);

@@ -401,7 +401,7 @@ internal sealed class CrowdSolver
                 {
                     foreach (var j in grid.Row(z, x0, x1))
                     {
-                        if (j <= i || Footprints[j].Shape == FootprintShape.None) continue;
+                        if (j <= i || Footprints[j].Shape == FootprintShape.None || (Footprints[i].Layers & Footprints[j].Layers) == 0) continue;
                         var reach = Footprints[i].Reach + Footprints[j].Reach;
                         if (Vector2.DistanceSquared(Positions[i], Positions[j]) >= reach * reach) continue;
                         if (!BodyContact.Find(Body(i), Body(j), out var normal, out var depth)) continue;

@@ -67,6 +67,20 @@ public sealed class NavMeshAgent : Component
     /// <summary>The outline of the agent's body; bodies that overlap after a step are pushed apart.</summary>
     public AgentFootprint Footprint { get; set; }
 
+    /// <summary>
+    /// A part that turns on the body, such as a turret; its ground outline, in its own frame around
+    /// its pivot, is <see cref="TurningFootprint"/>, and the rectangle body grows to cover it as it is turned.
+    /// </summary>
+    public Transform? TurningPart { get; set; }
+
+    public AgentFootprint TurningFootprint { get; set; }
+
+    /// <summary>
+    /// The band along the world's Z, from and to, that the agent keeps to while it moves, in place of
+    /// its surface's lane (a flying agent held over the field); equal ends for the surface's own.
+    /// </summary>
+    public Vector2 Lane { get; set; }
+
     /// <summary>How hard the body is to push: of two overlapping bodies, the heavier moves the less.</summary>
     public float Mass { get; set; } = 1f;
 
@@ -197,8 +211,34 @@ public sealed class NavMeshAgent : Component
         }
         at = position;
         current = velocity;
-        surface = area;
+        surface = Lane.X == Lane.Y ? area : area with { LaneMin = MathF.Min(Lane.X, Lane.Y), LaneMax = MathF.Max(Lane.X, Lane.Y) };
         return true;
+    }
+
+    /// <summary>
+    /// The body's outline facing <paramref name="ahead"/>: <see cref="Footprint"/>, widened to cover the
+    /// turning part where it now points.
+    /// </summary>
+    internal AgentFootprint BodyFootprint(Vector2 ahead)
+    {
+        if (TurningPart is not { } part || Footprint.Shape != FootprintShape.Rectangle || TurningFootprint.Shape != FootprintShape.Rectangle) return Footprint;
+        var right = new Vector2(ahead.Y, -ahead.X);
+        var partForward = part.Forward;
+        var partAhead = new Vector2(partForward.X, partForward.Z);
+        if (partAhead.LengthSquared() < 1e-8f) return Footprint;
+        partAhead = Vector2.Normalize(partAhead);
+        var partRight = new Vector2(partAhead.Y, -partAhead.X);
+        var pivot = part.Position - Transform.Position;
+        var flatPivot = new Vector2(pivot.X, pivot.Z);
+        var centre = flatPivot + partRight * TurningFootprint.Offset.X + partAhead * TurningFootprint.Offset.Y;
+        var half = TurningFootprint.HalfSize;
+        var turned = new Vector2(
+            half.X * MathF.Abs(Vector2.Dot(partRight, right)) + half.Y * MathF.Abs(Vector2.Dot(partAhead, right)),
+            half.X * MathF.Abs(Vector2.Dot(partRight, ahead)) + half.Y * MathF.Abs(Vector2.Dot(partAhead, ahead)));
+        var local = new Vector2(Vector2.Dot(centre, right), Vector2.Dot(centre, ahead));
+        var min = Vector2.Min(Footprint.Offset - Footprint.HalfSize, local - turned);
+        var max = Vector2.Max(Footprint.Offset + Footprint.HalfSize, local + turned);
+        return AgentFootprint.Rectangle((max - min) * 0.5f, (max + min) * 0.5f);
     }
 
     /// <summary>The agent stands: it neither follows a path nor gives way.</summary>

@@ -171,8 +171,8 @@ public sealed class NavigationSystem
             Crowd.Priorities[count] = agent.AvoidancePriority;
             Crowd.Standing[count] = agent.Standing;
             Crowd.Areas[count] = area;
-            Crowd.Footprints[count] = agent.Footprint;
             Crowd.Headings[count] = Heading(agent.Transform);
+            Crowd.Footprints[count] = agent.BodyFootprint(Crowd.Headings[count]);
             Crowd.Masses[count] = agent.Mass;
             stepping[count++] = agent;
         }

@@ -58,6 +58,11 @@ internal sealed class CrowdMeasure
     public int SoldiersInside { get; private set; }
     public int HelicoptersInGround { get; private set; }
     public int HelicoptersInHelicopters { get; private set; }
+
+    /// <summary>How many times a live helicopter was judged, summed over the samples.</summary>
+    public int HelicoptersJudged { get; private set; }
+
+    public string LastHelicopterInside { get; private set; } = "";
     public int MostAlive { get; private set; }
     public float WorstShare { get; private set; }
     public string WorstPair { get; private set; } = "";
@@ -76,6 +81,7 @@ internal sealed class CrowdMeasure
                 if (now - appeared < SettleSeconds) continue;
                 if (!DrawnBox.TryMeasure(unit.Transform, out var box)) continue;
                 seen.Add(new Seen(unit, Outline(unit.Transform, box), box, unit.Transform.Position));
+                if (unit.isHelicopter) HelicoptersJudged++;
             }
         Samples++;
         MostAlive = Math.Max(MostAlive, seen.Count);
@@ -93,11 +99,14 @@ internal sealed class CrowdMeasure
         SoldiersInside += other.SoldiersInside;
         HelicoptersInGround += other.HelicoptersInGround;
         HelicoptersInHelicopters += other.HelicoptersInHelicopters;
+        HelicoptersJudged += other.HelicoptersJudged;
+        if (other.LastHelicopterInside != "") LastHelicopterInside = other.LastHelicopterInside;
     }
 
     public override string ToString() =>
         $"samples={Samples} most_judged={MostAlive} overlaps={Overlaps} vehicle_overlaps={VehicleOverlaps} soldiers_inside={SoldiersInside} helicopter_in_ground={HelicoptersInGround} " +
-        $"helicopter_in_helicopter={HelicoptersInHelicopters} worst_share={WorstShare:P0} worst_pair=[{WorstPair}] worst_inside=[{WorstInside}]";
+        $"helicopter_in_helicopter={HelicoptersInHelicopters} worst_share={WorstShare:P0} worst_pair=[{WorstPair}] worst_inside=[{WorstInside}] " +
+        $"helicopters_judged={HelicoptersJudged} last_helicopter_inside=[{LastHelicopterInside}]";
 
     private void Judge(Seen a, Seen b)
     {
@@ -110,6 +119,7 @@ internal sealed class CrowdMeasure
             if (!Overlap3D(a, b)) return;
             if (airA && airB) HelicoptersInHelicopters++;
             else HelicoptersInGround++;
+            LastHelicopterInside = $"{a.Unit.Name} at {a.At} ({a.Bottom:F2}-{a.Top:F2}) and {b.Unit.Name} at {b.At} ({b.Bottom:F2}-{b.Top:F2})";
             return;
         }
         var shared = Polygon.SharedArea(a.Outline, b.Outline) / MathF.Min(Polygon.Area(a.Outline), Polygon.Area(b.Outline));

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Platform;
+
+namespace Revonia.Game.Units;
+
+/// <summary>
+/// Keeps a helicopter's rotor out of the others': while an earlier helicopter flies so near that the
+/// rotor discs would meet, the drawn helicopter climbs to the next free flight level, taking its
+/// health bar along and stretching its hit volume up from the point 4 above the unit where shots
+/// are aimed, so they still strike it. It comes back down once the way is clear, and after its death.
+/// Its body in the crowd is the disc its rotor sweeps, over the middle of the drawn helicopter, on the
+/// layers of the levels it is between, so helicopters at one height are pushed apart like ground units
+/// while those above and below, and the ground units, pass.
+/// </summary>
+public sealed class HelicopterFlight : Component
+{
+    /// <summary>How far apart two helicopters' centres must be for their rotor discs (6.4 across) to pass with room to spare.</summary>
+    public const float RotorClearance = 7.4f;
+
+    /// <summary>One level above the next: the whole drawn helicopter, skids to rotor cap, with room to spare.</summary>
+    public const float LevelSpacing = 2.4f;
+
+    /// <summary>The levels a helicopter may take, the lowest the usual one.</summary>
+    public const int Levels = 3;
+
+    private const float ClimbSpeed = 8f;
+
+    private NavMeshAgent? agent;
+    private Transform? model;
+    private Transform? health;
+    private BoxCollider? hitVolume;
+    private Unit? unit;
+    private Vector3 modelAt;
+    private Vector3 healthAt;
+    private Vector3 volumeCentre;
+    private Vector3 volumeSize;
+    private bool flying;
+
+    /// <summary>The flight level the helicopter holds or climbs to; 0 is the usual one.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>How far the drawn helicopter now flies above its usual height.</summary>
+    public float Climb { get; private set; }
+
+    protected override void Start()
+    {
+        model = Transform.Find(UnitParts.FlyingModel);
+        health = Transform.Find(UnitParts.Health);
+        hitVolume = GetComponent<BoxCollider>();
+        unit = GetComponent<Unit>();
+        agent = GetComponent<NavMeshAgent>();
+        modelAt = model?.LocalPosition ?? Vector3.Zero;
+        healthAt = health?.LocalPosition ?? Vector3.Zero;
+        volumeCentre = hitVolume?.Center ?? Vector3.Zero;
+        volumeSize = hitVolume?.Size ?? Vector3.Zero;
+        KeepToBand();
+        Context.Get<Airspace>().TakeOff(this);
+        flying = true;
+    }
+
+    protected override void Update()
+    {
+        if (flying && unit is { isDead: true }) Land();
+        if (flying) Level = FreeLevel();
+        var goal = Level * LevelSpacing;
+        Climb = Climb < goal ? MathF.Min(goal, Climb + ClimbSpeed * Time.DeltaTime) : MathF.Max(goal, Climb - ClimbSpeed * Time.DeltaTime);
+        var lift = new Vector3(0f, Climb, 0f);
+        if (model != null) model.LocalPosition = modelAt + lift;
+        if (health != null) health.LocalPosition = healthAt + lift;
+        if (flying && agent != null) agent.Footprint = agent.Footprint with { Layers = LayersAt(Climb) };
+        if (hitVolume == null) return;
+        if (hitVolume.Size == volumeSize + lift) return;
+        hitVolume.Size = volumeSize + lift;
+        hitVolume.Center = volumeCentre + lift * 0.5f;
+    }
+
+    /// <summary>
+    /// Holds the agent where the whole rotor disc stays over the battleground's flight band, which
+    /// keeps the helicopter out of the camera's foreground; the agent's own radius already counts.
+    /// </summary>
+    private void KeepToBand()
+    {
+        if (agent == null || GameObject.FindWithTag(TeamTags.Battleground)?.GetComponent<FlightBand>() is not { } band) return;
+        var inset = agent.Footprint.Reach - agent.Radius;
+        agent.Lane = new Vector2(band.From + inset, band.To - inset);
+    }
+
+    /// <summary>
+    /// The body of a helicopter whose drawn box is <paramref name="drawn"/>: a disc as wide as the
+    /// rotor, which holds the body and tail too, on the usual level.
+    /// </summary>
+    public static AgentFootprint Footprint(DrawnBox drawn) =>
+        AgentFootprint.Disc(drawn.Size.X * 0.5f, new Vector2(drawn.Centre.X, drawn.Centre.Z)) with { Layers = LayersAt(0f) };
+
+    /// <summary>The crowd layers of the levels a helicopter <paramref name="climb"/> above the usual one is between (one when it holds a level).</summary>
+    private static int LayersAt(float climb)
+    {
+        var below = (int)MathF.Floor(climb / LevelSpacing);
+        var above = (int)MathF.Ceiling(climb / LevelSpacing);
+        return (AgentFootprint.Ground << (below + 1)) | (AgentFootprint.Ground << (above + 1));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (flying) Land();
+    }
+
+    private void Land()
+    {
+        flying = false;
+        Level = 0;
+        if (agent != null) agent.Footprint = default;
+        Context.Get<Airspace>().Land(this);
+    }
+
+    /// <summary>The lowest level no earlier helicopter near enough to touch rotors holds; the top one when all are held.</summary>
+    private int FreeLevel()
+    {
+        var at = new Vector2(Transform.Position.X, Transform.Position.Z);
+        var held = 0;
+        foreach (var other in Context.Get<Airspace>().Flights)
+        {
+            if (other == this) break;
+            var there = other.Transform.Position;
+            if (Vector2.DistanceSquared(at, new Vector2(there.X, there.Z)) < RotorClearance * RotorClearance) held |= 1 << other.Level;
+        }
+        for (var level = 0; level < Levels; level++)
+            if ((held & (1 << level)) == 0) return level;
+        return Levels - 1;
+    }
+}
