@@ -121,6 +121,8 @@ public sealed class ReplayFile
     {
         string? problem = null;
         if (Store == null || Frames == null || Inputs == null || Actions == null || Checks == null) problem = "parts of it are missing";
+        else if (Store.Any(v => v is null) || Inputs.Any(i => i is null) || Actions.Any(a => a?.What is null) || Checks.Any(c => c is null))
+            problem = "some of its entries are empty";
         else if (!sceneExists(Scene ?? "")) problem = $"it is of a scene this game does not have ('{Scene}')";
         else if (Frames.Count == 0) problem = "it holds no frames";
         else if (Frames.Any(f => !float.IsFinite(f) || f < 0f || f > 10f)) problem = "a frame has an impossible length";

@@ -137,6 +137,7 @@ public class BoundedFileTests
     [InlineData("bomb", "unpacks to more than 256 MiB")]
     [InlineData("invalid byte", "not valid UTF-8")]
     [InlineData("lone surrogate", "half a character")]
+    [InlineData("empty entries", "some of its entries are empty")]
     public void A_replay_that_is_no_replay_is_refused_with_its_message(string fault, string reason)
     {
         using var folder = new TempFolder();
@@ -146,6 +147,7 @@ public class BoundedFileTests
             case "bomb": WriteReplay(path, new byte[257 << 20]); break;
             case "invalid byte": WriteReplay(path, [.. "{\"scene\": \"Enemy 1"u8, 0xFF, .. "\"}"u8]); break;
             case "lone surrogate": WriteReplay(path, [.. "{\"scene\": \"Enemy 1\\ud800\"}"u8]); break;
+            case "empty entries": WriteReplay(path, [.. "{\"scene\": \"Enemy 1\", \"frames\": [0.016], \"actions\": [null], \"checks\": [{\"frame\": 1, \"hash\": 2}, null]}"u8]); break;
             default: Make(fault, path, ""); break;
         }
         var error = Assert.Throws<ReplayException>(() => ReplayFile.Read(path, _ => true));
