@@ -19,6 +19,9 @@ public sealed class HelicopterFlight : Component
     /// <summary>How far apart two helicopters' centres must be for their rotor discs (6.4 across) to pass with room to spare.</summary>
     public const float RotorClearance = 7.4f;
 
+    /// <summary>How far an earlier helicopter must be for a helicopter to come down to its level: beyond what a push of the crowd moves in a frame.</summary>
+    private const float ComeDownClearance = RotorClearance + 2f;
+
     /// <summary>One level above the next: the whole drawn helicopter, skids to rotor cap, with room to spare.</summary>
     public const float LevelSpacing = 2.4f;
 
@@ -63,7 +66,7 @@ public sealed class HelicopterFlight : Component
     protected override void Update()
     {
         if (flying && unit is { isDead: true }) Land();
-        if (flying) Level = FreeLevel();
+        if (flying) Level = ChooseLevel();
         var goal = Level * LevelSpacing;
         Climb = Climb < goal ? MathF.Min(goal, Climb + ClimbSpeed * Time.DeltaTime) : MathF.Max(goal, Climb - ClimbSpeed * Time.DeltaTime);
         var lift = new Vector3(0f, Climb, 0f);
@@ -115,19 +118,34 @@ public sealed class HelicopterFlight : Component
         Context.Get<Airspace>().Land(this);
     }
 
-    /// <summary>The lowest level no earlier helicopter near enough to touch rotors holds; the top one when all are held.</summary>
-    private int FreeLevel()
+    /// <summary>
+    /// The level to hold: the one held now while no earlier helicopter near enough to touch rotors is
+    /// at it or passing it, and a lower one only once that is clear by <see cref="ComeDownClearance"/>,
+    /// so a helicopter pushed to and fro at the edge of another's reach keeps to one level rather than
+    /// turning back between two, where it would stay in the way of both. The top level when all are held.
+    /// </summary>
+    private int ChooseLevel()
     {
         var at = new Vector2(Transform.Position.X, Transform.Position.Z);
         var held = 0;
+        var near = 0;
         foreach (var other in Context.Get<Airspace>().Flights)
         {
             if (other == this) break;
             var there = other.Transform.Position;
-            if (Vector2.DistanceSquared(at, new Vector2(there.X, there.Z)) < RotorClearance * RotorClearance) held |= 1 << other.Level;
+            var distanceSquared = Vector2.DistanceSquared(at, new Vector2(there.X, there.Z));
+            if (distanceSquared < ComeDownClearance * ComeDownClearance) near |= other.Occupied;
+            if (distanceSquared < RotorClearance * RotorClearance) held |= other.Occupied;
         }
+        var keep = (held & (1 << Level)) == 0;
+        for (var level = 0; level < (keep ? Level : Levels); level++)
+            if ((near & (1 << level)) == 0) return level;
+        if (keep) return Level;
         for (var level = 0; level < Levels; level++)
             if ((held & (1 << level)) == 0) return level;
         return Levels - 1;
     }
+
+    /// <summary>The levels the helicopter holds, climbs to or is between, one bit each.</summary>
+    private int Occupied => (1 << Level) | (LayersAt(Climb) >> 1);
 }
