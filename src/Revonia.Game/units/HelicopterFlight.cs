@@ -88,6 +88,10 @@ public sealed class HelicopterFlight : Component
         if (agent == null || GameObject.FindWithTag(TeamTags.Battleground)?.GetComponent<FlightBand>() is not { } band) return;
         var inset = agent.Footprint.Reach - agent.Radius;
         agent.Lane = new Vector2(band.From + inset, band.To - inset);
+        // The lane only steers a moving agent; one set down at the band's edge (a sandbox placement) moves in at once.
+        var at = Transform.Position;
+        var inside = Math.Clamp(at.Z, band.From + agent.Footprint.Reach, band.To - agent.Footprint.Reach);
+        if (inside != at.Z) agent.Warp(at with { Z = inside });
     }
 
     /// <summary>

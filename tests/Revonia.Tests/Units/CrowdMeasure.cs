@@ -147,7 +147,7 @@ internal sealed class CrowdMeasure
         a.Bottom < b.Top && b.Bottom < a.Top && Polygon.SharedArea(a.Outline, b.Outline) > 0f;
 
     /// <summary>The shrunk box's ground outline in the world, corner by corner round it.</summary>
-    private static Vector2[] Outline(Transform unit, DrawnBox box)
+    internal static Vector2[] Outline(Transform unit, DrawnBox box)
     {
         var inset = box.Size * Shrink;
         var min = box.Min + inset;

@@ -1,3 +1,8 @@
+using Revonia.Game.Catalog;
+using Revonia.Game.Look;
+using Revonia.Game.Units;
+using Revonia.Platform;
+
 namespace Revonia.Tests.Units;
 
 /// <summary>
@@ -34,6 +39,39 @@ public class HelicopterAirspaceTests
     [Trait("Category", "LongRunning")]
     [MemberData(nameof(EveryFightAndSeed))]
     public void Live_helicopters_fly_clear_in_every_fight_over_24_seeds(string sceneName, int seed) => Judge(sceneName, seed);
+
+    /// <summary>Seen from the camera, the band is the field: a helicopter drawn beyond it hangs over the unit strip or in front of the lens.</summary>
+    [Theory]
+    [InlineData("Sandbox 2", 1)]
+    [InlineData("Enemy 69", 1)]
+    public void Live_helicopters_are_drawn_within_the_fields_band(string sceneName, int seed)
+    {
+        var fight = CrowdFight.All.Single(f => f.Scene == sceneName);
+        using var real = new RealGame(seed).RegisterShipped();
+        fight.Start(real.Context);
+        var firstSeen = new Dictionary<Unit, float>();
+        var judged = 0;
+        for (var frame = 1; frame <= fight.Seconds / Frame; frame++)
+        {
+            real.Context.Step(Frame);
+            if (frame % 10 != 0) continue;
+            using var scope = real.Context.Enter();
+            var now = frame * Frame;
+            var band = GameObject.FindWithTag(TeamTags.Battleground)!.GetComponent<FlightBand>()!;
+            foreach (var tag in (string[])[TeamTags.Player, TeamTags.Enemy])
+                foreach (var obj in real.Context.Scene!.ActiveWithTag(tag))
+                {
+                    if (obj.GetComponent<Unit>() is not { isDead: false, isHelicopter: true } unit) continue;
+                    if (!firstSeen.TryGetValue(unit, out var appeared)) firstSeen[unit] = appeared = now;
+                    if (now - appeared < CrowdMeasure.SettleSeconds || !DrawnBox.TryMeasure(unit.Transform, out var box)) continue;
+                    judged++;
+                    foreach (var corner in CrowdMeasure.Outline(unit.Transform, box))
+                        Assert.True(corner.Y >= band.From - 0.01f && corner.Y <= band.To + 0.01f,
+                            $"{sceneName} seed {seed} at {now:F1} s: {unit.Name} is drawn to z {corner.Y:F2}, outside the band {band.From:F2} to {band.To:F2}");
+                }
+        }
+        Assert.True(judged >= 100, $"{sceneName} seed {seed}: only {judged} samples of a live helicopter");
+    }
 
     private static void Judge(string sceneName, int seed)
     {
