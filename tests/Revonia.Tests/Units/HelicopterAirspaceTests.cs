@@ -44,7 +44,14 @@ public class HelicopterAirspaceTests
     [Theory]
     [InlineData("Sandbox 2", 1)]
     [InlineData("Enemy 69", 1)]
-    public void Live_helicopters_are_drawn_within_the_fields_band(string sceneName, int seed)
+    public void Live_helicopters_are_drawn_within_the_fields_band(string sceneName, int seed) => JudgeBand(sceneName, seed);
+
+    [Theory]
+    [Trait("Category", "LongRunning")]
+    [MemberData(nameof(EveryFightAndSeed))]
+    public void Live_helicopters_are_drawn_within_the_fields_band_in_every_fight_over_24_seeds(string sceneName, int seed) => JudgeBand(sceneName, seed);
+
+    private static void JudgeBand(string sceneName, int seed)
     {
         var fight = CrowdFight.All.Single(f => f.Scene == sceneName);
         using var real = new RealGame(seed).RegisterShipped();
@@ -57,7 +64,8 @@ public class HelicopterAirspaceTests
             if (frame % 10 != 0) continue;
             using var scope = real.Context.Enter();
             var now = frame * Frame;
-            var band = GameObject.FindWithTag(TeamTags.Battleground)!.GetComponent<FlightBand>()!;
+            // A battle that ended may have moved on to the map, where no band is.
+            if (GameObject.FindWithTag(TeamTags.Battleground)?.GetComponent<FlightBand>() is not { } band) continue;
             foreach (var tag in (string[])[TeamTags.Player, TeamTags.Enemy])
                 foreach (var obj in real.Context.Scene!.ActiveWithTag(tag))
                 {
