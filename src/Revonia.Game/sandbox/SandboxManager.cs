@@ -245,10 +245,58 @@ public sealed class SandboxManager : Component, IBattleController
         var list = player ? playerCharacterManager : enemyCharacterManager;
         if (list == null || troop < 0 || troop >= list.troops.Count || list.troops[troop].deployableTroops is not { } template) return null;
         var parent = player ? characterParent : enemyParent;
-        var unit = Instantiate(template, point, player ? playerFacing : enemyFacing, parent?.Transform);
+        var facing = player ? playerFacing : enemyFacing;
+        var zone = GameObject.FindWithTag(player ? SandboxNames.PlayerDeployZone : SandboxNames.EnemyDeployZone)?.GetComponent<BoxCollider>();
+        var spot = FreeSpot(template, point, facing, parent?.Transform, zone);
+        var unit = Instantiate(template, spot, facing, parent?.Transform);
         if (player) playerUnitCount++;
         else enemyUnitCount++;
         return unit;
+    }
+
+    /// <summary>Rings searched round a tapped point for room, this far apart.</summary>
+    private const float SpotStep = 0.5f;
+
+    private const int SpotRings = 24;
+
+    /// <summary>
+    /// The point nearest <paramref name="point"/>, inside <paramref name="zone"/>, where a unit of
+    /// <paramref name="template"/> facing <paramref name="facing"/> clears the bodies of the units in
+    /// <paramref name="army"/>: a tap on or beside a placed unit puts the new one next to it, not in it.
+    /// The tapped point itself when the zone has no room left near it.
+    /// </summary>
+    private static Vector3 FreeSpot(GameObject template, Vector3 point, Quaternion facing, Transform? army, BoxCollider? zone)
+    {
+        if (template.GetComponent<NavMeshAgent>()?.Footprint is not { Shape: not FootprintShape.None } body || army == null || zone == null) return point;
+        var ahead = Flat(Vector3.Transform(Vector3.UnitZ, facing));
+        var bounds = zone.Bounds;
+        for (var ring = 0; ring <= SpotRings; ring++)
+        {
+            var radius = ring * SpotStep;
+            var around = Math.Max(1, ring * 6);
+            for (var k = 0; k < around; k++)
+            {
+                var angle = k * MathF.Tau / around;
+                var at = new Vector2(point.X + radius * MathF.Cos(angle), point.Z + radius * MathF.Sin(angle));
+                if (at.X < bounds.Min.X || at.X > bounds.Max.X || at.Y < bounds.Min.Z || at.Y > bounds.Max.Z) continue;
+                if (Clear(at)) return new Vector3(at.X, point.Y, at.Y);
+            }
+        }
+        return point;
+
+        bool Clear(Vector2 at)
+        {
+            for (var i = 0; i < army.ChildCount; i++)
+            {
+                var unit = army.GetChild(i);
+                // A unit taken away this frame is still a child until the frame ends.
+                if (!unit.GameObject.ActiveSelf || unit.GameObject.GetComponent<NavMeshAgent>() is not { } other) continue;
+                if (body.Overlaps(at, ahead, other.Footprint, Flat(unit.Position), Flat(unit.Forward))) return false;
+            }
+            return true;
+        }
+
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
     }
 
     /// <summary>The next button: the player's side is placed, the enemy's side is next.</summary>

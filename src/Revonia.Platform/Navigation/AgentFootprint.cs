@@ -35,6 +35,21 @@ public readonly record struct AgentFootprint(FootprintShape Shape, Vector2 HalfS
         _ => HalfSize.Length() + Offset.Length(),
     };
 
+    /// <summary>
+    /// Whether this footprint, for an agent at <paramref name="at"/> facing <paramref name="ahead"/>,
+    /// overlaps <paramref name="other"/> for one at <paramref name="otherAt"/> facing <paramref name="otherAhead"/>.
+    /// </summary>
+    public bool Overlaps(Vector2 at, Vector2 ahead, AgentFootprint other, Vector2 otherAt, Vector2 otherAhead) =>
+        Shape != FootprintShape.None && other.Shape != FootprintShape.None && (Layers & other.Layers) != 0 &&
+        BodyContact.Find(Placed(at, ahead), other.Placed(otherAt, otherAhead), out _, out _);
+
+    /// <summary>The outline in the world for an agent at <paramref name="at"/> facing the unit direction <paramref name="ahead"/>.</summary>
+    internal BodyContact.Body Placed(Vector2 at, Vector2 ahead)
+    {
+        var right = new Vector2(ahead.Y, -ahead.X);
+        return new BodyContact.Body(Shape, at + right * Offset.X + ahead * Offset.Y, right, ahead, HalfSize);
+    }
+
     public float Area => Shape switch
     {
         FootprintShape.None => 0f,

@@ -430,14 +430,7 @@ internal sealed class CrowdSolver
         }
     }
 
-    private BodyContact.Body Body(int i)
-    {
-        var footprint = Footprints[i];
-        var ahead = Headings[i];
-        var right = new Vector2(ahead.Y, -ahead.X);
-        var centre = Positions[i] + right * footprint.Offset.X + ahead * footprint.Offset.Y;
-        return new BodyContact.Body(footprint.Shape, centre, right, ahead, footprint.HalfSize);
-    }
+    private BodyContact.Body Body(int i) => Footprints[i].Placed(Positions[i], Headings[i]);
 
     /// <summary>A body held by a wall weighs as much as the wall, so the other one gives way.</summary>
     private float Weight(int i) => pinned[i] ? PinnedWeight : MathF.Max(Masses[i], Epsilon) * (IsResting(i) ? StandingWeight : 1f);
