@@ -113,15 +113,16 @@ public sealed class UnitTemplateFactory
     }
 
     /// <summary>
-    /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box
-    /// without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
+    /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box,
+    /// at rest and through his firing pose, without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
     /// of it, a tank's turret or a jeep's gun counted as it turns, a helicopter the disc of its rotor
     /// over the crowd. The larger weighs more.
     /// </summary>
-    private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit)
+    private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit, AnimationClipDefinition? firing)
     {
         var turning = kind is UnitKind.Soldier or UnitKind.Helicopter ? null : unit.Find(UnitParts.Turret) ?? unit.Find(UnitParts.Gun);
         if (!DrawnBox.TryMeasure(unit, out var drawn, turning)) return;
+        if (kind == UnitKind.Soldier && firing != null) drawn = ThroughPose(unit, drawn, firing);
         var half = Half(drawn);
         agent.Footprint = kind switch
         {
@@ -136,6 +137,42 @@ public sealed class UnitTemplateFactory
 
         static Vector2 Centre(DrawnBox box) => new(box.Centre.X, box.Centre.Z);
         static Vector2 Half(DrawnBox box) => new Vector2(box.Size.X, box.Size.Z) * 0.5f;
+    }
+
+    /// <summary>
+    /// The box round <paramref name="rest"/> and what <paramref name="unit"/> draws at every key of
+    /// <paramref name="clip"/>: a rocket soldier's launcher reaches further ahead when he fires. The
+    /// posed parts are put back as they were.
+    /// </summary>
+    private static DrawnBox ThroughPose(Transform unit, DrawnBox rest, AnimationClipDefinition clip)
+    {
+        var parts = clip.Curves.Select(c => c.Path.Length == 0 ? unit : unit.Find(c.Path)).ToArray();
+        var kept = parts.Select(p => p == null ? default : (p.LocalPosition, p.LocalRotation, p.LocalScale)).ToArray();
+        var min = rest.Min;
+        var max = rest.Max;
+        foreach (var time in clip.Curves.SelectMany(c => c.Keys).Select(k => k.Time).Distinct())
+        {
+            for (var i = 0; i < parts.Length; i++)
+            {
+                if (parts[i] is not { } part) continue;
+                var value = clip.Curves[i].Sample(time);
+                switch (clip.Curves[i].Property)
+                {
+                    case AnimatedProperty.Position: part.LocalPosition = value; break;
+                    case AnimatedProperty.Rotation: part.LocalRotation = Rotations.Euler(value); break;
+                    default: part.LocalScale = value; break;
+                }
+            }
+            if (!DrawnBox.TryMeasure(unit, out var posed)) continue;
+            min = Vector3.Min(min, posed.Min);
+            max = Vector3.Max(max, posed.Max);
+        }
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] is not { } part) continue;
+            (part.LocalPosition, part.LocalRotation, part.LocalScale) = kept[i];
+        }
+        return new DrawnBox(min, max);
     }
 
     /// <summary>The share of a soldier's drawn size, on every side, that is only hands, feet and muzzle.</summary>
@@ -178,7 +215,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
-            Body(agent, unit.Kind, t);
+            Body(agent, unit.Kind, t, root.GetComponent<Animator>()?.Controller?.Clips.Find(c => c.Name == unit.Animation.FireClip));
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
