@@ -8,7 +8,8 @@ namespace Revonia.Tests.Units;
 
 /// <summary>
 /// Big fights on the real battlefields, played by the auto player with every unit owned and money to
-/// spend (or armies of 100 a side in the sandboxes): no live body stands inside another as drawn,
+/// spend (or armies of 100 a side in the sandboxes), on two seeds: no two live ground units share
+/// more than a quarter of the smaller one's drawn footprint, no soldier stands inside a vehicle,
 /// and in the battles, measured at their peak, live helicopters stay up and ground units keep to the
 /// lane between the bases. The benchmark's <c>--crowd</c> mode runs the same fights over 24 seeds.
 /// </summary>
@@ -16,14 +17,23 @@ public class CrowdLimitTests
 {
     private const float Frame = 1f / 60f;
 
-    public static TheoryData<string> Fights => new(CrowdFight.All.Select(f => f.Scene));
+    public static TheoryData<string, int> Fights
+    {
+        get
+        {
+            var fights = new TheoryData<string, int>();
+            foreach (var fight in CrowdFight.All)
+                foreach (var seed in (int[])[1, 2]) fights.Add(fight.Scene, seed);
+            return fights;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Fights))]
-    public void No_live_body_stands_inside_another_and_at_the_peak_helicopters_stay_up_and_units_keep_to_the_lane(string sceneName)
+    public void No_live_body_stands_inside_another_and_at_the_peak_helicopters_stay_up_and_units_keep_to_the_lane(string sceneName, int seed)
     {
         var fight = CrowdFight.All.Single(f => f.Scene == sceneName);
-        using var real = new RealGame(1).RegisterShipped();
+        using var real = new RealGame(seed).RegisterShipped();
         var game = real.Context;
         fight.Start(game);
         var battle = fight.SandboxArmy == 0;
@@ -40,7 +50,7 @@ public class CrowdLimitTests
         }
 
         Assert.True(crowd.MostAlive >= 20, $"{fight}: only {crowd.MostAlive} units judged at once");
-        Assert.True(crowd.VehicleOverlaps == 0, $"{fight}: {crowd.VehicleOverlaps} times two vehicles shared more than a quarter; worst pair {crowd.WorstShare:P0}: {crowd.WorstPair}");
+        Assert.True(crowd.Overlaps == 0, $"{fight}: {crowd.Overlaps} times two ground units shared more than a quarter ({crowd.VehicleOverlaps} of them two vehicles); worst pair {crowd.WorstShare:P0}: {crowd.WorstPair}");
         Assert.True(crowd.SoldiersInside == 0, $"{fight}: {crowd.SoldiersInside} times a soldier stood inside a vehicle, last {crowd.WorstInside}");
         if (!battle) return;
 
