@@ -47,10 +47,12 @@ public class RotatingBarrelTests
         battle.Step(3);
         Assert.True(unit.isShooting);
         var turn = Quaternion.Inverse(before) * barrels.LocalRotation;
-        var degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI;
-        Assert.Equal(3 * 800f / 60f, degrees, 1);
+        Assert.Equal(3 * 800f / 60f, Degrees(turn), 1);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
         Assert.True(MathF.Abs(axis.Z) > 0.999f, "the barrels turn about their own forward axis");
         Assert.True(foe.lives < foe.startLives || foe.isDead, "the spinning gun hits");
     }
+
+    /// <summary>How far <paramref name="turn"/> turns, in degrees, about whatever axis.</summary>
+    internal static float Degrees(Quaternion turn) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI;
 }

@@ -33,8 +33,6 @@ public sealed class SandboxGunnerTests
         var before = barrels.LocalRotation;
         s.Step(3);
         Assert.True(gunner.isShooting);
-        var turn = Quaternion.Inverse(before) * barrels.LocalRotation;
-        var degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI;
-        Assert.Equal(3 * 800f / 60f, degrees, 1);
+        Assert.Equal(3 * 800f / 60f, RotatingBarrelTests.Degrees(Quaternion.Inverse(before) * barrels.LocalRotation), 1);
     }
 }
