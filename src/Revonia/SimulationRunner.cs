@@ -54,7 +54,7 @@ public static class SimulationRunner
         watch.Stop();
         var s = SimulationSummary.Of(results);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} runs={s.Runs} player_wins={s.PlayerWins} win_rate={s.WinRate:F3} wilson95={s.Low:F3}..{s.High:F3} avg_player_survivors={s.PlayerSurvivors:F2} avg_enemy_survivors={s.EnemySurvivors:F2} wall_seconds={watch.Elapsed.TotalSeconds:F2} cores={Environment.ProcessorCount}"));
+            $"scene={scene} runs={s.Runs} wins={s.PlayerWins} draws={s.Draws} losses={s.Losses} win_rate={s.WinRate:F3} wilson95={s.Low:F3}..{s.High:F3} avg_player_survivors={s.PlayerSurvivors:F2} avg_enemy_survivors={s.EnemySurvivors:F2} wall_seconds={watch.Elapsed.TotalSeconds:F2} cores={Environment.ProcessorCount}"));
         return 0;
     }
 
@@ -73,5 +73,5 @@ public static class SimulationRunner
     }
 
     private static string Line(SimulationRun run) => string.Create(CultureInfo.InvariantCulture,
-        $"run={run.Index + 1} seed={run.Seed} winner={(run.PlayerWon ? "player" : "enemy")} player_survivors={run.PlayerSurvivors} enemy_survivors={run.EnemySurvivors} battle_seconds={run.BattleSeconds:F2}");
+        $"run={run.Index + 1} seed={run.Seed} outcome={run.Result.ToString().ToLowerInvariant()} player_survivors={run.PlayerSurvivors} enemy_survivors={run.EnemySurvivors} battle_seconds={run.BattleSeconds:F2}");
 }

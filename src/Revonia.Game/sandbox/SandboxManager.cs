@@ -15,6 +15,15 @@ namespace Revonia.Game.Sandbox;
 /// </summary>
 public sealed class SandboxManager : Component, IBattleController
 {
+    /// <summary>How a battle ended: still running, one side left standing, both sides falling in the same frame, or survivors that cannot hurt each other.</summary>
+    public enum Ending
+    {
+        None = 0,
+        OneSideLeft = 1,
+        BothFell = 2,
+        Standoff = 3,
+    }
+
     /// <summary>The phases of a match, in the only order they can come.</summary>
     public enum gameState
     {
@@ -84,13 +93,16 @@ public sealed class SandboxManager : Component, IBattleController
     private Image? playerBarImage;
     private Image? enemyBarImage;
     private Coroutine? buttonSequence;
-    private bool standoff;
+
+    /// <summary>How the battle ended; <see cref="Ending.None"/> until it has.</summary>
+    public Ending MatchEnding { get; private set; }
 
     /// <summary>
     /// Whether the match went the player's way: the player's side still stands, or, when the
-    /// battle ended in a standoff, it kept more units than the enemy's. Ties go to the enemy.
+    /// battle ended in a standoff, it kept more units than the enemy's. Ties go to the enemy, so
+    /// both sides falling together is a defeat.
     /// </summary>
-    public bool PlayerWon => standoff ? playerUnitCount > enemyUnitCount : playerUnitCount >= 1;
+    public bool PlayerWon => MatchEnding == Ending.Standoff ? playerUnitCount > enemyUnitCount : playerUnitCount >= 1;
 
     public SandboxManager() => control = new BattleControl(this, PausePanelRest);
 
@@ -364,8 +376,9 @@ public sealed class SandboxManager : Component, IBattleController
         {
             // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever.
             if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return;
-            standoff = true;
+            MatchEnding = Ending.Standoff;
         }
+        else MatchEnding = playerUnitCount < 1 && enemyUnitCount < 1 ? Ending.BothFell : Ending.OneSideLeft;
         Context.AppAnalytics.LogLevelEnd(sceneName, PlayerWon ? 1 : 0);
         currentState = gameState.battleOver;
     }
@@ -377,9 +390,16 @@ public sealed class SandboxManager : Component, IBattleController
         battleOverPanel!.GameObject.SetActive(true);
         battleOverPanel.TweenAnchorPos(Vector2.Zero, 0.5f);
         var lost = !PlayerWon;
-        if (standoff && battleOverPanel.Transform.Find("Caption")?.GameObject.GetComponent<LocalizedText>() is { } caption)
+        // Beneath the outcome, a draw says why nobody won.
+        var why = MatchEnding switch
         {
-            caption.Key = "Sandbox/Standoff";
+            Ending.Standoff => "Sandbox/Standoff",
+            Ending.BothFell => "Sandbox/Both Fell",
+            _ => null,
+        };
+        if (why != null && battleOverPanel.Transform.Find("Caption")?.GameObject.GetComponent<LocalizedText>() is { } caption)
+        {
+            caption.Key = why;
             caption.Refresh();
         }
         audioSource?.PlayOneShot(lost ? defeatSound : victorySound);

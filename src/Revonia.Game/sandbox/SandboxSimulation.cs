@@ -7,7 +7,8 @@ namespace Revonia.Game.Sandbox;
 /// <summary>
 /// "Simulate x20" of the battle step: plays the placed match <see cref="Runs"/> times in the
 /// background (every run a game of its own, on every core), fills a progress bar as runs end and
-/// then shows the player's win rate with its 95 % interval and each side's average survivors. The
+/// then shows the player's wins, draws and losses, the win rate with its 95 % interval and each
+/// side's average survivors. The
 /// match on screen is only read, once, when the button is pressed.
 /// </summary>
 public sealed class SandboxSimulation : Component
@@ -22,6 +23,7 @@ public sealed class SandboxSimulation : Component
     public Image? progressFill;
     public Label? status;
     public Label? winRate;
+    public Label? draws;
     public Label? interval;
     public Label? survivors;
     public GameObject? closeButton;
@@ -45,6 +47,7 @@ public sealed class SandboxSimulation : Component
         progressFill = Named("Simulation Progress")?.GetComponent<Image>();
         status = Named("Simulation Status")?.GetComponent<Label>();
         winRate = Named("Simulation Win Rate")?.GetComponent<Label>();
+        draws = Named("Simulation Draws")?.GetComponent<Label>();
         interval = Named("Simulation Interval")?.GetComponent<Label>();
         survivors = Named("Simulation Survivors")?.GetComponent<Label>();
         closeButton = Named("Simulation Close Button");
@@ -95,6 +98,7 @@ public sealed class SandboxSimulation : Component
         panel?.SetActive(true);
         closeButton?.SetActive(false);
         SetText(winRate, "");
+        SetText(draws, "");
         SetText(interval, "");
         SetText(survivors, "");
         if (progressFill != null) progressFill.FillAmount = 0f;
@@ -130,6 +134,7 @@ public sealed class SandboxSimulation : Component
         var seconds = watch.Elapsed.TotalSeconds;
         SetText(status, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Simulated"), summary.Runs, seconds));
         SetText(winRate, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Win Rate"), summary.PlayerWins, summary.Runs, Percent(summary.WinRate)));
+        SetText(draws, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Draws"), summary.Draws, summary.Losses));
         SetText(interval, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Win Interval"), Percent(summary.Low), Percent(summary.High)));
         SetText(survivors, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Survivors"), summary.PlayerSurvivors, summary.EnemySurvivors));
     }

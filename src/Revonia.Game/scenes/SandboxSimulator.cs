@@ -18,7 +18,7 @@ public sealed class SandboxSimulator(GameContent content) : IMatchSimulator
     public const float JitterRadius = 0.5f;
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>A battle still going after this long is judged by the survivors, as a standoff is.</summary>
+    /// <summary>A battle still going after this long is a draw: neither side could finish the other.</summary>
     public const float MaxBattleSeconds = 600f;
 
     /// <summary>The seed of run <paramref name="index"/> of a batch seeded <paramref name="seed"/>.</summary>
@@ -63,14 +63,23 @@ public sealed class SandboxSimulator(GameContent content) : IMatchSimulator
                 manager.StartBattle();
             }
             while (manager.currentState != SandboxManager.gameState.battleOver && manager.time < MaxBattleSeconds) context.Step(FrameSeconds);
-            var won = manager.currentState == SandboxManager.gameState.battleOver ? manager.PlayerWon : manager.playerUnitCount > manager.enemyUnitCount;
-            return new SimulationRun(index, seed, won, manager.playerUnitCount, manager.enemyUnitCount, manager.time);
+            return new SimulationRun(index, seed, OutcomeOf(manager), manager.playerUnitCount, manager.enemyUnitCount, manager.time);
         }
         finally
         {
             data.Delete(recursive: true);
         }
     }
+
+    /// <summary>
+    /// The player's outcome of a played match: only a side left standing wins or loses; a same-frame
+    /// fall, a standoff or a battle past the time limit is a draw, whatever the result panel says of it.
+    /// </summary>
+    public static SimulationRun.Outcome OutcomeOf(SandboxManager manager) => manager.MatchEnding switch
+    {
+        SandboxManager.Ending.OneSideLeft => manager.PlayerWon ? SimulationRun.Outcome.Win : SimulationRun.Outcome.Loss,
+        _ => SimulationRun.Outcome.Draw,
+    };
 
     /// <summary>A point spread evenly over the disc of radius <see cref="JitterRadius"/>.</summary>
     private static Vector2 Offset(Random random)

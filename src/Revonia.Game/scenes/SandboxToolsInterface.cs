@@ -86,9 +86,10 @@ public static class SandboxToolsInterface
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
         Text("Simulation Win Rate", panel.Transform, new Vector2(0f, -5f), new Vector2(760f, 50f), "", 36f, InterfaceColours.Ink);
-        Text("Simulation Interval", panel.Transform, new Vector2(0f, -55f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
-        Text("Simulation Survivors", panel.Transform, new Vector2(0f, -100f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
-        Caption(UiBuilder.CreateButton("Simulation Close Button", panel.Transform, new Vector2(0f, -195f), new Vector2(300f, 80f), InterfaceColours.ButtonGreen, "", 30f, 20f), "Sandbox/Close");
+        Text("Simulation Draws", panel.Transform, new Vector2(0f, -50f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
+        Text("Simulation Interval", panel.Transform, new Vector2(0f, -90f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
+        Text("Simulation Survivors", panel.Transform, new Vector2(0f, -130f), new Vector2(760f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
+        Caption(UiBuilder.CreateButton("Simulation Close Button", panel.Transform, new Vector2(0f, -205f), new Vector2(300f, 80f), InterfaceColours.ButtonGreen, "", 30f, 20f), "Sandbox/Close");
         shade.GameObject.SetActive(false);
     }
 

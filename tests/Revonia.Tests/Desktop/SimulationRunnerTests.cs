@@ -50,8 +50,12 @@ public class SimulationRunnerTests
         var lines = Simulate("--seed", "8").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         for (var i = 0; i < 3; i++)
-            Assert.Matches($@"^run={i + 1} seed={SandboxSimulator.RunSeed(8, i)} winner=(player|enemy) player_survivors=\d+ enemy_survivors=\d+ battle_seconds=\d+\.\d\d$", lines[i]);
-        Assert.Matches(@"^scene=Sandbox 1 runs=3 player_wins=\d win_rate=\d\.\d{3} wilson95=\d\.\d{3}\.\.\d\.\d{3} avg_player_survivors=\d+\.\d\d avg_enemy_survivors=\d+\.\d\d wall_seconds=", lines[3]);
+            Assert.Matches($@"^run={i + 1} seed={SandboxSimulator.RunSeed(8, i)} outcome=(win|draw|loss) player_survivors=\d+ enemy_survivors=\d+ battle_seconds=\d+\.\d\d$", lines[i]);
+        var summary = System.Text.RegularExpressions.Regex.Match(lines[3], @"^scene=Sandbox 1 runs=3 wins=(?<w>\d) draws=(?<d>\d) losses=(?<l>\d) win_rate=\d\.\d{3} wilson95=\d\.\d{3}\.\.\d\.\d{3} avg_player_survivors=\d+\.\d\d avg_enemy_survivors=\d+\.\d\d wall_seconds=");
+        Assert.True(summary.Success, lines[3]);
+        // The summary counts the runs' own outcomes.
+        foreach (var (group, outcome) in (ReadOnlySpan<(string, string)>)[("w", "win"), ("d", "draw"), ("l", "loss")])
+            Assert.Equal(lines[..3].Count(l => l.Contains($" outcome={outcome} ", StringComparison.Ordinal)), int.Parse(summary.Groups[group].Value));
         var again = Simulate("--seed", "8").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(lines[..3], again[..3]);
         Assert.StartsWith("scene=Sandbox 2 runs=3 ", Simulate("--scene", "Sandbox 2").Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);

@@ -12,20 +12,26 @@ public class SandboxKeysTests
 {
     private static readonly Vector2 PanelRest = new(0f, 1400f);
 
-    public static TheoryData<gameState, Key> PhasesAndKeys => new()
+    private static readonly string[] Sandboxes = ["Sandbox 1", "Sandbox 2"];
+    private static readonly gameState[] BeforeTheResult = [gameState.playerDeploy, gameState.enemyDeploy, gameState.battle];
+    private static readonly Key[] PauseKeys = [Key.Space, Key.Escape];
+
+    public static TheoryData<string, gameState, Key> PhasesAndKeys
     {
-        { gameState.playerDeploy, Key.Space },
-        { gameState.playerDeploy, Key.Escape },
-        { gameState.enemyDeploy, Key.Space },
-        { gameState.enemyDeploy, Key.Escape },
-        { gameState.battle, Key.Space },
-        { gameState.battle, Key.Escape },
-    };
+        get
+        {
+            var cases = new TheoryData<string, gameState, Key>();
+            foreach (var scene in Sandboxes)
+                foreach (var phase in BeforeTheResult)
+                    foreach (var key in PauseKeys) cases.Add(scene, phase, key);
+            return cases;
+        }
+    }
 
     /// <summary>A match in <paramref name="phase"/>; in the battle both sides still hold their riflemen.</summary>
-    private static SandboxScene Match(gameState phase)
+    private static SandboxScene Match(gameState phase, string scene = "Sandbox 1")
     {
-        var s = new SandboxScene();
+        var s = new SandboxScene(scene);
         if (phase != gameState.playerDeploy)
         {
             s.PlaceRow(Rifleman, 3, SandboxNames.PlayerDeployZone);
@@ -46,15 +52,18 @@ public class SandboxKeysTests
 
     [Theory]
     [MemberData(nameof(PhasesAndKeys))]
-    public void The_key_pauses_and_resumes_the_match_in_every_phase_before_the_result(gameState phase, Key key)
+    public void The_key_pauses_and_resumes_the_match_in_every_phase_before_the_result(string scene, gameState phase, Key key)
     {
-        using var s = Match(phase);
+        using var s = Match(phase, scene);
         var panel = s.Get<RectTransform>("Pause Panel");
         Press(s, key);
         Assert.Equal(0f, s.Context.Time.TimeScale);
+        var clock = s.Manager.time;
         s.Run(0.6f);
         Assert.Equal(Vector2.Zero, panel.AnchoredPosition);
         Assert.Equal(phase, s.Manager.currentState);
+        // The match stands still under the panel.
+        Assert.Equal(clock, s.Manager.time);
 
         Press(s, key);
         Assert.Equal(1f, s.Context.Time.TimeScale);
@@ -63,11 +72,10 @@ public class SandboxKeysTests
     }
 
     [Theory]
-    [InlineData(Key.Space)]
-    [InlineData(Key.Escape)]
-    public void The_key_resumes_a_battle_paused_by_the_pause_button(Key key)
+    [MemberData(nameof(PhasesAndKeys))]
+    public void The_key_resumes_a_match_paused_by_the_pause_button(string scene, gameState phase, Key key)
     {
-        using var s = Match(gameState.battle);
+        using var s = Match(phase, scene);
         s.Press("Pause Button");
         s.Run(0.6f);
         Assert.Equal(0f, s.Context.Time.TimeScale);

@@ -3,6 +3,7 @@ using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
 using static Revonia.Tests.Sandbox.SandboxScene;
@@ -156,6 +157,9 @@ public class SandboxMatchTests
         Assert.Equal((0, 0), (m.playerUnitCount, m.enemyUnitCount));
         Assert.Equal(SandboxManager.gameState.battleOver, m.currentState);
         Assert.Equal("DEFEAT", m.battleOverPanel!.Transform.FindDeep("Result Text")!.GameObject.GetComponent<Label>()!.Text);
+        // The defeat stands; beneath it the panel says why, and the simulator counts such a match a draw.
+        Assert.Equal("Both armies fell", m.battleOverPanel.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal(SimulationRun.Outcome.Draw, SandboxSimulator.OutcomeOf(m));
         Assert.Equal(2, s.Count("level_end"));
         Assert.All(s.Events.Where(e => e.Name == "level_end"), e => Assert.Equal(0, Convert.ToInt32(e.Parameters["success"])));
         var complete = Assert.Single(s.Events, e => e.Name == "level_complete");
@@ -183,7 +187,8 @@ public class SandboxMatchTests
         s.Run(0.2f);
         Assert.Equal(SandboxManager.gameState.battleOver, s.Manager.currentState);
         Assert.Equal(result, s.Find("Result Text").GetComponent<Label>()!.Text);
-        Assert.Equal("Sandbox/Standoff", s.Find("Battle Over Panel").Transform.Find("Caption")!.GameObject.GetComponent<LocalizedText>()!.Key);
+        Assert.Equal("Neither army can reach the other", s.Find("Battle Over Panel").Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal(SimulationRun.Outcome.Draw, SandboxSimulator.OutcomeOf(s.Manager));
         Assert.All(s.Events.Where(e => e.Name == "level_end"), e => Assert.Equal(result == "VICTORY" ? 1 : 0, Convert.ToInt32(e.Parameters["success"])));
     }
 

@@ -94,8 +94,35 @@ public class SandboxSimulatorTests
         Assert.Equal([0, 1, 2, 3], parallel.Select(r => r.Index));
         Assert.Equal(4, parallel.Select(r => r.Seed).Distinct().Count());
         Assert.All(parallel, r => Assert.True(r.PlayerSurvivors == 0 || r.EnemySurvivors == 0 || r.BattleSeconds >= SandboxSimulator.MaxBattleSeconds));
-        Assert.All(parallel, r => Assert.Equal(r.PlayerWon, r.PlayerSurvivors > 0 && (r.EnemySurvivors == 0 || r.PlayerSurvivors > r.EnemySurvivors)));
+        // Only a side left alone decides a run; survivors on both sides or on neither are a draw.
+        Assert.All(parallel, r => Assert.Equal(r.Result, (r.PlayerSurvivors > 0, r.EnemySurvivors > 0) switch
+        {
+            (true, false) => SimulationRun.Outcome.Win,
+            (false, true) => SimulationRun.Outcome.Loss,
+            _ => SimulationRun.Outcome.Draw,
+        }));
         Assert.Equal(parallel[2], simulator.RunOne("Sandbox 1", player, enemy, 2, SandboxSimulator.RunSeed(99, 2)));
+    }
+
+    [Theory]
+    [InlineData("Sandbox 1")]
+    [InlineData("Sandbox 2")]
+    public void Armies_that_cannot_reach_each_other_draw_every_run_and_the_panel_counts_the_draws(string scene)
+    {
+        using var s = new SandboxScene(scene);
+        s.PlaceRow(GunHelicopter, 2, PlayerZone);
+        s.ToEnemyPhase();
+        s.PlaceRow(GunHelicopter, 2, EnemyZone);
+        var simulation = s.Get<SandboxSimulation>("Sandbox Manager");
+        s.Press("Simulate Button");
+        simulation.WaitForBatch();
+        s.Step();
+
+        var summary = simulation.Summary!;
+        Assert.Equal((0, 20, 0), (summary.PlayerWins, summary.Draws, summary.Losses));
+        Assert.Equal((0.0, 0.1611), (summary.Low, Math.Round(summary.High, 4)));
+        Assert.Equal("Your army wins 0 of 20 (0 %)", s.Get<Label>("Simulation Win Rate").Text);
+        Assert.Equal("Draws 20 · losses 0", s.Get<Label>("Simulation Draws").Text);
     }
 
     [Fact]
@@ -127,15 +154,22 @@ public class SandboxSimulatorTests
     }
 
     [Theory]
-    [InlineData(0, 20, 0.0, 0.0, 0.1611)]
-    [InlineData(20, 20, 1.0, 0.8389, 1.0)]
-    [InlineData(10, 20, 0.5, 0.2993, 0.7007)]
-    [InlineData(3, 20, 0.15, 0.0524, 0.3604)]
-    public void The_win_rate_comes_with_its_95_percent_wilson_interval(int wins, int runs, double rate, double low, double high)
+    [InlineData(0, 0, 20, 0.0, 0.0, 0.1611)]
+    [InlineData(0, 20, 20, 0.0, 0.0, 0.1611)]
+    [InlineData(20, 0, 20, 1.0, 0.8389, 1.0)]
+    [InlineData(10, 0, 20, 0.5, 0.2993, 0.7007)]
+    [InlineData(10, 6, 20, 0.5, 0.2993, 0.7007)]
+    [InlineData(3, 0, 20, 0.15, 0.0524, 0.3604)]
+    public void Wins_draws_and_losses_are_counted_apart_and_the_win_rate_comes_with_its_95_percent_wilson_interval(int wins, int draws, int runs, double rate, double low, double high)
     {
-        var results = Enumerable.Range(0, runs).Select(i => new SimulationRun(i, i, i < wins, i < wins ? 3 : 0, i < wins ? 0 : 2, 10f)).ToList();
+        // Wins first, then draws with both sides standing, then losses; a draw is no win.
+        var results = Enumerable.Range(0, runs).Select(i => i < wins
+            ? new SimulationRun(i, i, SimulationRun.Outcome.Win, 3, 0, 10f)
+            : i < wins + draws
+                ? new SimulationRun(i, i, SimulationRun.Outcome.Draw, 0, 2, 10f)
+                : new SimulationRun(i, i, SimulationRun.Outcome.Loss, 0, 2, 10f)).ToList();
         var summary = SimulationSummary.Of(results);
-        Assert.Equal((wins, runs), (summary.PlayerWins, summary.Runs));
+        Assert.Equal((wins, draws, runs - wins - draws, runs), (summary.PlayerWins, summary.Draws, summary.Losses, summary.Runs));
         Assert.Equal(rate, summary.WinRate, 4);
         Assert.Equal(low, summary.Low, 4);
         Assert.Equal(high, summary.High, 4);
