@@ -17,6 +17,11 @@ if (args.Length > 0 && args[0] == "--crowd")
     Crowd.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 24);
     return;
 }
+if (args.Length > 0 && args[0] == "--endless")
+{
+    EndlessSurvival.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+    return;
+}
 if (args.Length > 0 && args[0] == "--replays")
 {
     ReplaySweep.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 50, args.Length > 2 ? args[2] : null);
