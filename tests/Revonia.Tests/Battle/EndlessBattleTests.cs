@@ -20,14 +20,65 @@ public sealed class EndlessBattleTests : IDisposable
     private static MissionDefinition Mission => ShippedContent.Content.Missions.Missions.Single(m => m.Number == MissionCatalog.EndlessMission);
 
     /// <summary>The endless battle, autoplayed by a player who owns every unit type and support item.</summary>
-    private EngineContext EverythingOwned(int seed)
+    private EngineContext EverythingOwned(int seed) => Autoplayed(seed, Everything);
+
+    private static string[] Everything =>
+        [.. Enumerable.Range(1, ShippedContent.Content.Troops.Troops.Count - 1).Select(i => "unit" + i), "artilleryUnlocked", "turret1Unlocked", "turret2Unlocked", "Victory_24"];
+
+    /// <summary>
+    /// What a player owns after the campaign's first two missions: those wins, and the troops their
+    /// gems buy, cheapest first (the rifleman is owned from the start).
+    /// </summary>
+    private static string[] AfterMissionTwo()
+    {
+        var gems = Manager.VictoryGems(1, alreadyWon: false) + Manager.VictoryGems(2, alreadyWon: false);
+        var bought = new List<string>();
+        var troops = ShippedContent.Content.Troops.Troops;
+        foreach (var i in Enumerable.Range(1, troops.Count - 1).OrderBy(i => troops[i].Gems))
+        {
+            if (troops[i].Gems > gems) break;
+            gems -= troops[i].Gems;
+            bought.Add("unit" + i);
+        }
+        return ["Victory_1", "Victory_2", .. bought];
+    }
+
+    private EngineContext Autoplayed(int seed, string[] owned)
     {
         var game = new RealGame(seed, folder).RegisterShipped();
-        for (var i = 1; i < ShippedContent.Content.Troops.Troops.Count; i++) game.Store.SetInt("unit" + i, 1);
-        foreach (var key in (string[])["artilleryUnlocked", "turret1Unlocked", "turret2Unlocked", "Victory_24"]) game.Store.SetInt(key, 1);
+        foreach (var key in owned) game.Store.SetInt(key, 1);
         AutoPlay.Enable(game.Context);
         game.Load(Endless);
         return game.Context;
+    }
+
+    /// <summary>Game seconds the autoplay holds the endless battle owning <paramref name="owned"/>, up to an hour.</summary>
+    private float HeldSeconds(int seed, string[] owned)
+    {
+        var context = Autoplayed(seed, owned);
+        using var _ = context.Enter();
+        var manager = context.Scene!.FindObjectOfType<Manager>()!;
+        for (var frame = 0; !manager.gameOver && frame < 60 * 60 * 60; frame++) context.Step(Frame);
+        return manager.time;
+    }
+
+    private static float Median(IEnumerable<float> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2f;
+    }
+
+    [Fact]
+    [Trait("Category", "LongRunning")]
+    public void A_new_player_holds_out_three_to_eight_minutes_and_a_player_owning_everything_ten_to_forty()
+    {
+        var owned = AfterMissionTwo();
+        Assert.Equal(["Victory_1", "Victory_2", "unit1"], owned);
+        var seeds = Enumerable.Range(1, 5).ToArray();
+        var starter = seeds.Select(seed => HeldSeconds(seed, owned)).ToList();
+        Assert.InRange(Median(starter), 3f * 60f, 8f * 60f);
+        var everything = seeds.Select(seed => HeldSeconds(seed, Everything)).ToList();
+        Assert.InRange(Median(everything), 10f * 60f, 40f * 60f);
     }
 
     [Fact]
