@@ -50,6 +50,23 @@ public sealed class SandboxArmyTools : Component
             Wire("Slot " + (i + 1).ToString(CultureInfo.InvariantCulture), () => PickSlot(slot));
         }
         slotsPanel?.SetActive(false);
+        PlaceRematch();
+    }
+
+    /// <summary>After "Play again", both armies of the last match stand where they started it.</summary>
+    private void PlaceRematch()
+    {
+        if (manager == null) return;
+        try
+        {
+            if (SandboxRematch.Take(Context.Store, Context.Scene?.Name ?? "", TroopKeys(), manager.maxUnits) is not { } match) return;
+            Apply(player: true, match.Player);
+            Apply(player: false, match.Enemy);
+        }
+        catch (ArmyFileException e)
+        {
+            Context.Log.Write($"The armies of the last sandbox match cannot be placed again: {e.Message}");
+        }
     }
 
     protected override void Update()

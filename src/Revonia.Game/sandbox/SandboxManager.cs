@@ -93,6 +93,8 @@ public sealed class SandboxManager : Component, IBattleController
     private Image? playerBarImage;
     private Image? enemyBarImage;
     private Coroutine? buttonSequence;
+    private SandboxArmy? startingPlayerArmy;
+    private SandboxArmy? startingEnemyArmy;
 
     /// <summary>How the battle ended; <see cref="Ending.None"/> until it has.</summary>
     public Ending MatchEnding { get; private set; }
@@ -340,6 +342,12 @@ public sealed class SandboxManager : Component, IBattleController
         remainingUnitsText?.Transform.Parent?.GameObject.SetActive(false);
         playerCurrentMax = playerUnitCount;
         enemyCurrentMax = enemyUnitCount;
+        // The armies as they start, for "Play again".
+        if (GetComponent<SandboxArmyTools>() is { } tools)
+        {
+            startingPlayerArmy = tools.Capture(player: true);
+            startingEnemyArmy = tools.Capture(player: false);
+        }
         healthPanel?.SetActive(true);
         if (divider != null)
             foreach (var mark in divider.Transform.Children) mark.GameObject.SetActive(false);
@@ -366,7 +374,20 @@ public sealed class SandboxManager : Component, IBattleController
 
     public void ToMainMenu() => control.LeaveForMainMenu();
 
-    public void ReplayMission() => control.LeaveFor(Context.Scene?.Name ?? sceneName);
+    /// <summary>Reloads the scene, which then places both armies of this match again as they started.</summary>
+    public void ReplayMission()
+    {
+        var scene = Context.Scene?.Name ?? sceneName;
+        if (startingPlayerArmy != null && startingEnemyArmy != null) SandboxRematch.Keep(Context.Store, scene, startingPlayerArmy, startingEnemyArmy);
+        control.LeaveFor(scene);
+    }
+
+    /// <summary>Reloads the scene with both sides empty.</summary>
+    public void NewMatch()
+    {
+        SandboxRematch.Forget(Context.Store);
+        control.LeaveFor(Context.Scene?.Name ?? sceneName);
+    }
 
     /// <summary>The battle phase's frame: the match is over when a side has no units left, or when neither side can hurt the other.</summary>
     private void StepBattle()

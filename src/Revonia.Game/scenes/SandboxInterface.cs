@@ -98,12 +98,18 @@ public static class SandboxInterface
         Text("Result Text", panel.Transform, new Vector2(0f, 185f), new Vector2(700f, 100f), "", 68f, Color.White);
         Localized(Text("Caption", panel.Transform, new Vector2(0f, 40f), new Vector2(700f, 50f), "", 34f, InterfaceColours.Ink, bold: false), "Sandbox/Result");
 
-        var replay = UiBuilder.CreateButton("Replay Button", panel.Transform, new Vector2(-175f, -150f), new Vector2(310f, 96f), InterfaceColours.ButtonBlue, "", 32f, 22f);
-        Localized(replay.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Sandbox/Replay");
-        replay.OnClick.AddListener(() => callManager("ReplayMission"));
-        var leave = UiBuilder.CreateButton("Leave Button", panel.Transform, new Vector2(175f, -150f), new Vector2(310f, 96f), InterfaceColours.ButtonGreen, "", 32f, 22f);
-        Localized(leave.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Battle/Main Menu");
-        leave.OnClick.AddListener(() => callManager("ToMainMenu"));
+        // Play again places both armies again; a new match starts with both sides empty.
+        foreach (var (name, key, x, color, call) in (ReadOnlySpan<(string, string, float, Color, string)>)
+                 [
+                     ("Replay Button", "Sandbox/Replay", -246f, InterfaceColours.ButtonBlue, "ReplayMission"),
+                     ("New Match Button", "Sandbox/New Match", 0f, InterfaceColours.ButtonBlue, "NewMatch"),
+                     ("Leave Button", "Battle/Main Menu", 246f, InterfaceColours.ButtonGreen, "ToMainMenu"),
+                 ])
+        {
+            var button = UiBuilder.CreateButton(name, panel.Transform, new Vector2(x, -150f), new Vector2(230f, 96f), color, "", 28f, 22f);
+            Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
+            button.OnClick.AddListener(() => callManager(call));
+        }
     }
 
     private static void PausePanel(Transform root)
