@@ -9,8 +9,8 @@ namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The interface of a sandbox match on the centre-anchored 1920×1080 canvas of the battles: the
-/// placing side and its count at the top, the unit strip along the bottom with the next and battle
-/// buttons above its right end, the health panel with both armies' bars for the fight, the pause
+/// placing side and its count at the top, the next and battle buttons (and "Simulate x20") in the
+/// top row beside the pause button, the unit strip along the bottom, the health panel with both armies' bars for the fight, the pause
 /// button, the pause and battle-over panels waiting off screen, and the fade panel over everything.
 /// </summary>
 public static class SandboxInterface
@@ -19,6 +19,9 @@ public static class SandboxInterface
     public static readonly Vector2 ResultPanelRest = new(0f, 1200f);
 
     public static readonly Vector2 ButtonSize = new(112f, 116f);
+
+    /// <summary>Where the next and battle buttons stand: in the top row, left of the pause button.</summary>
+    public static readonly Vector2 TopRowButton = new(708f, 470f);
 
     public static Canvas Build(Scene scene, Action<string> callManager, TeamLooks teams)
     {
@@ -70,7 +73,10 @@ public static class SandboxInterface
         notice.GameObject.SetActive(false);
     }
 
-    /// <summary>The unit strip with its hint, and the next and battle buttons, which share a place: only one shows at a time.</summary>
+    /// <summary>
+    /// The unit strip with its hint, and the next and battle buttons, which share a place (only one
+    /// shows at a time): in the top row beside the pause button, over the trees, where no side places.
+    /// </summary>
     private static void Strip(Transform root)
     {
         var panel = UiBuilder.CreateImage("Character panel", root, new Vector2(0f, -462f), new Vector2(1660f, 140f), InterfaceColours.PanelColor, 26f, shadow: true);
@@ -85,7 +91,7 @@ public static class SandboxInterface
         foreach (var (name, key, color) in (ReadOnlySpan<(string, string, Color)>)
                  [("Next Button", "Sandbox/Next", InterfaceColours.ButtonGreen), ("Battle Button", "Sandbox/Battle", InterfaceColours.ButtonRed)])
         {
-            var button = UiBuilder.Pin(UiBuilder.CreateButton(name, root, new Vector2(760f, -318f), new Vector2(260f, 104f), color, "", 40f, 24f), UiAnchor.Bottom);
+            var button = UiBuilder.Pin(UiBuilder.CreateButton(name, root, TopRowButton, new Vector2(260f, 92f), color, "", 40f, 24f), UiAnchor.TopRight);
             button.GetComponent<Image>()!.Shadow = true;
             Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
         }

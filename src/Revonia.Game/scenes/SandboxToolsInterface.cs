@@ -10,8 +10,8 @@ namespace Revonia.Game.Scenes;
 /// <summary>
 /// The sandbox's army tools and simulator on its canvas: the tools row at the top left beside the
 /// counter (undo, clear, save, load, and mirror while the enemy's side places), the slot panel for
-/// saving and loading, the notice that says what a tool did, the "Simulate x20" button above the
-/// battle button and the simulation panel with its progress bar and results.
+/// saving and loading, the notice that says what a tool did, the "Simulate x20" button left of the
+/// battle button in the top row and the simulation panel with its progress bar and results.
 /// </summary>
 public static class SandboxToolsInterface
 {
@@ -48,7 +48,8 @@ public static class SandboxToolsInterface
 
     private static void Simulate(Transform root)
     {
-        var button = UiBuilder.CreateButton("Simulate Button", root, new Vector2(760f, -210f), new Vector2(260f, 84f), InterfaceColours.ButtonBlue, "", 28f, 20f);
+        var at = SandboxInterface.TopRowButton - new Vector2(276f, 0f);
+        var button = UiBuilder.Pin(UiBuilder.CreateButton("Simulate Button", root, at, new Vector2(260f, 92f), InterfaceColours.ButtonBlue, "", 28f, 20f), UiAnchor.TopRight);
         button.GetComponent<Image>()!.Shadow = true;
         Caption(button, "Sandbox/Simulate");
         button.GameObject.SetActive(false);
