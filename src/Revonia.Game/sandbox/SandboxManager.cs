@@ -411,7 +411,7 @@ public sealed class SandboxManager : Component, IBattleController
         battleOverPanel!.GameObject.SetActive(true);
         battleOverPanel.TweenAnchorPos(Vector2.Zero, 0.5f);
         var lost = !PlayerWon;
-        // Beneath the outcome, a draw says why nobody won.
+        // Beneath the result, a match that ended without one side left alone says how it ended.
         var why = MatchEnding switch
         {
             Ending.Standoff => "Sandbox/Standoff",

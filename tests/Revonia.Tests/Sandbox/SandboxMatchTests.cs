@@ -202,6 +202,8 @@ public class SandboxMatchTests
         s.StartBattle();
         s.Run(0.5f);
         Assert.Equal(SandboxManager.gameState.battle, s.Manager.currentState);
+        // Cut off here, as the simulator cuts off a battle at its time limit, nobody has won.
+        Assert.Equal(SimulationRun.Outcome.Draw, SandboxSimulator.OutcomeOf(s.Manager));
     }
 
     [Fact]
