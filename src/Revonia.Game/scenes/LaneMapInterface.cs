@@ -23,8 +23,8 @@ internal static class LaneMapInterface
     /// the reference frame rather than the window's top, so on a taller window the top widgets move up
     /// away from it and the tools left unpinned there stay clear of it.
     /// </summary>
-    private static readonly Vector2 MapAt = new(0f, 190f);
-    private static readonly Vector2 MapSize = new(1240f, 52f);
+    private static readonly Vector2 MapAt = new(0f, 214f);
+    private static readonly Vector2 MapSize = new(1400f, 52f);
 
     /// <summary>Under the speed button, as the speed button is under the pause button.</summary>
     private static readonly Vector2 FollowAt = new(892f, 288f);
@@ -36,7 +36,8 @@ internal static class LaneMapInterface
         var view = scene.FindObjectOfType<CameraController>();
         var follow = FollowButton(root, lane, view);
 
-        var frame = UiBuilder.CreateImage(MapName, root, MapAt, MapSize, InterfaceColours.PanelColor, 12f, shadow: true);
+        // Lighter than the panels, so what fights behind the strip still shows through it.
+        var frame = UiBuilder.CreateImage(MapName, root, MapAt, MapSize, InterfaceColours.PanelColor.WithAlpha(0.62f), 12f);
         UiBuilder.CreateImage("Lane", frame.Transform, Vector2.Zero, new Vector2(MapSize.X - 16f, 10f), new Color(0.78f, 0.68f, 0.48f, 0.35f), 5f).RaycastTarget = false;
         var window = UiBuilder.CreateImage("View Window", frame.Transform, Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0.14f), 6f);
         window.RaycastTarget = false;
@@ -51,7 +52,7 @@ internal static class LaneMapInterface
         (map.lane, map.teams, map.view, map.follow, map.marks, map.window) = (lane, teams, view, follow, marks, windowRect);
 
         if (hintKey == null) return;
-        var hint = UiBuilder.CreateImage(HintName, root, new Vector2(0f, 104f), new Vector2(1400f, 96f), InterfaceColours.PanelColor.WithAlpha(0.75f), 14f);
+        var hint = UiBuilder.CreateImage(HintName, root, new Vector2(0f, 128f), new Vector2(1400f, 96f), InterfaceColours.PanelColor.WithAlpha(0.75f), 14f);
         hint.RaycastTarget = false;
         Localized(Text("Text", hint.Transform, Vector2.Zero, new Vector2(1360f, 90f), "", 24f, Color.White, bold: false), hintKey);
         var fading = hint.GameObject.AddComponent<ViewHint>();

@@ -15,11 +15,13 @@ public sealed class LaneMapTests
 
     private static readonly string[] Own = ["Lane Map", "Follow Button", "View Hint"];
 
-    /// <summary>Widgets that show only now and then, so they are checked where they would show: the notice of a fallen base, the sandbox's notices.</summary>
-    private static readonly string[] Occasional = ["Base Down Notice", "Full Side Notice", "Army Notice"];
+    /// <summary>Widgets that show only now and then, so they are checked where they would show: the sandbox's notices, and the notice of a fallen base in a battle won by kills.</summary>
+    private static string[] Occasional(Scene scene) =>
+        scene.FindObjectOfType<Manager>() is { destroyCastle: false, killEnemies: > 0 } ? ["Base Down Notice"] : ["Full Side Notice", "Army Notice"];
 
     /// <summary>
-    /// A battle with its hint, one with both counters and a boss, the endless battle with its score,
+    /// A battle with its hint, one with both counters and a boss, one won by kills (its notice of a
+    /// fallen base), the endless battle with its score,
     /// a sandbox while placing and one in its fight, in both languages: at every window shape the lane
     /// map, the follow button and the hint lie wholly on screen, clear of every other widget shown,
     /// and the hint's words stay inside it.
@@ -28,6 +30,7 @@ public sealed class LaneMapTests
     [InlineData("Enemy 1", "en")]
     [InlineData("Enemy 1", "de")]
     [InlineData("Enemy 9", "en")]
+    [InlineData("Enemy 11", "de")]
     [InlineData("Enemy 69", "de")]
     [InlineData("Sandbox 1", "en")]
     [InlineData("Sandbox 2 fight", "de")]
@@ -74,7 +77,7 @@ public sealed class LaneMapTests
         foreach (var obj in scene.AllObjects())
         {
             if (Ours(obj) || obj.GetComponent<RectTransform>() == null) continue;
-            if (Occasional.Contains(obj.Name) || obj.ActiveInHierarchy && Drawn(obj)) yield return obj;
+            if (Occasional(scene).Contains(obj.Name) || obj.ActiveInHierarchy && Drawn(obj)) yield return obj;
         }
     }
 
