@@ -20,44 +20,43 @@ public sealed class FrontFollowTests
     }
 
     /// <summary>
-    /// Mission 1 as a new player meets it, the endless battle, and both sandboxes at 100 a side: with
-    /// follow switched on by its key, the front unit is in view in nearly every frame of the fight in
-    /// which a camera sliding along x could show it at all (in the sandbox, whose field has no lane,
-    /// units sometimes wander nearer the camera than the bottom of the window).
+    /// Mission 1 and the endless battle played by a new player who only presses unit keys, a later
+    /// battle reached through the map by the auto player, and both sandboxes played by it at 100 a
+    /// side: with follow switched on by its key, the front unit is in view in nearly every frame of
+    /// the fight in which a camera sliding along x could show it at all (in the sandbox, whose field
+    /// has no lane, units sometimes wander nearer the camera than the bottom of the window). Without
+    /// follow mission 1 loses it for most of the battle, so the measure tells.
     /// </summary>
     [Theory]
-    [InlineData("Enemy 1", 240f)]
-    [InlineData("Enemy 69", 150f)]
-    [InlineData("Sandbox 1", 150f)]
-    [InlineData("Sandbox 2", 150f)]
-    public void Following_the_front_keeps_the_front_unit_in_view(string sceneName, float seconds)
+    [InlineData("Enemy 1", 240f, true)]
+    [InlineData("Enemy 69", 150f, true)]
+    [InlineData("Enemy 3" + FrontScene.ThroughTheMap, 240f, true)]
+    [InlineData("Sandbox 1", 150f, true)]
+    [InlineData("Sandbox 2", 150f, true)]
+    [InlineData("Enemy 1", 240f, false)]
+    public void Following_the_front_keeps_the_front_unit_in_view(string sceneName, float seconds, bool follow)
     {
-        using var scene = new FrontScene(sceneName);
-        scene.Press(FrontFollow.ToggleKey);
-        Assert.True(scene.Follow.on);
+        var auto = sceneName.StartsWith("Sandbox", StringComparison.Ordinal) || sceneName.EndsWith(FrontScene.ThroughTheMap, StringComparison.Ordinal);
+        using var scene = new FrontScene(sceneName, autoplay: auto);
+        Assert.False(scene.Follow.on, "a battle begins with the view free");
+        if (follow) scene.Press(FrontFollow.ToggleKey);
         int judged = 0, seen = 0;
         for (var frames = RealGame.FramesIn(seconds); frames > 0 && !scene.Decided; frames--)
         {
-            scene.Game.Frame();
+            if (auto) scene.Game.Frame();
+            else scene.HandFrame();
             if (!scene.Fighting || scene.Game.Do(() => FrontUnit(scene)) is not { } front || !scene.WithinReach(front)) continue;
             judged++;
             if (scene.InView(front)) seen++;
         }
-        Assert.True(scene.Follow.on, "follow stayed on");
         Assert.True(judged > RealGame.FramesIn(30f), $"{judged} frames with a front unit");
+        if (!follow)
+        {
+            Assert.True(seen < 0.5 * judged, $"without follow the front unit was in view in {seen} of {judged} frames");
+            return;
+        }
+        Assert.True(scene.Follow.on, "follow stayed on");
         Assert.True(seen >= 0.95 * judged, $"the front unit was in view in {seen} of {judged} frames");
-    }
-
-    [Fact]
-    public void Mission_1_opens_with_the_fight_out_of_view_and_follow_finds_it()
-    {
-        using var scene = new FrontScene("Enemy 1");
-        scene.Game.Run(40f);
-        var front = scene.Game.Do(() => FrontUnit(scene))!;
-        Assert.NotNull(front);
-        scene.Game.Do(() => scene.Follow.Toggle());
-        scene.Game.Run(2f);
-        Assert.True(scene.InView(front) || scene.InView(scene.Game.Do(() => FrontUnit(scene))!));
     }
 
     /// <summary>How the player switches it: its button, its key; and what ends it: a drag on the field, a press on the lane map.</summary>

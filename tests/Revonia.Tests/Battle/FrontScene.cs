@@ -3,6 +3,7 @@ using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
@@ -20,14 +21,22 @@ internal sealed class FrontScene : IDisposable
     /// <summary>The share of the window's width at each side that does not count as in view: a unit half cut by the edge is not seen.</summary>
     private const float EdgeShare = 0.04f;
 
-    public FrontScene(string sceneName, bool autoplay = true, int seed = RandomSource.DefaultSeed, bool everyUnit = false, Action<RealGame>? before = null)
+    /// <summary>The suffix of a campaign battle reached as a player does: won the one before, back on the map, attacked the next region.</summary>
+    public const string ThroughTheMap = " through the map";
+
+    public FrontScene(string sceneName, bool autoplay = true, int seed = RandomSource.DefaultSeed)
     {
         Game = new RealGame(seed).RegisterShipped();
-        if (everyUnit)
-            for (var i = 1; i <= 13; i++) Game.Store.SetInt("unit" + i, 1);
-        before?.Invoke(Game);
         if (autoplay) AutoPlay.Enable(Game.Context, sandboxArmy: 100);
-        Game.Load(sceneName);
+        if (sceneName.EndsWith(ThroughTheMap, StringComparison.Ordinal))
+        {
+            var battle = sceneName[..^ThroughTheMap.Length];
+            var number = int.Parse(battle["Enemy ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var key in Enumerable.Range(1, number - 1).Select(n => "Victory_" + n).Append(battle).Append("introWatched")) Game.Store.SetInt(key, 1);
+            Game.Load(CampaignMapScene.SceneName);
+            if (!Game.RunUntil(() => Game.Context.Scene?.Name == battle, 60f)) throw new InvalidOperationException($"the map never led to {battle}");
+        }
+        else Game.Load(sceneName);
         Point(new Vector2(-10f, -10f), false);
         Game.Frame(2);
     }
