@@ -26,7 +26,7 @@ public sealed class LaneMap : Component, IPointerDownHandler, IInitializePotenti
     private static readonly Vector2 DotSize = new(16f, 16f);
     private static readonly Vector2 MarkedDotSize = new(20f, 18f);
     private static readonly Vector2 BaseSize = new(28f, 38f);
-    private const float ZoneHeight = 42f;
+    private const float ZoneHeight = 34f;
     private static readonly Color FallenBase = new(0.35f, 0.35f, 0.38f, 0.9f);
 
     /// <summary>Whether the player has pressed the map since the battle began.</summary>
@@ -74,7 +74,7 @@ public sealed class LaneMap : Component, IPointerDownHandler, IInitializePotenti
             if (area.GetComponent<Castle>() is { } castle)
                 marks!.Marks.Add(new Mark(at, BaseSize, castle.lives > 0f ? colour : FallenBase, MarkShape.Square));
             else if (area.GetComponent<BoxCollider>() is { } zone)
-                marks!.Marks.Add(new Mark(at with { Y = 0.5f }, new Vector2(Width(zone.Size.X), ZoneHeight), colour.WithAlpha(0.4f), MarkShape.Square));
+                marks!.Marks.Add(new Mark(at with { Y = 0.5f }, new Vector2(Width(zone.Size.X), ZoneHeight), colour.WithAlpha(0.28f), MarkShape.Square));
         }
     }
 
