@@ -34,10 +34,26 @@ public sealed class FrontFollowTests
     [InlineData("Sandbox 1", 150f, true)]
     [InlineData("Sandbox 2", 150f, true)]
     [InlineData("Enemy 1", 240f, false)]
-    public void Following_the_front_keeps_the_front_unit_in_view(string sceneName, float seconds, bool follow)
+    public void Following_the_front_keeps_the_front_unit_in_view(string sceneName, float seconds, bool follow) =>
+        HoldsTheFront(sceneName, seconds, follow, RandomSource.DefaultSeed);
+
+    public static TheoryData<string, int> EveryKindAndSeed()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var kind in (ReadOnlySpan<string>)["Enemy 1", "Enemy 69", "Sandbox 1", "Sandbox 2"])
+            for (var seed = 1; seed <= 24; seed++) cases.Add(kind, seed);
+        return cases;
+    }
+
+    [Theory]
+    [Trait("Category", "LongRunning")]
+    [MemberData(nameof(EveryKindAndSeed))]
+    public void Following_the_front_keeps_it_in_view_on_every_seed(string sceneName, int seed) => HoldsTheFront(sceneName, 150f, follow: true, seed);
+
+    private static void HoldsTheFront(string sceneName, float seconds, bool follow, int seed)
     {
         var auto = sceneName.StartsWith("Sandbox", StringComparison.Ordinal) || sceneName.EndsWith(FrontScene.ThroughTheMap, StringComparison.Ordinal);
-        using var scene = new FrontScene(sceneName, autoplay: auto);
+        using var scene = new FrontScene(sceneName, autoplay: auto, seed: seed);
         Assert.False(scene.Follow.on, "a battle begins with the view free");
         if (follow) scene.Press(FrontFollow.ToggleKey);
         int judged = 0, seen = 0;
