@@ -21,7 +21,7 @@ public sealed class LaneMap : Component, IPointerDownHandler, IInitializePotenti
     public RectTransform? window;
 
     /// <summary>The tags of what marks each side's end: bases in a battle, deploy zones in the sandbox.</summary>
-    public static readonly (string Player, string Enemy)[] AreaTags = [(TeamTags.PlayerBase, TeamTags.EnemyBase), (SandboxNames.PlayerDeployZone, SandboxNames.EnemyDeployZone)];
+    private static readonly (string Player, string Enemy)[] AreaTags = [(TeamTags.PlayerBase, TeamTags.EnemyBase), (SandboxNames.PlayerDeployZone, SandboxNames.EnemyDeployZone)];
 
     private static readonly Vector2 DotSize = new(16f, 16f);
     private static readonly Vector2 MarkedDotSize = new(20f, 18f);
