@@ -6,7 +6,8 @@ namespace Revonia.Game.Battle;
 /// <summary>
 /// The battle camera: a drag on the ground slides the view sideways, keeping the grabbed ground
 /// point under the finger, within the scene's limits; the camera eases towards the target every
-/// frame. A press that starts over the interface never moves it.
+/// frame. A press that starts over the interface never moves it. Other controls (the lane map,
+/// following the front) set the target through <see cref="Aim"/>.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -20,8 +21,14 @@ public sealed class CameraController : Component
     public float clampedX;
     public Camera? mainCamera;
 
+    /// <summary>Ground a hand's tremble covers; a drag shorter than this is still a tap.</summary>
+    private const float DragSlack = 0.05f;
+
     private bool dragging;
     private bool ignoringPress;
+
+    /// <summary>Whether the player's drag on the field moved the target in this frame (a tap without movement does not).</summary>
+    public bool Dragged { get; private set; }
 
     protected override void Start()
     {
@@ -33,6 +40,7 @@ public sealed class CameraController : Component
     protected override void Update()
     {
         var input = Context.Input;
+        Dragged = false;
         if (input.PointerPressed)
         {
             dragging = false;
@@ -52,12 +60,16 @@ public sealed class CameraController : Component
         {
             dragCurrentPosition = current;
             newPosition = Transform.Position + dragStartPosition - dragCurrentPosition;
+            Dragged = Vector3.DistanceSquared(dragStartPosition, dragCurrentPosition) > DragSlack * DragSlack;
         }
 
         clampedX = Math.Clamp(newPosition.X, xLimit1, xLimit2);
         var t = Math.Clamp(Context.Time.DeltaTime * movementTime, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, new Vector3(clampedX, startPosition.Y, startPosition.Z), t);
     }
+
+    /// <summary>Sends the view towards <paramref name="x"/>, as a drag there would; the limits still hold.</summary>
+    public void Aim(float x) => newPosition = newPosition with { X = x };
 
     /// <summary>Where a ray from the camera through the screen point meets the horizontal plane through the origin.</summary>
     private Vector3? GroundPoint(Vector2 screenPoint)

@@ -79,6 +79,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var managerObject = scene.CreateObject("Manager");
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method), content.Palettes.Teams));
         if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
+        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, LaneOf(mission), ViewHintKey(scene, mission));
         BuildArtilleryStrike(scene);
         BattleControls.KeyboardPlay(scene);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
@@ -210,6 +211,27 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             to = MathF.Max(to, boss.Position.Y);
         }
         return float.IsFinite(from) ? (from - LaneMargin, to + LaneMargin) : (float.NegativeInfinity, float.PositiveInfinity);
+    }
+
+    /// <summary>Room the lane map leaves beyond the outermost bases, as far as the camera sees past them at its limits.</summary>
+    private const float LaneMapMargin = 6f;
+
+    /// <summary>The ground the lane map draws: from beyond the player's outermost base to beyond the enemy's, across the units' band.</summary>
+    public static LaneSpan LaneOf(MissionDefinition mission)
+    {
+        var player = mission.PlayerBases.Select(b => b.Position.X).DefaultIfEmpty(mission.CameraLimit2).Max() + LaneMapMargin;
+        var enemies = mission.EnemyBases.Select(b => b.Position.X);
+        if (mission.Boss is { } boss) enemies = enemies.Append(boss.Position.X);
+        var enemy = enemies.DefaultIfEmpty(mission.CameraLimit1).Min() - LaneMapMargin;
+        var (near, far) = Lane(mission);
+        return float.IsFinite(near) ? new LaneSpan(player, enemy, near, far) : new LaneSpan(player, enemy, -GroundDepth / 2f, GroundDepth / 2f);
+    }
+
+    /// <summary>The phrase that tells how to move the view, in the battles that have one.</summary>
+    private static string? ViewHintKey(Scene scene, MissionDefinition mission)
+    {
+        var key = $"Campaign/Mission_{mission.Number}_view_hint";
+        return scene.Context.Localization.TryGet(key, out _) ? key : null;
     }
 
     private static void KeepToLane(Scene scene, MissionDefinition mission)

@@ -67,7 +67,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         BattleSceneBuilder.BuildMusic(scene, "Game Music", units.Sounds.BattleMusic);
 
         var managerObject = scene.CreateObject("Sandbox Manager");
-        SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
+        var canvas = SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
+        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, ZoneNear, ZoneFar), hintKey: null);
         BattleControls.KeyboardPlay(scene);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));

@@ -21,6 +21,7 @@ internal sealed class InputReader
         (KeyboardKey.P, Key.P),
         (KeyboardKey.F, Key.F),
         (KeyboardKey.A, Key.A),
+        (KeyboardKey.C, Key.C),
         (KeyboardKey.One, Key.Digit1),
         (KeyboardKey.Two, Key.Digit2),
         (KeyboardKey.Three, Key.Digit3),
