@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;
@@ -154,7 +155,7 @@ public sealed class MainMenuManager : Component
         Application.Quit();
     }
 
-    /// <summary>Forgets the first part of the campaign: its victories, open missions, bought units, the gems and the intro.</summary>
+    /// <summary>Forgets the first part of the campaign: its victories and their medals, open missions, bought units, the gems and the intro.</summary>
     public void ClearProgress()
     {
         var store = Context.Store;
@@ -162,6 +163,7 @@ public sealed class MainMenuManager : Component
         Play(uiClickSound);
         for (var n = 1; n <= ResetMissions; n++) store.SetInt("Victory_" + n.ToString(CultureInfo.InvariantCulture), 0);
         for (var n = 1; n <= ResetMissions; n++) store.SetInt("Enemy " + n.ToString(CultureInfo.InvariantCulture), 0);
+        for (var n = 1; n <= ResetMissions; n++) store.SetInt(MissionMedals.Key(n), 0);
         for (var i = 1; i <= ResetUnits; i++) store.SetInt("unit" + i.ToString(CultureInfo.InvariantCulture), 0);
         store.SetInt("gems", 0);
         store.SetInt("introWatched", 0);

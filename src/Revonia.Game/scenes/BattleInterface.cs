@@ -226,6 +226,21 @@ public static class BattleInterface
         }
     }
 
+    /// <summary>
+    /// The medals of a campaign battle on its victory panel, beside the gems: the row follows the
+    /// battle's award and rings the medals this win adds.
+    /// </summary>
+    public static MedalRow VictoryMedals(Transform root, MedalAward award)
+    {
+        var panel = root.Find(BattleNames.VictoryPanel)!;
+        if (panel.Find(BattleNames.Gold)?.GameObject.GetComponent<RectTransform>() is { } gems) gems.AnchoredPosition = new Vector2(-170f, 40f);
+        var block = UiBuilder.CreateRect("Medals", panel, new Vector2(190f, 40f), new Vector2(320f, 150f));
+        Localized(Text("Caption", block.Transform, new Vector2(0f, 45f), new Vector2(320f, 40f), "", 30f, InterfaceColours.Ink, bold: false), "Medals/Earned");
+        var row = MedalRow.Build("Medal Row", block.Transform, new Vector2(0f, -25f), 64f, 20f);
+        row.award = award;
+        return row;
+    }
+
     /// <summary>The endless battle's score under the money box: time held out, wave, kills and the best time.</summary>
     public static EndlessScore EndlessScorePanel(Transform root)
     {

@@ -84,6 +84,16 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
+        if (mission.Number <= MissionCatalog.LastCampaignMission) BattleInterface.VictoryMedals(canvas.Transform, BuildMedalAward(managerObject, mission));
+    }
+
+    /// <summary>The medals of a campaign mission, given by the battle's own object when it is won.</summary>
+    private static MedalAward BuildMedalAward(GameObject obj, MissionDefinition mission)
+    {
+        var award = obj.AddComponent<MedalAward>();
+        award.mission = mission.Number;
+        award.parSeconds = mission.ParSeconds;
+        return award;
     }
 
     /// <summary>The four projectile pools the grenadiers and rocket units draw from, found by their tags.</summary>
