@@ -54,12 +54,23 @@ public sealed class EndlessScore : Component
 
     protected override void OnDestroy() => Record();
 
-    /// <summary>Keeps the time held out when it beats the best; once per battle.</summary>
+    /// <summary>This run's place among the ten best (1 the best, 0 outside them), once it has ended.</summary>
+    public int Rank { get; private set; }
+
+    /// <summary>True once this run has ended and beaten every earlier one.</summary>
+    public bool NewBest { get; private set; }
+
+    /// <summary>True once this run has ended and been entered in the records.</summary>
+    public bool Recorded => recorded;
+
+    /// <summary>Keeps the time held out among the ten best, and as the best when it beats it; once per battle.</summary>
     private void Record()
     {
         if (recorded || manager == null) return;
         recorded = true;
         var store = Context.Store;
+        NewBest = manager.time > store.GetFloat(BestTimeKey);
+        Rank = Context.Get<EndlessRecords>().Add(manager.time, Wave);
         if (manager.time <= store.GetFloat(BestTimeKey)) return;
         store.SetFloat(BestTimeKey, manager.time);
         store.Flush();

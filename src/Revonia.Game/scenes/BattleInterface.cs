@@ -241,6 +241,20 @@ public static class BattleInterface
         return row;
     }
 
+    /// <summary>The endless battle's defeat panel: beside the gems, the time held out, the best time and the run's rank among the ten best.</summary>
+    public static EndlessRunSummary EndlessDefeatSummary(Transform root, EndlessScore score)
+    {
+        var panel = root.Find(BattleNames.DefeatPanel)!;
+        if (panel.Find(BattleNames.Gold)?.GameObject.GetComponent<RectTransform>() is { } gems) gems.AnchoredPosition = new Vector2(-190f, 40f);
+        var block = UiBuilder.CreateRect("Endless Run", panel, new Vector2(170f, 40f), new Vector2(380f, 150f));
+        var summary = block.GameObject.AddComponent<EndlessRunSummary>();
+        summary.score = score;
+        summary.heldOutText = Text("Held Out Text", block.Transform, new Vector2(0f, 45f), new Vector2(380f, 40f), "", 30f, InterfaceColours.Ink);
+        summary.bestText = Text("Best Time Text", block.Transform, new Vector2(0f, 0f), new Vector2(380f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
+        summary.rankText = Text("Rank Text", block.Transform, new Vector2(0f, -45f), new Vector2(380f, 40f), "", 28f, InterfaceColours.ButtonRed);
+        return summary;
+    }
+
     /// <summary>The endless battle's score under the money box: time held out, wave, kills and the best time.</summary>
     public static EndlessScore EndlessScorePanel(Transform root)
     {

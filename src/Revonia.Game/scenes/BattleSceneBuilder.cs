@@ -78,7 +78,8 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var managerObject = scene.CreateObject("Manager");
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method), content.Palettes.Teams));
-        if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
+        if (mission.Number == MissionCatalog.EndlessMission)
+            BattleInterface.EndlessDefeatSummary(canvas.Transform, BattleInterface.EndlessScorePanel(canvas.Transform));
         BuildArtilleryStrike(scene);
         BattleControls.KeyboardPlay(scene);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
