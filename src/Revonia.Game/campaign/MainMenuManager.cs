@@ -19,6 +19,7 @@ public sealed class MainMenuManager : Component
     public RectTransform? languagePanel;
     public RectTransform? settingsPanel;
     public RectTransform? howToPlayPanel;
+    public RectTransform? serviceRecordPanel;
     public Vector2 unitShopPosition;
     public float transitionTime;
     public Image? fadePanel;
@@ -86,6 +87,10 @@ public sealed class MainMenuManager : Component
 
     public void BackFromHowToPlay() => Close(howToPlayPanel, mainMenu);
 
+    public void ShowServiceRecord() => Open(mainMenu, serviceRecordPanel);
+
+    public void BackFromServiceRecord() => Close(serviceRecordPanel, mainMenu);
+
     protected override void Update()
     {
         if (Context.Input.GetKeyDown(Key.Escape)) CloseTopmostPanel();
@@ -99,6 +104,7 @@ public sealed class MainMenuManager : Component
         else if (IsOpen(settingsPanel)) BackFromSettings();
         else if (IsOpen(languagePanel)) BackFromLanguage();
         else if (IsOpen(howToPlayPanel)) BackFromHowToPlay();
+        else if (IsOpen(serviceRecordPanel)) BackFromServiceRecord();
         else if (IsOpen(unitShop) && !FieldManual.CloseOpenIn(unitShop!)) BackFromShop();
     }
 
