@@ -31,7 +31,11 @@ public sealed class EndlessScore : Component
     /// <summary>The wave reached after <see cref="Manager.time"/> seconds.</summary>
     public int Wave => manager == null ? 1 : WaveAt(waveStarts, manager.time);
 
-    public float Best => MathF.Max(Context.Store.GetFloat(BestTimeKey), recorded || manager == null ? 0f : manager.time);
+    /// <summary>The longest time held out: the stored best, the ten best runs' first and, while it lasts, this run.</summary>
+    public float Best => MathF.Max(BestBefore, recorded || manager == null ? 0f : manager.time);
+
+    /// <summary>The longest time of the earlier runs, as the store and the ten best runs keep it.</summary>
+    private float BestBefore => MathF.Max(Context.Store.GetFloat(BestTimeKey), Context.Get<EndlessRecords>().Best.Select(r => r.Seconds).DefaultIfEmpty(0f).Max());
 
     protected override void Start()
     {
@@ -69,7 +73,7 @@ public sealed class EndlessScore : Component
         if (recorded || manager == null) return;
         recorded = true;
         var store = Context.Store;
-        NewBest = manager.time > store.GetFloat(BestTimeKey);
+        NewBest = manager.time > BestBefore;
         Rank = Context.Get<EndlessRecords>().Add(manager.time, Wave);
         if (manager.time <= store.GetFloat(BestTimeKey)) return;
         store.SetFloat(BestTimeKey, manager.time);

@@ -7,13 +7,14 @@ namespace Revonia.Game.Battle;
 
 /// <summary>
 /// Three medal marks side by side, gold when held and dim when not; a medal just earned wears a
-/// white ring. With <see cref="award"/> set the row follows that battle's award, else its owner
+/// green ring. With <see cref="award"/> set the row follows that battle's award, else its owner
 /// tells it what to show.
 /// </summary>
 public sealed class MedalRow : Component
 {
     public static readonly Color Held = InterfaceColours.Gold;
     public static readonly Color Missing = new(0.35f, 0.37f, 0.4f, 0.55f);
+    public static readonly Color Fresh = InterfaceColours.ButtonGreen;
     public const string Star = "\u2605";
 
     public Image[] marks = [];
@@ -55,7 +56,7 @@ public sealed class MedalRow : Component
         {
             var step = (i - 1) * (size + gap);
             var place = column ? new Vector2(0f, -step) : new Vector2(step, 0f);
-            var ring = UiBuilder.CreateImage("Ring " + (i + 1), holder.Transform, place, new Vector2(size + 8f, size + 8f), Color.White, (size + 8f) / 2f);
+            var ring = UiBuilder.CreateImage("Ring " + (i + 1), holder.Transform, place, new Vector2(size + 12f, size + 12f), Fresh, (size + 12f) / 2f);
             ring.RaycastTarget = false;
             ring.Enabled = false;
             var mark = UiBuilder.CreateImage("Medal " + (i + 1), holder.Transform, place, new Vector2(size, size), Missing, size / 2f);

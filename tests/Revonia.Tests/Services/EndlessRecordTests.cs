@@ -52,6 +52,14 @@ public sealed class EndlessRecordTests
     }
 
     [Fact]
+    public void A_best_time_kept_before_the_ten_best_were_counted_still_stands()
+    {
+        using var game = new RealGame().RegisterShipped().Write([]);
+        game.Store.SetFloat(EndlessScore.BestTimeKey, 100f);
+        Assert.Equal(["Held out 00:20", "Best time 01:40", "Rank 1 of your ten best"], HoldOut(game, 20f));
+    }
+
+    [Fact]
     public void A_run_left_through_the_menu_still_counts_among_the_best()
     {
         using var folder = new TempFolder();
