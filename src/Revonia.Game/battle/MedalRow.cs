@@ -17,6 +17,9 @@ public sealed class MedalRow : Component
     public static readonly Color Fresh = InterfaceColours.ButtonGreen;
     public const string Star = "\u2605";
 
+    /// <summary>Marks this large or larger carry a star.</summary>
+    public const float StarredSize = 40f;
+
     public Image[] marks = [];
     public Image[] rings = [];
     public MedalAward? award;
@@ -61,7 +64,8 @@ public sealed class MedalRow : Component
             ring.Enabled = false;
             var mark = UiBuilder.CreateImage("Medal " + (i + 1), holder.Transform, place, new Vector2(size, size), Missing, size / 2f);
             mark.RaycastTarget = false;
-            Text("Star", mark.Transform, Vector2.Zero, new Vector2(size, size), Star, size * 0.62f, InterfaceColours.Ink);
+            // A small mark is a plain dot: a star inside it would stay larger than the dot on a small window.
+            if (size >= StarredSize) Text("Star", mark.Transform, Vector2.Zero, new Vector2(size, size), Star, size * 0.62f, InterfaceColours.Ink);
             (marks[i], rings[i]) = (mark, ring);
         }
         (row.marks, row.rings) = (marks, rings);

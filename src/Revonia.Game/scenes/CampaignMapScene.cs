@@ -188,7 +188,7 @@ public sealed class CampaignMapScene
         follow.Target = region;
         follow.LocalPoint = new Vector3(definition.Outline.Centroid, 0f);
         if (home) return;
-        var medals = MedalRow.Build("Medals", badge.Transform, new Vector2(0f, -31f), 18f, 2f);
+        var medals = MedalRow.Build("Medals", badge.Transform, new Vector2(0f, -33f), 20f, 4f);
         medals.GameObject.AddComponent<RegionMedals>().mission = definition.Index;
     }
 

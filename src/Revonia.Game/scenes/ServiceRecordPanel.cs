@@ -9,13 +9,16 @@ namespace Revonia.Game.Scenes;
 
 /// <summary>
 /// The service record page of the main menu, in three columns: the battles as bars over the war's
-/// figures, the units deployed and lost by type as pairs of bars, and the endless battle's ten best runs.
+/// figures, the units deployed and lost by type as pairs of bars, and the endless battle's ten best
+/// runs. Every box is wide and tall enough for its longest text at the smallest size text is drawn at
+/// on the smallest window, so nothing wraps or runs over in either language.
 /// </summary>
 internal static class ServiceRecordPanel
 {
-    public static readonly Vector2 Size = new(1760f, 920f);
+    public static readonly Vector2 Size = new(1880f, 1040f);
 
-    private const float Top = 290f;
+    private const float Headings = 345f;
+    private const float LineHeight = 42f;
     private static readonly Color Deployed = InterfaceColours.ButtonGreen;
     private static readonly Color Lost = InterfaceColours.ButtonRed;
     private static readonly Color Soft = Color.FromHex("#5C6B7A");
@@ -24,10 +27,10 @@ internal static class ServiceRecordPanel
     {
         var page = panel.GameObject.AddComponent<ServiceRecordPage>();
         page.inViewBelow = MainMenuManager.ClosedPosition.Y - 1f;
-        Battles(card, page, -580f);
+        Battles(card, page, -630f);
         Units(card, page, 0f);
-        Endless(card, page, 580f);
-        var notice = Text("Recovered Notice", card, new Vector2(0f, Top + 4f), new Vector2(Size.X - 120f, 30f), "", 22f, Lost, bold: false);
+        Endless(card, page, 630f);
+        var notice = Text("Recovered Notice", card, new Vector2(0f, -385f), new Vector2(Size.X - 100f, LineHeight), "", 24f, Lost, bold: false);
         Localized(notice, "Record/Restarted");
         page.recoveredNotice = notice;
         notice.GameObject.SetActive(false);
@@ -35,77 +38,79 @@ internal static class ServiceRecordPanel
         return panel;
     }
 
-    private static void Heading(Transform card, string name, float x, string key) =>
-        Localized(Text(name + " Heading", card, new Vector2(x, Top - 40f), new Vector2(540f, 44f), "", 32f, InterfaceColours.Ink), key);
+    private static void Heading(Transform card, string name, float x, float width, string key) =>
+        Localized(Text(name + " Heading", card, new Vector2(x, Headings), new Vector2(width, 50f), "", 32f, InterfaceColours.Ink), key);
+
+    /// <summary>A label whose box runs from <paramref name="left"/> to <paramref name="right"/>, in the column's own x.</summary>
+    private static Label Cell(string name, Transform card, float column, float left, float right, float y, float fontSize, Color color, bool bold, TextAlign align) =>
+        Text(name, card, new Vector2(column + (left + right) / 2f, y), new Vector2(right - left, LineHeight), "", fontSize, color, bold, align);
 
     private static void Battles(Transform card, ServiceRecordPage page, float x)
     {
-        Heading(card, "Battles", x, "Record/Battles");
-        const float barLeft = -110f;
-        page.battleBarLength = 260f;
+        Heading(card, "Battles", x, 560f, "Record/Battles");
+        page.battleBarLength = 230f;
         var rows = (ReadOnlySpan<(string Key, Color Color)>)[("Record/Fought", Soft), ("Record/Won", Deployed), ("Record/Lost", Lost)];
         page.battleBars = new Image?[rows.Length];
         page.battleCounts = new TextGraphic?[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = Top - 95f - i * 44f;
-            Localized(Text("Battles Caption " + (i + 1), card, new Vector2(x - 185f, y), new Vector2(170f, 36f), "", 24f, InterfaceColours.Ink, bold: false, align: TextAlign.Left), rows[i].Key);
-            page.battleBars[i] = BarAt(card, "Battles Bar " + (i + 1), x + barLeft, y, 26f, rows[i].Color);
-            page.battleCounts[i] = Text("Battles Count " + (i + 1), card, new Vector2(x + 215f, y), new Vector2(90f, 36f), "", 26f, InterfaceColours.Ink, align: TextAlign.Right);
+            var y = Headings - 60f - i * 48f;
+            Localized(Cell("Battles Caption " + (i + 1), card, x, -280f, -80f, y, 24f, InterfaceColours.Ink, false, TextAlign.Left), rows[i].Key);
+            page.battleBars[i] = BarAt(card, "Battles Bar " + (i + 1), x - 70f, y, 26f, rows[i].Color);
+            page.battleCounts[i] = Cell("Battles Count " + (i + 1), card, x, 170f, 280f, y, 26f, InterfaceColours.Ink, true, TextAlign.Right);
         }
         var figures = (ReadOnlySpan<string>)["Record/Kills", "Record/Gems Earned", "Record/Gems Spent", "Record/Time Played", "Record/Medals", "Record/Sandbox"];
         page.figures = new TextGraphic?[figures.Length];
         for (var i = 0; i < figures.Length; i++)
         {
-            var y = Top - 270f - i * 50f;
-            UiBuilder.CreateImage("Figure Band " + (i + 1), card, new Vector2(x, y), new Vector2(540f, 44f), new Color(0f, 0f, 0f, i % 2 == 0 ? 0.06f : 0.02f), 10f).RaycastTarget = false;
-            Localized(Text("Figure Caption " + (i + 1), card, new Vector2(x - 80f, y), new Vector2(360f, 36f), "", 25f, InterfaceColours.Ink, bold: false, align: TextAlign.Left), figures[i]);
-            page.figures[i] = Text("Figure " + (i + 1), card, new Vector2(x + 170f, y), new Vector2(180f, 36f), "", 27f, InterfaceColours.Ink, align: TextAlign.Right);
+            var y = Headings - 230f - i * 52f;
+            UiBuilder.CreateImage("Figure Band " + (i + 1), card, new Vector2(x, y), new Vector2(560f, 46f), new Color(0f, 0f, 0f, i % 2 == 0 ? 0.06f : 0.02f), 10f).RaycastTarget = false;
+            Localized(Cell("Figure Caption " + (i + 1), card, x, -272f, 120f, y, 25f, InterfaceColours.Ink, false, TextAlign.Left), figures[i]);
+            page.figures[i] = Cell("Figure " + (i + 1), card, x, 122f, 274f, y, 27f, InterfaceColours.Ink, true, TextAlign.Right);
         }
     }
 
     private static void Units(Transform card, ServiceRecordPage page, float x)
     {
-        Heading(card, "Units", x, "Record/Units");
+        Heading(card, "Units", x, 600f, "Record/Units");
         // The key: green for deployed, red for lost.
-        foreach (var (name, color, key, dx) in (ReadOnlySpan<(string, Color, string, float)>)[("Deployed", Deployed, "Record/Deployed", -130f), ("Lost", Lost, "Record/Units Lost", 110f)])
+        foreach (var (name, color, key, left) in (ReadOnlySpan<(string, Color, string, float)>)[("Deployed", Deployed, "Record/Deployed", -280f), ("Lost", Lost, "Record/Units Lost", 20f)])
         {
-            UiBuilder.CreateImage(name + " Key", card, new Vector2(x + dx - 80f, Top - 82f), new Vector2(26f, 14f), color, 4f).RaycastTarget = false;
-            Localized(Text(name + " Key Caption", card, new Vector2(x + dx + 32f, Top - 82f), new Vector2(170f, 30f), "", 22f, InterfaceColours.Ink, bold: false, align: TextAlign.Left), key);
+            UiBuilder.CreateImage(name + " Key", card, new Vector2(x + left + 13f, Headings - 45f), new Vector2(26f, 14f), color, 4f).RaycastTarget = false;
+            Localized(Cell(name + " Key Caption", card, x, left + 36f, left + 260f, Headings - 45f, 22f, InterfaceColours.Ink, false, TextAlign.Left), key);
         }
         const int rows = 14;
-        const float barLeft = -90f;
-        page.unitBarLength = 200f;
+        page.unitBarLength = 110f;
         (page.unitNames, page.deployedBars, page.lostBars, page.unitCounts) = (new TextGraphic?[rows], new Image?[rows], new Image?[rows], new TextGraphic?[rows]);
         for (var i = 0; i < rows; i++)
         {
-            var y = Top - 118f - i * 34f;
-            page.unitNames[i] = Text("Unit Name " + (i + 1), card, new Vector2(x - 185f, y), new Vector2(170f, 30f), "", 21f, InterfaceColours.Ink, bold: false, align: TextAlign.Left);
-            page.deployedBars[i] = BarAt(card, "Deployed Bar " + (i + 1), x + barLeft, y + 6f, 11f, Deployed);
-            page.lostBars[i] = BarAt(card, "Lost Bar " + (i + 1), x + barLeft, y - 6f, 11f, Lost);
-            page.unitCounts[i] = Text("Unit Count " + (i + 1), card, new Vector2(x + 200f, y), new Vector2(150f, 30f), "", 21f, InterfaceColours.Ink, align: TextAlign.Right);
+            var y = Headings - 88f - i * LineHeight;
+            page.unitNames[i] = Cell("Unit Name " + (i + 1), card, x, -300f, -20f, y, 21f, InterfaceColours.Ink, false, TextAlign.Left);
+            page.deployedBars[i] = BarAt(card, "Deployed Bar " + (i + 1), x - 12f, y + 6f, 11f, Deployed);
+            page.lostBars[i] = BarAt(card, "Lost Bar " + (i + 1), x - 12f, y - 6f, 11f, Lost);
+            page.unitCounts[i] = Cell("Unit Count " + (i + 1), card, x, 128f, 300f, y, 21f, InterfaceColours.Ink, true, TextAlign.Right);
         }
-        page.noUnits = Localized(Text("No Units", card, new Vector2(x, Top - 160f), new Vector2(520f, 34f), "", 24f, Soft, bold: false), "Record/No Units");
+        page.noUnits = Localized(Text("No Units", card, new Vector2(x, Headings - 120f), new Vector2(580f, 2f * LineHeight), "", 24f, Soft, bold: false), "Record/No Units");
     }
 
     private static void Endless(Transform card, ServiceRecordPage page, float x)
     {
-        Heading(card, "Endless", x, "Record/Endless");
+        Heading(card, "Endless", x, 560f, "Record/Endless");
         const int rows = 10;
         (page.runRanks, page.runTimes, page.runWaves, page.runDates) = (new TextGraphic?[rows], new TextGraphic?[rows], new TextGraphic?[rows], new TextGraphic?[rows]);
         page.runBands = new Image?[rows];
         for (var i = 0; i < rows; i++)
         {
-            var y = Top - 100f - i * 46f;
+            var y = Headings - 70f - i * 50f;
             var ink = i == 0 ? Color.FromHex("#A8741A") : InterfaceColours.Ink;
-            var band = page.runBands[i] = UiBuilder.CreateImage("Run Band " + (i + 1), card, new Vector2(x, y), new Vector2(540f, 40f), new Color(0f, 0f, 0f, i % 2 == 0 ? 0.06f : 0.02f), 10f);
+            var band = page.runBands[i] = UiBuilder.CreateImage("Run Band " + (i + 1), card, new Vector2(x, y), new Vector2(560f, 46f), new Color(0f, 0f, 0f, i % 2 == 0 ? 0.06f : 0.02f), 10f);
             band.RaycastTarget = false;
-            page.runRanks[i] = Text("Run Rank " + (i + 1), card, new Vector2(x - 235f, y), new Vector2(50f, 34f), "", 24f, ink, align: TextAlign.Right);
-            page.runTimes[i] = Text("Run Time " + (i + 1), card, new Vector2(x - 130f, y), new Vector2(130f, 34f), "", 26f, ink, align: TextAlign.Left);
-            page.runWaves[i] = Text("Run Wave " + (i + 1), card, new Vector2(x + 25f, y), new Vector2(150f, 34f), "", 23f, ink, bold: false, align: TextAlign.Left);
-            page.runDates[i] = Text("Run Date " + (i + 1), card, new Vector2(x + 185f, y), new Vector2(160f, 34f), "", 22f, Soft, bold: false, align: TextAlign.Right);
+            page.runRanks[i] = Cell("Run Rank " + (i + 1), card, x, -280f, -222f, y, 24f, ink, true, TextAlign.Right);
+            page.runTimes[i] = Cell("Run Time " + (i + 1), card, x, -212f, -72f, y, 26f, ink, true, TextAlign.Left);
+            page.runWaves[i] = Cell("Run Wave " + (i + 1), card, x, -70f, 90f, y, 23f, ink, false, TextAlign.Left);
+            page.runDates[i] = Cell("Run Date " + (i + 1), card, x, 90f, 280f, y, 22f, Soft, false, TextAlign.Right);
         }
-        page.noRuns = Localized(Text("No Runs", card, new Vector2(x, Top - 100f), new Vector2(520f, 34f), "", 24f, Soft, bold: false), "Record/No Endless");
+        page.noRuns = Localized(Text("No Runs", card, new Vector2(x, Headings - 95f), new Vector2(540f, 2f * LineHeight), "", 24f, Soft, bold: false), "Record/No Endless");
     }
 
     /// <summary>A bar whose left end stands at <paramref name="left"/>; the page sets its length.</summary>
