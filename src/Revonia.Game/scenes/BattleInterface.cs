@@ -241,17 +241,23 @@ public static class BattleInterface
         return row;
     }
 
-    /// <summary>The endless battle's defeat panel: beside the gems, the time held out, the best time and the run's rank among the ten best.</summary>
+    /// <summary>
+    /// The endless battle's defeat panel, widened: beside the gems, the time held out, the best time
+    /// and the run's rank among the ten best.
+    /// </summary>
     public static EndlessRunSummary EndlessDefeatSummary(Transform root, EndlessScore score)
     {
+        const float width = 1000f;
         var panel = root.Find(BattleNames.DefeatPanel)!;
-        if (panel.Find(BattleNames.Gold)?.GameObject.GetComponent<RectTransform>() is { } gems) gems.AnchoredPosition = new Vector2(-190f, 40f);
-        var block = UiBuilder.CreateRect("Endless Run", panel, new Vector2(170f, 40f), new Vector2(380f, 150f));
+        foreach (var part in (ReadOnlySpan<string>)["", "Header"])
+            if ((part.Length == 0 ? panel : panel.Find(part))?.GameObject.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        if (panel.Find(BattleNames.Gold)?.GameObject.GetComponent<RectTransform>() is { } gems) gems.AnchoredPosition = new Vector2(-250f, 40f);
+        var block = UiBuilder.CreateRect("Endless Run", panel, new Vector2(240f, 40f), new Vector2(460f, 150f));
         var summary = block.GameObject.AddComponent<EndlessRunSummary>();
         summary.score = score;
-        summary.heldOutText = Text("Held Out Text", block.Transform, new Vector2(0f, 45f), new Vector2(380f, 40f), "", 30f, InterfaceColours.Ink);
-        summary.bestText = Text("Best Time Text", block.Transform, new Vector2(0f, 0f), new Vector2(380f, 40f), "", 28f, InterfaceColours.Ink, bold: false);
-        summary.rankText = Text("Rank Text", block.Transform, new Vector2(0f, -45f), new Vector2(380f, 40f), "", 28f, InterfaceColours.ButtonRed);
+        summary.heldOutText = Text("Held Out Text", block.Transform, new Vector2(0f, 45f), new Vector2(460f, 44f), "", 30f, InterfaceColours.Ink);
+        summary.bestText = Text("Best Time Text", block.Transform, new Vector2(0f, 0f), new Vector2(460f, 44f), "", 28f, InterfaceColours.Ink, bold: false);
+        summary.rankText = Text("Rank Text", block.Transform, new Vector2(0f, -45f), new Vector2(460f, 44f), "", 28f, InterfaceColours.ButtonRed);
         return summary;
     }
 

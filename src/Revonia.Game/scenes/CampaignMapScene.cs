@@ -234,12 +234,12 @@ public sealed class CampaignMapScene
     /// <summary>What the chosen mission's three medals ask and which are held, where the legend stands while no mission is chosen.</summary>
     private void MedalsBlock(Transform panel, MapManager map, GameObject legend)
     {
-        var block = UiBuilder.CreateRect("Mission Medals", panel, new Vector2(0f, -262f), new Vector2(520f, 120f));
+        var block = UiBuilder.CreateRect("Mission Medals", panel, new Vector2(0f, -262f), new Vector2(520f, 126f));
         var view = panel.GameObject.AddComponent<MissionMedalsView>();
-        view.marks = MedalRow.Build("Medal Marks", block.Transform, new Vector2(-240f, 0f), 32f, 6f, column: true);
+        view.marks = MedalRow.Build("Medal Marks", block.Transform, new Vector2(-240f, 0f), 32f, 10f, column: true);
         view.asks = new TextGraphic?[3];
         for (var i = 0; i < 3; i++)
-            view.asks[i] = UiBuilder.CreateLabel("Medal Ask " + (i + 1), block.Transform, new Vector2(25f, 38f * (1 - i)), new Vector2(470f, 34f), "", 23f, TextAlign.Left,
+            view.asks[i] = UiBuilder.CreateLabel("Medal Ask " + (i + 1), block.Transform, new Vector2(25f, 42f * (1 - i)), new Vector2(470f, 42f), "", 23f, TextAlign.Left,
                 new Color(0.85f, 0.87f, 0.9f));
         foreach (var ask in view.asks) ask!.RaycastTarget = false;
         view.map = map;

@@ -65,32 +65,32 @@ internal static class ServiceRecordPanel
         {
             var y = Headings - 230f - i * 52f;
             UiBuilder.CreateImage("Figure Band " + (i + 1), card, new Vector2(x, y), new Vector2(560f, 46f), new Color(0f, 0f, 0f, i % 2 == 0 ? 0.06f : 0.02f), 10f).RaycastTarget = false;
-            Localized(Cell("Figure Caption " + (i + 1), card, x, -272f, 120f, y, 25f, InterfaceColours.Ink, false, TextAlign.Left), figures[i]);
-            page.figures[i] = Cell("Figure " + (i + 1), card, x, 122f, 274f, y, 27f, InterfaceColours.Ink, true, TextAlign.Right);
+            Localized(Cell("Figure Caption " + (i + 1), card, x, -280f, 110f, y, 25f, InterfaceColours.Ink, false, TextAlign.Left), figures[i]);
+            page.figures[i] = Cell("Figure " + (i + 1), card, x, 110f, 280f, y, 27f, InterfaceColours.Ink, true, TextAlign.Right);
         }
     }
 
     private static void Units(Transform card, ServiceRecordPage page, float x)
     {
-        Heading(card, "Units", x, 600f, "Record/Units");
+        Heading(card, "Units", x, 640f, "Record/Units");
         // The key: green for deployed, red for lost.
-        foreach (var (name, color, key, left) in (ReadOnlySpan<(string, Color, string, float)>)[("Deployed", Deployed, "Record/Deployed", -280f), ("Lost", Lost, "Record/Units Lost", 20f)])
+        foreach (var (name, color, key, left) in (ReadOnlySpan<(string, Color, string, float)>)[("Deployed", Deployed, "Record/Deployed", -300f), ("Lost", Lost, "Record/Units Lost", 20f)])
         {
             UiBuilder.CreateImage(name + " Key", card, new Vector2(x + left + 13f, Headings - 45f), new Vector2(26f, 14f), color, 4f).RaycastTarget = false;
             Localized(Cell(name + " Key Caption", card, x, left + 36f, left + 260f, Headings - 45f, 22f, InterfaceColours.Ink, false, TextAlign.Left), key);
         }
         const int rows = 14;
-        page.unitBarLength = 110f;
+        page.unitBarLength = 80f;
         (page.unitNames, page.deployedBars, page.lostBars, page.unitCounts) = (new TextGraphic?[rows], new Image?[rows], new Image?[rows], new TextGraphic?[rows]);
         for (var i = 0; i < rows; i++)
         {
             var y = Headings - 88f - i * LineHeight;
-            page.unitNames[i] = Cell("Unit Name " + (i + 1), card, x, -300f, -20f, y, 21f, InterfaceColours.Ink, false, TextAlign.Left);
-            page.deployedBars[i] = BarAt(card, "Deployed Bar " + (i + 1), x - 12f, y + 6f, 11f, Deployed);
-            page.lostBars[i] = BarAt(card, "Lost Bar " + (i + 1), x - 12f, y - 6f, 11f, Lost);
-            page.unitCounts[i] = Cell("Unit Count " + (i + 1), card, x, 128f, 300f, y, 21f, InterfaceColours.Ink, true, TextAlign.Right);
+            page.unitNames[i] = Cell("Unit Name " + (i + 1), card, x, -320f, 16f, y, 21f, InterfaceColours.Ink, false, TextAlign.Left);
+            page.deployedBars[i] = BarAt(card, "Deployed Bar " + (i + 1), x + 22f, y + 6f, 11f, Deployed);
+            page.lostBars[i] = BarAt(card, "Lost Bar " + (i + 1), x + 22f, y - 6f, 11f, Lost);
+            page.unitCounts[i] = Cell("Unit Count " + (i + 1), card, x, 108f, 320f, y, 21f, InterfaceColours.Ink, true, TextAlign.Right);
         }
-        page.noUnits = Localized(Text("No Units", card, new Vector2(x, Headings - 120f), new Vector2(580f, 2f * LineHeight), "", 24f, Soft, bold: false), "Record/No Units");
+        page.noUnits = Localized(Text("No Units", card, new Vector2(x, Headings - 120f), new Vector2(620f, 2f * LineHeight), "", 24f, Soft, bold: false), "Record/No Units");
     }
 
     private static void Endless(Transform card, ServiceRecordPage page, float x)

@@ -88,7 +88,7 @@ public sealed class ServiceRecordPage : Component
             var type = types[i];
             var (deployed, lost) = (record.Deployed.GetValueOrDefault(type), record.UnitsLost.GetValueOrDefault(type));
             Set(unitNames[i], AfterActionReport.TypeName(type, phrases));
-            if (i < unitCounts.Length) Set(unitCounts[i], Whole(deployed) + " / " + Whole(lost));
+            if (i < unitCounts.Length) Set(unitCounts[i], Compact(deployed) + " / " + Compact(lost));
             if (i < deployedBars.Length) Bar(deployedBars[i], deployed, most, unitBarLength);
             if (i < lostBars.Length) Bar(lostBars[i], lost, most, unitBarLength);
         }
@@ -131,4 +131,8 @@ public sealed class ServiceRecordPage : Component
     private static void Show(Component? part, bool shown) => part?.GameObject.SetActive(shown);
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A count in at most four figures and a letter, so a pair of them fits beside the longest unit name.</summary>
+    private static string Compact(int value) =>
+        value < 10_000 ? Whole(value) : value < 10_000_000 ? Whole(value / 1000) + "k" : Whole(value / 1_000_000) + "M";
 }
