@@ -35,7 +35,15 @@ public sealed class EndlessScore : Component
     public float Best => MathF.Max(BestBefore, recorded || manager == null ? 0f : manager.time);
 
     /// <summary>The longest time of the earlier runs, as the store and the ten best runs keep it.</summary>
-    private float BestBefore => MathF.Max(Context.Store.GetFloat(BestTimeKey), Context.Get<EndlessRecords>().Best.Select(r => r.Seconds).DefaultIfEmpty(0f).Max());
+    private float BestBefore
+    {
+        get
+        {
+            // The ten are kept longest first.
+            var runs = Context.Get<EndlessRecords>().Best;
+            return MathF.Max(Context.Store.GetFloat(BestTimeKey), runs.Count > 0 ? runs[0].Seconds : 0f);
+        }
+    }
 
     protected override void Start()
     {

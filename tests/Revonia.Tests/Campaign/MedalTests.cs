@@ -77,6 +77,41 @@ public sealed class MedalTests
     }
 
     [Fact]
+    public void A_mission_reached_through_the_map_after_the_others_gives_its_medals_to_the_map()
+    {
+        using var game = new RealGame().RegisterShipped();
+        for (var n = 1; n <= 6; n++)
+        {
+            game.Store.SetInt("Victory_" + n, 1);
+            game.Store.SetInt("Enemy " + (n + 1), 1);
+            game.Store.SetInt(MissionMedals.Key(n), MissionMedals.Won);
+        }
+        game.Store.SetInt("introWatched", 1);
+        game.Load("Campaign Map");
+        game.Run(0.5f);
+        game.Do(() => game.Find("Region 7").GetComponent<Game.Campaign.RegionHandler>()!.OnTap());
+        game.Run(0.5f);
+        game.Do(() => game.FindObject<Game.Campaign.MapManager>()!.LaunchAttack());
+        Assert.True(game.RunUntil(() => game.Scene.Name == "Enemy 7", 5f));
+        game.Run(1f);
+        game.Do(() =>
+        {
+            foreach (var fort in GameObject.FindGameObjectsWithTag(TeamTags.EnemyBase)) fort.GetComponent<Castle>()!.lives = 0f;
+        });
+        game.Run(1f);
+        Assert.Equal(MissionMedals.All, game.Store.GetInt(MissionMedals.Key(7)));
+
+        game.Load("Campaign Map");
+        game.Run(0.5f);
+        Assert.Equal("9 / 189", game.TextOf("Medal Total Text"));
+        var marks = game.Find("Number 7").Transform.Find("Medals")!.GameObject.GetComponent<MedalRow>()!;
+        Assert.Equal(MissionMedals.All, marks.Shown);
+        Assert.All(marks.marks, m => Assert.True(m.GameObject.ActiveSelf));
+        var unwon = game.Find("Number 8").Transform.Find("Medals")!.GameObject.GetComponent<MedalRow>()!;
+        Assert.All(unwon.marks, m => Assert.False(m.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_lost_battle_earns_no_medal()
     {
         using var game = new RealGame().RegisterShipped();

@@ -68,6 +68,24 @@ public sealed class ServiceRecordTests
         Assert.InRange(record.SecondsPlayed, 10.9, 11.1);
     }
 
+    [Theory]
+    [InlineData("Sandbox 1")]
+    [InlineData("Sandbox 2")]
+    public void A_sandbox_match_of_100_a_side_counts_as_a_match_and_not_as_a_battle(string field)
+    {
+        using var folder = new TempFolder();
+        using (var game = new RealGame(folder: folder).RegisterShipped())
+        {
+            Game.Autoplay.AutoPlay.Enable(game.Context, 100);
+            game.Load(field);
+            Assert.True(game.RunUntil(() => game.Context.Get<BattleRecord>().Ended, 600f));
+            game.Frame();
+        }
+        var record = OnDisk(folder);
+        Assert.Equal((1, 0), (record.SandboxMatches, record.BattlesFought));
+        Assert.Empty(record.Deployed);
+    }
+
     [Fact]
     public void Gems_spent_in_the_barracks_count_and_gems_taken_by_the_reset_do_not()
     {
