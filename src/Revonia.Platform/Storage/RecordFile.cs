@@ -39,6 +39,9 @@ public sealed class RecordFile
     public T? Load<T>(Func<string, T> parse) where T : class
     {
         if (InMemory) return null;
+        // What a save cut short left behind (or anything else in its place) would stop every save; it is kept aside unread.
+        var temporary = FilePath + ProgressStore.TemporarySuffix;
+        if (Path.Exists(temporary)) context.Log.Warning($"{temporary} was left by a save that never finished{ProgressStore.MoveAside(temporary, ProgressStore.InterruptedMarker)}.");
         if (TryRead(FilePath, parse, out var main, out var problem)) return main;
         var mainThere = Path.Exists(FilePath);
         if (!mainThere && !Path.Exists(BackupPath)) return null;

@@ -111,6 +111,12 @@ public sealed class ServiceRecordTests
         { "too many runs", path => File.WriteAllText(path, "{\"version\":1,\"endless\":[" + string.Join(',', Enumerable.Repeat("{}", 11)) + "]}") },
         { "huge", path => File.WriteAllText(path, new string(' ', ServiceRecord.MaxFileBytes + 1)) },
         { "a folder", path => Directory.CreateDirectory(path) },
+        { "a cut-short save beside it", path =>
+            {
+                File.WriteAllText(path, "{");
+                Directory.CreateDirectory(path + ProgressStore.TemporarySuffix);
+            }
+        },
     };
 
     [Theory]
@@ -138,6 +144,31 @@ public sealed class ServiceRecordTests
             var record = OnDisk(folder);
             Assert.Equal(withBackup ? (10, 8) : (1, 1), (record.BattlesFought, record.BattlesWon));
         }
+    }
+
+    [Fact]
+    public void A_record_the_disk_refuses_stays_in_memory_is_told_once_and_keeps_the_progress_saving()
+    {
+        using var folder = new TempFolder();
+        var warnings = new List<string>();
+        using (var game = new RealGame(folder: folder).RegisterShipped())
+        {
+            game.Load("Main Menu");
+            game.Frame();
+            File.Delete(folder.File(ServiceRecord.FileName));
+            // A folder that appears where the save's temporary file goes makes every later save of the record fail.
+            Directory.CreateDirectory(folder.File(ServiceRecord.FileName + ProgressStore.TemporarySuffix));
+            game.Context.Log.LoggedAt += (level, message) =>
+            {
+                if (level == LogLevel.Warning && message.Contains(ServiceRecord.FileName, StringComparison.Ordinal)) warnings.Add(message);
+            };
+            Fight(game, "Enemy 1", win: true);
+            Fight(game, "Enemy 2", win: false);
+            Assert.Equal((2, 1), (ServiceRecordKeeper.Of(game.Context)!.Record.BattlesFought, ServiceRecordKeeper.Of(game.Context)!.Record.BattlesWon));
+            Assert.Equal(1, game.Store.ReadSaved().GetInt("Victory_1"));
+        }
+        Assert.Single(warnings);
+        Assert.False(File.Exists(folder.File(ServiceRecord.FileName)));
     }
 
     [Fact]
