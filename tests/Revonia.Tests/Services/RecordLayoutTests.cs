@@ -22,7 +22,7 @@ public sealed class RecordLayoutTests
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var screen in (string[])["record", "mission panel", "victory", "endless defeat"])
+        foreach (var screen in (string[])["record", "mission panel", "map", "victory", "endless defeat"])
             foreach (var language in LanguageContent.Languages) cases.Add(screen, language);
         return cases;
     }
@@ -86,6 +86,10 @@ public sealed class RecordLayoutTests
                 game.Do(() => game.Find("Region 12").GetComponent<RegionHandler>()!.OnTap());
                 Run(game, window, 1.5f);
                 return game.Find("Mission Medals");
+            case "map":
+                game.Load("Campaign Map");
+                Run(game, window, 1f);
+                return game.Find("Medal Total");
             case "victory":
                 game.Load("Enemy 12");
                 Run(game, window, 0.5f);
