@@ -31,7 +31,19 @@ public sealed class EndlessScore : Component
     /// <summary>The wave reached after <see cref="Manager.time"/> seconds.</summary>
     public int Wave => manager == null ? 1 : WaveAt(waveStarts, manager.time);
 
-    public float Best => MathF.Max(Context.Store.GetFloat(BestTimeKey), recorded || manager == null ? 0f : manager.time);
+    /// <summary>The longest time held out: the stored best, the ten best runs' first and, while it lasts, this run.</summary>
+    public float Best => MathF.Max(BestBefore, recorded || manager == null ? 0f : manager.time);
+
+    /// <summary>The longest time of the earlier runs, as the store and the ten best runs keep it.</summary>
+    private float BestBefore
+    {
+        get
+        {
+            // The ten are kept longest first.
+            var runs = Context.Get<EndlessRecords>().Best;
+            return MathF.Max(Context.Store.GetFloat(BestTimeKey), runs.Count > 0 ? runs[0].Seconds : 0f);
+        }
+    }
 
     protected override void Start()
     {
@@ -54,12 +66,23 @@ public sealed class EndlessScore : Component
 
     protected override void OnDestroy() => Record();
 
-    /// <summary>Keeps the time held out when it beats the best; once per battle.</summary>
+    /// <summary>This run's place among the ten best (1 the best, 0 outside them), once it has ended.</summary>
+    public int Rank { get; private set; }
+
+    /// <summary>True once this run has ended and beaten every earlier one.</summary>
+    public bool NewBest { get; private set; }
+
+    /// <summary>True once this run has ended and been entered in the records.</summary>
+    public bool Recorded => recorded;
+
+    /// <summary>Keeps the time held out among the ten best, and as the best when it beats it; once per battle.</summary>
     private void Record()
     {
         if (recorded || manager == null) return;
         recorded = true;
         var store = Context.Store;
+        NewBest = manager.time > BestBefore;
+        Rank = Context.Get<EndlessRecords>().Add(manager.time, Wave);
         if (manager.time <= store.GetFloat(BestTimeKey)) return;
         store.SetFloat(BestTimeKey, manager.time);
         store.Flush();

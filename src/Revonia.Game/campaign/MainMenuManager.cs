@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Battle;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;
@@ -18,6 +19,7 @@ public sealed class MainMenuManager : Component
     public RectTransform? languagePanel;
     public RectTransform? settingsPanel;
     public RectTransform? howToPlayPanel;
+    public RectTransform? serviceRecordPanel;
     public Vector2 unitShopPosition;
     public float transitionTime;
     public Image? fadePanel;
@@ -85,6 +87,10 @@ public sealed class MainMenuManager : Component
 
     public void BackFromHowToPlay() => Close(howToPlayPanel, mainMenu);
 
+    public void ShowServiceRecord() => Open(mainMenu, serviceRecordPanel);
+
+    public void BackFromServiceRecord() => Close(serviceRecordPanel, mainMenu);
+
     protected override void Update()
     {
         if (Context.Input.GetKeyDown(Key.Escape)) CloseTopmostPanel();
@@ -98,6 +104,7 @@ public sealed class MainMenuManager : Component
         else if (IsOpen(settingsPanel)) BackFromSettings();
         else if (IsOpen(languagePanel)) BackFromLanguage();
         else if (IsOpen(howToPlayPanel)) BackFromHowToPlay();
+        else if (IsOpen(serviceRecordPanel)) BackFromServiceRecord();
         else if (IsOpen(unitShop) && !FieldManual.CloseOpenIn(unitShop!)) BackFromShop();
     }
 
@@ -154,7 +161,7 @@ public sealed class MainMenuManager : Component
         Application.Quit();
     }
 
-    /// <summary>Forgets the first part of the campaign: its victories, open missions, bought units, the gems and the intro.</summary>
+    /// <summary>Forgets the first part of the campaign: its victories and their medals, open missions, bought units, the gems and the intro.</summary>
     public void ClearProgress()
     {
         var store = Context.Store;
@@ -162,6 +169,7 @@ public sealed class MainMenuManager : Component
         Play(uiClickSound);
         for (var n = 1; n <= ResetMissions; n++) store.SetInt("Victory_" + n.ToString(CultureInfo.InvariantCulture), 0);
         for (var n = 1; n <= ResetMissions; n++) store.SetInt("Enemy " + n.ToString(CultureInfo.InvariantCulture), 0);
+        for (var n = 1; n <= ResetMissions; n++) store.SetInt(MissionMedals.Key(n), 0);
         for (var i = 1; i <= ResetUnits; i++) store.SetInt("unit" + i.ToString(CultureInfo.InvariantCulture), 0);
         store.SetInt("gems", 0);
         store.SetInt("introWatched", 0);

@@ -13,7 +13,7 @@ public static class LanguageContent
     public static readonly string[] Languages = ["en", "de"];
 
     /// <summary>The files of one language, by the part of the game they speak for ("" for the common one: "en.json").</summary>
-    public static readonly string[] Parts = ["", "campaign", "missions", "shop", "story"];
+    public static readonly string[] Parts = ["", "campaign", "missions", "shop", "story", "record"];
 
     public static string FileName(string language, string part) => part.Length == 0 ? $"{language}.json" : $"{language}.{part}.json";
 

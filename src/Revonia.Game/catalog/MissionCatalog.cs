@@ -88,7 +88,8 @@ public sealed class MissionCatalog
         }
 
         return new MissionDefinition(number, own.Choice<BattleTheme>("theme"), destroyCastle, kills, seconds, own.Number("startGold", 0f, 100_000f),
-            playerBases, enemyBases, spawns, spawners, limit1, limit2, boss);
+            playerBases, enemyBases, spawns, spawners, limit1, limit2, boss,
+            number <= LastCampaignMission ? own.Integer("parSeconds", 0, 1, 100_000) : 0);
     }
 
     private static List<BaseDefinition> Bases(ContentEntry bases, string side)

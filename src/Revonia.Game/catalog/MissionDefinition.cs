@@ -11,7 +11,7 @@ public sealed record BossDefinition(float Lives, Vector2 Position, float Damage,
 /// <summary>An enemy spawn point of a mission and the waves it releases.</summary>
 public sealed record SpawnerDefinition(Vector2 Position, IReadOnlyList<string> Enemies, int StartSpawnCount, float StartWait, float SpawnWait);
 
-/// <summary>One battle scene's entry of missions.json.</summary>
+/// <summary>One battle scene's entry of missions.json; a campaign mission's par time is the battle seconds its third medal asks for.</summary>
 public sealed record MissionDefinition(
     int Number,
     BattleTheme Theme,
@@ -25,7 +25,8 @@ public sealed record MissionDefinition(
     IReadOnlyList<SpawnerDefinition> Spawners,
     float CameraLimit1,
     float CameraLimit2,
-    BossDefinition? Boss = null)
+    BossDefinition? Boss = null,
+    int ParSeconds = 0)
 {
     public string SceneName => "Enemy " + Number;
 

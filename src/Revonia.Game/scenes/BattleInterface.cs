@@ -226,6 +226,41 @@ public static class BattleInterface
         }
     }
 
+    /// <summary>
+    /// The medals of a campaign battle on its victory panel, beside the gems: the row follows the
+    /// battle's award and rings the medals this win adds.
+    /// </summary>
+    public static MedalRow VictoryMedals(Transform root, MedalAward award)
+    {
+        var panel = root.Find(BattleNames.VictoryPanel)!;
+        if (panel.Find(BattleNames.Gold)?.GameObject.GetComponent<RectTransform>() is { } gems) gems.AnchoredPosition = new Vector2(-170f, 40f);
+        var block = UiBuilder.CreateRect("Medals", panel, new Vector2(190f, 40f), new Vector2(320f, 150f));
+        Localized(Text("Caption", block.Transform, new Vector2(0f, 45f), new Vector2(320f, 40f), "", 30f, InterfaceColours.Ink, bold: false), "Medals/Earned");
+        var row = MedalRow.Build("Medal Row", block.Transform, new Vector2(0f, -25f), 64f, 20f);
+        row.award = award;
+        return row;
+    }
+
+    /// <summary>
+    /// The endless battle's defeat panel, widened: beside the gems, the time held out, the best time
+    /// and the run's rank among the ten best.
+    /// </summary>
+    public static EndlessRunSummary EndlessDefeatSummary(Transform root, EndlessScore score)
+    {
+        const float width = 1000f;
+        var panel = root.Find(BattleNames.DefeatPanel)!;
+        foreach (var part in (ReadOnlySpan<string>)["", "Header"])
+            if ((part.Length == 0 ? panel : panel.Find(part))?.GameObject.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        if (panel.Find(BattleNames.Gold)?.GameObject.GetComponent<RectTransform>() is { } gems) gems.AnchoredPosition = new Vector2(-250f, 40f);
+        var block = UiBuilder.CreateRect("Endless Run", panel, new Vector2(240f, 40f), new Vector2(460f, 150f));
+        var summary = block.GameObject.AddComponent<EndlessRunSummary>();
+        summary.score = score;
+        summary.heldOutText = Text("Held Out Text", block.Transform, new Vector2(0f, 45f), new Vector2(460f, 44f), "", 30f, InterfaceColours.Ink);
+        summary.bestText = Text("Best Time Text", block.Transform, new Vector2(0f, 0f), new Vector2(460f, 44f), "", 28f, InterfaceColours.Ink, bold: false);
+        summary.rankText = Text("Rank Text", block.Transform, new Vector2(0f, -45f), new Vector2(460f, 44f), "", 28f, InterfaceColours.ButtonRed);
+        return summary;
+    }
+
     /// <summary>The endless battle's score under the money box: time held out, wave, kills and the best time.</summary>
     public static EndlessScore EndlessScorePanel(Transform root)
     {

@@ -78,13 +78,24 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var managerObject = scene.CreateObject("Manager");
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method), content.Palettes.Teams));
-        if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
+        if (mission.Number == MissionCatalog.EndlessMission)
+            BattleInterface.EndlessDefeatSummary(canvas.Transform, BattleInterface.EndlessScorePanel(canvas.Transform));
         LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, LaneOf(mission), ViewHintKey(scene, mission));
         BuildArtilleryStrike(scene);
         BattleControls.KeyboardPlay(scene);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);
+        if (mission.Number <= MissionCatalog.LastCampaignMission) BattleInterface.VictoryMedals(canvas.Transform, BuildMedalAward(managerObject, mission));
+    }
+
+    /// <summary>The medals of a campaign mission, given by the battle's own object when it is won.</summary>
+    private static MedalAward BuildMedalAward(GameObject obj, MissionDefinition mission)
+    {
+        var award = obj.AddComponent<MedalAward>();
+        award.mission = mission.Number;
+        award.parSeconds = mission.ParSeconds;
+        return award;
     }
 
     /// <summary>The four projectile pools the grenadiers and rocket units draw from, found by their tags.</summary>

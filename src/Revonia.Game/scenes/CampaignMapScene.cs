@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
@@ -186,6 +187,9 @@ public sealed class CampaignMapScene
         var follow = badge.GameObject.AddComponent<RegionLabel>();
         follow.Target = region;
         follow.LocalPoint = new Vector3(definition.Outline.Centroid, 0f);
+        if (home) return;
+        var medals = MedalRow.Build("Medals", badge.Transform, new Vector2(0f, -33f), 20f, 4f);
+        medals.GameObject.AddComponent<RegionMedals>().mission = definition.Index;
     }
 
     private void TitleBar(Transform root, MapManager map)
@@ -194,6 +198,10 @@ public sealed class CampaignMapScene
         gems.RaycastTarget = false;
         UiBuilder.CreateImage("Gem", gems.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f).RaycastTarget = false;
         Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White).GameObject.AddComponent<GemBalance>();
+        var medals = UiBuilder.CreateImage("Medal Total", root, new Vector2(-225f, -396f), new Vector2(300f, 64f), InterfaceColours.PanelColor, 22f, shadow: true);
+        medals.RaycastTarget = false;
+        Text("Star", medals.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), MedalRow.Star, 34f, Gold);
+        Text("Medal Total Text", medals.Transform, new Vector2(28f, 0f), new Vector2(220f, 50f), "", 26f, Color.White).GameObject.AddComponent<MedalTotal>();
         var banner = UiBuilder.CreateImage("Kingdom Banner", root, new Vector2(-310f, 482f), new Vector2(760f, 86f), InterfaceColours.PanelColor, 24f, shadow: true);
         UiBuilder.Pin(banner, UiAnchor.Top);
         banner.RaycastTarget = false;
@@ -215,7 +223,7 @@ public sealed class CampaignMapScene
         map.regionObjective = Rich("regionObjective", t, new Vector2(0f, -5f), new Vector2(520f, 90f), 27f);
         map.hintTitle = Caption("hintTitle", t, new Vector2(0f, -80f), "Campaign/Hint");
         map.hintText = Rich("hintText", t, new Vector2(0f, -145f), new Vector2(520f, 90f), 25f);
-        Legend(t);
+        MedalsBlock(t, map, Legend(t));
         var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -385f), new Vector2(420f, 110f), InterfaceColours.ButtonRed, "", 44f, 26f);
         attack.GetComponent<Image>()!.Shadow = true;
         Localized(attack.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Campaign/Attack");
@@ -223,8 +231,26 @@ public sealed class CampaignMapScene
         map.attackButton = attack.GameObject;
     }
 
-    /// <summary>What the three tints mean, always at the foot of the panel.</summary>
-    private static void Legend(Transform panel)
+    /// <summary>What the chosen mission's three medals ask and which are held, where the legend stands while no mission is chosen.</summary>
+    private void MedalsBlock(Transform panel, MapManager map, GameObject legend)
+    {
+        var block = UiBuilder.CreateRect("Mission Medals", panel, new Vector2(0f, -262f), new Vector2(520f, 126f));
+        var view = panel.GameObject.AddComponent<MissionMedalsView>();
+        view.marks = MedalRow.Build("Medal Marks", block.Transform, new Vector2(-240f, 0f), 32f, 10f, column: true);
+        view.asks = new TextGraphic?[3];
+        for (var i = 0; i < 3; i++)
+            view.asks[i] = UiBuilder.CreateLabel("Medal Ask " + (i + 1), block.Transform, new Vector2(25f, 42f * (1 - i)), new Vector2(470f, 42f), "", 23f, TextAlign.Left,
+                new Color(0.85f, 0.87f, 0.9f));
+        foreach (var ask in view.asks) ask!.RaycastTarget = false;
+        view.map = map;
+        view.legend = legend;
+        view.block = block.GameObject;
+        view.parSeconds = content.Missions.Missions.Where(m => m.Number <= MissionCatalog.LastCampaignMission).ToDictionary(m => m.Number, m => m.ParSeconds);
+        block.GameObject.SetActive(false);
+    }
+
+    /// <summary>What the three tints mean, at the foot of the panel while no mission is chosen.</summary>
+    private static GameObject Legend(Transform panel)
     {
         var legend = UiBuilder.CreateRect("Legend", panel, new Vector2(0f, -262f), new Vector2(520f, 110f));
         foreach (var (name, color, key, y) in (ReadOnlySpan<(string, Color, string, float)>)
@@ -236,6 +262,7 @@ public sealed class CampaignMapScene
             label.RaycastTarget = false;
             Localized(label, key);
         }
+        return legend.GameObject;
     }
 
     private void BottomButtons(Transform root, MapManager map)

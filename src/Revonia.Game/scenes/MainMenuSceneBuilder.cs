@@ -12,7 +12,7 @@ namespace Revonia.Game.Scenes;
 /// <summary>
 /// Builds "Main Menu": a battle that never ends on a grass field behind the interface (both sides'
 /// bases, spawners of both armies under "Enemies", a bounded crowd), and the menu's panels — the
-/// main panel, the shop, settings, language choice, credits, the progress reset, the notice of a
+/// main panel, the shop, settings, language choice, credits, the progress reset, the service record, the notice of a
 /// recovered store and the fade panel — with the menu controller and the volume sliders.
 /// </summary>
 public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactory units, BattleSceneBuilder battles)
@@ -118,6 +118,8 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         menu.creditsPanel = CreditsPanel(root, menu);
         menu.howToPlayPanel = HowToPlayPanel(root, menu);
         menu.clearProgressPanel = ClearProgressPanel(root, menu);
+        var (record, recordCard) = Card("Service Record Panel", root, ServiceRecordPanel.Size, "Record/Title", Color.FromHex("#6B5B95"));
+        menu.serviceRecordPanel = ServiceRecordPanel.Build(record, recordCard, menu, (name, parent, at, size, key, press) => MenuButton(name, parent, at, size, Dark, key, press));
         RecoveryNotice(root, menu);
 
         var fade = UiBuilder.CreateImage("Fade Panel", root, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.05f, 1f));
@@ -159,6 +161,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
             ("Endless Button", "Menu/Endless Battle", InterfaceColours.ButtonRed, menu.GoEndless),
             ("Sandbox Button", "Menu/Sandbox", InterfaceColours.ButtonBlue, menu.PlaySandbox),
             ("Shop Button", "Menu/Shop", Color.FromHex("#C98F2E"), menu.ShowShop),
+            ("Service Record Button", "Menu/Service Record", Color.FromHex("#6B5B95"), menu.ShowServiceRecord),
             ("Settings Button", "Menu/Settings", Neutral, menu.ShowSettingsPanel),
             ("Language Button", "Menu/Language", Neutral, menu.ShowLanguagePanel),
             ("How To Play Button", "Menu/How To Play", Neutral, menu.ShowHowToPlay),
@@ -167,7 +170,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, key, color, press) = entries[i];
-            var button = MenuButton(name, c, new Vector2(0f, 200f - i * 87f), new Vector2(480f, 76f), color, key, press);
+            var button = MenuButton(name, c, new Vector2(0f, 208f - i * 78f), new Vector2(480f, 68f), color, key, press, 32f);
             if (name != "Sandbox Button" || SandboxBuilt(scene)) continue;
             button.Interactable = false;
             var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;

@@ -3,6 +3,7 @@ using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
+using Revonia.Game.Services;
 using Revonia.Game.Showcase;
 using Revonia.Platform;
 
@@ -52,6 +53,7 @@ public static class SceneCatalog
                 NoticeStrip.Build(built);
             });
         context.Scenes.Loaded += _ => VolumeChanger.ApplyStored(context);
+        ServiceRecordKeeper.Attach(context);
     }
 
     /// <summary>The record of how the run in <paramref name="context"/> goes.</summary>

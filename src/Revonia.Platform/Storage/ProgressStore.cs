@@ -249,7 +249,7 @@ public sealed class ProgressStore
     }
 
     /// <summary>Writes a temporary file beside <paramref name="path"/>, forces it to disk and renames it over the old file.</summary>
-    private static void WriteAtomically(string path, byte[] content)
+    internal static void WriteAtomically(string path, byte[] content)
     {
         var temporary = path + TemporarySuffix;
         try
@@ -362,7 +362,7 @@ public sealed class ProgressStore
     }
 
     /// <summary>Keeps a damaged file for inspection under a dated name; returns the words for the log line.</summary>
-    private static string MoveAside(string path, string marker = DamagedMarker)
+    internal static string MoveAside(string path, string marker = DamagedMarker)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}{marker}{stamp}";

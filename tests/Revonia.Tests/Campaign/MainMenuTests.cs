@@ -244,6 +244,7 @@ public class MainMenuTests
             {
                 store.SetInt("Victory_" + n, 1);
                 store.SetInt("Enemy " + n, 1);
+                store.SetInt(MissionMedals.Key(n), MissionMedals.All);
             }
             for (var i = 0; i <= 13; i++) store.SetInt("unit" + i, 1);
             store.SetInt("gems", 750);
@@ -264,12 +265,16 @@ public class MainMenuTests
 
         var expected = Enumerable.Range(1, 24).Select(n => "Victory_" + n)
             .Concat(Enumerable.Range(1, 24).Select(n => "Enemy " + n))
+            .Concat(Enumerable.Range(1, 24).Select(MissionMedals.Key))
             .Concat(Enumerable.Range(1, 7).Select(i => "unit" + i))
             .Concat(["gems", "introWatched", "timesLaunched"]);
         Assert.Equal(expected, written.Select(w => w.Key));
         Assert.All(written, w => Assert.Equal(0, w.Value));
         Assert.Equal(1, menu.Store.GetInt("Victory_25"));
         Assert.Equal(1, menu.Store.GetInt("Enemy 25"));
+        Assert.Equal(MissionMedals.All, menu.Store.GetInt(MissionMedals.Key(25)));
+        // Missions 25 to 30 keep their three medals each, as they keep their victories.
+        Assert.Equal(6 * 3, MissionMedals.Total(menu.Store));
         Assert.Equal(1, menu.Store.GetInt("unit0"));
         Assert.Equal(1, menu.Store.GetInt("unit8"));
         Assert.Equal(1, menu.Store.GetInt("turret2Unlocked"));
