@@ -82,6 +82,13 @@ public class ReplayTests
 
         public void Dispose() => Game.StopTrace();
 
+        /// <summary>One frame with the pointer at <paramref name="at"/>, held or not, the wheel turned by <paramref name="wheel"/>.</summary>
+        public void Point(Vector2 at, bool down, float wheel = 0f)
+        {
+            Game.Input.Feed(new InputFrame(at, down, Screen, wheel));
+            Game.Step(Frame);
+        }
+
         private void Feed(Vector2 at, bool down, float seconds)
         {
             Game.Input.Feed(new InputFrame(at, down, Screen));
@@ -293,9 +300,18 @@ public class ReplayTests
             for (var i = 0; i < 60; i++) viewer.Advance(Frame);
             Assert.InRange(player.Frame - before, 110, 120);
             Assert.Equal("2x", viewer.speedText!.Text);
+            var shown = new List<string>();
+            for (var i = 0; i < ReplayViewer.Speeds.Length; i++)
+            {
+                viewer.CycleSpeed();
+                shown.Add(viewer.speedText.Text);
+            }
+            Assert.Equal(["3x", "0.25x", "0.5x", "1x", "2x"], shown);
             viewer.CycleSpeed();
             viewer.CycleSpeed();
-            Assert.Equal("1x", viewer.speedText.Text);
+            Assert.Equal("0.25x", viewer.speedText.Text);
+            viewer.CycleSpeed();
+            viewer.CycleSpeed();
             Assert.StartsWith("0:0", viewer.timeText!.Text);
 
             while (!player.Finished) viewer.Advance(1.0);
