@@ -28,7 +28,7 @@ public sealed class ReplaySeeker : IDisposable
     }
 
     /// <summary>Reads the replay at <paramref name="path"/> for playing in games of <paramref name="scenes"/>; a replay that cannot be played throws <see cref="ReplayException"/>.</summary>
-    public static ReplaySeeker Open(string path, IReplayScenes scenes, string? language) => new(ReplayFile.Read(path, scenes.Has), scenes, language);
+    public static ReplaySeeker Open(string path, IReplayScenes scenes, string? language) => new(ReplayFile.Read(path, scenes.Has, scenes.ContentFingerprint), scenes, language);
 
     /// <summary>The recorded frames the checkpoints stand at, in order.</summary>
     public IReadOnlyList<int> Checkpoints => frames;

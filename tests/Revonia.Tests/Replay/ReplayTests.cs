@@ -213,7 +213,7 @@ public class ReplayTests
     {
         { "foreign", _ => "{\"hello\": 1}\n"u8.ToArray(), "is not a replay of this game" },
         { "empty", _ => [], "is not a replay of this game" },
-        { "other format", b => Replace(b, "REVONIA-REPLAY 1 ", "REVONIA-REPLAY 9 "), "another replay format" },
+        { "other format", b => Replace(b, $"REVONIA-REPLAY {ReplayFile.FormatVersion} ", "REVONIA-REPLAY 9 "), "another replay format" },
         { "damaged", b => { var c = (byte[])b.Clone(); c[^20] ^= 0x55; return c; }, "is damaged" },
         { "cut short", b => b[..(b.Length / 2)], "is damaged" },
     };
@@ -238,7 +238,7 @@ public class ReplayTests
     {
         using var folder = new TempFolder();
         var path = folder.File("unknown.replay");
-        new ReplayFile { Scene = "Enemy 999", Frames = [Frame] }.Write(path);
+        new ReplayFile { Scene = "Enemy 999", Frames = [Frame], ContentFingerprint = ShippedContent.Content.Fingerprint }.Write(path);
         Assert.Contains("a scene this game does not have", Assert.Throws<ReplayException>(() => Play(path)).Message);
     }
 
