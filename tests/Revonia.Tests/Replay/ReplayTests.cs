@@ -190,6 +190,31 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_sandbox_match_in_which_simulate_was_pressed_replays_as_recorded()
+    {
+        using var folder = new TempFolder();
+        string path;
+        using (var game = new RecordedGame(folder, "Sandbox 1", seed: 6, autoplay: true, sandboxArmy: 12))
+        {
+            Revonia.Game.Sandbox.SandboxManager manager;
+            using (game.Game.Enter()) manager = GameObject.FindObjectOfType<Revonia.Game.Sandbox.SandboxManager>()!;
+            game.RunUntil(() => manager.currentState == Revonia.Game.Sandbox.SandboxManager.gameState.enemyDeploy, 5000);
+            game.Run(2);
+            game.Click(game.Game.Scene!.Find("Simulate Button")!);
+            Assert.True(game.Game.Scene!.FindIncludingInactive("Simulation")!.ActiveSelf);
+            game.Run(2400);
+            path = game.Finish();
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            using var player = Play(path);
+            player.PlayToEnd();
+            Assert.True(player.Stopped == null, player.Stopped);
+            Assert.Equal(player.FrameCount, player.Frame);
+        }
+    }
+
+    [Fact]
     public void A_replay_that_departs_from_its_checksums_stops_with_a_message()
     {
         using var folder = new TempFolder();
