@@ -22,4 +22,9 @@ if (args.Length > 0 && args[0] == "--replays")
     ReplaySweep.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 50, args.Length > 2 ? args[2] : null);
     return;
 }
+if (args.Length > 0 && args[0] == "--replay-seek")
+{
+    ReplaySeek.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Soak).Assembly).Run(args);
