@@ -62,7 +62,7 @@ public static class ReplayInterface
         viewer.timeFill = fill;
         viewer.timeText = Text("Time Text", bar.Transform, new Vector2(650f, 24f), new Vector2(170f, 44f), "0:00 / 0:00", 26f, Color.White);
         viewer.status = Text("Replay Status", bar.Transform, new Vector2(300f, -26f), new Vector2(860f, 36f), "", 22f, InterfaceColours.Gold, bold: false);
-        Localized(Text("Replay Keys", bar.Transform, new Vector2(-400f, -55f), new Vector2(660f, 30f), "", 18f, Color.White, bold: false), "Replay/Keys");
+        Localized(Text("Replay Keys", bar.Transform, new Vector2(0f, -60f), new Vector2(1440f, 30f), "", 18f, Color.White, bold: false), "Replay/Keys");
 
         canvas.GameObject.SetActive(false);
         return viewer;
