@@ -42,6 +42,51 @@ public class ReplayFileLimitsTests
         Assert.DoesNotContain('\n', refused.Message);
     }
 
+    [Theory]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("draws", "random draws (4611686018427387904) is out of range")]
+    [InlineData("version", "was recorded by version 0.9.0")]
+    public void The_game_refuses_a_bad_replay_with_one_line_and_exit_code_1(string kind, string message)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(kind + ".replay");
+        var replay = Minimal();
+        switch (kind)
+        {
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit(); break;
+            case "draws": replay.Draws = 1L << 62; replay.Write(path); break;
+            default: replay.GameVersion = "0.9.0"; replay.Write(path); break;
+        }
+        var (exitCode, output, errors) = Revonia.Tests.Desktop.GameProcess.Run("--replay", path, "--headless");
+        Assert.Equal(1, exitCode);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Revonia: ", line);
+        Assert.Contains(message, line);
+    }
+
+    [Fact]
+    public void Watch_replay_on_a_recording_damaged_since_shows_the_reason_in_the_window()
+    {
+        using var folder = new TempFolder();
+        using var game = new RecordedGame(folder, "Enemy 1", seed: 2);
+        game.Run(120);
+        var path = game.Recorder.Finish()!;
+        var replay = ReplayFile.Read(path, _ => true);
+        replay.Draws = 1L << 62;
+        replay.Write(path);
+        var viewer = game.Game.Scene!.FindIncludingInactive("Replay Canvas")!.GetComponent<ReplayViewer>()!;
+        using (game.Game.Enter()) viewer.Watch();
+        Assert.True(viewer.Watching);
+        Assert.Null(viewer.Player);
+        Assert.Null(game.Game.Guest);
+        Assert.StartsWith("This replay cannot be played. The replay ", viewer.status!.Text);
+        Assert.Contains("random draws (4611686018427387904) is out of range", viewer.status.Text);
+        game.Run(30);
+        using (game.Game.Enter()) viewer.Leave();
+        Assert.False(viewer.Watching);
+    }
+
     [Fact]
     public void A_body_that_unpacks_to_a_gigabyte_is_refused_without_taking_its_memory()
     {
