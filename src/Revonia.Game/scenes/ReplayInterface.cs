@@ -26,13 +26,16 @@ public static class ReplayInterface
         var freeCamera = shield.GameObject.AddComponent<ReplayCamera>();
 
         // Over the bar's left end, clear of the battle's own money, bars and counters at the top.
-        var caption = UiBuilder.CreateImage("Replay Caption", root, new Vector2(-610f, -335f), new Vector2(280f, 60f), InterfaceColours.PanelColor.WithAlpha(1f), 20f, shadow: true);
+        var caption = UiBuilder.CreateImage("Replay Caption", root, new Vector2(-580f, -335f), new Vector2(340f, 60f), InterfaceColours.PanelColor.WithAlpha(1f), 20f, shadow: true);
         caption.RaycastTarget = false;
-        UiBuilder.CreateImage("Dot", caption.Transform, new Vector2(-100f, 0f), new Vector2(22f, 22f), InterfaceColours.ButtonRed, 11f).RaycastTarget = false;
-        Localized(Text("Text", caption.Transform, new Vector2(15f, 0f), new Vector2(220f, 50f), "", 32f, Color.White), "Replay/Title");
+        // Both keep to the bottom edge, where the unit strip they cover lies on any window shape.
+        UiBuilder.Pin(caption, UiAnchor.Bottom);
+        UiBuilder.CreateImage("Dot", caption.Transform, new Vector2(-140f, 0f), new Vector2(22f, 22f), InterfaceColours.ButtonRed, 11f).RaycastTarget = false;
+        Localized(Text("Text", caption.Transform, new Vector2(20f, 0f), new Vector2(270f, 50f), "", 32f, Color.White), "Replay/Title");
 
         // Opaque and as tall as the unit strip, which it covers: the strip of a replay takes no presses.
         var bar = UiBuilder.CreateImage("Replay Bar", root, new Vector2(0f, -455f), new Vector2(1500f, 160f), InterfaceColours.PanelColor.WithAlpha(1f), 26f, shadow: true);
+        UiBuilder.Pin(bar, UiAnchor.Bottom);
         var viewer = canvas.GameObject.AddComponent<ReplayViewer>();
         viewer.battleCanvas = battleCanvas;
         viewer.replayCanvas = canvas.GameObject;

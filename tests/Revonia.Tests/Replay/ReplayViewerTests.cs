@@ -66,8 +66,11 @@ public sealed class ReplayViewerTests : IDisposable
         game.Click(Bar("Replay Step Button"));
         Assert.Equal(frame + 2, Player.Frame);
 
+        var hostScale = game.Game.Time.TimeScale;
         Press(Key.Space);
         Assert.False(viewer.paused);
+        // Space is the replay's: the battle behind it, at its outcome, keeps its clock.
+        Assert.Equal(hostScale, game.Game.Time.TimeScale);
         game.Run(60);
         Assert.True(Player.Frame > frame + 2);
         Press(Key.Space);
