@@ -66,7 +66,17 @@ internal static class ReplaySeek
 
     private static void Seek(string path, IReplayScenes scenes)
     {
+        // The worst case: a jump to the end the moment the replay opens, its checkpoints not built yet.
         var clock = Stopwatch.StartNew();
+        using (var cold = ReplaySeeker.Open(path, scenes, null))
+        {
+            var first = cold.Fresh();
+            cold.BuildCheckpoints();
+            var start = Stopwatch.StartNew();
+            cold.Seek(first, int.MaxValue).Dispose();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seek at_open to=end ready_s={start.Elapsed.TotalSeconds:F3}"));
+        }
+        clock.Restart();
         using var seeker = ReplaySeeker.Open(path, scenes, null);
         var shown = seeker.Fresh();
         var opened = clock.Elapsed.TotalSeconds;
