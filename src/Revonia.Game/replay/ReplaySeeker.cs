@@ -55,8 +55,40 @@ public sealed class ReplaySeeker : IDisposable
     /// </summary>
     public ReplayPlayer Seek(ReplayPlayer shown, int frame)
     {
+        var from = Take(shown, frame) ?? Fresh();
+        if (from != shown) shown.Dispose();
+        PlayTo(from, frame);
+        return from;
+    }
+
+    /// <summary>
+    /// The game a jump to <paramref name="frame"/> starts from: <paramref name="shown"/> when it has not
+    /// passed the frame, else the nearest checkpoint before it, which is taken (and built anew behind
+    /// it); null when a new game at the start is nearest.
+    /// </summary>
+    public ReplayPlayer? Take(ReplayPlayer? shown, int frame)
+    {
+        var (best, taken) = Nearest(shown, frame);
+        if (taken < 0) return best;
+        building[taken] = Build(frames[taken]);
+        return best;
+    }
+
+    /// <summary>How many recorded frames a jump from <paramref name="shown"/> to <paramref name="frame"/> plays.</summary>
+    public int FramesToPlay(ReplayPlayer? shown, int frame) => Math.Clamp(frame, 0, replay.Frames.Count) - (Nearest(shown, frame).Best?.Frame ?? 0);
+
+    /// <summary>Plays <paramref name="player"/> on to recorded frame <paramref name="frame"/> (or to where it stops).</summary>
+    public static void PlayTo(ReplayPlayer player, int frame)
+    {
+        while (player.Frame < frame && player.Step())
+        {
+        }
+    }
+
+    private (ReplayPlayer? Best, int Taken) Nearest(ReplayPlayer? shown, int frame)
+    {
         frame = Math.Clamp(frame, 0, replay.Frames.Count);
-        var best = shown.Frame <= frame && shown.Stopped == null ? shown : null;
+        var best = shown is { Stopped: null } && shown.Frame <= frame ? shown : null;
         var taken = -1;
         for (var i = 0; i < frames.Length; i++)
         {
@@ -65,13 +97,7 @@ public sealed class ReplaySeeker : IDisposable
             taken = i;
             best = building[i]!.Result;
         }
-        best ??= Fresh();
-        if (taken >= 0) building[taken] = Build(frames[taken]);
-        if (best != shown) shown.Dispose();
-        while (best.Frame < frame && best.Step())
-        {
-        }
-        return best;
+        return (best, taken);
     }
 
     private Task<ReplayPlayer?> Build(int frame)

@@ -9,7 +9,9 @@ namespace Revonia.Game.Replay;
 /// host shows in this game's place (<see cref="EngineContext.Guest"/>), while this game's own
 /// interface gives way to the replay bar: leave, pause and resume (Space), a frame step while
 /// paused (the right arrow), the speeds of <see cref="Speeds"/>, a seek bar and the time played.
-/// The battle's own pause and speed buttons are not drawn: its clock is the bar's.
+/// The battle's own pause and speed buttons are not drawn: its clock is the bar's. A jump that
+/// would hold the window up (one far ahead before the checkpoints are built) is played on another
+/// core while the battle stays on screen, held still.
 /// </summary>
 public sealed class ReplayViewer : Component
 {
@@ -29,6 +31,9 @@ public sealed class ReplayViewer : Component
     public int speedIndex = 2;
     public bool paused;
 
+    /// <summary>A jump that plays more recorded frames than this (about half a second's work) is played on another core.</summary>
+    public int immediateFrames = 3600;
+
     /// <summary>The game's scenes, which the playback's own game is built from.</summary>
     public IReplayScenes? scenes;
 
@@ -36,6 +41,8 @@ public sealed class ReplayViewer : Component
     private ReplaySeeker? seeker;
     private double owed;
     private float? preview;
+    private Task<ReplayPlayer>? jumping;
+    private float? nextJump;
 
     public bool Watching => replayCanvas is { ActiveSelf: true };
 
@@ -44,6 +51,9 @@ public sealed class ReplayViewer : Component
     public ReplaySeeker? Seeker => seeker;
 
     public float Speed => Speeds[speedIndex];
+
+    /// <summary>Whether a jump is being played on another core.</summary>
+    public bool Jumping => jumping != null;
 
     /// <summary>Ends the recording of this battle and plays it back from its start.</summary>
     public void Watch()
@@ -94,23 +104,55 @@ public sealed class ReplayViewer : Component
     /// <summary>One recorded frame on, while paused.</summary>
     public void StepFrame()
     {
-        if (!paused || player == null || player.Finished) return;
+        if (!paused || jumping != null || player == null || player.Finished) return;
         player.Step();
         ShowOutcome();
         ShowTime();
     }
 
-    /// <summary>Jumps to <paramref name="share"/> (0 to 1) of the replay's frames.</summary>
+    /// <summary>Jumps to <paramref name="share"/> (0 to 1) of the replay's frames; during a jump, the latest one asked for follows it.</summary>
     public void SeekTo(float share)
     {
         preview = null;
         if (player == null || seeker == null) return;
+        if (jumping != null)
+        {
+            nextJump = share;
+            return;
+        }
         var frame = (int)Math.Round(Math.Clamp(share, 0f, 1f) * player.FrameCount);
-        ShowPlayer(seeker.Seek(player, frame));
         owed = 0;
-        Say("");
-        ShowOutcome();
-        ShowTime();
+        if (seeker.FramesToPlay(player, frame) <= immediateFrames)
+        {
+            ShowPlayer(seeker.Seek(player, frame));
+            Say("");
+            ShowOutcome();
+            ShowTime();
+            return;
+        }
+        // The game on screen goes on being drawn meanwhile, so another is played to the frame.
+        var from = seeker.Take(null, frame);
+        var source = seeker;
+        jumping = Task.Run(() =>
+        {
+            var next = from ?? source.Fresh();
+            ReplaySeeker.PlayTo(next, frame);
+            return next;
+        });
+        Say(string.Format(CultureInfo.InvariantCulture, Context.Localization.Get("Replay/Jumping"), AfterActionReport.Clock(SecondsAt(player.Replay, frame))));
+    }
+
+    /// <summary>Waits for a jump played on another core (for hosts and checks); the next frame shows it.</summary>
+    public void WaitForJump()
+    {
+        try
+        {
+            jumping?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The failure is told by the next frame.
+        }
     }
 
     /// <summary>While the seek bar is dragged it shows where the jump would land.</summary>
@@ -131,7 +173,8 @@ public sealed class ReplayViewer : Component
     /// <summary>Plays recorded frames for <paramref name="realSeconds"/> of the window's time at the chosen speed.</summary>
     public void Advance(double realSeconds)
     {
-        if (player == null || player.Finished || paused) return;
+        if (jumping != null) Land();
+        if (player == null || player.Finished || paused || jumping != null) return;
         owed += realSeconds * Speed;
         var most = (int)Math.Ceiling(MaxStepsPerFrame * Speed);
         for (var steps = 0; steps < most && !player.Finished; steps++)
@@ -155,6 +198,31 @@ public sealed class ReplayViewer : Component
     }
 
     protected override void OnDestroy() => Close();
+
+    /// <summary>Shows the game a finished jump played to, and makes the jump asked for meanwhile.</summary>
+    private void Land()
+    {
+        if (jumping is not { IsCompleted: true } done) return;
+        jumping = null;
+        if (done.IsCompletedSuccessfully)
+        {
+            player?.Dispose();
+            ShowPlayer(done.Result);
+            Say("");
+            ShowOutcome();
+        }
+        else
+        {
+            var reason = done.Exception?.GetBaseException().Message ?? "";
+            Context.Log.Write($"A jump in the replay failed: {reason}");
+            Say(string.Format(CultureInfo.InvariantCulture, Context.Localization.Get("Replay/Refused"), reason));
+        }
+        owed = 0;
+        ShowTime();
+        if (nextJump is not { } share) return;
+        nextJump = null;
+        SeekTo(share);
+    }
 
     private void ShowPlayer(ReplayPlayer next)
     {
@@ -181,6 +249,10 @@ public sealed class ReplayViewer : Component
 
     private void Close()
     {
+        WaitForJump();
+        if (jumping is { IsCompletedSuccessfully: true } landed) landed.Result.Dispose();
+        jumping = null;
+        nextJump = null;
         if (player != null && Context.Guest == player.Game) Context.Guest = null;
         player?.Dispose();
         player = null;

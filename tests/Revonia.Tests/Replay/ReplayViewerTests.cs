@@ -122,6 +122,43 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Fact]
+    public void A_long_jump_is_played_on_another_core_while_the_battle_stays_on_screen_and_the_last_jump_asked_for_follows()
+    {
+        viewer.immediateFrames = 0;
+        game.Run(20);
+        var shown = Player;
+        var frame = shown.Frame;
+        using (game.Game.Enter())
+        {
+            viewer.SeekTo(0.8f);
+            Assert.True(viewer.Jumping);
+            Assert.StartsWith("Jumping to ", viewer.status!.Text);
+            viewer.SeekTo(0.3f);
+            viewer.SeekTo(0.6f);
+        }
+        game.Run(1);
+        if (viewer.Jumping)
+        {
+            Assert.Same(shown, Player);
+            Assert.Equal(frame, Player.Frame);
+        }
+        for (var i = 0; i < 3 && viewer.Jumping; i++)
+        {
+            viewer.WaitForJump();
+            game.Run(1);
+        }
+        Assert.False(viewer.Jumping);
+        var target = (int)Math.Round(0.6f * Player.FrameCount);
+        Assert.InRange(Player.Frame, target, target + 1);
+        using var through = Straight();
+        while (through.Frame < Player.Frame && through.Step())
+        {
+        }
+        Assert.Equal(ReplayChecksum.Of(through.Game), ReplayChecksum.Of(Player.Game));
+        Assert.Same(Player.Game, game.Game.Guest);
+    }
+
+    [Fact]
     public void A_click_on_the_seek_bar_jumps_there_and_a_drag_shows_the_time_until_release()
     {
         var rect = Rect(Bar("Time Track"));
