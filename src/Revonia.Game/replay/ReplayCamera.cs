@@ -13,7 +13,7 @@ namespace Revonia.Game.Replay;
 /// changes what is drawn (<see cref="RenderWorld.ViewOverride"/>): the replayed game's camera
 /// stays where the recording put it, so the replay plays on as recorded.
 /// </summary>
-public sealed class ReplayCamera : Component, IPointerDownHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IPointerClickHandler
+public sealed class ReplayCamera : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerClickHandler
 {
     /// <summary>How far from the aim a tap still picks a unit, in metres on the ground.</summary>
     public const float PickRadius = 2.5f;
@@ -61,9 +61,14 @@ public sealed class ReplayCamera : Component, IPointerDownHandler, IInitializePo
         Apply();
     }
 
-    public void OnPointerDown(PointerEventData eventData) => lastPointer = eventData.Position;
+    /// <summary>Back to the recorded camera, and no game shown any more (the replay was left).</summary>
+    public void Release()
+    {
+        Reset();
+        guest = null;
+    }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = true;
+    public void OnPointerDown(PointerEventData eventData) => lastPointer = eventData.Position;
 
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -73,7 +73,6 @@ public sealed class ReplayViewer : Component
             seeker = ReplaySeeker.Open(path, scenes, phrases.CurrentLanguage);
             ShowPlayer(seeker.Fresh());
             seeker.BuildCheckpoints();
-            freeCamera?.Reset();
             Say("");
         }
         catch (Exception e) when (e is ReplayException or ContentException)
@@ -258,7 +257,7 @@ public sealed class ReplayViewer : Component
         player = null;
         seeker?.Dispose();
         seeker = null;
-        freeCamera?.Reset();
+        freeCamera?.Release();
     }
 
     private void Say(string text)
