@@ -89,7 +89,7 @@ public sealed class SandboxSimulation : Component
         batch.Dispose();
     }
 
-    /// <summary>One core is left to the window, so the match on screen keeps drawing while the batch runs.</summary>
+    /// <summary>Runs stepped at once: the window's own thread takes part, and one core is left to the rest of the machine.</summary>
     private static int Cores => Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>Starts a batch of the match as it stands; does nothing while one runs or outside the battle step.</summary>
