@@ -25,6 +25,8 @@ public class ReplayFileLimitsTests
         { "pointer", r => r.Inputs = [new ReplayInput(0, 1e30f, 5f, false, 1280f, 720f)], "an input is impossible" },
         { "inputs", r => r.Inputs = [.. Enumerable.Range(0, 5).Select(_ => new ReplayInput(0, 1f, 1f, false, 1280f, 720f))], "more entries than its frames allow" },
         { "army", r => r.SandboxArmy = int.MaxValue, "sandbox army (2147483647) is out of range" },
+        { "frame length", r => r.Frames = [Frame, 1e9f], "a frame has an impossible length" },
+        { "checks", r => r.Checks = [new ReplayCheck(1, 5UL), new ReplayCheck(2, 6UL), new ReplayCheck(3, 7UL)], "more entries than its frames allow" },
     };
 
     [Theory]
