@@ -32,4 +32,9 @@ if (args.Length > 0 && args[0] == "--par-times")
     ParTimes.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 63);
     return;
 }
+if (args.Length > 0 && args[0] == "--replay-seek")
+{
+    ReplaySeek.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Soak).Assembly).Run(args);

@@ -48,4 +48,14 @@ public class SimulatorBench
 
     [Benchmark]
     public int OnEveryCore() => simulator.Run(SandboxManager.FirstScene, player, enemy, Runs, seed: 1).Count(r => r.PlayerWon);
+
+    /// <summary>As "Simulate x20" plays the batch: a fixed share of frames per frame of the match; a tenth of the mean, per 60 frames it returns, is one frame's cost.</summary>
+    [Benchmark]
+    public int InFixedSteps()
+    {
+        using var batch = simulator.Begin(SandboxManager.FirstScene, player, enemy, Runs, seed: 1);
+        var frames = 0;
+        for (; !batch.Done; frames++) batch.Advance(SandboxSimulation.FramesPerStep, Math.Max(1, Environment.ProcessorCount - 1));
+        return frames;
+    }
 }

@@ -11,6 +11,9 @@ public interface IReplayScenes
     /// <summary>Whether the game has a scene of this name.</summary>
     bool Has(string sceneName);
 
+    /// <summary>The fingerprint of the content the scenes are built from; a replay of other content is refused.</summary>
+    string ContentFingerprint { get; }
+
     /// <summary>Registers every scene of the game in <paramref name="game"/>.</summary>
     void RegisterAll(EngineContext game);
 }

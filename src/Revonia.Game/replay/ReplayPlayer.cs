@@ -51,7 +51,7 @@ public sealed class ReplayPlayer : IDisposable
     /// </summary>
     public static ReplayPlayer Open(string path, IReplayScenes scenes, string? language = null, string? trace = null)
     {
-        var replay = ReplayFile.Read(path, scenes.Has);
+        var replay = ReplayFile.Read(path, scenes.Has, scenes.ContentFingerprint);
         return Start(replay, scenes, language, trace);
     }
 
@@ -126,8 +126,7 @@ public sealed class ReplayPlayer : IDisposable
 
     private void Stop(int frame, string why)
     {
-        var version = replay.GameVersion == (typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "") ? "" : $" It was recorded by version {replay.GameVersion} of the game.";
-        Stopped = string.Create(CultureInfo.InvariantCulture, $"The replay stopped at frame {frame}: {why}, so it would show a different battle.{version}");
+        Stopped = string.Create(CultureInfo.InvariantCulture, $"The replay stopped at frame {frame}: {why}, so it would show a different battle.");
     }
 
     public void Dispose()

@@ -37,6 +37,9 @@ public sealed class ReplayRecorder
 
     public bool IsRecording => recording != null;
 
+    /// <summary>The fingerprint of the content this game's scenes are built from, which each recording names.</summary>
+    public string ContentFingerprint { get; set; } = "";
+
     /// <summary>Starts recording the battles of <paramref name="context"/>.</summary>
     public static ReplayRecorder Attach(EngineContext context, bool autoplay, int sandboxArmy)
     {
@@ -88,7 +91,7 @@ public sealed class ReplayRecorder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            game.Log.Write($"The replay of {done.Scene} could not be written ({e.Message}).");
+            game.Log.Warning($"The replay of {done.Scene} was not kept: {e.Message}.");
             return null;
         }
     }
@@ -132,7 +135,7 @@ public sealed class ReplayRecorder
         framesAfterOutcome = 0;
         recording = new ReplayFile
         {
-            GameVersion = typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "",
+            ContentFingerprint = ContentFingerprint,
             Scene = scene.Name,
             Seed = game.Random.Seed,
             Draws = game.Random.Draws,

@@ -1,6 +1,6 @@
 namespace Revonia.Game.Sandbox;
 
-/// <summary>Plays placed matches to their end in the background, each in a game of its own, for "Simulate x20".</summary>
+/// <summary>Plays placed matches to their end, each in a game of its own, for "Simulate x20" and `--simulate`.</summary>
 public interface IMatchSimulator
 {
     /// <summary>
@@ -10,4 +10,7 @@ public interface IMatchSimulator
     /// </summary>
     IReadOnlyList<SimulationRun> Run(string sceneName, SandboxArmy player, SandboxArmy enemy, int runs, int seed,
         Action<SimulationRun>? finished = null, int? parallelism = null, CancellationToken cancel = default);
+
+    /// <summary>The same matches as <see cref="Run"/>, for the caller to play on a fixed number of frames at a time.</summary>
+    IMatchBatch Begin(string sceneName, SandboxArmy player, SandboxArmy enemy, int runs, int seed);
 }

@@ -5,15 +5,18 @@ using Revonia.Platform;
 namespace Revonia.Game.Sandbox;
 
 /// <summary>
-/// "Simulate x20" of the battle step: plays the placed match <see cref="Runs"/> times in the
-/// background (every run a game of its own, on every core), fills a progress bar as runs end and
-/// then shows the player's wins, draws and losses, the win rate with its 95 % interval and each
-/// side's average survivors. The
-/// match on screen is only read, once, when the button is pressed.
+/// "Simulate x20" of the battle step: plays the placed match <see cref="Runs"/> times (every run a
+/// game of its own, side by side on the cores), <see cref="FramesPerStep"/> frames of each run a
+/// frame of this game, so the batch ends at the same frame however fast the machine is; fills a
+/// progress bar as runs end and then shows the player's wins, draws and losses, the win rate with its 95 % interval and each
+/// side's average survivors. The match on screen is only read, once, when the button is pressed.
 /// </summary>
 public sealed class SandboxSimulation : Component
 {
     public const int Runs = 20;
+
+    /// <summary>Frames each run plays per frame of this game: a big match's twenty runs take a few seconds and leave the window smooth.</summary>
+    public const int FramesPerStep = 12;
 
     public IMatchSimulator? simulator;
     public SandboxManager? manager;
@@ -28,9 +31,7 @@ public sealed class SandboxSimulation : Component
     public Label? survivors;
     public GameObject? closeButton;
 
-    private Task<IReadOnlyList<SimulationRun>>? running;
-    private CancellationTokenSource? cancel;
-    private int finished;
+    private IMatchBatch? running;
     private readonly Stopwatch watch = new();
 
     /// <summary>The last batch's results once it has finished; null before and while it runs.</summary>
@@ -62,25 +63,36 @@ public sealed class SandboxSimulation : Component
         if (simulateButton != null && simulateButton.ActiveSelf != offered) simulateButton.SetActive(offered);
         if (!offered && panel is { ActiveSelf: true } && running == null) panel.SetActive(false);
         if (running == null) return;
-        var done = Volatile.Read(ref finished);
-        if (progressFill != null) progressFill.FillAmount = (float)done / Runs;
-        if (!running.IsCompleted)
+        var batch = running;
+        string? failure = null;
+        try
         {
-            SetText(status, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Simulating"), done, Runs));
+            batch.Advance(FramesPerStep, Cores);
+        }
+        catch (AggregateException e)
+        {
+            failure = e.GetBaseException().Message;
+        }
+        if (progressFill != null) progressFill.FillAmount = (float)batch.Finished / Runs;
+        if (failure == null && !batch.Done)
+        {
+            SetText(status, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Simulating"), batch.Finished, Runs));
             return;
         }
         watch.Stop();
-        var task = running;
         running = null;
         closeButton?.SetActive(true);
-        if (task.IsCompletedSuccessfully) Show(SimulationSummary.Of(task.Result));
+        if (failure == null) Show(SimulationSummary.Of(batch.Results));
         else
         {
-            var reason = task.Exception?.GetBaseException().Message ?? "";
-            Context.Log.Write($"The simulation of the sandbox match failed: {reason}");
-            SetText(status, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Simulation Failed"), reason));
+            Context.Log.Write($"The simulation of the sandbox match failed: {failure}");
+            SetText(status, string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Simulation Failed"), failure));
         }
+        batch.Dispose();
     }
+
+    /// <summary>Runs stepped at once: the window's own thread takes part, and one core is left to the rest of the machine.</summary>
+    private static int Cores => Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>Starts a batch of the match as it stands; does nothing while one runs or outside the battle step.</summary>
     public void Simulate()
@@ -90,11 +102,7 @@ public sealed class SandboxSimulation : Component
         var enemy = tools.Capture(player: false);
         var scene = manager.sceneName;
         var seed = Context.Random.Seed;
-        var batch = simulator;
         Summary = null;
-        finished = 0;
-        cancel = new CancellationTokenSource();
-        var token = cancel.Token;
         panel?.SetActive(true);
         closeButton?.SetActive(false);
         SetText(winRate, "");
@@ -103,17 +111,15 @@ public sealed class SandboxSimulation : Component
         SetText(survivors, "");
         if (progressFill != null) progressFill.FillAmount = 0f;
         watch.Restart();
-        // One core is left to the window, so the match on screen keeps drawing while the batch runs.
-        var cores = Math.Max(1, Environment.ProcessorCount - 1);
-        running = Task.Run(() => batch.Run(scene, player, enemy, Runs, seed, _ => Interlocked.Increment(ref finished), cores, token), token);
+        running = simulator.Begin(scene, player, enemy, Runs, seed);
     }
 
-    /// <summary>Waits for a running batch to end (for hosts and checks that must not leave it behind).</summary>
+    /// <summary>Plays a running batch to its end at once (for hosts and checks that must not leave it behind); the next frame shows it.</summary>
     public void WaitForBatch()
     {
         try
         {
-            running?.Wait();
+            while (running is { Done: false } batch) batch.Advance(int.MaxValue, Cores);
         }
         catch (AggregateException)
         {
@@ -126,7 +132,11 @@ public sealed class SandboxSimulation : Component
         if (running == null) panel?.SetActive(false);
     }
 
-    protected override void OnDestroy() => cancel?.Cancel();
+    protected override void OnDestroy()
+    {
+        running?.Dispose();
+        running = null;
+    }
 
     private void Show(SimulationSummary summary)
     {

@@ -18,5 +18,7 @@ public sealed class GameScenes(Func<GameContent> load) : IReplayScenes
     public bool Has(string sceneName) =>
         (names ??= SceneCatalog.Scenes(Content).Select(s => s.Name).ToHashSet(StringComparer.Ordinal)).Contains(sceneName);
 
+    public string ContentFingerprint => Content.Fingerprint;
+
     public void RegisterAll(EngineContext game) => SceneCatalog.RegisterAll(game, Content);
 }

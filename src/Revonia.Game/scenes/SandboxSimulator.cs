@@ -40,6 +40,19 @@ public sealed class SandboxSimulator(GameContent content) : IMatchSimulator
     /// <summary>One match of the two armies on <paramref name="sceneName"/>, played to its end in a game of its own.</summary>
     public SimulationRun RunOne(string sceneName, SandboxArmy player, SandboxArmy enemy, int index, int seed)
     {
+        using var match = BeginMatch(sceneName, player, enemy, index, seed);
+        while (!match.Step(int.MaxValue))
+        {
+        }
+        return match.Result!;
+    }
+
+    public IMatchBatch Begin(string sceneName, SandboxArmy player, SandboxArmy enemy, int runs, int seed) =>
+        new SimulationBatch(index => BeginMatch(sceneName, player, enemy, index, RunSeed(seed, index)), runs);
+
+    /// <summary>Match <paramref name="index"/> built and placed, its battle begun, in a game of its own.</summary>
+    internal SimulatedMatch BeginMatch(string sceneName, SandboxArmy player, SandboxArmy enemy, int index, int seed)
+    {
         var field = content.Sandbox.Fields.FirstOrDefault(f => f.SceneName == sceneName)
             ?? throw new ArgumentException($"There is no sandbox '{sceneName}'.", nameof(sceneName));
         var data = Directory.CreateTempSubdirectory("revonia-simulation-");
@@ -62,12 +75,12 @@ public sealed class SandboxSimulator(GameContent content) : IMatchSimulator
                 tools.Apply(player: false, enemy, () => Offset(jitter));
                 manager.StartBattle();
             }
-            while (manager.currentState != SandboxManager.gameState.battleOver && manager.time < MaxBattleSeconds) context.Step(FrameSeconds);
-            return new SimulationRun(index, seed, OutcomeOf(manager), manager.playerUnitCount, manager.enemyUnitCount, manager.time);
+            return new SimulatedMatch(context, manager, data, index, seed);
         }
-        finally
+        catch
         {
             data.Delete(recursive: true);
+            throw;
         }
     }
 

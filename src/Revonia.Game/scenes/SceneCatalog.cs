@@ -3,6 +3,7 @@ using Revonia.Game.Campaign;
 using Revonia.Game.Catalog;
 using Revonia.Game.Interface;
 using Revonia.Game.Look;
+using Revonia.Game.Replay;
 using Revonia.Game.Services;
 using Revonia.Game.Showcase;
 using Revonia.Platform;
@@ -46,6 +47,7 @@ public static class SceneCatalog
 
     public static void RegisterAll(EngineContext context, GameContent content)
     {
+        context.Get<ReplayRecorder>().ContentFingerprint = content.Fingerprint;
         foreach (var scene in Scenes(content))
             context.Scenes.Register(scene.Name, scene.BuildIndex, built =>
             {

@@ -24,7 +24,10 @@ public sealed class Camera : Component
     /// <summary>The scene's main camera: the first active one.</summary>
     public static Camera? Main => EngineContext.Current.Scene?.FindObjectOfType<Camera>();
 
-    public Matrix4x4 View => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
+    /// <summary>Where the camera's object puts it and where it looks.</summary>
+    public ViewPose Pose => new(Transform.Position, Transform.Forward, Transform.Up);
+
+    public Matrix4x4 View => Pose.View;
 
     public Matrix4x4 Projection(Vector2 screenSize) =>
         Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(screenSize) * Rotations.Deg2Rad, screenSize.X / MathF.Max(screenSize.Y, 1f), NearClip, FarClip);
@@ -39,10 +42,13 @@ public sealed class Camera : Component
     }
 
     /// <summary>The ray from the camera through a point of the screen.</summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize) => ScreenPointToRay(screenPoint, screenSize, Pose);
+
+    /// <summary>The ray through a point of the screen as this camera would see it from <paramref name="pose"/>.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize, ViewPose pose)
     {
         var ndc = new Vector2(2f * screenPoint.X / screenSize.X - 1f, 1f - 2f * screenPoint.Y / screenSize.Y);
-        Matrix4x4.Invert(View * Projection(screenSize), out var inverse);
+        Matrix4x4.Invert(pose.View * Projection(screenSize), out var inverse);
         var near = Vector4.Transform(new Vector4(ndc, 0f, 1f), inverse);
         var far = Vector4.Transform(new Vector4(ndc, 1f, 1f), inverse);
         var a = new Vector3(near.X, near.Y, near.Z) / near.W;
@@ -51,9 +57,12 @@ public sealed class Camera : Component
     }
 
     /// <summary>Where a world point appears on the screen; Z is the distance in front of the camera (negative behind it).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize) => WorldToScreenPoint(world, screenSize, Pose);
+
+    /// <summary>Where a world point appears on the screen as this camera would see it from <paramref name="pose"/>.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize, ViewPose pose)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), View * Projection(screenSize));
+        var clip = Vector4.Transform(new Vector4(world, 1f), pose.View * Projection(screenSize));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(-1e6f, -1e6f, 0f);
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         return new Vector3((ndc.X + 1f) * 0.5f * screenSize.X, (1f - ndc.Y) * 0.5f * screenSize.Y, clip.W);

@@ -27,6 +27,7 @@ public sealed class RenderPreparation
     private float[] particleKeys = [];
     private Camera? camera;
     private ViewVolume view;
+    private ViewPose pose;
     private bool culling;
 
     public RenderPreparation(EngineContext context) => this.context = context;
@@ -81,7 +82,7 @@ public sealed class RenderPreparation
     public void Prepare()
     {
         var world = context.Rendering;
-        FindCamera();
+        FindCamera(world);
         ReadSettings(world);
         FindHorizon();
         ScreenFlash = context.Feedback.ScreenFlash;
@@ -91,16 +92,17 @@ public sealed class RenderPreparation
         CollectPolygons(world);
     }
 
-    private void FindCamera()
+    private void FindCamera(RenderWorld world)
     {
         if (camera is not { IsActiveAndEnabled: true } || camera.GameObject.Scene != context.Scene)
             camera = context.Scene?.FindObjectOfType<Camera>();
         culling = camera != null;
         if (camera == null) return;
         // A heavy blast shakes the view; the camera object itself stays where the game put it.
-        CameraPosition = camera.Transform.Position + context.Feedback.CameraShakeOffset;
-        CameraForward = camera.Transform.Forward;
-        CameraUp = camera.Transform.Up;
+        pose = world.ViewOverride ?? camera.Pose;
+        CameraPosition = pose.Position + context.Feedback.CameraShakeOffset;
+        CameraForward = pose.Forward;
+        CameraUp = pose.Up;
         // The field as drawn: narrower windows than the camera's own shape see more above and below, and culling must too.
         FieldOfView = camera.VerticalFieldOfView(Viewport);
         NearClip = camera.NearClip;
@@ -115,7 +117,7 @@ public sealed class RenderPreparation
         var flat = new Vector3(CameraForward.X, 0f, CameraForward.Z);
         if (flat.LengthSquared() <= 1e-6f) return;
         var far = CameraPosition with { Y = Look.GroundHeight } + Vector3.Normalize(flat) * FarClip * 0.9f;
-        var onScreen = camera.WorldToScreenPoint(far, Viewport);
+        var onScreen = camera.WorldToScreenPoint(far, Viewport, pose);
         if (onScreen.Z > 0f) Horizon = onScreen.Y / Viewport.Y;
     }
 

@@ -20,6 +20,9 @@ public sealed class RenderWorld
     public SceneLook? Look => Looks.Count > 0 ? Looks[0] : null;
     public PostProcessVolume? Volume => Volumes.Count > 0 ? Volumes[0] : null;
 
+    /// <summary>A view drawn in place of the scene camera's (a replay's free camera); the camera object itself is left as the game has it.</summary>
+    public ViewPose? ViewOverride { get; set; }
+
     internal void Add(MeshRenderer renderer)
     {
         if (Holds(renderer)) return;

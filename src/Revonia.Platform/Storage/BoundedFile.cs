@@ -60,13 +60,20 @@ public static class BoundedFile
         }
     }
 
-    /// <summary>The gzip stream in <paramref name="packed"/> from <paramref name="start"/> unpacked, refused once it would pass <paramref name="maxBytes"/>.</summary>
+    /// <summary>
+    /// The gzip stream in <paramref name="packed"/> from <paramref name="start"/> unpacked, refused once it
+    /// would pass <paramref name="maxBytes"/>. It is unpacked once through a small buffer to learn its size,
+    /// so a small file that unpacks to gigabytes is refused without that memory ever being taken.
+    /// </summary>
     public static byte[] Gunzip(byte[] packed, int start, int maxBytes)
     {
         try
         {
-            using var zip = new GZipStream(new MemoryStream(packed, start, packed.Length - start, writable: false), CompressionMode.Decompress);
-            return ReadCapped(zip, maxBytes) ?? throw new UnreadableFileException($"unpacks to more than {Size(maxBytes)}");
+            var size = UnpackedSize(packed, start, maxBytes) ?? throw new UnreadableFileException($"unpacks to more than {Size(maxBytes)}");
+            using var zip = Unzip(packed, start);
+            var bytes = new byte[size];
+            zip.ReadExactly(bytes);
+            return bytes;
         }
         catch (InvalidDataException e)
         {
@@ -150,6 +157,24 @@ public static class BoundedFile
             }
             throw new UnreadableFileException($"{HalfCharacter} (\\u{(int)text[i]:x4})");
         }
+    }
+
+    private static GZipStream Unzip(byte[] packed, int start) =>
+        new(new MemoryStream(packed, start, packed.Length - start, writable: false), CompressionMode.Decompress);
+
+    /// <summary>The unpacked size of the gzip stream, or null once it passes <paramref name="maxBytes"/>.</summary>
+    private static int? UnpackedSize(byte[] packed, int start, int maxBytes)
+    {
+        using var zip = Unzip(packed, start);
+        var buffer = new byte[64 * 1024];
+        long total = 0;
+        int read;
+        while ((read = zip.Read(buffer)) > 0)
+        {
+            total += read;
+            if (total > maxBytes) return null;
+        }
+        return (int)total;
     }
 
     /// <summary>All of <paramref name="stream"/>, or null once it holds more than <paramref name="maxBytes"/>; never more than that is kept.</summary>

@@ -17,6 +17,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<GameObject> hovered = new();
     private readonly List<UiNode> nodes = new();
+    private readonly HashSet<GameObject> concealed = new();
     private PointerEventData pointer = new();
     private bool pointerWasDown;
     private bool hasPointer;
@@ -47,6 +48,12 @@ public sealed class UiSystem
     /// <summary>Whether a raycast-target graphic lies under <paramref name="screenPoint"/> now.</summary>
     public bool IsOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
 
+    /// <summary>
+    /// Leaves <paramref name="obj"/> and everything under it out of the drawing only: it stays active,
+    /// laid out and hit by the pointer, so a game shown in another's place (a replay) keeps its state.
+    /// </summary>
+    public void Conceal(GameObject obj) => concealed.Add(obj);
+
     /// <summary>Appends the paint commands of every active canvas for a window of <paramref name="screenSize"/>.</summary>
     public void BuildDrawList(Vector2 screenSize, ITextMeasurer measurer, List<UiDrawCommand> into)
     {
@@ -54,7 +61,7 @@ public sealed class UiSystem
         LayOut(screenSize);
         foreach (var node in nodes)
         {
-            if (node.Alpha <= 0f) continue;
+            if (node.Alpha <= 0f || IsConcealed(node.Object)) continue;
             var paint = new UiPaintContext(node.Rect, node.Pixels, node.Alpha, measurer);
             var radius = 0f;
             foreach (var component in node.Object.Components)
@@ -67,6 +74,14 @@ public sealed class UiSystem
                 if (component is Outline { IsActiveAndEnabled: true } outline)
                     outline.Paint(node.Rect, node.Pixels, node.Alpha, radius, into);
         }
+    }
+
+    private bool IsConcealed(GameObject obj)
+    {
+        if (concealed.Count == 0) return false;
+        for (var at = obj.Transform; at != null; at = at.Parent)
+            if (concealed.Contains(at.GameObject)) return true;
+        return false;
     }
 
     internal void Register(Canvas canvas)

@@ -32,6 +32,12 @@ internal sealed class InputReader
         (KeyboardKey.Eight, Key.Digit8),
         (KeyboardKey.Nine, Key.Digit9),
         (KeyboardKey.Zero, Key.Digit0),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Minus, Key.Minus),
+        (KeyboardKey.KpSubtract, Key.Minus),
+        (KeyboardKey.Equal, Key.Equal),
+        (KeyboardKey.KpAdd, Key.Equal),
+        (KeyboardKey.Home, Key.Home),
     ];
 
     private readonly InputEventQueue queue = new();

@@ -122,6 +122,58 @@ internal static class ReplayBreadth
         Assert.Contains("\"type\":\"death\"", traces[0]);
         Assert.Equal(traces[0], traces[1]);
     }
+
+    /// <summary>
+    /// Records a battle of <paramref name="kind"/> and jumps about it as the viewer does, from its
+    /// checkpoints, forward and back: each jump lands on the state that playing straight through reaches.
+    /// </summary>
+    internal static void SeeksLandWherePlayingThroughLands(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = Record(folder, kind);
+        using var seeker = ReplaySeeker.Open(path, new Revonia.Game.Scenes.GameScenes(() => Revonia.Tests.Scenes.ShippedContent.Content), null);
+        seeker.WaitForCheckpoints();
+        var shown = seeker.Fresh();
+        var count = shown.FrameCount;
+        var targets = new List<int> { count / 2, count / 5, count, 1 };
+        if (seeker.Checkpoints.Count > 0) targets.Add(seeker.Checkpoints[^1] + 17);
+        var through = seeker.Fresh();
+        try
+        {
+            foreach (var frame in targets.Select(f => Math.Min(f, count)))
+            {
+                shown = seeker.Seek(shown, frame);
+                if (through.Frame > frame)
+                {
+                    through.Dispose();
+                    through = seeker.Fresh();
+                }
+                while (through.Frame < frame && through.Step())
+                {
+                }
+                Assert.True(shown.Stopped == null, $"{kind}, jump to {frame}: {shown.Stopped}");
+                Assert.Equal(frame, shown.Frame);
+                Assert.True(ReplayChecksum.Of(through.Game) == ReplayChecksum.Of(shown.Game), $"{kind}: the jump to frame {frame} of {count} landed elsewhere");
+            }
+        }
+        finally
+        {
+            shown.Dispose();
+            through.Dispose();
+        }
+    }
+}
+
+[Trait("Category", "LongRunning")]
+public class ReplaySeekBreadthTests
+{
+    [Theory]
+    [InlineData("campaign battle after others")]
+    [InlineData("endless battle after others")]
+    [InlineData("strike")]
+    [InlineData("Sandbox 1 autoplay")]
+    [InlineData("Sandbox 2 placed")]
+    public void A_jump_in_every_kind_of_battle_lands_where_playing_through_lands(string kind) => ReplayBreadth.SeeksLandWherePlayingThroughLands(kind);
 }
 
 public class BattleReplayBreadthTests

@@ -82,6 +82,13 @@ public class ReplayTests
 
         public void Dispose() => Game.StopTrace();
 
+        /// <summary>One frame with the pointer at <paramref name="at"/>, held or not, the wheel turned by <paramref name="wheel"/>.</summary>
+        public void Point(Vector2 at, bool down, float wheel = 0f)
+        {
+            Game.Input.Feed(new InputFrame(at, down, Screen, wheel));
+            Game.Step(Frame);
+        }
+
         private void Feed(Vector2 at, bool down, float seconds)
         {
             Game.Input.Feed(new InputFrame(at, down, Screen));
@@ -183,6 +190,31 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_sandbox_match_in_which_simulate_was_pressed_replays_as_recorded()
+    {
+        using var folder = new TempFolder();
+        string path;
+        using (var game = new RecordedGame(folder, "Sandbox 1", seed: 6, autoplay: true, sandboxArmy: 12))
+        {
+            Revonia.Game.Sandbox.SandboxManager manager;
+            using (game.Game.Enter()) manager = GameObject.FindObjectOfType<Revonia.Game.Sandbox.SandboxManager>()!;
+            game.RunUntil(() => manager.currentState == Revonia.Game.Sandbox.SandboxManager.gameState.enemyDeploy, 5000);
+            game.Run(2);
+            game.Click(game.Game.Scene!.Find("Simulate Button")!);
+            Assert.True(game.Game.Scene!.FindIncludingInactive("Simulation")!.ActiveSelf);
+            game.Run(2400);
+            path = game.Finish();
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            using var player = Play(path);
+            player.PlayToEnd();
+            Assert.True(player.Stopped == null, player.Stopped);
+            Assert.Equal(player.FrameCount, player.Frame);
+        }
+    }
+
+    [Fact]
     public void A_replay_that_departs_from_its_checksums_stops_with_a_message()
     {
         using var folder = new TempFolder();
@@ -206,7 +238,7 @@ public class ReplayTests
     {
         { "foreign", _ => "{\"hello\": 1}\n"u8.ToArray(), "is not a replay of this game" },
         { "empty", _ => [], "is not a replay of this game" },
-        { "other format", b => Replace(b, "REVONIA-REPLAY 1 ", "REVONIA-REPLAY 9 "), "another replay format" },
+        { "other format", b => Replace(b, $"REVONIA-REPLAY {ReplayFile.FormatVersion} ", "REVONIA-REPLAY 9 "), "another replay format" },
         { "damaged", b => { var c = (byte[])b.Clone(); c[^20] ^= 0x55; return c; }, "is damaged" },
         { "cut short", b => b[..(b.Length / 2)], "is damaged" },
     };
@@ -231,7 +263,7 @@ public class ReplayTests
     {
         using var folder = new TempFolder();
         var path = folder.File("unknown.replay");
-        new ReplayFile { Scene = "Enemy 999", Frames = [Frame] }.Write(path);
+        new ReplayFile { Scene = "Enemy 999", Frames = [Frame], ContentFingerprint = ShippedContent.Content.Fingerprint }.Write(path);
         Assert.Contains("a scene this game does not have", Assert.Throws<ReplayException>(() => Play(path)).Message);
     }
 
@@ -293,9 +325,18 @@ public class ReplayTests
             for (var i = 0; i < 60; i++) viewer.Advance(Frame);
             Assert.InRange(player.Frame - before, 110, 120);
             Assert.Equal("2x", viewer.speedText!.Text);
+            var shown = new List<string>();
+            for (var i = 0; i < ReplayViewer.Speeds.Length; i++)
+            {
+                viewer.CycleSpeed();
+                shown.Add(viewer.speedText.Text);
+            }
+            Assert.Equal(["3x", "0.25x", "0.5x", "1x", "2x"], shown);
             viewer.CycleSpeed();
             viewer.CycleSpeed();
-            Assert.Equal("1x", viewer.speedText.Text);
+            Assert.Equal("0.25x", viewer.speedText.Text);
+            viewer.CycleSpeed();
+            viewer.CycleSpeed();
             Assert.StartsWith("0:0", viewer.timeText!.Text);
 
             while (!player.Finished) viewer.Advance(1.0);

@@ -82,6 +82,38 @@ public class SandboxSimulatorTests
     }
 
     [Fact]
+    public void Simulate_shows_its_results_at_the_same_frame_of_the_match_every_time_as_the_batch_plays_them()
+    {
+        var seen = new List<(long Frame, SimulationSummary Summary)>();
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            using var s = MatchAtBattleStep();
+            var simulation = s.Get<SandboxSimulation>("Sandbox Manager");
+            var start = s.Context.Time.FrameCount;
+            using (s.Context.Enter()) s.Get<Button>("Simulate Button").OnPointerClick(s.Context.UI.Pointer);
+            // A machine busy elsewhere on the second attempt: the batch must end at the same frame all the same.
+            using var busy = new CancellationTokenSource();
+            var hogs = Enumerable.Range(0, attempt * Environment.ProcessorCount).Select(_ => new Thread(() =>
+            {
+                while (!busy.IsCancellationRequested) Thread.SpinWait(1000);
+            })).ToList();
+            hogs.ForEach(h => h.Start());
+            for (var i = 0; i < 20000 && simulation.Running; i++) s.Step();
+            busy.Cancel();
+            hogs.ForEach(h => h.Join());
+            Assert.False(simulation.Running);
+            seen.Add((s.Context.Time.FrameCount - start, simulation.Summary!));
+            if (attempt == 0)
+            {
+                var batch = new SandboxSimulator(ShippedContent.Content).Run("Sandbox 1", Army(s, player: true), Army(s, player: false), SandboxSimulation.Runs, s.Context.Random.Seed);
+                Assert.Equal(SimulationSummary.Of(batch), simulation.Summary);
+            }
+        }
+        Assert.Equal(seen[0], seen[1]);
+        Assert.True(seen[0].Frame > 1);
+    }
+
+    [Fact]
     public void A_simulated_batch_is_the_same_for_the_same_seed_whatever_the_cores_and_each_run_ends()
     {
         using var s = MatchAtBattleStep();
