@@ -38,7 +38,7 @@ public sealed class SandboxCharacter : Unit, IModeUnit
     private bool Fighting => manager is { Placing: false, BattleOver: false };
 
     /// <summary>A blast death throws the body with a fixed force.</summary>
-    private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier);
+    private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier, manager?.Ragdolls);
 
     protected override void Start()
     {
@@ -163,12 +163,14 @@ public sealed class SandboxCharacter : Unit, IModeUnit
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
+        // A field with a limit on thrown bodies lets a blast death beyond it fall as a shot one does.
+        var thrown = isBoom && (isCharacter || isArtillery) && (manager?.Ragdolls?.TryTake() ?? true);
         if (isCharacter)
         {
-            yield return UnitBody.SoldierDeath(GameObject, animator, ownHeight, isBoom, BlastThrow, sinksAfterFall: true);
+            yield return UnitBody.SoldierDeath(GameObject, animator, ownHeight, thrown, BlastThrow, sinksAfterFall: true);
             yield break;
         }
-        yield return UnitBody.MachineDeath(Transform, barrelAnimator, vehicleDestroyExplosion, isHelicopter, ownHeight, isArtillery, isBoom, BlastThrow);
+        yield return UnitBody.MachineDeath(Transform, barrelAnimator, vehicleDestroyExplosion, isHelicopter, ownHeight, isArtillery, thrown, BlastThrow);
         Destroy(GameObject, 2f);
     }
 
