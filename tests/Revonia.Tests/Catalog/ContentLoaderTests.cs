@@ -54,7 +54,7 @@ public class ContentLoaderTests
             case "sandbox unknown field": root["fields"]!["Sandbox 4"] = root["fields"]!["Sandbox 1"]!.DeepClone(); break;
             case "sandbox grand field missing": root["fields"]!.AsObject().Remove("Sandbox 3"); break;
             case "sandbox army too large": root["fields"]!["Sandbox 3"]!["maxUnits"] = 501; break;
-            case "sandbox strip reversed": root["fields"]!["Sandbox 3"]!["far"] = -12; break;
+            case "sandbox strip reversed": root["fields"]!["Sandbox 3"]!["far"] = -20; break;
             default: throw new ArgumentException(fault);
         }
     }

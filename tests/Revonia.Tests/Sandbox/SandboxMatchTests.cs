@@ -16,7 +16,7 @@ public class SandboxMatchTests
     {
         { "Sandbox 1", 67, 40f, 22f, 100 },
         { "Sandbox 2", 68, 60f, 33f, 100 },
-        { "Sandbox 3", 70, 86f, 52f, 500 },
+        { "Sandbox 3", 70, 113f, 70f, 500 },
     };
 
     private static readonly string[] Names =
