@@ -75,6 +75,8 @@ public sealed class SandboxCharacter : Unit, IModeUnit
         if (manager is { BattleOver: true })
         {
             currentTarget = null;
+            // What the last search saw is let go with the fight, the dead among it.
+            enemies = [];
             doSalute = true;
             if (!isDead) StandAndSalute();
         }
@@ -113,10 +115,15 @@ public sealed class SandboxCharacter : Unit, IModeUnit
             return;
         }
         enemies = side.Objects;
-        // Only whether one was ever seen matters, so the list is filled once rather than on every search.
+        // Only whether one was ever seen matters: the first one stands for them all, so a survivor
+        // does not keep the whole enemy army alive in memory after it has died.
         if (attackableEnemies.Count == 0)
             for (var i = 0; i < side.Objects.Length; i++)
-                if (side.Units[i] is { } unit && (!unit.isHelicopter || canAttackAirUnits)) attackableEnemies.Add(side.Objects[i]);
+                if (side.Units[i] is { } unit && (!unit.isHelicopter || canAttackAirUnits))
+                {
+                    attackableEnemies.Add(side.Objects[i]);
+                    break;
+                }
         currentTarget = TargetSearch.Choose(side, Transform.Position, canAttackAirUnits, currentTarget);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Revonia.Game;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Catalog;
@@ -114,6 +115,45 @@ public class GrandBattleTests
         s.Step();
         Assert.Equal(5, Ragdolls(s));
         Assert.DoesNotContain(later, u => u.animator!.GetBool(UnitAnimation.DeathBool));
+    }
+
+    /// <summary>
+    /// A match of the grand battle played to its end by the autoplay, then given the time the last
+    /// bodies take to sink: of the units that died, the game still holds in memory only the one
+    /// enemy each survivor remembers having seen and those the pooled projectiles last flew for.
+    /// </summary>
+    [Fact]
+    public void Once_a_match_is_over_and_its_dead_are_cleared_away_the_game_holds_on_to_none_of_them()
+    {
+        using var real = new RealGame(seed: 2).RegisterShipped();
+        var game = real.Context;
+        const int army = 150;
+        AutoPlay.Enable(game, army);
+        game.LoadSceneNow(GrandBattle);
+        SandboxManager manager;
+        using (game.Enter()) manager = game.Scene!.FindObjectOfType<SandboxManager>()!;
+        Assert.True(real.RunUntil(() => manager.currentState == SandboxManager.gameState.battle, 30f));
+        real.Frame();
+        var units = WeakUnits(game);
+        Assert.Equal(2 * army, units.Count);
+        Assert.True(real.RunUntil(() => manager.currentState == SandboxManager.gameState.battleOver, 600f), "the match ends");
+        real.Run(12f);
+
+        var survivors = manager.playerUnitCount + manager.enemyUnitCount;
+        int pooled;
+        using (game.Enter()) pooled = game.Scene!.FindObjectsOfType<ObjectPool>().Sum(p => p.CreatedCount);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var deadHeld = units.Count(u => u.Target is GameObject { IsDestroyed: true });
+        Assert.True(deadHeld <= survivors + pooled, $"{deadHeld} of the {units.Count - survivors} dead still in memory with {survivors} survivors and {pooled} pooled projectiles");
+    }
+
+    /// <summary>Weak references to every unit's object, taken in a frame of their own so no local of the test holds one.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> WeakUnits(EngineContext game)
+    {
+        using (game.Enter()) return game.Scene!.FindObjectsOfType<SandboxCharacter>().Select(u => new WeakReference(u.GameObject)).ToList();
     }
 
     [Fact]
