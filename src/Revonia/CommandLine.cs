@@ -250,7 +250,7 @@ public static class CommandLine
         else if (options.Simulate == null && (options.PlayerArmy != null || options.EnemyArmy != null)) error = "--player-army and --enemy-army are for --simulate N.";
         else if (options.Simulate != null && (options.Headless || options.Frames != null)) error = "--simulate runs without a window on its own; drop --headless and --frames.";
         else if (options.Simulate != null && options.Scene != null && !Game.Catalog.SandboxCatalog.SceneNames.Contains(options.Scene))
-            error = $"--simulate plays a sandbox: --scene must be {string.Join(" or ", Game.Catalog.SandboxCatalog.SceneNames)}.";
+            error = $"--simulate plays a sandbox: --scene must be {string.Join(", ", Game.Catalog.SandboxCatalog.SceneNames[..^1])} or {Game.Catalog.SandboxCatalog.SceneNames[^1]}.";
         else if (given.Contains("--sandbox-army") && !options.Autoplay) error = "--sandbox-army is for --autoplay; add it.";
         else if (Exclusive.SelectMany(e => e.Ignored.Where(given.Contains).Select(ignored => (Mode: e.Same[0], Ignored: ignored))).FirstOrDefault(p => given.Contains(p.Mode)) is ({ } mode, { } ignored))
             error = $"{mode} and {ignored} cannot go together; drop {ignored}.";
