@@ -156,6 +156,38 @@ public class GrandBattleTests
         using (game.Enter()) return game.Scene!.FindObjectsOfType<SandboxCharacter>().Select(u => new WeakReference(u.GameObject)).ToList();
     }
 
+    /// <summary>
+    /// The army tools at the grand battle's size: an army of 500 is saved, mirrored onto the enemy's
+    /// half whole, and refused by a small field, which says why and keeps what it had.
+    /// </summary>
+    [Fact]
+    public void An_army_of_five_hundred_saves_and_mirrors_on_the_grand_field_and_a_small_field_refuses_it()
+    {
+        using var grand = new SandboxScene(GrandBattle);
+        PlaceGrid(grand, 500, player: true);
+        Assert.Equal("500/500", grand.Manager.remainingUnitsText!.Text);
+        grand.Do(_ => Assert.True(grand.Get<SandboxArmyTools>("Sandbox Manager").SaveArmy("Grand")));
+        grand.ToEnemyPhase();
+        grand.Press("Mirror Button");
+        Assert.Equal(500, grand.Manager.enemyUnitCount);
+        using (grand.Context.Enter())
+        {
+            var divider = grand.Manager.divider!.Transform.Position.X;
+            Assert.Equal(500, grand.Manager.enemyParent!.Transform.ChildCount);
+            Assert.All(grand.Manager.enemyParent.Transform.Children, unit => Assert.True(unit.Position.X < divider, $"{unit.GameObject.Name} at {unit.Position}"));
+        }
+
+        using var small = new SandboxScene("Sandbox 1");
+        var folder = Path.Combine(small.DataPath, ArmyStore.FolderName);
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(grand.DataPath, ArmyStore.FolderName, "Grand" + ArmyStore.Extension), Path.Combine(folder, "Grand" + ArmyStore.Extension));
+        small.Place(Rifleman, small.ZonePoint(SandboxNames.PlayerDeployZone, 0f));
+        small.Do(_ => Assert.False(small.Get<SandboxArmyTools>("Sandbox Manager").LoadArmy("Grand")));
+        small.Step();
+        Assert.Equal(1, small.Manager.playerUnitCount);
+        Assert.Contains("more than the 100 a side may have", small.Find("Army Notice").Transform.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void The_simulator_plays_matches_on_the_grand_field_to_their_end()
     {
