@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 using Revonia.Game;
 using Revonia.Game.Autoplay;
 using Revonia.Game.Catalog;
@@ -223,6 +225,22 @@ public class GrandBattleTests
         Assert.True(exitCode == 0, $"{output} {errors}");
         Assert.Contains($"frames={frames}/{frames} ", output);
         Assert.Contains("result=complete", output);
+    }
+
+    /// <summary>
+    /// The whole grand battle as the command line runs it: 500 a side placed by the autoplay, fought
+    /// to a result within ten minutes of game time with all thousand units on the field at once.
+    /// </summary>
+    [Fact]
+    [Trait("Category", "LongRunning")]
+    public void The_headless_grand_battle_of_five_hundred_a_side_reaches_its_outcome()
+    {
+        using var folder = new TempFolder();
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", folder.Path, "--headless", "--scene", GrandBattle, "--autoplay", "--sandbox-army", "500", "--seconds", "600");
+        Assert.True(exitCode == 0, $"{output} {errors}");
+        var peak = Regex.Match(output, @"outcome=(victory|defeat) battles_won=\d battles_lost=\d missions_won=0 units_peak=(\d+)");
+        Assert.True(peak.Success, output);
+        Assert.Equal(1000, int.Parse(peak.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     /// <summary>Places <paramref name="count"/> riflemen for a side through the game's placing, on a grid over its zone.</summary>
