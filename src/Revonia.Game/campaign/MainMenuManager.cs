@@ -142,7 +142,7 @@ public sealed class MainMenuManager : Component
         FadeOutThenLoad("Enemy 69");
     }
 
-    /// <summary>One of the two sandbox scenes with equal chance.</summary>
+    /// <summary>One of the two small sandbox scenes with equal chance; the grand battle has an entry of its own.</summary>
     public void PlaySandbox()
     {
         var pick = Rng.Range(0, 2);
