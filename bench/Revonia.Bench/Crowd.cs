@@ -8,18 +8,21 @@ namespace Revonia.Bench;
 
 /// <summary>
 /// The big fights over many seeds, measured as the eye sees them: per fight, the samples taken,
-/// how often bodies stood inside each other and the worst case. Run with
-/// <c>--crowd [first seed] [last seed]</c> (seeds 1 to 24 unless told).
+/// how often bodies stood inside each other and the worst case. Besides the fights the tests play,
+/// the grand battle at 500 a side. Run with <c>--crowd [first seed] [last seed] [scene]</c> (seeds 1
+/// to 24 and every fight unless told).
 /// </summary>
 internal static class Crowd
 {
     private const float FrameSeconds = 1f / 60f;
     private const int FramesPerSample = 10;
 
-    public static void Run(int firstSeed, int lastSeed)
+    private static readonly CrowdFight GrandBattle = new("Sandbox 3", 150f, 500);
+
+    public static void Run(int firstSeed, int lastSeed, string? scene)
     {
         var content = GameContent.Load(ContentFile.DefaultDirectory);
-        foreach (var fight in CrowdFight.All)
+        foreach (var fight in CrowdFight.All.Append(GrandBattle).Where(f => scene == null || f.Scene == scene))
         {
             var totals = new CrowdMeasure();
             var worst = (Share: -1f, Text: "");

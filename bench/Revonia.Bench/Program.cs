@@ -14,7 +14,13 @@ if (args.Length > 0 && args[0] == "--soak")
 }
 if (args.Length > 0 && args[0] == "--crowd")
 {
-    Crowd.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 24);
+    Crowd.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 24, args.Length > 3 ? args[3] : null);
+    return;
+}
+if (args.Length > 0 && args[0] == "--grand-battle")
+{
+    var first = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+    GrandBattle.Run(first, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : first);
     return;
 }
 if (args.Length > 0 && args[0] == "--endless")

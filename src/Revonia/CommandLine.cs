@@ -40,7 +40,7 @@ public static class CommandLine
                                   (default: as the game was left, at first 1280x720)
           --headless --seconds N  run N seconds of game time without a window
           --autoplay              let a simple player deploy units
-          --sandbox-army N        with --autoplay: units placed per side in a sandbox (1 to 100, default 40)
+          --sandbox-army N        with --autoplay: units placed per side in a sandbox (1 to 500, default 40; at most the field's limit)
           --frames N              draw N frames, then leave
           --screenshot FILE       with --frames: save the last frame to FILE (PNG)
           --trace FILE            write events and log lines to FILE as JSON lines
@@ -162,9 +162,9 @@ public static class CommandLine
                     var armyText = Value();
                     if (error == null)
                     {
-                        if (int.TryParse(armyText, NumberStyles.None, CultureInfo.InvariantCulture, out var army) && army is >= 1 and <= 100)
+                        if (int.TryParse(armyText, NumberStyles.None, CultureInfo.InvariantCulture, out var army) && army is >= 1 and <= Game.Catalog.SandboxCatalog.MostUnits)
                             options = options with { SandboxArmy = army };
-                        else error = $"--sandbox-army must be a whole number from 1 to 100, not '{armyText}'.";
+                        else error = $"--sandbox-army must be a whole number from 1 to {Game.Catalog.SandboxCatalog.MostUnits}, not '{armyText}'.";
                     }
                     break;
                 case "--frames":
@@ -250,7 +250,7 @@ public static class CommandLine
         else if (options.Simulate == null && (options.PlayerArmy != null || options.EnemyArmy != null)) error = "--player-army and --enemy-army are for --simulate N.";
         else if (options.Simulate != null && (options.Headless || options.Frames != null)) error = "--simulate runs without a window on its own; drop --headless and --frames.";
         else if (options.Simulate != null && options.Scene != null && !Game.Catalog.SandboxCatalog.SceneNames.Contains(options.Scene))
-            error = $"--simulate plays a sandbox: --scene must be {string.Join(" or ", Game.Catalog.SandboxCatalog.SceneNames)}.";
+            error = $"--simulate plays a sandbox: --scene must be {string.Join(", ", Game.Catalog.SandboxCatalog.SceneNames[..^1])} or {Game.Catalog.SandboxCatalog.SceneNames[^1]}.";
         else if (given.Contains("--sandbox-army") && !options.Autoplay) error = "--sandbox-army is for --autoplay; add it.";
         else if (Exclusive.SelectMany(e => e.Ignored.Where(given.Contains).Select(ignored => (Mode: e.Same[0], Ignored: ignored))).FirstOrDefault(p => given.Contains(p.Mode)) is ({ } mode, { } ignored))
             error = $"{mode} and {ignored} cannot go together; drop {ignored}.";

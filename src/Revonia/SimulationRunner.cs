@@ -29,10 +29,11 @@ public static class SimulationRunner
         }
         var store = new ArmyStore(dataDir);
         var troops = content.Sandbox.Troops.Select(t => t.Description).ToHashSet(StringComparer.Ordinal);
-        if (Read(store, options.PlayerArmy!, troops, errors) is not { } player || Read(store, options.EnemyArmy!, troops, errors) is not { } enemy) return 2;
+        var scene = options.Scene ?? SandboxManager.FirstScene;
+        var most = content.Sandbox.Fields.First(f => f.SceneName == scene).MaxUnits;
+        if (Read(store, options.PlayerArmy!, troops, most, errors) is not { } player || Read(store, options.EnemyArmy!, troops, most, errors) is not { } enemy) return 2;
 
         var runs = options.Simulate!.Value;
-        var scene = options.Scene ?? SandboxManager.FirstScene;
         var done = new SimulationRun?[runs];
         var printed = 0;
         var gate = new object();
@@ -58,11 +59,11 @@ public static class SimulationRunner
         return 0;
     }
 
-    private static SandboxArmy? Read(ArmyStore store, string name, IReadOnlyCollection<string> troops, TextWriter errors)
+    private static SandboxArmy? Read(ArmyStore store, string name, IReadOnlyCollection<string> troops, int maxUnits, TextWriter errors)
     {
         try
         {
-            if (store.Load(name, troops, SandboxManager.UnitLimit) is { } army) return army;
+            if (store.Load(name, troops, maxUnits) is { } army) return army;
             errors.WriteLine($"Revonia: There is no army '{name}' in {store.Folder}.");
         }
         catch (ArmyFileException e)

@@ -8,7 +8,7 @@ namespace Revonia.Game.Autoplay;
 
 /// <summary>
 /// Plays a sandbox match (`--autoplay`): once a side's buttons are up it places a mixed army of
-/// <see cref="army"/> units for that side, each by selecting its troop and pointing at a spot of the
+/// <see cref="army"/> units (at most the field's limit) for that side, each by selecting its troop and pointing at a spot of the
 /// side's deploy zone that the camera shows, as a player's click does; then it presses next, places
 /// the enemy's army the same way, presses battle and watches the fight to its result, where it stays.
 /// </summary>
@@ -57,9 +57,10 @@ public sealed class SandboxAutoPlayer : Component
         var list = player ? manager.playerCharacterManager : manager.enemyCharacterManager;
         if (list == null) return;
         if (placed.Length != list.troops.Count) placed = new int[list.troops.Count];
-        for (var i = 0; i < placingPerFrame && Count(player) < army; i++)
+        var wanted = Math.Min(army, manager.maxUnits);
+        for (var i = 0; i < placingPerFrame && Count(player) < wanted; i++)
             if (!PlaceOne(player, list)) break;
-        if (Count(player) < army) return;
+        if (Count(player) < wanted) return;
         placed = [];
         AutoPress.Press(player ? manager.nextButton : manager.battleButton);
     }

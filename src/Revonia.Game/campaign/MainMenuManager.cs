@@ -36,6 +36,9 @@ public sealed class MainMenuManager : Component
     public static readonly Vector2 ClosedPosition = new(0f, 1200f);
 
     private const float FadeSeconds = 1f;
+
+    /// <summary>The sandbox on the large field, which its own menu entry opens.</summary>
+    public const string GrandBattleScene = "Sandbox 3";
     private const int ResetMissions = 24;
     private const int ResetUnits = 7;
 
@@ -146,13 +149,21 @@ public sealed class MainMenuManager : Component
         FadeOutThenLoad("Enemy 69");
     }
 
-    /// <summary>One of the two sandbox scenes with equal chance.</summary>
+    /// <summary>One of the two small sandbox scenes with equal chance; the grand battle has an entry of its own.</summary>
     public void PlaySandbox()
     {
         var pick = Rng.Range(0, 2);
         Context.Tweens.KillAll();
         Play(campaignButtonSound);
         FadeOutThenLoad(pick == 0 ? "Sandbox 1" : "Sandbox 2");
+    }
+
+    /// <summary>The grand battle: the sandbox on the large field, where each side may place 500 units.</summary>
+    public void PlayGrandBattle()
+    {
+        Context.Tweens.KillAll();
+        Play(campaignButtonSound);
+        FadeOutThenLoad(GrandBattleScene);
     }
 
     public void QuitGame()

@@ -77,9 +77,13 @@ public sealed class SandboxManager : Component, IBattleController
     public Camera? mainCamera;
     public string sceneName = "";
 
+    /// <summary>The camera's local x while the enemy side places and during the battle; the scene sets them for its field.</summary>
+    public float enemyCameraX = 60f;
+    public float battleCameraX = 33f;
+
     public const string FirstScene = "Sandbox 1";
 
-    /// <summary>Most units a side may place.</summary>
+    /// <summary>Most units a side may place unless the scene says otherwise.</summary>
     public const int UnitLimit = 100;
     private const float buttonSeconds = 0.1f;
     private const float targettingSeconds = 0.02f;
@@ -322,7 +326,7 @@ public sealed class SandboxManager : Component, IBattleController
         battleButton?.GameObject.SetActive(true);
         playerNoDeploy?.SetActive(true);
         enemyNoDeploy?.SetActive(false);
-        MoveCamera(sceneName == FirstScene ? 40f : 60f, 0.5f);
+        MoveCamera(enemyCameraX, 0.5f);
 
         // The player's buttons may still be appearing; that sequence ends here, so the strip holds only the enemy's.
         StopCoroutine(buttonSequence);
@@ -351,7 +355,7 @@ public sealed class SandboxManager : Component, IBattleController
         healthPanel?.SetActive(true);
         if (divider != null)
             foreach (var mark in divider.Transform.Children) mark.GameObject.SetActive(false);
-        MoveCamera(sceneName == FirstScene ? 22f : 33f, 0.3f);
+        MoveCamera(battleCameraX, 0.3f);
         currentState = gameState.battle;
         StartCoroutine(FindAllTargets());
     }
@@ -505,6 +509,7 @@ public sealed class SandboxManager : Component, IBattleController
     bool IBattleController.CountsFromFight => true;
     bool IFightControl.BattleOver => currentState == gameState.battleOver;
     bool IFightControl.FirstSearchDone => initialTargettingDone;
+    RagdollLimit? IFightControl.Ragdolls => GetComponent<RagdollLimit>();
 
     void IFightControl.UnitDied(string formerTag)
     {

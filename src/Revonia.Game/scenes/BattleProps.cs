@@ -15,22 +15,26 @@ public static class BattleProps
     public static void Scatter(Scene scene, ThemePalette palette, RandomSource random) => Scatter(scene, palette, random, 0f, MissionCatalog.FieldHalfLength);
 
     /// <summary>The scenery of a field reaching <paramref name="half"/> to each side of <paramref name="centreX"/>.</summary>
-    public static void Scatter(Scene scene, ThemePalette palette, RandomSource random, float centreX, float half)
+    public static void Scatter(Scene scene, ThemePalette palette, RandomSource random, float centreX, float half) =>
+        Scatter(scene, palette, random, centreX, half, LaneNear, LaneFar);
+
+    /// <summary>The scenery of a field reaching <paramref name="half"/> to each side of <paramref name="centreX"/>, off the lane from <paramref name="laneNear"/> to <paramref name="laneFar"/> along z.</summary>
+    public static void Scatter(Scene scene, ThemePalette palette, RandomSource random, float centreX, float half, float laneNear, float laneFar)
     {
         for (var x = centreX - half - 8f; x <= centreX + half + 8f; x += 3.1f)
         {
-            Prop(scene, palette, new Vector3(x + random.Range(-0.9f, 0.9f), 0f, LaneFar + 4f + random.Range(0f, 9f)), random.Range(0.9f, 1.5f), random);
+            Prop(scene, palette, new Vector3(x + random.Range(-0.9f, 0.9f), 0f, laneFar + 4f + random.Range(0f, 9f)), random.Range(0.9f, 1.5f), random);
             if (random.Value() < 0.45f)
-                Prop(scene, palette, new Vector3(x + random.Range(-1f, 1f), 0f, LaneFar + 14f + random.Range(0f, 8f)), random.Range(1.1f, 1.7f), random);
+                Prop(scene, palette, new Vector3(x + random.Range(-1f, 1f), 0f, laneFar + 14f + random.Range(0f, 8f)), random.Range(1.1f, 1.7f), random);
         }
         for (var i = 0; i < 16; i++)
         {
-            var position = new Vector3(centreX + random.Range(-half, half), 0f, random.Range(LaneNear, LaneNear + 2f));
+            var position = new Vector3(centreX + random.Range(-half, half), 0f, random.Range(laneNear, laneNear + 2f));
             Rock(scene, palette, position, random.Range(0.35f, 0.7f), random.Range(0f, 360f));
         }
         for (var i = 0; i < 10; i++)
         {
-            var position = new Vector3(centreX + random.Range(-half, half), 0f, random.Range(LaneFar, LaneFar + 3f));
+            var position = new Vector3(centreX + random.Range(-half, half), 0f, random.Range(laneFar, laneFar + 3f));
             Rock(scene, palette, position, random.Range(0.5f, 1.1f), random.Range(0f, 360f));
         }
     }

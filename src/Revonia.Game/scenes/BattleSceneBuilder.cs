@@ -21,6 +21,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     public const float CameraHeight = 13f;
     public const float CameraDepth = -17f;
     public const float GroundDepth = 26f;
+    private const float GroundCentre = 1f;
     private const float CameraEasing = 6f;
 
     /// <summary>
@@ -179,18 +180,23 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
     internal static void BuildGround(Scene scene, ThemePalette palette) => BuildGround(scene, palette, 0f, MissionCatalog.FieldHalfLength * 2f);
 
     /// <summary>The battlefield of <paramref name="length"/> along x around <paramref name="centreX"/>.</summary>
-    internal static void BuildGround(Scene scene, ThemePalette palette, float centreX, float length)
+    internal static void BuildGround(Scene scene, ThemePalette palette, float centreX, float length) =>
+        BuildGround(scene, palette, centreX, length, GroundCentre - GroundDepth / 2f, GroundCentre + GroundDepth / 2f);
+
+    /// <summary>The battlefield of <paramref name="length"/> along x around <paramref name="centreX"/>, walkable from <paramref name="nearZ"/> to <paramref name="farZ"/>.</summary>
+    internal static void BuildGround(Scene scene, ThemePalette palette, float centreX, float length, float nearZ, float farZ)
     {
+        var depth = farZ - nearZ;
         var ground = scene.CreateObject(TeamTags.Battleground);
         ground.Tag = TeamTags.Battleground;
         ground.Layer = Layers.Default;
         var collider = ground.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(length + 20f, 0.2f, GroundDepth + 30f);
+        collider.Size = new Vector3(length + 20f, 0.2f, depth + 30f);
         collider.Center = new Vector3(0f, -0.1f, 4f);
-        ground.AddComponent<NavSurface>().Size = new Vector2(length, GroundDepth);
-        ground.Transform.Position = new Vector3(centreX, 0f, 1f);
+        ground.AddComponent<NavSurface>().Size = new Vector2(length, depth);
+        ground.Transform.Position = new Vector3(centreX, 0f, (nearZ + farZ) / 2f);
         var t = ground.Transform;
-        ModelLibrary.Part(t, "field", PrimitiveMesh.Plane, palette.Field, new(0f, 0.01f, 3f), new(length + 30f, 1f, GroundDepth + 24f));
+        ModelLibrary.Part(t, "field", PrimitiveMesh.Plane, palette.Field, new(0f, 0.01f, 3f), new(length + 30f, 1f, depth + 24f));
         ModelLibrary.Part(t, "road", PrimitiveMesh.Cube, palette.Road, new(0f, 0.02f, 2.5f), new(length - 10f, 0.02f, 7.5f));
         ModelLibrary.Part(t, "roadEdge", PrimitiveMesh.Cube, palette.RoadEdge, new(0f, 0.015f, 2.5f), new(length - 9f, 0.02f, 8.6f));
         foreach (var (x, z, r) in (ReadOnlySpan<(float, float, float)>)[(-12f, 8.5f, 1.4f), (6.5f, 4f, 1.1f), (15f, 9f, 0.9f), (-22f, 1f, 1.2f)])

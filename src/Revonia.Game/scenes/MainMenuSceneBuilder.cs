@@ -160,6 +160,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
             ("Campaign Button", "Menu/Campaign", InterfaceColours.ButtonGreen, menu.StartCampaign),
             ("Endless Button", "Menu/Endless Battle", InterfaceColours.ButtonRed, menu.GoEndless),
             ("Sandbox Button", "Menu/Sandbox", InterfaceColours.ButtonBlue, menu.PlaySandbox),
+            (GrandBattleButton, "Menu/Grand Battle", InterfaceColours.ButtonBlue, menu.PlayGrandBattle),
             ("Shop Button", "Menu/Shop", Color.FromHex("#C98F2E"), menu.ShowShop),
             ("Service Record Button", "Menu/Service Record", Color.FromHex("#6B5B95"), menu.ShowServiceRecord),
             ("Settings Button", "Menu/Settings", Neutral, menu.ShowSettingsPanel),
@@ -170,14 +171,16 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, key, color, press) = entries[i];
-            var button = MenuButton(name, c, new Vector2(0f, 208f - i * 78f), new Vector2(480f, 68f), color, key, press, 32f);
-            if (name != "Sandbox Button" || SandboxBuilt(scene)) continue;
+            var button = MenuButton(name, c, new Vector2(0f, 240f - i * 74f), new Vector2(480f, 64f), color, key, press, 32f);
+            if (name switch { "Sandbox Button" => SandboxBuilt(scene), GrandBattleButton => scene.Context.Scenes.Exists(MainMenuManager.GrandBattleScene), _ => true }) continue;
             button.Interactable = false;
             var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
             caption.Color = caption.Color.WithAlpha(0.45f);
         }
         return panel;
     }
+
+    public const string GrandBattleButton = "Grand Battle Button";
 
     /// <summary>The sandbox button leads somewhere only once one of its scenes exists.</summary>
     private static bool SandboxBuilt(Scene scene) => scene.Context.Scenes.Exists("Sandbox 1") || scene.Context.Scenes.Exists("Sandbox 2");

@@ -3,6 +3,7 @@ using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
 using Revonia.Game.Sandbox;
+using Revonia.Game.Units;
 using Revonia.Platform;
 
 namespace Revonia.Game.Scenes;
@@ -21,16 +22,24 @@ namespace Revonia.Game.Scenes;
 /// </remarks>
 public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory units)
 {
-    public const int FirstBuildIndex = 67;
+    /// <summary>The build index of each sandbox scene, in the catalog's order: the grand battle came after the ending.</summary>
+    private static readonly int[] BuildIndexes = [67, 68, 70];
+
     public const string PlayerTroopsName = "Player Character Manager";
     public const string EnemyTroopsName = "Enemy Character Manager";
 
-    /// <summary>The strip along z where units may be placed.</summary>
-    public const float ZoneNear = -5f;
-    public const float ZoneFar = 11f;
-
     /// <summary>Room left free on each side of the divider and at the field's ends.</summary>
     public const float ZoneMargin = 2f;
+
+    /// <summary>The ground reaches this far in front of the placing strip (towards the camera) and beyond it.</summary>
+    private const float GroundBefore = 7f;
+    private const float GroundBeyond = 3f;
+
+    /// <summary>The props keep this far off the placing strip.</summary>
+    private const float LaneMargin = 1f;
+
+    /// <summary>How far ahead of itself the battle camera looks on the ground.</summary>
+    private const float BattleLookAhead = 5.5f - BattleSceneBuilder.CameraDepth;
 
     private const float ZoneHeight = 0.06f;
     private const float BlockerHeight = 0.14f;
@@ -39,27 +48,27 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
     private GameObject UnitButton => unitButton ??= SandboxInterface.UnitButton();
 
-    public static int BuildIndexOf(string sceneName) => FirstBuildIndex + Array.IndexOf(SandboxCatalog.SceneNames, sceneName);
+    public static int BuildIndexOf(string sceneName) => Array.IndexOf(SandboxCatalog.SceneNames, sceneName) is var i and >= 0 ? BuildIndexes[i] : -1;
 
     public void Build(Scene scene, SandboxField field)
     {
         var palette = content.Palettes[field.Theme];
         var centre = -(field.Start + field.End) / 2f;
         var length = field.End - field.Start;
-        var stops = SandboxCatalog.CameraStops[Array.IndexOf(SandboxCatalog.SceneNames, field.SceneName)];
-        BuildCamera(scene, field, palette, stops.Enemy);
+        BuildCamera(scene, field, palette);
         BattleSceneBuilder.BuildLight(scene, palette);
-        BattleSceneBuilder.BuildGround(scene, palette, centre, length);
-        BattleSceneBuilder.KeepFlightsTo(scene, ZoneNear, ZoneFar);
-        BattleProps.Scatter(scene, palette, scene.Context.Random, centre, length / 2f);
+        BattleSceneBuilder.BuildGround(scene, palette, centre, length, field.Near - GroundBefore, field.Far + GroundBeyond);
+        BattleSceneBuilder.KeepFlightsTo(scene, field.Near, field.Far);
+        BattleProps.Scatter(scene, palette, scene.Context.Random, centre, length / 2f, field.Near - LaneMargin, field.Far + LaneMargin);
 
         var playerZone = (-field.Divider + ZoneMargin, -field.Start - ZoneMargin);
         var enemyZone = (-field.End + ZoneMargin, -field.Divider - ZoneMargin);
-        BuildZone(scene, SandboxNames.PlayerDeployZone, playerZone, content.Palettes.Teams.Player.Accent);
-        BuildZone(scene, SandboxNames.EnemyDeployZone, enemyZone, content.Palettes.Teams.Enemy.Accent);
-        BuildBlocker(scene, "Player No Deploy Zone", playerZone, palette);
-        BuildBlocker(scene, "Enemy No Deploy Zone", enemyZone, palette);
-        BuildDivider(scene, -field.Divider);
+        var across = (field.Near, field.Far);
+        BuildZone(scene, SandboxNames.PlayerDeployZone, playerZone, across, content.Palettes.Teams.Player.Accent);
+        BuildZone(scene, SandboxNames.EnemyDeployZone, enemyZone, across, content.Palettes.Teams.Enemy.Accent);
+        BuildBlocker(scene, "Player No Deploy Zone", playerZone, across, palette);
+        BuildBlocker(scene, "Enemy No Deploy Zone", enemyZone, across, palette);
+        BuildDivider(scene, -field.Divider, across);
 
         var weapons = units.Weapons;
         BattleSceneBuilder.BuildPools(scene, weapons.SandboxGrenade, weapons.SandboxGrenadeExplosion, weapons.SandboxRocket, weapons.SandboxRocketExplosion);
@@ -68,22 +77,23 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var managerObject = scene.CreateObject("Sandbox Manager");
         var canvas = SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
-        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, ZoneNear, ZoneFar), hintKey: null);
+        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, field.Near, field.Far), hintKey: null);
         BattleControls.KeyboardPlay(scene);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
         BuildTroops(scene, EnemyTroopsName, troop => (troop.Enemy, troop.EnemyButtonImage));
-        BuildManager(managerObject);
+        BuildManager(managerObject, field);
     }
 
-    private static void BuildCamera(Scene scene, SandboxField field, ThemePalette palette, float enemyStop)
+    private static void BuildCamera(Scene scene, SandboxField field, ThemePalette palette)
     {
         var rig = scene.CreateObject("Camera Rig");
         rig.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var camera = scene.CreateObject("Main Camera", rig.Transform);
         var x = field.PlayerCamera;
-        camera.Transform.LocalPosition = new Vector3(x, BattleSceneBuilder.CameraHeight, BattleSceneBuilder.CameraDepth);
-        camera.Transform.LookAt(new Vector3(-x, 0f, 5.5f));
+        camera.Transform.LocalPosition = new Vector3(x, field.CameraHeight, field.CameraDepth);
+        // The battle camera's tilt at every height: it looks ahead in proportion to how high it stands.
+        camera.Transform.LookAt(new Vector3(-x, 0f, field.CameraDepth + BattleLookAhead * (field.CameraHeight / BattleSceneBuilder.CameraHeight)));
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 52f;
         view.NearClip = 0.5f;
@@ -91,19 +101,19 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         BattleSceneBuilder.AddLook(camera, palette);
         var controller = camera.AddComponent<CameraController>();
         controller.movementTime = 6f;
-        controller.xLimit1 = -enemyStop;
+        controller.xLimit1 = -field.EnemyCamera;
         controller.xLimit2 = -field.PlayerCamera;
     }
 
     /// <summary>A side's deploy zone: a flat collider just above the ground that the finger's ray meets, framed in the side's colour.</summary>
-    private static void BuildZone(Scene scene, string tag, (float From, float To) x, Color frame)
+    private static void BuildZone(Scene scene, string tag, (float From, float To) x, (float Near, float Far) z, Color frame)
     {
         var zone = scene.CreateObject(tag);
         zone.Tag = tag;
         zone.Layer = Layers.Default;
         var width = x.To - x.From;
-        var depth = ZoneFar - ZoneNear;
-        zone.Transform.Position = new Vector3((x.From + x.To) / 2f, 0f, (ZoneNear + ZoneFar) / 2f);
+        var depth = z.Far - z.Near;
+        zone.Transform.Position = new Vector3((x.From + x.To) / 2f, 0f, (z.Near + z.Far) / 2f);
         var box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, ZoneHeight, depth);
         box.Center = new Vector3(0f, ZoneHeight / 2f, 0f);
@@ -116,13 +126,13 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
     }
 
     /// <summary>A blocker over one half: it carries neither deploy tag, so a tap there meets it and places nothing; it darkens the half it covers.</summary>
-    private static void BuildBlocker(Scene scene, string name, (float From, float To) x, ThemePalette palette)
+    private static void BuildBlocker(Scene scene, string name, (float From, float To) x, (float Near, float Far) z, ThemePalette palette)
     {
         var blocker = scene.CreateObject(name);
         blocker.Layer = Layers.Default;
         var width = x.To - x.From + 1f;
-        var depth = ZoneFar - ZoneNear + 1f;
-        blocker.Transform.Position = new Vector3((x.From + x.To) / 2f, 0f, (ZoneNear + ZoneFar) / 2f);
+        var depth = z.Far - z.Near + 1f;
+        blocker.Transform.Position = new Vector3((x.From + x.To) / 2f, 0f, (z.Near + z.Far) / 2f);
         var box = blocker.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, BlockerHeight, depth);
         box.Center = new Vector3(0f, BlockerHeight / 2f, 0f);
@@ -131,13 +141,13 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
     }
 
     /// <summary>The marks along the line between the halves: a painted line and a row of flagged posts.</summary>
-    private void BuildDivider(Scene scene, float x)
+    private void BuildDivider(Scene scene, float x, (float Near, float Far) across)
     {
         var divider = scene.CreateObject("Battleground Divider");
         divider.Transform.Position = new Vector3(x, 0f, 0f);
         var t = divider.Transform;
-        ModelLibrary.Part(t, "Line", PrimitiveMesh.Cube, new Color(0.95f, 0.95f, 0.9f), new(0f, 0.05f, (ZoneNear + ZoneFar) / 2f), new(0.3f, 0.02f, ZoneFar - ZoneNear + 2f));
-        for (var z = ZoneNear; z <= ZoneFar + 0.01f; z += 4f)
+        ModelLibrary.Part(t, "Line", PrimitiveMesh.Cube, new Color(0.95f, 0.95f, 0.9f), new(0f, 0.05f, (across.Near + across.Far) / 2f), new(0.3f, 0.02f, across.Far - across.Near + 2f));
+        for (var z = across.Near; z <= across.Far + 0.01f; z += 4f)
         {
             var post = ModelLibrary.Joint(t, "Post", new Vector3(0f, 0f, z));
             ModelLibrary.Part(post, "pole", PrimitiveMesh.Cylinder, new Color(0.9f, 0.9f, 0.88f), new(0f, 0.9f, 0f), new(0.12f, 1.8f, 0.12f));
@@ -156,10 +166,14 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         }
     }
 
-    private void BuildManager(GameObject obj)
+    private void BuildManager(GameObject obj, SandboxField field)
     {
         obj.AddComponent<AudioSource>().OutputGroup = AudioOutputGroup.Sfx;
+        if (field.Ragdolls is { } most) obj.AddComponent<RagdollLimit>().most = most;
         var manager = obj.AddComponent<SandboxManager>();
+        manager.maxUnits = field.MaxUnits;
+        manager.enemyCameraX = field.EnemyCamera;
+        manager.battleCameraX = field.BattleCamera;
         manager.button = UnitButton;
         manager.victorySound = units.Sounds.Get(SoundPreset.Victory);
         manager.defeatSound = units.Sounds.Get(SoundPreset.Defeat);

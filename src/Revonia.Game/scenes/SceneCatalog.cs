@@ -18,7 +18,7 @@ public static class SceneCatalog
 
     /// <summary>
     /// The scenes of a game made from <paramref name="content"/>: the main menu, the showcase, one
-    /// battle per mission and the two sandboxes. The templates they use are built once per game, all
+    /// battle per mission and the sandboxes. The templates they use are built once per game, all
     /// of them at once, so that an animation event nobody would receive stops the game here.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Scenes(GameContent content)

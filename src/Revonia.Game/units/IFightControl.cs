@@ -18,4 +18,7 @@ public interface IFightControl
 
     /// <summary>A unit that carried <paramref name="formerTag"/> has died.</summary>
     void UnitDied(string formerTag);
+
+    /// <summary>How many thrown bodies may lie on the field at once; none when there is no limit.</summary>
+    RagdollLimit? Ragdolls => null;
 }

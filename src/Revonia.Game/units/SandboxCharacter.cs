@@ -38,7 +38,7 @@ public sealed class SandboxCharacter : Unit, IModeUnit
     private bool Fighting => manager is { Placing: false, BattleOver: false };
 
     /// <summary>A blast death throws the body with a fixed force.</summary>
-    private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier);
+    private RagdollThrow BlastThrow => new(ragdoll, explosionPos, () => blastForce, blastUpwardsModifier, manager?.Ragdolls);
 
     protected override void Start()
     {
@@ -75,6 +75,8 @@ public sealed class SandboxCharacter : Unit, IModeUnit
         if (manager is { BattleOver: true })
         {
             currentTarget = null;
+            // What the last search saw is let go with the fight, the dead among it.
+            enemies = [];
             doSalute = true;
             if (!isDead) StandAndSalute();
         }
@@ -113,10 +115,15 @@ public sealed class SandboxCharacter : Unit, IModeUnit
             return;
         }
         enemies = side.Objects;
-        // Only whether one was ever seen matters, so the list is filled once rather than on every search.
+        // Only whether one was ever seen matters: the first one stands for them all, so a survivor
+        // does not keep the whole enemy army alive in memory after it has died.
         if (attackableEnemies.Count == 0)
             for (var i = 0; i < side.Objects.Length; i++)
-                if (side.Units[i] is { } unit && (!unit.isHelicopter || canAttackAirUnits)) attackableEnemies.Add(side.Objects[i]);
+                if (side.Units[i] is { } unit && (!unit.isHelicopter || canAttackAirUnits))
+                {
+                    attackableEnemies.Add(side.Objects[i]);
+                    break;
+                }
         currentTarget = TargetSearch.Choose(side, Transform.Position, canAttackAirUnits, currentTarget);
     }
 
@@ -163,12 +170,14 @@ public sealed class SandboxCharacter : Unit, IModeUnit
         // Measured standing: a fallen body is lower, but it still sinks by its full height.
         var ownHeight = BattlefieldGround.Height(Transform);
 
+        // A field with a limit on thrown bodies lets a blast death beyond it fall as a shot one does.
+        var thrown = isBoom && (isCharacter || isArtillery) && (manager?.Ragdolls?.TryTake() ?? true);
         if (isCharacter)
         {
-            yield return UnitBody.SoldierDeath(GameObject, animator, ownHeight, isBoom, BlastThrow, sinksAfterFall: true);
+            yield return UnitBody.SoldierDeath(GameObject, animator, ownHeight, thrown, BlastThrow, sinksAfterFall: true);
             yield break;
         }
-        yield return UnitBody.MachineDeath(Transform, barrelAnimator, vehicleDestroyExplosion, isHelicopter, ownHeight, isArtillery, isBoom, BlastThrow);
+        yield return UnitBody.MachineDeath(Transform, barrelAnimator, vehicleDestroyExplosion, isHelicopter, ownHeight, isArtillery, thrown, BlastThrow);
         Destroy(GameObject, 2f);
     }
 

@@ -280,8 +280,8 @@ internal sealed class UnitHealthView
     }
 }
 
-/// <summary>How a unit's blast death throws the body it leaves: the ragdoll, the blast's centre, the force of each throw and its lift.</summary>
-internal readonly record struct RagdollThrow(GameObject? Ragdoll, Vector3 BlastCentre, Func<float> Force, float UpwardsModifier)
+/// <summary>How a unit's blast death throws the body it leaves: the ragdoll, the blast's centre, the force of each throw and its lift, and the field's limit on thrown bodies, if any.</summary>
+internal readonly record struct RagdollThrow(GameObject? Ragdoll, Vector3 BlastCentre, Func<float> Force, float UpwardsModifier, RagdollLimit? Limit = null)
 {
     private const float restSeconds = 4f;
 
@@ -289,6 +289,7 @@ internal readonly record struct RagdollThrow(GameObject? Ragdoll, Vector3 BlastC
     public IEnumerator ThrowAndSink(Vector3 at)
     {
         var body = UnitBody.ThrowRagdoll(Ragdoll, at, BlastCentre, Force, UpwardsModifier, out var limbs, out var height);
+        Limit?.Hold(body);
         yield return new WaitForSeconds(restSeconds);
         UnitBody.SinkRagdoll(body, limbs, height);
     }

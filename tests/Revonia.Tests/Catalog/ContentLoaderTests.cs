@@ -51,7 +51,10 @@ public class ContentLoaderTests
             case "sandbox player as enemy": root["troops"]![0]!["enemy"] = "Player Rifleman"; break;
             case "sandbox field too short": root["fields"]!["Sandbox 2"]!["end"] = 70; break;
             case "sandbox camera on the enemy half": root["fields"]!["Sandbox 1"]!["playerCamera"] = 30; break;
-            case "sandbox unknown field": root["fields"]!["Sandbox 3"] = root["fields"]!["Sandbox 1"]!.DeepClone(); break;
+            case "sandbox unknown field": root["fields"]!["Sandbox 4"] = root["fields"]!["Sandbox 1"]!.DeepClone(); break;
+            case "sandbox grand field missing": root["fields"]!.AsObject().Remove("Sandbox 3"); break;
+            case "sandbox army too large": root["fields"]!["Sandbox 3"]!["maxUnits"] = 501; break;
+            case "sandbox strip reversed": root["fields"]!["Sandbox 3"]!["far"] = -20; break;
             default: throw new ArgumentException(fault);
         }
     }
@@ -93,7 +96,10 @@ public class ContentLoaderTests
     [InlineData("sandbox.json", "sandbox player as enemy", "troop 0", "'enemy' must be a unit tagged Enemy")]
     [InlineData("sandbox.json", "sandbox field too short", "field 'Sandbox 2'", "the camera stops at 60")]
     [InlineData("sandbox.json", "sandbox camera on the enemy half", "field 'Sandbox 1'", "'playerCamera' must look at the player's half")]
-    [InlineData("sandbox.json", "sandbox unknown field", "field 'Sandbox 3'", "is no sandbox scene")]
+    [InlineData("sandbox.json", "sandbox unknown field", "field 'Sandbox 4'", "is no sandbox scene")]
+    [InlineData("sandbox.json", "sandbox grand field missing", "fields", "'Sandbox 3' is missing")]
+    [InlineData("sandbox.json", "sandbox army too large", "field 'Sandbox 3'", "'maxUnits' is 501, outside 1 to 500")]
+    [InlineData("sandbox.json", "sandbox strip reversed", "field 'Sandbox 3'", "'far' must lie beyond 'near'")]
     public void A_broken_entry_is_reported_with_its_file_and_entry(string file, string fault, string entry, string problem)
     {
         var root = ShippedContent.Json(file);

@@ -17,7 +17,7 @@ public class SimulationRunnerTests
     [InlineData(new[] { "--player-army", "A" }, "--player-army and --enemy-army are for --simulate N")]
     [InlineData(new[] { "--simulate", "2", "--player-army", "../progress", "--enemy-army", "B" }, "--player-army cannot be '../progress'")]
     [InlineData(new[] { "--simulate", "2", "--player-army", "A", "--enemy-army", "/etc/passwd" }, "--enemy-army cannot be '/etc/passwd'")]
-    [InlineData(new[] { "--simulate", "2", "--player-army", "A", "--enemy-army", "B", "--scene", "Enemy 1" }, "--scene must be Sandbox 1 or Sandbox 2")]
+    [InlineData(new[] { "--simulate", "2", "--player-army", "A", "--enemy-army", "B", "--scene", "Enemy 1" }, "--scene must be Sandbox 1, Sandbox 2 or Sandbox 3")]
     [InlineData(new[] { "--simulate", "2", "--player-army", "A", "--enemy-army", "B", "--headless", "--seconds", "3" }, "drop --headless")]
     public void Simulation_mistakes_are_named(string[] args, string message)
     {
@@ -59,6 +59,7 @@ public class SimulationRunnerTests
         var again = Simulate("--seed", "8").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(lines[..3], again[..3]);
         Assert.StartsWith("scene=Sandbox 2 runs=3 ", Simulate("--scene", "Sandbox 2").Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        Assert.StartsWith("scene=Sandbox 3 runs=3 ", Simulate("--scene", "Sandbox 3").Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
     }
 
     [Fact]

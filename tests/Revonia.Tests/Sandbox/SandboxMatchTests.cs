@@ -6,16 +6,18 @@ using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
+using Revonia.Tests.Scenes;
 using static Revonia.Tests.Sandbox.SandboxScene;
 
 namespace Revonia.Tests.Sandbox;
 
 public class SandboxMatchTests
 {
-    public static TheoryData<string, int, float, float> Scenes => new()
+    public static TheoryData<string, int, float, float, int> Scenes => new()
     {
-        { "Sandbox 1", 67, 40f, 22f },
-        { "Sandbox 2", 68, 60f, 33f },
+        { "Sandbox 1", 67, 40f, 22f, 100 },
+        { "Sandbox 2", 68, 60f, 33f, 100 },
+        { "Sandbox 3", 70, 113f, 70f, 500 },
     };
 
     private static readonly string[] Names =
@@ -28,7 +30,7 @@ public class SandboxMatchTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Each_sandbox_holds_every_object_its_controller_looks_up(string scene, int buildIndex, float enemyCamera, float battleCamera)
+    public void Each_sandbox_holds_every_object_its_controller_looks_up(string scene, int buildIndex, float enemyCamera, float battleCamera, int maxUnits)
     {
         using var s = new SandboxScene(scene);
         foreach (var name in Names) Assert.True(s.Scene.FindIncludingInactive(name) != null, $"'{name}' is missing in {scene}");
@@ -37,7 +39,7 @@ public class SandboxMatchTests
         var m = s.Manager;
         Assert.Equal(buildIndex, s.Scene.BuildIndex);
         Assert.Equal(scene, m.sceneName);
-        Assert.Equal(100, m.maxUnits);
+        Assert.Equal(maxUnits, m.maxUnits);
         Assert.NotNull(m.battleOverPanel!.Transform.FindDeep("Result Text")!.GameObject.GetComponent<Label>());
         Assert.All(new[] { m.playerCharacterManager!, m.enemyCharacterManager! }, list => Assert.Equal(13, list.troops.Count));
         Assert.DoesNotContain(m.playerCharacterManager!.troops, t => t.deployableTroops!.GetComponent<SandboxCharacter>() is null);
@@ -51,12 +53,15 @@ public class SandboxMatchTests
         var centre = s.Scene.FindWithTag("Battleground")!.Transform.Position.X;
         var rig = s.Camera.Transform.Parent!;
         foreach (var x in new[] { s.Camera.Transform.LocalPosition.X, enemyCamera, battleCamera })
-            Assert.InRange(rig.TransformPoint(new Vector3(x, 0f, 0f)).X, centre - reach + SandboxCatalog.ViewHalfWidth, centre + reach - SandboxCatalog.ViewHalfWidth);
+        {
+            var seen = ShippedContent.Content.Sandbox.Fields.Single(f => f.SceneName == scene).ViewHalfWidth;
+            Assert.InRange(rig.TransformPoint(new Vector3(x, 0f, 0f)).X, centre - reach + seen, centre + reach - seen);
+        }
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void The_phases_hand_over_from_the_players_side_to_the_enemys_to_the_battle(string scene, int buildIndex, float enemyCamera, float battleCamera)
+    public void The_phases_hand_over_from_the_players_side_to_the_enemys_to_the_battle(string scene, int buildIndex, float enemyCamera, float battleCamera, int maxUnits)
     {
         using var s = new SandboxScene(scene);
         Assert.Equal(buildIndex, s.Scene.BuildIndex);
@@ -70,7 +75,7 @@ public class SandboxMatchTests
         Assert.False(m.battleOverPanel!.GameObject.ActiveSelf);
         var startCamera = s.Camera.Transform.LocalPosition.X;
         s.PlaceRow(Rifleman, 3, SandboxNames.PlayerDeployZone);
-        Assert.Equal("3/100", m.remainingUnitsText!.Text);
+        Assert.Equal($"3/{maxUnits}", m.remainingUnitsText!.Text);
 
         s.ToEnemyPhase();
         Assert.Equal(SandboxManager.gameState.enemyDeploy, m.currentState);
@@ -80,9 +85,9 @@ public class SandboxMatchTests
         Assert.False(m.enemyNoDeploy.ActiveSelf);
         Assert.NotEqual(enemyCamera, startCamera);
         Assert.Equal(enemyCamera, s.Camera.Transform.LocalPosition.X, 3);
-        Assert.Equal("0/100", m.remainingUnitsText.Text);
+        Assert.Equal($"0/{maxUnits}", m.remainingUnitsText.Text);
         s.PlaceRow(Rifleman, 2, SandboxNames.EnemyDeployZone);
-        Assert.Equal("2/100", m.remainingUnitsText.Text);
+        Assert.Equal($"2/{maxUnits}", m.remainingUnitsText.Text);
 
         s.StartBattle();
         Assert.Equal(SandboxManager.gameState.battle, m.currentState);
