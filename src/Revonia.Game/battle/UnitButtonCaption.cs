@@ -4,17 +4,22 @@ namespace Revonia.Game.Battle;
 
 /// <summary>
 /// Writes the troop's name on a unit button. The button's object is named by its troop index, so
-/// the caption is found in the scene's troop list once the button starts.
+/// the caption is found in the scene's troop list once the button starts; the troop's description
+/// stays on the caption, so what the button deploys is known by its type (its play key follows it).
 /// </summary>
 public sealed class UnitButtonCaption : Component
 {
     public RichLabel? Caption { get; set; }
+
+    /// <summary>The description key of the button's troop ("Troops/Jeep"), empty until the button has started.</summary>
+    public string Troop { get; private set; } = "";
 
     protected override void Start()
     {
         if (Caption == null || !int.TryParse(Name, out var index)) return;
         var troops = GameObject.FindObjectOfType<CharacterManager>()?.troops;
         if (troops == null || index < 0 || index >= troops.Count) return;
-        Caption.Text = TroopName.Of(troops[index], Context.Localization);
+        Troop = troops[index].description;
+        Caption.Text = TroopName.Short(troops[index], Context.Localization);
     }
 }

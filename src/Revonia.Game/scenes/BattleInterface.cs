@@ -138,7 +138,7 @@ public static class BattleInterface
         var panel = UiBuilder.CreateImage(BattleNames.CharacterPanel, root, new Vector2(0f, -455f), new Vector2(1100f, 150f), InterfaceColours.PanelColor, 26f, shadow: true);
         var strip = UiBuilder.CreateRect(BattleNames.CharacterButtons, panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
         UiBuilder.Pin(panel, UiAnchor.Bottom);
-        strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
+        strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
 
         var money = UiBuilder.CreateRect(BattleNames.MoneyUpgrade, root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
         UiBuilder.Pin(money, UiAnchor.BottomLeft);
@@ -265,7 +265,7 @@ public static class BattleInterface
         money.RaycastTarget = false;
         UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), InterfaceColours.Gold, 10f).RaycastTarget = false;
         // The name sits on a tag along the top, clear of the troop's picture.
-        UnitButtonLook.NameTag(root, 46f, 112f, 0.8f);
+        UnitButtonLook.NameTag(root, 46f, 118f, 0.8f);
 
         var disabler = UiBuilder.CreateImage(BattleNames.ButtonDisabler, t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
         disabler.FillMethod = ImageFillMethod.Vertical;

@@ -80,7 +80,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method), content.Palettes.Teams));
         if (mission.Number == MissionCatalog.EndlessMission) BattleInterface.EndlessScorePanel(canvas.Transform);
         BuildArtilleryStrike(scene);
-        BattleControls.KeyboardPlay(scene);
+        BattleControls.KeyboardPlay(scene, content.Troops);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);

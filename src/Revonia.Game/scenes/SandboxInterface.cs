@@ -78,6 +78,8 @@ public static class SandboxInterface
         var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1620f, 124f));
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
         var hint = Localized(Text("Hint", panel.Transform, new Vector2(-150f, 98f), new Vector2(1100f, 40f), "", 28f, Color.White, bold: false), "Sandbox/Hint Player");
+        // The hint and the two buttons keep to the panel's top edge, which rises when the strip wraps into rows.
+        UiBuilder.Pin(hint, UiAnchor.Top);
         var hintSide = hint.GameObject.AddComponent<PlacingSideCaption>();
         hintSide.playerKey = "Sandbox/Hint Player";
         hintSide.enemyKey = "Sandbox/Hint Enemy";
@@ -85,7 +87,7 @@ public static class SandboxInterface
         foreach (var (name, key, color) in (ReadOnlySpan<(string, string, Color)>)
                  [("Next Button", "Sandbox/Next", InterfaceColours.ButtonGreen), ("Battle Button", "Sandbox/Battle", InterfaceColours.ButtonRed)])
         {
-            var button = UiBuilder.Pin(UiBuilder.CreateButton(name, root, new Vector2(760f, -318f), new Vector2(260f, 104f), color, "", 40f, 24f), UiAnchor.Bottom);
+            var button = UiBuilder.Pin(UiBuilder.CreateButton(name, panel.Transform, new Vector2(760f, 144f), new Vector2(260f, 104f), color, "", 40f, 24f), UiAnchor.Top);
             button.GetComponent<Image>()!.Shadow = true;
             Localized(button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, key);
         }
@@ -126,9 +128,7 @@ public static class SandboxInterface
     public static GameObject UnitButton()
     {
         var (root, picture) = UnitButtonLook.Card("Sandbox Unit Button", ButtonSize, 5f);
-        var name = UnitButtonLook.NameTag(root, -42f, 106f, 0.85f);
-        // A name that needs a second line on a small window grows up over the picture, not off the bottom of the screen.
-        name.VerticalAlign = VerticalAlign.Bottom;
+        UnitButtonLook.NameTag(root, -42f, 110f, 0.85f);
         UnitButtonLook.Press<SandboxButton>(root, picture);
         return root;
     }

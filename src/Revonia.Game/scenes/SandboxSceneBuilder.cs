@@ -68,7 +68,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var managerObject = scene.CreateObject("Sandbox Manager");
         SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
-        BattleControls.KeyboardPlay(scene);
+        BattleControls.KeyboardPlay(scene, content.Troops);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
         BuildTroops(scene, EnemyTroopsName, troop => (troop.Enemy, troop.EnemyButtonImage));

@@ -31,6 +31,10 @@ internal sealed class InputReader
         (KeyboardKey.Eight, Key.Digit8),
         (KeyboardKey.Nine, Key.Digit9),
         (KeyboardKey.Zero, Key.Digit0),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.E, Key.E),
+        (KeyboardKey.R, Key.R),
     ];
 
     private readonly InputEventQueue queue = new();

@@ -12,9 +12,9 @@ namespace Revonia.Tests.Scenes;
 
 /// <summary>
 /// Every screen of the game, built by the game's own builders and brought into the states players
-/// see, laid out on windows of many shapes: nothing visible is cut by the window's edge, what the
-/// state shows lies wholly on screen, what it keeps parked lies wholly off it, and no two buttons
-/// on screen overlap.
+/// see, in every language, laid out on windows of many shapes: nothing visible is cut by the
+/// window's edge, what the state shows lies wholly on screen, what it keeps parked lies wholly off
+/// it, and no two buttons on screen overlap, unless a panel painted later covers what lies beneath it.
 /// </summary>
 public class ScreenLayoutTests
 {
@@ -32,7 +32,8 @@ public class ScreenLayoutTests
     /// A state: the scene, how a player gets there, what must show, what must wait off screen, and
     /// what keeps to an edge or corner of the window (as far from it as on a 1920×1080 window, in canvas units).
     /// </summary>
-    private sealed record Screen(string Scene, Action<EngineContext> Reach, string[] Shown, string[] Parked, (string Name, Vector2 Edge)[]? Hugs = null);
+    private sealed record Screen(string Scene, Action<EngineContext> Reach, string[] Shown, string[] Parked, (string Name, Vector2 Edge)[]? Hugs = null,
+        bool EveryTroop = false);
 
     private static readonly (string, Vector2)[] BattleEdges =
     [
@@ -52,9 +53,9 @@ public class ScreenLayoutTests
             ["Menu Column", ShopPanel.PanelName, "Language Panel", "Credits Panel", "Clear Progress Panel"]),
         ["menu language"] = new("Main Menu", g => Menu(g).ShowLanguagePanel(), ["Language Panel", "Language en", "Language de", "Language Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Credits Panel", "Clear Progress Panel"]),
-        ["menu credits"] = new("Main Menu", g => Then(g, m => m.ShowSettingsPanel(), m => m.ShowCredits()), ["Credits Panel", "Credits Back Button"],
+        ["menu credits"] = new("Main Menu", g => Then(g, () => Menu(g).ShowSettingsPanel(), () => Menu(g).ShowCredits()), ["Credits Panel", "Credits Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Clear Progress Panel"]),
-        ["menu reset"] = new("Main Menu", g => Then(g, m => m.ShowSettingsPanel(), m => m.ShowClearProgressPanel()),
+        ["menu reset"] = new("Main Menu", g => Then(g, () => Menu(g).ShowSettingsPanel(), () => Menu(g).ShowClearProgressPanel()),
             ["Clear Progress Panel", "Confirm Reset Button", "Reset Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Credits Panel"]),
         ["map"] = new("Campaign Map", g => Region(g, 1).OnTap(),
@@ -62,7 +63,17 @@ public class ScreenLayoutTests
             [("Mission Panel", UiAnchor.Right), ("Back Button", UiAnchor.BottomLeft), ("Barracks Button", UiAnchor.BottomLeft), ("Kingdom Banner", UiAnchor.Top)]),
         ["map barracks"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
             [ShopPanel.PanelName, Shop.BackButtonName, "Unit Buttons"], []),
+        ["map barracks every troop"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
+            [ShopPanel.PanelName, Shop.BackButtonName, "Unit Buttons"], [], EveryTroop: true),
+        ["map field manual"] = new("Campaign Map", g => Then(g, () => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
+                () => Find<FieldManual>(g, FieldManualPage.PageName).Open()),
+            [FieldManualPage.PageName, "Field Manual Back Button", "Previous Unit Button", "Next Unit Button"], [], EveryTroop: true),
         ["battle"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges),
+        ["battle every troop"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges, EveryTroop: true),
+        ["endless battle"] = new("Enemy 69", _ => { }, ["Endless Score", .. BattleHud[..^1]], ["Victory Panel", "Defeat Panel", "Pause Panel"], EveryTroop: true),
+        ["battle report"] = new("Enemy 5", g => Then(g, () => g.Scene!.Tagged("Enemy Base")[0].GetComponent<Castle>()!.lives = 0f,
+                () => Find<AfterActionReport>(g, "Report Panel").Show()),
+            ["Report Panel", "Chart", "Back Button"], ["Pause Panel"], EveryTroop: true),
         ["battle paused"] = new("Enemy 5", g => Battle(g).PauseGame(),
             ["Pause Panel", "Resume Button", "Surrender Button", "Main Menu Button", "Pause Button"], ["Victory Panel", "Defeat Panel"]),
         ["battle won"] = new("Enemy 5", g => g.Scene!.Tagged("Enemy Base")[0].GetComponent<Castle>()!.lives = 0f,
@@ -70,34 +81,49 @@ public class ScreenLayoutTests
         ["intro"] = new(IntroCutsceneScene.SceneName, _ => { }, [IntroCutsceneEnd.SkipButtonName, "Letterbox Top", "Letterbox Bottom"], [],
             [(IntroCutsceneEnd.SkipButtonName, UiAnchor.BottomRight), ("Letterbox Top", UiAnchor.TopLeft), ("Letterbox Bottom", UiAnchor.BottomRight)]),
         ["ending"] = new(EndingScene.SceneName, _ => { }, [EndingManager.BackButtonName, "Letterbox Bottom", EndingScene.VictoryPanelName], []),
-        ["sandbox placing"] = new("Sandbox 1", _ => { }, ["Remaining Units", "Character panel", "Next Button", "Pause Button"], ["Pause Panel"], SandboxEdges),
+        ["sandbox placing"] = new("Sandbox 1", _ => { }, ["Remaining Units", "Character panel", "Next Button", "Pause Button", "Army Tools"], ["Pause Panel"], SandboxEdges),
+        ["sandbox placing enemy"] = new("Sandbox 2", g => Sandbox(g).DeployEnemies(), ["Remaining Units", "Character panel", "Battle Button", "Army Tools"], ["Pause Panel"], SandboxEdges),
+        ["sandbox battle"] = new("Sandbox 2", g => Then(g, () => Sandbox(g).DeployEnemies(), () => Sandbox(g).StartBattle()), ["Health panel", "Pause Button"], ["Pause Panel"]),
         ["sandbox paused"] = new("Sandbox 2", g => Sandbox(g).PauseGame(), ["Pause Panel", "Resume Button", "Main Menu Button"], []),
         ["sandbox result"] = new("Sandbox 1", g => Sandbox(g).StartBattle(), ["Battle Over Panel", "Replay Button", "Leave Button"], ["Pause Panel"]),
     };
 
-    public static TheoryData<string> ScreenNames => new(Screens.Keys);
+    private static readonly string[] Languages = ["en", "de"];
+
+    public static TheoryData<string, string> ScreenNames()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in Screens.Keys)
+            foreach (var language in Languages) data.Add(screen, language);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
-    public void Every_screen_fits_any_window_shape(string name)
+    public void Every_screen_fits_any_window_shape(string name, string language)
     {
         var screen = Screens[name];
         using var data = new TempFolder();
         var game = new EngineContext { DataDirectory = data.Path };
         game.Localization.LoadDirectory(Localizer.DefaultDirectory);
+        Assert.True(game.Localization.SetLanguage(language));
+        // Every troop owned, so the strip and the barracks hold all fourteen.
+        if (screen.EveryTroop)
+            for (var i = 1; i < ShippedContent.Content.Troops.Troops.Count; i++) game.Store.SetInt("unit" + i, 1);
         SceneCatalog.RegisterAll(game, ShippedContent.Content);
         game.LoadSceneNow(screen.Scene);
         Run(game, Windows[0], 2f);
         using (game.Enter()) screen.Reach(game);
         Run(game, Windows[0], 2f);
 
+        var faults = new List<string>();
         foreach (var window in Windows)
         {
             // A frame at this size, so what follows the window (map numbers over their regions) has followed it.
             Run(game, window, 1f / 60f);
-            var faults = Faults(game, screen, window);
-            Assert.True(faults.Count == 0, $"{name} at {window.X}x{window.Y}:\n" + string.Join("\n", faults));
+            faults.AddRange(Faults(game, screen, window).Select(f => $"at {window.X}x{window.Y}: {f}"));
         }
+        Assert.True(faults.Count == 0, $"{name} in {language}:\n" + string.Join("\n", faults));
     }
 
     private static List<string> Faults(EngineContext game, Screen screen, Vector2 window)
@@ -133,7 +159,9 @@ public class ScreenLayoutTests
         }
 
         var commands = new List<UiDrawCommand>();
-        game.UI.BuildDrawList(window, ApproximateTextMeasurer.Instance, commands);
+        var owners = new List<GameObject>();
+        game.UI.BuildDrawList(window, ApproximateTextMeasurer.Instance, commands, owners);
+        var painted = PaintOrder(owners);
         foreach (var text in commands.Where(c => c.Kind == UiDrawKind.Text))
         {
             if (Straddles(text.Rect, window)) faults.Add($"text '{text.Text}' is cut by the window's edge at {text.Rect}");
@@ -143,9 +171,43 @@ public class ScreenLayoutTests
         var buttons = drawn.Where(o => o.GetComponent<Button>() is { IsActiveAndEnabled: true } && Inside(RectOf(o, window), window)).ToList();
         for (var i = 0; i < buttons.Count; i++)
             for (var j = i + 1; j < buttons.Count; j++)
-                if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f)
+                if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f && !Covered(buttons[i], buttons[j], painted, drawn, window))
                     faults.Add($"buttons '{Path(buttons[i])}' and '{Path(buttons[j])}' overlap");
         return faults;
+    }
+
+    /// <summary>Where each object first paints in the frame.</summary>
+    private static Dictionary<GameObject, int> PaintOrder(List<GameObject> owners)
+    {
+        var order = new Dictionary<GameObject, int>();
+        for (var i = 0; i < owners.Count; i++) order.TryAdd(owners[i], i);
+        return order;
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether one of the two lies beneath a panel the other belongs to, painted after it and catching
+    /// the pointer over it: a modal panel over the battle's strip hides what it covers, and that is no fault.
+    /// </summary>
+    private static bool Covered(GameObject a, GameObject b, Dictionary<GameObject, int> painted, List<GameObject> drawn, Vector2 window)
+    {
+        foreach (var (top, under) in (ReadOnlySpan<(GameObject, GameObject)>)[(a, b), (b, a)])
+        {
+            var below = painted.GetValueOrDefault(under, -1);
+            for (var t = top.Transform; t != null && t.GameObject.GetComponent<Canvas>() is not { OverrideSorting: false }; t = t.Parent)
+            {
+                var panel = t.GameObject;
+                if (IsWithin(under, panel) || panel.GetComponent<Image>() is not { RaycastTarget: true } || !drawn.Contains(panel)) continue;
+                if (painted.GetValueOrDefault(panel, -1) > below && Overlap(RectOf(panel, window), RectOf(under, window)) > 0f) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the object paints something a player could see: an enabled graphic with colour, under groups that are not faded out.</summary>
@@ -208,11 +270,11 @@ public class ScreenLayoutTests
     private static SandboxManager Sandbox(EngineContext game) => game.Scene!.FindObjectOfType<SandboxManager>()!;
     private static RegionHandler Region(EngineContext game, int index) => Find<RegionHandler>(game, CampaignMapScene.RegionPrefix + index);
 
-    /// <summary>One menu step, and the next once the first panel has slid away.</summary>
-    private static void Then(EngineContext game, Action<MainMenuManager> first, Action<MainMenuManager> second)
+    /// <summary>One step, and the next once the first panel has slid away.</summary>
+    private static void Then(EngineContext game, Action first, Action second)
     {
-        first(Menu(game));
+        first();
         Run(game, Windows[0], 1f);
-        second(Menu(game));
+        second();
     }
 }
