@@ -6,12 +6,14 @@ namespace Revonia.Game.Battle;
 /// <summary>
 /// Tells the player what wins this battle: the mission's own objective phrase, or a plain line
 /// that follows the battle controller's goals. In a battle won by kills, a fallen enemy base
-/// says that the fight goes on until the kills are made.
+/// says that the fight goes on until the kills are made, on a backing of its own so it reads over
+/// the trees. A count of one takes the phrase's singular form (its key with "/One") where there is one.
 /// </summary>
 public sealed class BattleObjective : Component
 {
     public RichLabel? Line { get; set; }
     public RichLabel? Notice { get; set; }
+    public Image? NoticeBacking { get; set; }
 
     private const string BattlePrefix = "Enemy ";
 
@@ -41,6 +43,7 @@ public sealed class BattleObjective : Component
         var show = !manager.destroyCastle && manager.killEnemies > 0 && left > 0 && !manager.victory && !manager.gameOver
                    && manager.enemyCastleStrengthStart > 0f && manager.enemyCastleStrength <= 0f;
         Notice.Enabled = show;
+        if (NoticeBacking != null) NoticeBacking.Enabled = show;
         // The phrase is formatted again only when the count it shows changes.
         if (show && left != noticeShows)
         {
@@ -83,6 +86,10 @@ public sealed class BattleObjective : Component
         };
     }
 
-    private string Phrase(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Context.Localization.Get(key), values);
+    private string Phrase(string key, params object[] values)
+    {
+        var phrases = Context.Localization;
+        var phrase = values is [1, ..] && phrases.TryGet(key + "/One", out var one) && one.Length > 0 ? one : phrases.Get(key);
+        return string.Format(CultureInfo.InvariantCulture, phrase, values);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class HorizontalStrip : Component
             items[i].AnchoredPosition = new Vector2(x, top - row * (height + Spacing));
         }
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (panel != null) Grow(panel, rows == 1 ? 0f : scale * (rows * height + Spacing * (rows - 1)));
+        if (panel != null) Grow(panel, scale * (rows * height + Spacing * (rows - 1)));
     }
 
     /// <summary>The largest scale any name tag of the items asks for to be read at the font floor.</summary>

@@ -107,13 +107,18 @@ public static class BattleInterface
         band.RaycastTarget = false;
         var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
         line.RaycastTarget = false;
-        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -56f), new Vector2(1000f, 40f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
+        // The notice of a fallen base has a backing of its own, so the gold reads over the trees; it holds two lines of a long phrase.
+        var backing = UiBuilder.CreateImage("Base Down Backing", band.Transform, new Vector2(0f, -76f), new Vector2(1000f, 84f), InterfaceColours.PanelColor.WithAlpha(0.85f), 14f);
+        backing.RaycastTarget = false;
+        backing.Enabled = false;
+        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -76f), new Vector2(960f, 76f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
         notice.Bold = true;
         notice.RaycastTarget = false;
         notice.Enabled = false;
         var objective = band.GameObject.AddComponent<BattleObjective>();
         objective.Line = line;
         objective.Notice = notice;
+        objective.NoticeBacking = backing;
     }
 
     internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)

@@ -215,11 +215,14 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     private static Slider VolumeRow(Transform card, string name, string captionKey, float y, Action<float> changed)
     {
         Localized(Text(name + " Caption", card, new Vector2(-300f, y), new Vector2(260f, 60f), "", 34f, InterfaceColours.Ink, align: TextAlign.Left), captionKey);
-        var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(120f, y), new Vector2(540f, 26f), new Color(0f, 0f, 0f, 0.18f),
+        var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(80f, y), new Vector2(480f, 26f), new Color(0f, 0f, 0f, 0.18f),
             InterfaceColours.ButtonGreen, Color.White);
         slider.Min = VolumeChanger.Lowest;
         slider.Max = 1f;
         slider.OnValueChanged.AddListener(v => changed(v));
+        // The value beside the slider, so a player can set the same volume again.
+        var value = Text(name + " Value", card, new Vector2(410f, y), new Vector2(130f, 60f), "", 32f, InterfaceColours.Ink, align: TextAlign.Right);
+        value.GameObject.AddComponent<SliderValueText>().slider = slider;
         return slider;
     }
 

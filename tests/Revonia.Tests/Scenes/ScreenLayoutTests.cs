@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Desktop;
 using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
@@ -49,7 +50,7 @@ public class ScreenLayoutTests
         ["menu"] = new("Main Menu", _ => { }, ["Menu Column", .. MenuButtons], [ShopPanel.PanelName, .. MenuCards], [("Menu Column", UiAnchor.Left)]),
         ["menu shop"] = new("Main Menu", g => Menu(g).ShowShop(), [ShopPanel.PanelName, Shop.BackButtonName], ["Menu Column", .. MenuCards]),
         ["menu settings"] = new("Main Menu", g => Menu(g).ShowSettingsPanel(),
-            ["Settings Panel", "Music Slider", "Sfx Slider", "Credits Button", "Reset Progress Button", "Settings Back Button"],
+            ["Settings Panel", "Music Slider", "Sfx Slider", "Music Value", "Sfx Value", "Credits Button", "Reset Progress Button", "Settings Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Language Panel", "Credits Panel", "Clear Progress Panel"]),
         ["menu language"] = new("Main Menu", g => Menu(g).ShowLanguagePanel(), ["Language Panel", "Language en", "Language de", "Language Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Credits Panel", "Clear Progress Panel"]),
@@ -167,6 +168,11 @@ public class ScreenLayoutTests
             if (Straddles(text.Rect, window)) faults.Add($"text '{text.Text}' is cut by the window's edge at {text.Rect}");
             if (text.FontSize < TextGraphic.MinimumPixelSize) faults.Add($"text '{text.Text}' is drawn at {text.FontSize} pixels");
         }
+
+        // The frame-rate counter, when the player shows it, finds a corner that no widget paints in.
+        var counterFont = FrameRateCorner.FontSize(window);
+        var counter = ApproximateTextMeasurer.Instance.Measure("000 fps", counterFont, true) + new Vector2(0.4f, 0.2f) * counterFont;
+        if (FrameRateCorner.FreePlace(counter, window, commands) == null) faults.Add("no corner is free for the frame-rate counter");
 
         var buttons = drawn.Where(o => o.GetComponent<Button>() is { IsActiveAndEnabled: true } && Inside(RectOf(o, window), window)).ToList();
         for (var i = 0; i < buttons.Count; i++)
