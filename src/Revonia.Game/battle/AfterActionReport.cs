@@ -189,7 +189,7 @@ public sealed class AfterActionReport : Component
         {
             var at = left + width * share + (align == TextAlign.Left ? 80f : align == TextAlign.Right ? -80f : 0f);
             var text = share == 0.5f ? timeCaption + " " + Clock(seconds / 2) : Clock(seconds * share);
-            AxisLabel(marks, "Time " + share.ToString(CultureInfo.InvariantCulture), new Vector2(at, floor - AxisBelow / 2f), new Vector2(160f, AxisBelow), text, align);
+            AxisLabel(marks, "Time " + share.ToString(CultureInfo.InvariantCulture), new Vector2(at, floor - AxisBelow / 2f), new Vector2(share == 0.5f ? 260f : 160f, AxisBelow), text, align);
         }
         AxisLabel(marks, "Units Top", new Vector2(left - AxisSide / 2f - 4f, floor + height - 14f), new Vector2(AxisSide - 8f, 28f), Whole(mostUnits), TextAlign.Right);
         AxisLabel(marks, "Units Zero", new Vector2(left - AxisSide / 2f - 4f, floor + 14f), new Vector2(AxisSide - 8f, 28f), "0", TextAlign.Right);

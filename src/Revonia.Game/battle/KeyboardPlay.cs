@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revonia.Game.Interface;
 using Revonia.Game.Weapons;
 using Revonia.Platform;
 
@@ -61,6 +62,8 @@ public sealed class KeyboardPlay : Component
         var label = UiBuilder.CreateLabel("Key", cap.Transform, Vector2.Zero, new Vector2(width, 26f), key, 19f, TextAlign.Center, Color.White);
         label.Bold = true;
         label.RaycastTarget = false;
+        label.WordWrap = false;
+        label.GameObject.AddComponent<GrowToText>().Backing = cap.GetComponent<RectTransform>();
         return label;
     }
 

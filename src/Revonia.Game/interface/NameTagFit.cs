@@ -16,12 +16,26 @@ public sealed class NameTagFit : Component
     public float MaximumSize { get; set; } = 19f;
     public float MinimumSize { get; set; } = 12f;
 
+    /// <summary>
+    /// The tag behind the name. Set, the name and its tag step aside on a window too small to read
+    /// the name at the font floor, rather than run over the neighbours; left empty, the name stays
+    /// and whoever lays the tags out makes room (<see cref="ScaleToRead"/>).
+    /// </summary>
+    public Graphic? HiddenWhenUnreadable { get; set; }
+
     private string shown = "";
     private ITextMeasurer? measuredWith;
 
     protected override void Update()
     {
-        if (GetComponent<TextGraphic>() is not { } label || (label.Text == shown && Context.UI.Measurer == measuredWith)) return;
+        if (GetComponent<TextGraphic>() is not { } label) return;
+        if (HiddenWhenUnreadable != null)
+        {
+            var readable = ScaleToRead(PixelsPerUnit()) <= 1f;
+            label.Enabled = readable;
+            HiddenWhenUnreadable.Enabled = readable;
+        }
+        if (label.Text == shown && Context.UI.Measurer == measuredWith) return;
         shown = label.Text;
         measuredWith = Context.UI.Measurer;
         var perUnit = Width(label, MeasureSize) / MeasureSize;
@@ -37,6 +51,14 @@ public sealed class NameTagFit : Component
     {
         if (GetComponent<TextGraphic>() is not { Text.Length: > 0 } label || TagWidth <= 0f || pixelsPerUnit <= 0f) return 0f;
         return Width(label, TextGraphic.MinimumPixelSize) / (TagWidth * pixelsPerUnit);
+    }
+
+    /// <summary>Screen pixels per canvas unit of the tag: its canvas's scale times the scales of the objects it lies in.</summary>
+    private float PixelsPerUnit()
+    {
+        var pixels = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        for (var t = Transform.Parent; t != null; t = t.Parent) pixels *= t.LocalScale.X;
+        return pixels;
     }
 
     private float TagWidth => GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;

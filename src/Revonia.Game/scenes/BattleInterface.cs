@@ -160,7 +160,7 @@ public static class BattleInterface
         UiBuilder.Pin(strike, UiAnchor.BottomRight);
         strike.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), InterfaceColours.Ink, 10f).RaycastTarget = false;
-        var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
+        var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(168f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
         KeyboardPlay.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
         // The strike's cover: its fill shows the charge left, and it blocks the control while it charges.

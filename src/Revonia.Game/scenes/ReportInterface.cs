@@ -35,7 +35,7 @@ public static class ReportInterface
         Localized(Text("Title", t, new Vector2(0f, 420f), new Vector2(1400f, 80f), "", 52f, Color.White), "Report/Title");
 
         var report = panel.GameObject.AddComponent<AfterActionReport>();
-        report.summary = Text("Summary", t, new Vector2(0f, 335f), new Vector2(1420f, 44f), "", 30f, InterfaceColours.Ink);
+        report.summary = Text("Summary", t, new Vector2(0f, 330f), new Vector2(1420f, 80f), "", 30f, InterfaceColours.Ink);
         report.unitColumn = Column(t, "Units", -520f, 300f, TextAlign.Left);
         report.deployedColumn = Column(t, "Deployed", -250f, 190f, TextAlign.Right);
         report.lostColumn = Column(t, "Lost", -80f, 150f, TextAlign.Right);

@@ -15,7 +15,8 @@ namespace Revonia.Tests.Scenes;
 /// Every screen of the game, built by the game's own builders and brought into the states players
 /// see, in every language, laid out on windows of many shapes: nothing visible is cut by the
 /// window's edge, what the state shows lies wholly on screen, what it keeps parked lies wholly off
-/// it, and no two buttons on screen overlap, unless a panel painted later covers what lies beneath it.
+/// it, no two buttons on screen overlap, and every text stays inside its own box and off every
+/// other text and button, unless a panel painted later covers what lies beneath it.
 /// </summary>
 public class ScreenLayoutTests
 {
@@ -163,10 +164,12 @@ public class ScreenLayoutTests
         var owners = new List<GameObject>();
         game.UI.BuildDrawList(window, ApproximateTextMeasurer.Instance, commands, owners);
         var painted = PaintOrder(owners);
-        foreach (var text in commands.Where(c => c.Kind == UiDrawKind.Text))
+        var texts = Enumerable.Range(0, commands.Count).Where(i => commands[i].Kind == UiDrawKind.Text).Select(i => (Command: commands[i], Owner: owners[i])).ToList();
+        foreach (var (text, owner) in texts)
         {
             if (Straddles(text.Rect, window)) faults.Add($"text '{text.Text}' is cut by the window's edge at {text.Rect}");
             if (text.FontSize < TextGraphic.MinimumPixelSize) faults.Add($"text '{text.Text}' is drawn at {text.FontSize} pixels");
+            if (!WithinBox(text, RectOf(owner, window))) faults.Add($"text '{text.Text}' of '{Path(owner)}' runs outside its box {RectOf(owner, window)}: {text.Rect}");
         }
 
         // The frame-rate counter, when the player shows it, finds a corner that no widget paints in.
@@ -179,7 +182,39 @@ public class ScreenLayoutTests
             for (var j = i + 1; j < buttons.Count; j++)
                 if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f && !Covered(buttons[i], buttons[j], painted, drawn, window))
                     faults.Add($"buttons '{Path(buttons[i])}' and '{Path(buttons[j])}' overlap");
+
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var (text, owner) = texts[i];
+            var line = Line(text);
+            for (var j = i + 1; j < texts.Count; j++)
+                if (texts[j].Owner != owner && Overlap(line, Line(texts[j].Command)) > 1f && !Covered(owner, texts[j].Owner, painted, drawn, window))
+                    faults.Add($"text '{text.Text}' of '{Path(owner)}' runs into '{texts[j].Command.Text}' of '{Path(texts[j].Owner)}'");
+            foreach (var button in buttons)
+                if (!IsWithin(owner, button) && Overlap(line, RectOf(button, window)) > 1f && !Covered(owner, button, painted, drawn, window))
+                    faults.Add($"text '{text.Text}' of '{Path(owner)}' runs over the button '{Path(button)}'");
+        }
         return faults;
+    }
+
+    /// <summary>
+    /// Whether a text's letters stay in its box: the whole line across, and up and down the height of
+    /// its capitals, centred in the line (a line is taller than its letters, and a tight box may clip that air, not a letter).
+    /// </summary>
+    private static bool WithinBox(UiDrawCommand text, ScreenRect box)
+    {
+        var ink = Line(text);
+        return ink.X >= box.X - 1f && ink.X + ink.Width <= box.X + box.Width + 1f && ink.Y >= box.Y - 1f && ink.Y + ink.Height <= box.Y + box.Height + 1f;
+    }
+
+    /// <summary>The capitals' height of the font, as a share of its size.</summary>
+    private const float CapitalHeight = 0.75f;
+
+    /// <summary>A text line's letters: the line's width, the capitals' height about its middle.</summary>
+    private static ScreenRect Line(UiDrawCommand text)
+    {
+        var height = text.FontSize * CapitalHeight;
+        return new ScreenRect(text.Rect.X, text.Rect.Y + (text.Rect.Height - height) / 2f, text.Rect.Width, height);
     }
 
     /// <summary>Where each object first paints in the frame.</summary>
