@@ -17,26 +17,29 @@ public sealed class GrowToText : Component
     /// <summary>Room kept at either end of the text, in screen pixels.</summary>
     public float Margin { get; set; } = 2f;
 
-    private Vector2 own = new(-1f, -1f);
+    private Vector2 ownDelta = new(float.NaN, float.NaN);
     private Vector2 backingOwn;
     private Vector2 grown;
 
     protected override void Update()
     {
         if (GetComponent<TextGraphic>() is not { } label || GetComponent<RectTransform>() is not { } box) return;
-        if (own.X < 0f)
+        if (float.IsNaN(ownDelta.X))
         {
-            own = box.SizeDelta;
+            ownDelta = box.SizeDelta;
             backingOwn = Backing?.SizeDelta ?? Vector2.Zero;
         }
         var pixels = PixelsPerUnit();
         var size = MathF.Max(label.FontSize * pixels, TextGraphic.MinimumPixelSize);
         var measured = label.Text.Length == 0 ? Vector2.Zero : Context.UI.Measurer.Measure(label.Text, size, label.Bold);
         var needed = new Vector2(measured.X + 2f * Margin, measured.Y) / pixels;
+        // The box as laid out now, less what this has added: a box stretched over its backing grows with it.
+        var own = box.Size - grown;
         var growth = Vector2.Max(Vector2.Zero, needed - own);
-        if (growth == grown) return;
+        if (Vector2.Distance(growth, grown) < 0.5f) return;
         grown = growth;
-        box.SizeDelta = own + growth;
+        var stretched = box.AnchorMin != box.AnchorMax;
+        if (!stretched || Backing == null) box.SizeDelta = ownDelta + growth;
         if (Backing != null) Backing.SizeDelta = backingOwn + growth;
     }
 
