@@ -48,7 +48,10 @@ public static class SandboxToolsInterface
 
     private static void Simulate(Transform root)
     {
-        var button = UiBuilder.CreateButton("Simulate Button", root, new Vector2(760f, -210f), new Vector2(260f, 84f), InterfaceColours.ButtonBlue, "", 28f, 20f);
+        // Over the battle button, both riding the top edge of the unit panel, which rises when the strip wraps into rows.
+        var panel = root.Find("Character panel") ?? throw new InvalidOperationException("the sandbox tools go on a sandbox interface, which has a unit panel");
+        var button = UiBuilder.Pin(UiBuilder.CreateButton("Simulate Button", panel, new Vector2(760f, 252f), new Vector2(260f, 84f), InterfaceColours.ButtonBlue, "", 28f, 20f),
+            UiAnchor.Top);
         button.GetComponent<Image>()!.Shadow = true;
         Caption(button, "Sandbox/Simulate");
         button.GameObject.SetActive(false);

@@ -244,7 +244,9 @@ public class ScreenLayoutTests
             for (var t = top.Transform; t != null && t.GameObject.GetComponent<Canvas>() is not { OverrideSorting: false }; t = t.Parent)
             {
                 var panel = t.GameObject;
-                if (IsWithin(under, panel) || panel.GetComponent<Image>() is not { RaycastTarget: true } || !drawn.Contains(panel)) continue;
+                // A panel, not a control: a button painted over a text is the fault this looks for.
+                if (IsWithin(under, panel) || panel.GetComponent<Button>() != null || panel.GetComponent<Image>() is not { RaycastTarget: true } || !drawn.Contains(panel))
+                    continue;
                 if (painted.GetValueOrDefault(panel, -1) > below && Overlap(RectOf(panel, window), RectOf(under, window)) > 0f) return true;
             }
         }
