@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;
@@ -114,10 +114,5 @@ public sealed class BattleObjective : Component
         };
     }
 
-    private string Phrase(string key, params object[] values)
-    {
-        var phrases = Context.Localization;
-        var phrase = values is [1, ..] && phrases.TryGet(key + "/One", out var one) && one.Length > 0 ? one : phrases.Get(key);
-        return string.Format(CultureInfo.InvariantCulture, phrase, values);
-    }
+    private string Phrase(string key, params object[] values) => CountedPhrase.Format(Context.Localization, key, values is [int count, ..] ? count : 0, values);
 }
