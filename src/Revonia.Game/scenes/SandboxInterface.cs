@@ -54,17 +54,17 @@ public static class SandboxInterface
     /// <summary>Whose army is being placed and how many of its units stand, with the notice shown when it is full.</summary>
     private static void Counter(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(540f, 116f), InterfaceColours.PanelColor, 30f, shadow: true);
+        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(530f, 116f), InterfaceColours.PanelColor, 30f, shadow: true);
         UiBuilder.Pin(panel, UiAnchor.Top);
         panel.RaycastTarget = false;
-        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(510f, 40f), "", 30f, InterfaceColours.Gold), "Sandbox/Place Player");
+        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(500f, 40f), "", 30f, InterfaceColours.Gold), "Sandbox/Place Player");
         // Clear of the tools row beside it; on a small window, where the row moves below, the panel widens with its letters.
         caption.WordWrap = false;
         caption.GameObject.AddComponent<GrowToText>().Backing = panel.GetComponent<RectTransform>();
         var side = caption.GameObject.AddComponent<PlacingSideCaption>();
         side.playerKey = "Sandbox/Place Player";
         side.enemyKey = "Sandbox/Place Enemy";
-        Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(510f, 56f), "0/100", 48f, Color.White);
+        Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(500f, 56f), "0/100", 48f, Color.White);
 
         var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), InterfaceColours.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
         UiBuilder.Pin(notice, UiAnchor.Top);

@@ -3,6 +3,7 @@ using Revonia.Desktop;
 using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
+using Revonia.Game.Interface;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;
@@ -69,7 +70,7 @@ public class ScreenLayoutTests
             [ShopPanel.PanelName, Shop.BackButtonName, "Unit Buttons"], [], EveryTroop: true),
         ["map field manual"] = new("Campaign Map", g => Then(g, () => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
                 () => Find<FieldManual>(g, FieldManualPage.PageName).Open()),
-            [FieldManualPage.PageName, "Field Manual Back Button", "Previous Unit Button", "Next Unit Button"], [], EveryTroop: true),
+            [ShopPanel.PanelName, FieldManualPage.PageName, "Field Manual Back Button", "Previous Unit Button", "Next Unit Button"], [], EveryTroop: true),
         ["battle"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges),
         ["battle every troop"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges, EveryTroop: true),
         ["endless battle"] = new("Enemy 69", _ => { }, ["Endless Score", .. BattleHud[..^1]], ["Victory Panel", "Defeat Panel", "Pause Panel"], EveryTroop: true),
@@ -183,6 +184,23 @@ public class ScreenLayoutTests
                 if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f && !Covered(buttons[i], buttons[j], painted, drawn, window))
                     faults.Add($"buttons '{Path(buttons[i])}' and '{Path(buttons[j])}' overlap");
 
+        // The screen's own panels and controls, those laid straight on the canvas, keep apart (a shade over the whole window or a band across it is none of them).
+        var panels = drawn.Where(o => o.Transform.Parent?.GameObject.GetComponent<Canvas>() is { OverrideSorting: false } && o.GetComponent<Image>() != null
+                                      && Inside(RectOf(o, window), window) && Area(RectOf(o, window)) < window.X * window.Y / 2f
+                                      && RectOf(o, window).Width < window.X - 1f && o.GetComponent<ModalDim>() == null).ToList();
+        // Only what the state brings forward (a pause panel over the strip) or what a shade sets apart (a report over the outcome) may lie over the rest.
+        var forward = screen.Shown.Select(n => scene.FindIncludingInactive(n)).OfType<GameObject>().ToList();
+        bool Forward(GameObject o) => forward.Any(f => IsWithin(o, f));
+        var shades = drawn.Where(o => o.GetComponent<ModalDim>() != null).Select(o => painted.GetValueOrDefault(o, -1)).ToList();
+        bool Shaded(GameObject under, GameObject over) => shades.Any(d => d > painted.GetValueOrDefault(under) && d < painted.GetValueOrDefault(over));
+        for (var i = 0; i < panels.Count; i++)
+            for (var j = i + 1; j < panels.Count; j++)
+            {
+                var (first, later) = painted.GetValueOrDefault(panels[i]) < painted.GetValueOrDefault(panels[j]) ? (panels[i], panels[j]) : (panels[j], panels[i]);
+                if (Overlap(RectOf(first, window), RectOf(later, window)) > 1f && !(Forward(later) && !Forward(first)) && !Shaded(first, later))
+                    faults.Add($"'{Path(first)}' and '{Path(later)}' overlap");
+            }
+
         for (var i = 0; i < texts.Count; i++)
         {
             var (text, owner) = texts[i];
@@ -281,6 +299,8 @@ public class ScreenLayoutTests
         !Inside(r, window) && Overlap(r, new ScreenRect(-Tolerance, -Tolerance, window.X + 2f * Tolerance, window.Y + 2f * Tolerance)) > 0f
                            && Overlap(r, new ScreenRect(Tolerance, Tolerance, window.X - 2f * Tolerance, window.Y - 2f * Tolerance)) > 0f;
 
+    private static float Area(ScreenRect r) => r.Width * r.Height;
+
     private static float Overlap(ScreenRect a, ScreenRect b)
     {
         var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
@@ -291,7 +311,7 @@ public class ScreenLayoutTests
     private static string Path(GameObject obj)
     {
         var names = new List<string>();
-        for (var t = obj.Transform; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent) names.Insert(0, t.GameObject.Name);
+        for (var t = obj.Transform; t != null && t.GameObject.GetComponent<Canvas>() is not { OverrideSorting: false }; t = t.Parent) names.Insert(0, t.GameObject.Name);
         return string.Join("/", names);
     }
 
