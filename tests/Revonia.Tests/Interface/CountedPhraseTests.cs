@@ -16,6 +16,8 @@ public class CountedPhraseTests
     [InlineData("de", "Shop/Needs Gems", 1, "Noch 1\nEdelstein")]
     [InlineData("en", "Battle/Objective Kills", 1, "Kill <b>1</b> enemy.")]
     [InlineData("de", "Battle/Objective Kills", 3, "Schalte <b>3</b> Feinde aus.")]
+    [InlineData("en", "Sandbox/Slot Units", 1, "1 unit")]
+    [InlineData("de", "Sandbox/Slot Units", 2, "2 Einheiten")]
     public void A_count_of_one_takes_the_singular(string language, string key, int count, string expected)
     {
         var phrases = new EngineContext().Localization;
