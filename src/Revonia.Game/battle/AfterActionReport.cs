@@ -9,7 +9,9 @@ namespace Revonia.Game.Battle;
 /// <summary>
 /// The report page of a finished battle: its time, money and base damage, a table of the player's
 /// unit types (deployed, lost, damage dealt), the enemies killed by type, and a chart of both
-/// sides' units and bases over time, drawn as bars and points from the battle record.
+/// sides' units and bases over time, drawn as bars and points from the battle record, with a time
+/// axis below, the units standing at the left and the bases' health at the right. With the
+/// colour-blind setting on, the two sides' bars take the colour-blind pair.
 /// </summary>
 public sealed class AfterActionReport : Component
 {
@@ -31,6 +33,10 @@ public sealed class AfterActionReport : Component
     public RectTransform? chart;
     public Color playerColor;
     public Color enemyColor;
+    public Color colourBlindPlayerColor;
+    public Color colourBlindEnemyColor;
+    public Image? playerLegend;
+    public Image? enemyLegend;
     public Color playerBaseColor;
     public Color enemyBaseColor;
 
@@ -43,7 +49,10 @@ public sealed class AfterActionReport : Component
         FillUnits(record, phrases);
         FillKills(record, phrases);
         FitRows();
-        DrawChart(record);
+        var (player, enemy) = ColourBlindLook.IsOn(Context.Store) ? (colourBlindPlayerColor, colourBlindEnemyColor) : (playerColor, enemyColor);
+        if (playerLegend != null) playerLegend.Color = player;
+        if (enemyLegend != null) enemyLegend.Color = enemy;
+        DrawChart(record, player, enemy);
         GameObject.SetActive(true);
     }
 
@@ -128,8 +137,13 @@ public sealed class AfterActionReport : Component
             if (column != null) column.FontSize = size;
     }
 
-    /// <summary>Bars of units standing per side, side by side, and points of each side's base health against its first sample.</summary>
-    private void DrawChart(BattleRecord record)
+    /// <summary>Room at the chart's left and right for the axes' figures, and below it for the times.</summary>
+    private const float AxisSide = 80f;
+    private const float AxisBelow = 40f;
+    private const float AxisFontSize = 20f;
+
+    /// <summary>Bars of units standing per side, side by side, and points of each side's base health against its first sample, over the axes.</summary>
+    private void DrawChart(BattleRecord record, Color player, Color enemy)
     {
         if (chart == null) return;
         var marks = chart.Transform.Find("Marks");
@@ -144,30 +158,62 @@ public sealed class AfterActionReport : Component
         if (shown[^1] != samples[^1]) shown.Add(samples[^1]);
         var mostUnits = Math.Max(1, shown.Max(s => Math.Max(s.PlayerUnits, s.EnemyUnits)));
         var (playerStart, enemyStart) = (samples[0].PlayerBase, samples[0].EnemyBase);
-        var column = size.X / shown.Count;
-        var plot = size.Y - 16f;
+        var width = size.X - 2f * AxisSide;
+        var plot = size.Y - AxisBelow - 12f;
+        var (left, floor) = (-size.X / 2f + AxisSide, -size.Y / 2f + AxisBelow);
+        var column = width / shown.Count;
         var bar = Math.Max(2f, column * 0.4f);
         for (var i = 0; i < shown.Count; i++)
         {
             var s = shown[i];
-            var x = -size.X / 2f + column * (i + 0.5f);
-            Bar(marks, x - bar / 2f, bar, s.PlayerUnits / (float)mostUnits, playerColor, plot);
-            Bar(marks, x + bar / 2f, bar, s.EnemyUnits / (float)mostUnits, enemyColor, plot);
+            var x = left + column * (i + 0.5f);
+            Bar(marks, x - bar / 2f, floor, bar, s.PlayerUnits / (float)mostUnits, player, plot);
+            Bar(marks, x + bar / 2f, floor, bar, s.EnemyUnits / (float)mostUnits, enemy, plot);
             // Each side's base point stands over its own bar, so equal health shows both points.
-            if (playerStart > 0f) Point(marks, x - bar / 2f, s.PlayerBase / playerStart, playerBaseColor, plot);
-            if (enemyStart > 0f) Point(marks, x + bar / 2f, s.EnemyBase / enemyStart, enemyBaseColor, plot);
+            if (playerStart > 0f) Point(marks, x - bar / 2f, floor, s.PlayerBase / playerStart, playerBaseColor, plot);
+            if (enemyStart > 0f) Point(marks, x + bar / 2f, floor, s.EnemyBase / enemyStart, enemyBaseColor, plot);
         }
+        Axes(marks, left, floor, width, plot, mostUnits, record.Seconds, playerStart > 0f || enemyStart > 0f);
     }
 
-    private static void Bar(Transform parent, float x, float width, float share, Color color, float height)
+    /// <summary>The time axis along the bottom, from the start to the end of the battle, and the two value axes: units at the left, base health at the right.</summary>
+    private void Axes(Transform marks, float left, float floor, float width, float height, int mostUnits, double seconds, bool bases)
+    {
+        var ink = new Color(1f, 1f, 1f, 0.55f);
+        UiBuilder.CreateImage("Time Axis", marks, new Vector2(left + width / 2f, floor - 1f), new Vector2(width, 2f), ink).RaycastTarget = false;
+        UiBuilder.CreateImage("Units Axis", marks, new Vector2(left - 1f, floor + height / 2f), new Vector2(2f, height), ink).RaycastTarget = false;
+        if (bases) UiBuilder.CreateImage("Base Axis", marks, new Vector2(left + width + 1f, floor + height / 2f), new Vector2(2f, height), ink).RaycastTarget = false;
+        var phrases = Context.Localization;
+        var timeCaption = phrases.Get("Report/Time");
+        foreach (var (share, align) in (ReadOnlySpan<(float, TextAlign)>)[(0f, TextAlign.Left), (0.5f, TextAlign.Center), (1f, TextAlign.Right)])
+        {
+            var at = left + width * share + (align == TextAlign.Left ? 80f : align == TextAlign.Right ? -80f : 0f);
+            var text = share == 0.5f ? timeCaption + " " + Clock(seconds / 2) : Clock(seconds * share);
+            AxisLabel(marks, "Time " + share.ToString(CultureInfo.InvariantCulture), new Vector2(at, floor - AxisBelow / 2f), new Vector2(share == 0.5f ? 260f : 160f, AxisBelow), text, align);
+        }
+        AxisLabel(marks, "Units Top", new Vector2(left - AxisSide / 2f - 4f, floor + height - 14f), new Vector2(AxisSide - 8f, 28f), Whole(mostUnits), TextAlign.Right);
+        AxisLabel(marks, "Units Zero", new Vector2(left - AxisSide / 2f - 4f, floor + 14f), new Vector2(AxisSide - 8f, 28f), "0", TextAlign.Right);
+        if (!bases) return;
+        AxisLabel(marks, "Base Top", new Vector2(left + width + AxisSide / 2f + 4f, floor + height - 14f), new Vector2(AxisSide - 8f, 28f), "100%", TextAlign.Left);
+        AxisLabel(marks, "Base Zero", new Vector2(left + width + AxisSide / 2f + 4f, floor + 14f), new Vector2(AxisSide - 8f, 28f), "0%", TextAlign.Left);
+    }
+
+    private static void AxisLabel(Transform parent, string name, Vector2 at, Vector2 size, string text, TextAlign align)
+    {
+        var label = UiBuilder.CreateLabel(name, parent, at, size, text, AxisFontSize, align, new Color(1f, 1f, 1f, 0.8f));
+        label.RaycastTarget = false;
+        label.WordWrap = false;
+    }
+
+    private static void Bar(Transform parent, float x, float floor, float width, float share, Color color, float height)
     {
         var tall = Math.Max(2f, share * height);
-        UiBuilder.CreateImage("Bar", parent, new Vector2(x, -height / 2f + tall / 2f), new Vector2(width, tall), color, Math.Min(3f, width / 2f))
+        UiBuilder.CreateImage("Bar", parent, new Vector2(x, floor + tall / 2f), new Vector2(width, tall), color, Math.Min(3f, width / 2f))
             .RaycastTarget = false;
     }
 
-    private static void Point(Transform parent, float x, float share, Color color, float height) =>
-        UiBuilder.CreateImage("Point", parent, new Vector2(x, -height / 2f + share * height), new Vector2(12f, 12f), color, 6f).RaycastTarget = false;
+    private static void Point(Transform parent, float x, float floor, float share, Color color, float height) =>
+        UiBuilder.CreateImage("Point", parent, new Vector2(x, floor + share * height), new Vector2(12f, 12f), color, 6f).RaycastTarget = false;
 
     public static string Clock(double seconds)
     {

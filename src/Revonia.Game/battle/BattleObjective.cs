@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.Numerics;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 
 namespace Revonia.Game.Battle;
@@ -6,12 +7,14 @@ namespace Revonia.Game.Battle;
 /// <summary>
 /// Tells the player what wins this battle: the mission's own objective phrase, or a plain line
 /// that follows the battle controller's goals. In a battle won by kills, a fallen enemy base
-/// says that the fight goes on until the kills are made.
+/// says that the fight goes on until the kills are made, on a backing of its own so it reads over
+/// the trees. A count of one takes the phrase's singular form (its key with "/One") where there is one.
 /// </summary>
 public sealed class BattleObjective : Component
 {
     public RichLabel? Line { get; set; }
     public RichLabel? Notice { get; set; }
+    public Image? NoticeBacking { get; set; }
 
     private const string BattlePrefix = "Enemy ";
 
@@ -34,13 +37,19 @@ public sealed class BattleObjective : Component
 
     protected override void OnDestroy() => Context.Localization.LanguageChanged -= OnLanguageChanged;
 
+    /// <summary>The band's height for one line of the objective at full size, and the gap from its bottom edge to the notice's middle.</summary>
+    private const float BandHeight = 58f;
+    private const float NoticeGap = 47f;
+
     protected override void Update()
     {
+        FitHeight();
         if (Notice == null || manager == null) return;
         var left = manager.killEnemies - Manager.enemiesKilled;
         var show = !manager.destroyCastle && manager.killEnemies > 0 && left > 0 && !manager.victory && !manager.gameOver
                    && manager.enemyCastleStrengthStart > 0f && manager.enemyCastleStrength <= 0f;
         Notice.Enabled = show;
+        if (NoticeBacking != null) NoticeBacking.Enabled = show;
         // The phrase is formatted again only when the count it shows changes.
         if (show && left != noticeShows)
         {
@@ -65,6 +74,28 @@ public sealed class BattleObjective : Component
             band.SizeDelta = band.SizeDelta with { X = Math.Clamp(plain * Line.FontSize * CharacterWidth + 60f, 300f, MaxWidth) };
     }
 
+    /// <summary>
+    /// On a small window the objective's letters stop shrinking and it takes more lines: the band
+    /// grows downwards to hold them, its top edge where it was, and the notice keeps below it.
+    /// </summary>
+    private void FitHeight()
+    {
+        if (Line == null || GetComponent<RectTransform>() is not { } band || Line.GetComponent<RectTransform>() is not { } lineBox) return;
+        var pixels = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var size = MathF.Max(Line.FontSize * pixels, TextGraphic.MinimumPixelSize);
+        var width = Context.UI.Measurer.Measure(Line.PlainText, size).X;
+        // Breaking at words leaves part of each line empty; a tenth more keeps the count on the safe side.
+        var lines = Math.Max(1, (int)MathF.Ceiling(width * 1.1f / MathF.Max(1f, lineBox.SizeDelta.X * pixels)));
+        var height = MathF.Max(BandHeight, lines * Context.UI.Measurer.Measure("A", size).Y / pixels + 8f);
+        var growth = height - band.SizeDelta.Y;
+        if (MathF.Abs(growth) < 0.01f) return;
+        band.SizeDelta = band.SizeDelta with { Y = height };
+        band.AnchoredPosition -= new Vector2(0f, growth / 2f);
+        lineBox.SizeDelta = lineBox.SizeDelta with { Y = height - 2f };
+        foreach (var below in (ReadOnlySpan<Graphic?>)[Notice, NoticeBacking])
+            if (below?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = -height / 2f - NoticeGap };
+    }
+
     private string ObjectiveText()
     {
         var phrases = Context.Localization;
@@ -83,6 +114,5 @@ public sealed class BattleObjective : Component
         };
     }
 
-    private string Phrase(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Context.Localization.Get(key), values);
+    private string Phrase(string key, params object[] values) => CountedPhrase.Format(Context.Localization, key, values is [int count, ..] ? count : 0, values);
 }

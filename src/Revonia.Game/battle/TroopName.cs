@@ -9,4 +9,8 @@ public static class TroopName
         phrases.TryGet(troop.description + "/Name", out var phrase) && phrase.Length > 0
             ? phrase
             : troop.deployableTroops?.Name.Replace("Player ", "") ?? "";
+
+    /// <summary>The name on a unit button, where fourteen share a strip: the short phrase of the description where a language has one, else the name.</summary>
+    public static string Short(Troop troop, Localizer phrases) =>
+        phrases.TryGet(troop.description + "/Short", out var phrase) && phrase.Length > 0 ? phrase : Of(troop, phrases);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Revonia.Game.Interface;
 using Revonia.Platform;
 
 namespace Revonia.Game.Campaign;
@@ -9,6 +9,6 @@ public sealed class GemBalance : Component
     protected override void Update()
     {
         if (GetComponent<TextGraphic>() is { } label)
-            label.Text = string.Format(CultureInfo.InvariantCulture, Context.Localization.Get("Campaign/Gem Balance"), Context.Store.GetInt("gems"));
+            label.Text = CountedPhrase.Format(Context.Localization, "Campaign/Gem Balance", Context.Store.GetInt("gems"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Revonia.Game.Battle;
+using Revonia.Game.Interface;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
@@ -274,7 +275,7 @@ public sealed class Shop : Component
 
     /// <summary>The caption of an offer the balance does not cover yet: how many gems are missing.</summary>
     private Func<string> Shortfall(int missing) =>
-        () => string.Format(CultureInfo.InvariantCulture, Context.Localization.Get("Shop/Needs Gems"), missing);
+        () => CountedPhrase.Format(Context.Localization, "Shop/Needs Gems", missing);
 
     /// <summary>The names and the captions of the two unlock buttons follow the language, as every other label of the panel does.</summary>
     private void OnLanguageChanged(string language)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
 using Revonia.Game.Units;
 using Revonia.Platform;
 
@@ -167,7 +168,7 @@ public sealed class SandboxArmyTools : Component
             Say("Sandbox/Army Not Saved", name, e.Message);
             return false;
         }
-        Say("Sandbox/Army Saved", name, army.Units.Count.ToString(CultureInfo.InvariantCulture));
+        Say("Sandbox/Army Saved", name, army.Units.Count);
         return true;
     }
 
@@ -197,7 +198,7 @@ public sealed class SandboxArmyTools : Component
             return false;
         }
         var placed = Apply(player, army);
-        Say("Sandbox/Army Loaded", name, placed.ToString(CultureInfo.InvariantCulture));
+        Say("Sandbox/Army Loaded", name, placed);
         return true;
     }
 
@@ -236,7 +237,7 @@ public sealed class SandboxArmyTools : Component
             var army = store!.Load(slot, TroopKeys(), manager?.maxUnits ?? 0);
             return army == null
                 ? Phrase("Sandbox/Slot Empty")
-                : string.Format(CultureInfo.InvariantCulture, Phrase("Sandbox/Slot Units"), army.Units.Count);
+                : CountedPhrase.Format(Context.Localization, "Sandbox/Slot Units", army.Units.Count);
         }
         catch (ArmyFileException)
         {
@@ -274,10 +275,15 @@ public sealed class SandboxArmyTools : Component
     /// <summary>The player's half lies towards +x of the divider, the enemy's towards -x.</summary>
     private static float Sign(bool player) => player ? 1f : -1f;
 
-    private void Say(string key, string name, string detail)
+    private void Say(string key, string name, string detail) => Show(string.Format(CultureInfo.InvariantCulture, Phrase(key), name, detail));
+
+    /// <summary>A notice about <paramref name="count"/> units of the army <paramref name="name"/>, one unit in the singular.</summary>
+    private void Say(string key, string name, int count) => Show(CountedPhrase.Format(Context.Localization, key, count, name, count));
+
+    private void Show(string text)
     {
         if (notice == null || notice.Transform.Parent?.GameObject is not { } backing) return;
-        notice.Text = string.Format(CultureInfo.InvariantCulture, Phrase(key), name, detail);
+        notice.Text = text;
         Context.Tweens.Kill("armyNotice");
         backing.SetActive(true);
         if (backing.GetComponent<Image>() is { } image)

@@ -34,8 +34,9 @@ internal static class BattleControls
         area.GameObject.SetActive(false);
     }
 
-    /// <summary>The object that hears the play keys of a battle or a sandbox match.</summary>
-    public static void KeyboardPlay(Scene scene) => scene.CreateObject("Keyboard Play").AddComponent<KeyboardPlay>();
+    /// <summary>The object that hears the play keys of a battle or a sandbox match, each troop's key its place in troops.json.</summary>
+    public static void KeyboardPlay(Scene scene, TroopCatalog troops) =>
+        scene.CreateObject("Keyboard Play").AddComponent<KeyboardPlay>().troopOrder.AddRange(troops.Troops.Select(t => t.Description));
 
     /// <summary>The object that shows the colour-blind markers and colours when the player asks for them.</summary>
     public static void ColourBlindLook(Scene scene, TeamLooks teams) => scene.CreateObject("Colour Blind Look").AddComponent<ColourBlindLook>().teams = teams;

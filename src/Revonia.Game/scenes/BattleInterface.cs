@@ -107,13 +107,18 @@ public static class BattleInterface
         band.RaycastTarget = false;
         var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
         line.RaycastTarget = false;
-        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -56f), new Vector2(1000f, 40f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
+        // The notice of a fallen base has a backing of its own, so the gold reads over the trees; it holds two lines of a long phrase.
+        var backing = UiBuilder.CreateImage("Base Down Backing", band.Transform, new Vector2(0f, -76f), new Vector2(1000f, 84f), InterfaceColours.PanelColor.WithAlpha(0.85f), 14f);
+        backing.RaycastTarget = false;
+        backing.Enabled = false;
+        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -76f), new Vector2(960f, 76f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
         notice.Bold = true;
         notice.RaycastTarget = false;
         notice.Enabled = false;
         var objective = band.GameObject.AddComponent<BattleObjective>();
         objective.Line = line;
         objective.Notice = notice;
+        objective.NoticeBacking = backing;
     }
 
     internal static void StrengthBar(Transform root, string maskName, string captionKey, Vector2 at, TeamLook team, bool fromRight)
@@ -138,7 +143,7 @@ public static class BattleInterface
         var panel = UiBuilder.CreateImage(BattleNames.CharacterPanel, root, new Vector2(0f, -455f), new Vector2(1100f, 150f), InterfaceColours.PanelColor, 26f, shadow: true);
         var strip = UiBuilder.CreateRect(BattleNames.CharacterButtons, panel.Transform, Vector2.Zero, new Vector2(1060f, 130f));
         UiBuilder.Pin(panel, UiAnchor.Bottom);
-        strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 14f;
+        strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
 
         var money = UiBuilder.CreateRect(BattleNames.MoneyUpgrade, root, new Vector2(-800f, -300f), new Vector2(170f, 130f));
         UiBuilder.Pin(money, UiAnchor.BottomLeft);
@@ -155,7 +160,7 @@ public static class BattleInterface
         UiBuilder.Pin(strike, UiAnchor.BottomRight);
         strike.GetComponent<Image>()!.Shadow = true;
         UiBuilder.CreateImage("Shell", strike.Transform, new Vector2(0f, 24f), new Vector2(22f, 52f), InterfaceColours.Ink, 10f).RaycastTarget = false;
-        var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(160f, 36f), "", 24f, Color.White);
+        var caption = Text("Caption", strike.Transform, new Vector2(0f, -36f), new Vector2(168f, 36f), "", 24f, Color.White);
         Localized(caption, "Battle/Artillery");
         KeyboardPlay.KeyCap(strike.Transform, "A", new Vector2(-62f, 42f));
         // The strike's cover: its fill shows the charge left, and it blocks the control while it charges.
@@ -300,7 +305,7 @@ public static class BattleInterface
         money.RaycastTarget = false;
         UiBuilder.CreateImage("Coin", t, new Vector2(-36f, -44f), new Vector2(20f, 20f), InterfaceColours.Gold, 10f).RaycastTarget = false;
         // The name sits on a tag along the top, clear of the troop's picture.
-        UnitButtonLook.NameTag(root, 46f, 112f, 0.8f);
+        UnitButtonLook.NameTag(root, 46f, 118f, 0.8f);
 
         var disabler = UiBuilder.CreateImage(BattleNames.ButtonDisabler, t, Vector2.Zero, new Vector2(120f, 124f), new Color(0f, 0f, 0f, 0.55f), 18f);
         disabler.FillMethod = ImageFillMethod.Vertical;

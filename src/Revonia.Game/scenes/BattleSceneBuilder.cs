@@ -83,7 +83,7 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
             BattleInterface.EndlessDefeatSummary(canvas.Transform, BattleInterface.EndlessScorePanel(canvas.Transform));
         LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, LaneOf(mission), ViewHintKey(scene, mission));
         BuildArtilleryStrike(scene);
-        BattleControls.KeyboardPlay(scene);
+        BattleControls.KeyboardPlay(scene, content.Troops);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         TroopList.Build(scene, content, units);
         BuildManager(managerObject, mission);

@@ -197,7 +197,10 @@ public sealed class CampaignMapScene
         var gems = UiBuilder.CreateImage("Gem Balance", root, new Vector2(-225f, -482f), new Vector2(300f, 80f), InterfaceColours.PanelColor, 24f, shadow: true);
         gems.RaycastTarget = false;
         UiBuilder.CreateImage("Gem", gems.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f).RaycastTarget = false;
-        Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White).GameObject.AddComponent<GemBalance>();
+        var balance = Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White);
+        balance.GameObject.AddComponent<GemBalance>();
+        balance.WordWrap = false;
+        balance.GameObject.AddComponent<GrowToText>().Backing = gems.GetComponent<RectTransform>();
         var medals = UiBuilder.CreateImage("Medal Total", root, new Vector2(-225f, -396f), new Vector2(300f, 64f), InterfaceColours.PanelColor, 22f, shadow: true);
         medals.RaycastTarget = false;
         Text("Star", medals.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), MedalRow.Star, 34f, Gold);
@@ -212,29 +215,40 @@ public sealed class CampaignMapScene
     {
         var panel = UiBuilder.CreateImage("Mission Panel", root, new Vector2(640f, 30f), new Vector2(580f, 960f), InterfaceColours.PanelColor, 30f, shadow: true);
         UiBuilder.Pin(panel, UiAnchor.Right);
+        // A window taller than 16:9 gives the panel its extra height: the texts keep to its top,
+        // the legend and the attack button to its foot, and the hint, which may run long, takes the room between.
+        var rect = panel.GetComponent<RectTransform>()!;
+        (rect.AnchorMin, rect.AnchorMax) = (rect.AnchorMin with { Y = 0f }, rect.AnchorMax with { Y = 1f });
+        rect.SizeDelta = new Vector2(580f, 960f - 1080f);
         var t = panel.Transform;
-        map.missionTitle = Text("missionTitle", t, new Vector2(0f, 420f), new Vector2(520f, 70f), "", 50f, Gold);
-        var reward = Rich("Reward Text", t, new Vector2(0f, 368f), new Vector2(520f, 34f), 24f);
+        map.missionTitle = Top(Text("missionTitle", t, new Vector2(0f, 420f), new Vector2(520f, 70f), "", 50f, Gold));
+        var reward = Top(Rich("Reward Text", t, new Vector2(0f, 368f), new Vector2(520f, 34f), 24f));
         reward.Color = Gold;
         reward.Align = TextAlign.Center;
         reward.GameObject.AddComponent<MissionReward>().Map = map;
-        map.regionDescription = Rich("regionDescription", t, new Vector2(0f, 210f), new Vector2(520f, 280f), 27f);
-        map.objectiveTitle = Caption("objectiveTitle", t, new Vector2(0f, 60f), "Campaign/Objective");
-        map.regionObjective = Rich("regionObjective", t, new Vector2(0f, -5f), new Vector2(520f, 90f), 27f);
-        map.hintTitle = Caption("hintTitle", t, new Vector2(0f, -80f), "Campaign/Hint");
-        map.hintText = Rich("hintText", t, new Vector2(0f, -145f), new Vector2(520f, 90f), 25f);
+        map.regionDescription = Top(Rich("regionDescription", t, new Vector2(0f, 210f), new Vector2(520f, 280f), 27f));
+        map.objectiveTitle = Top(Caption("objectiveTitle", t, new Vector2(0f, 60f), "Campaign/Objective"));
+        map.regionObjective = Top(Rich("regionObjective", t, new Vector2(0f, -5f), new Vector2(520f, 90f), 27f));
+        map.hintTitle = Top(Caption("hintTitle", t, new Vector2(0f, -72f), "Campaign/Hint"));
+        map.hintText = Rich("hintText", t, new Vector2(0f, -161f), new Vector2(520f, 132f), 25f);
+        // From 95 under the panel's middle down to 253 over its foot, however tall the panel.
+        var hint = map.hintText.GetComponent<RectTransform>()!;
+        (hint.AnchorMin, hint.AnchorMax, hint.AnchoredPosition, hint.SizeDelta) = (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, (253f - 575f) / 2f), new Vector2(520f, -575f - 253f));
         MedalsBlock(t, map, Legend(t));
-        var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -385f), new Vector2(420f, 110f), InterfaceColours.ButtonRed, "", 44f, 26f);
+        var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -394f), new Vector2(420f, 104f), InterfaceColours.ButtonRed, "", 44f, 26f);
+        UiBuilder.Pin(attack, UiAnchor.Bottom);
         attack.GetComponent<Image>()!.Shadow = true;
         Localized(attack.Transform.Find("Text")!.GameObject.GetComponent<Label>()!, "Campaign/Attack");
         attack.OnClick.AddListener(map.LaunchAttack);
         map.attackButton = attack.GameObject;
     }
 
+    private static T Top<T>(T label) where T : Component => UiBuilder.Pin(label, UiAnchor.Top);
+
     /// <summary>What the chosen mission's three medals ask and which are held, where the legend stands while no mission is chosen.</summary>
     private void MedalsBlock(Transform panel, MapManager map, GameObject legend)
     {
-        var block = UiBuilder.CreateRect("Mission Medals", panel, new Vector2(0f, -262f), new Vector2(520f, 126f));
+        var block = UiBuilder.Pin(UiBuilder.CreateRect("Mission Medals", panel, new Vector2(0f, -280f), new Vector2(520f, 126f)), UiAnchor.Bottom);
         var view = panel.GameObject.AddComponent<MissionMedalsView>();
         view.marks = MedalRow.Build("Medal Marks", block.Transform, new Vector2(-240f, 0f), 32f, 10f, column: true);
         view.asks = new TextGraphic?[3];
@@ -252,7 +266,7 @@ public sealed class CampaignMapScene
     /// <summary>What the three tints mean, at the foot of the panel while no mission is chosen.</summary>
     private static GameObject Legend(Transform panel)
     {
-        var legend = UiBuilder.CreateRect("Legend", panel, new Vector2(0f, -262f), new Vector2(520f, 110f));
+        var legend = UiBuilder.Pin(UiBuilder.CreateRect("Legend", panel, new Vector2(0f, -280f), new Vector2(520f, 110f)), UiAnchor.Bottom);
         foreach (var (name, color, key, y) in (ReadOnlySpan<(string, Color, string, float)>)
                  [("Yours", PlayerColor, "Campaign/Legend Yours", 36f), ("Open", EnemyColor, "Campaign/Legend Open", 0f), ("Locked", EnemyDisabled, "Campaign/Legend Locked", -36f)])
         {

@@ -49,7 +49,7 @@ public static class FieldManualPage
         manual.picture.RaycastTarget = false;
         manual.unitName = Phrase(Text("Unit Name", t, new Vector2(-560f, -30f), new Vector2(420f, 56f), "", 42f, Color.White));
         Localized(Text("Role Caption", t, new Vector2(-560f, -88f), new Vector2(420f, 36f), "", 26f, InterfaceColours.Gold), "Manual/Role");
-        var roleText = Paragraph("Role", t, new Vector2(-560f, -165f), new Vector2(420f, 120f), 28f);
+        var roleText = Paragraph("Role", t, new Vector2(-560f, -188f), new Vector2(420f, 170f), 28f);
         roleText.Align = TextAlign.Center;
         manual.role = Phrase(roleText);
 
@@ -60,14 +60,15 @@ public static class FieldManualPage
 
         var figures = FieldManual.Figures;
         manual.figureLabels = new Label[figures.Length];
-        const float boxWidth = 150f, gap = 12f;
+        const float boxWidth = 176f, gap = 8f;
         var left = -(figures.Length - 1) * (boxWidth + gap) / 2f;
         for (var i = 0; i < figures.Length; i++)
         {
-            var box = UiBuilder.CreateImage("Figure " + (i + 1), t, new Vector2(left + i * (boxWidth + gap), -310f), new Vector2(boxWidth, 120f), Tile, 16f);
+            // Room for a two-line caption under the value: on a small window the letters stop shrinking.
+            var box = UiBuilder.CreateImage("Figure " + (i + 1), t, new Vector2(left + i * (boxWidth + gap), -350f), new Vector2(boxWidth, 150f), Tile, 16f);
             box.RaycastTarget = false;
-            manual.figureLabels[i] = Text("Value", box.Transform, new Vector2(0f, 18f), new Vector2(boxWidth - 8f, 50f), "", 36f, Color.White);
-            Localized(Text("Caption", box.Transform, new Vector2(0f, -34f), new Vector2(boxWidth - 6f, 30f), "", 24f, InterfaceColours.Gold, bold: false), figures[i]);
+            manual.figureLabels[i] = Text("Value", box.Transform, new Vector2(0f, 40f), new Vector2(boxWidth - 8f, 50f), "", 36f, Color.White);
+            Localized(Text("Caption", box.Transform, new Vector2(0f, -30f), new Vector2(boxWidth - 6f, 84f), "", 24f, InterfaceColours.Gold, bold: false), figures[i]);
         }
         page.GameObject.SetActive(false);
         return manual;

@@ -23,7 +23,7 @@ internal static class LaneMapInterface
     /// the reference frame rather than the window's top, so on a taller window the top widgets move up
     /// away from it and the tools left unpinned there stay clear of it.
     /// </summary>
-    private static readonly Vector2 MapAt = new(0f, 214f);
+    private static readonly Vector2 MapAt = new(0f, 150f);
     private static readonly Vector2 MapSize = new(1400f, 52f);
 
     /// <summary>Under the speed button, as the speed button is under the pause button.</summary>
@@ -50,9 +50,12 @@ internal static class LaneMapInterface
         marks.GetComponent<RectTransform>()!.Stretch();
         var map = frame.GameObject.AddComponent<LaneMap>();
         (map.lane, map.teams, map.view, map.follow, map.marks, map.window) = (lane, teams, view, follow, marks, windowRect);
+        // Under every panel of the screen: a pause or a result laid over the field covers the map as well.
+        frame.Transform.SetSiblingIndex(0);
+        follow.Transform.SetSiblingIndex(1);
 
         if (hintKey == null) return;
-        var hint = UiBuilder.CreateImage(HintName, root, new Vector2(0f, 128f), new Vector2(1400f, 96f), InterfaceColours.PanelColor.WithAlpha(0.75f), 14f);
+        var hint = UiBuilder.CreateImage(HintName, root, new Vector2(0f, 62f), new Vector2(1400f, 96f), InterfaceColours.PanelColor.WithAlpha(0.75f), 14f);
         hint.RaycastTarget = false;
         Localized(Text("Text", hint.Transform, Vector2.Zero, new Vector2(1360f, 90f), "", 24f, Color.White, bold: false), hintKey);
         var fading = hint.GameObject.AddComponent<ViewHint>();

@@ -152,8 +152,9 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         column.RaycastTarget = false;
         var c = column.Transform;
         Text("Title", c, new Vector2(0f, 400f), new Vector2(540f, 120f), "REVONIA", 104f, InterfaceColours.Gold);
-        Localized(Text("Subtitle", c, new Vector2(0f, 322f), new Vector2(540f, 40f), "", 28f, Color.White, bold: false), "Menu/Subtitle");
-        UiBuilder.CreateImage("Rule", c, new Vector2(0f, 288f), new Vector2(440f, 4f), InterfaceColours.Gold.WithAlpha(0.7f), 2f).RaycastTarget = false;
+        // Room for two lines: on a small window the subtitle's letters stop shrinking and it wraps.
+        Localized(Text("Subtitle", c, new Vector2(0f, 300f), new Vector2(540f, 80f), "", 28f, Color.White, bold: false), "Menu/Subtitle");
+        UiBuilder.CreateImage("Rule", c, new Vector2(0f, 252f), new Vector2(440f, 4f), InterfaceColours.Gold.WithAlpha(0.7f), 2f).RaycastTarget = false;
 
         var entries = new (string Name, string Key, Color Color, Action Press)[]
         {
@@ -171,7 +172,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, key, color, press) = entries[i];
-            var button = MenuButton(name, c, new Vector2(0f, 240f - i * 74f), new Vector2(480f, 64f), color, key, press, 32f);
+            var button = MenuButton(name, c, new Vector2(0f, 230f - i * 73f), new Vector2(480f, 62f), color, key, press, 32f);
             if (name switch { "Sandbox Button" => SandboxBuilt(scene), GrandBattleButton => scene.Context.Scenes.Exists(MainMenuManager.GrandBattleScene), _ => true }) continue;
             button.Interactable = false;
             var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
@@ -207,7 +208,7 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     /// <summary>The colour-blind switch across the card: its caption is long in some languages.</summary>
     private static void ColourBlindRow(GameObject panel, Transform card, float y)
     {
-        Localized(Text("Colour Blind Caption", card, new Vector2(-110f, y), new Vector2(640f, 60f), "", 30f, InterfaceColours.Ink, align: TextAlign.Left), "Menu/Colour Blind");
+        Localized(Text("Colour Blind Caption", card, new Vector2(-110f, y), new Vector2(640f, 84f), "", 30f, InterfaceColours.Ink, align: TextAlign.Left), "Menu/Colour Blind");
         panel.AddComponent<ColourBlindSwitch>().toggle = UiBuilder.CreateToggle("Colour Blind Toggle", card, new Vector2(385f, y), new Vector2(110f, 54f));
     }
 
@@ -221,11 +222,14 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     private static Slider VolumeRow(Transform card, string name, string captionKey, float y, Action<float> changed)
     {
         Localized(Text(name + " Caption", card, new Vector2(-300f, y), new Vector2(260f, 60f), "", 34f, InterfaceColours.Ink, align: TextAlign.Left), captionKey);
-        var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(120f, y), new Vector2(540f, 26f), new Color(0f, 0f, 0f, 0.18f),
+        var slider = UiBuilder.CreateSlider(name + " Slider", card, new Vector2(80f, y), new Vector2(480f, 26f), new Color(0f, 0f, 0f, 0.18f),
             InterfaceColours.ButtonGreen, Color.White);
         slider.Min = VolumeChanger.Lowest;
         slider.Max = 1f;
         slider.OnValueChanged.AddListener(v => changed(v));
+        // The value beside the slider, so a player can set the same volume again.
+        var value = Text(name + " Value", card, new Vector2(410f, y), new Vector2(130f, 60f), "", 32f, InterfaceColours.Ink, align: TextAlign.Right);
+        value.GameObject.AddComponent<SliderValueText>().slider = slider;
         return slider;
     }
 
@@ -257,11 +261,12 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
 
     private static RectTransform CreditsPanel(Transform root, MainMenuManager menu)
     {
-        var size = new Vector2(1120f, 800f);
+        // The body has room for the text at the smallest readable font a small window draws.
+        var size = new Vector2(1400f, 900f);
         var (panel, card) = Card("Credits Panel", root, size, "Menu/Credits", Color.FromHex("#C98F2E"));
-        Text("Game Name", card, new Vector2(0f, 190f), new Vector2(1000f, 70f), "Revonia", 56f, InterfaceColours.Ink);
-        Localized(Text("Made By", card, new Vector2(0f, 135f), new Vector2(1000f, 40f), "", 28f, InterfaceColours.Ink, bold: false), "Menu/Credits Made By");
-        var body = Text("Credits Text", card, new Vector2(0f, -75f), new Vector2(980f, 320f), "", 28f, InterfaceColours.Ink, bold: false);
+        Text("Game Name", card, new Vector2(0f, 250f), new Vector2(1000f, 70f), "Revonia", 56f, InterfaceColours.Ink);
+        Localized(Text("Made By", card, new Vector2(0f, 192f), new Vector2(1300f, 40f), "", 28f, InterfaceColours.Ink, bold: false), "Menu/Credits Made By");
+        var body = Text("Credits Text", card, new Vector2(0f, -82f), new Vector2(1300f, 456f), "", 28f, InterfaceColours.Ink, bold: false);
         body.VerticalAlign = VerticalAlign.Top;
         Localized(body, "Menu/Credits Text");
         MenuButton("Credits Back Button", card, new Vector2(0f, -size.Y / 2f + 80f), new Vector2(300f, 80f), Dark, "Menu/Back", menu.BackFromCredits);
@@ -271,12 +276,13 @@ public sealed class MainMenuSceneBuilder(GameContent content, UnitTemplateFactor
     /// <summary>The goal of the game beside the controls, mouse and keys.</summary>
     private static RectTransform HowToPlayPanel(Transform root, MainMenuManager menu)
     {
-        var size = new Vector2(1560f, 820f);
+        // Wide and tall enough for both texts at the smallest readable font a small window draws.
+        var size = new Vector2(1820f, 960f);
         var (panel, card) = Card("How To Play Panel", root, size, "Menu/How To Play", InterfaceColours.ButtonGreen);
-        foreach (var (name, x, width) in (ReadOnlySpan<(string, float, float)>)[("Goal", -480f, 520f), ("Controls", 270f, 900f)])
+        foreach (var (name, x, width) in (ReadOnlySpan<(string, float, float)>)[("Goal", -545f, 660f), ("Controls", 350f, 1060f)])
         {
-            Localized(Text(name + " Title", card, new Vector2(x, 230f), new Vector2(width, 50f), "", 38f, InterfaceColours.Ink, align: TextAlign.Left), "Help/" + name + " Title");
-            var body = Text(name + " Text", card, new Vector2(x, -20f), new Vector2(width, 430f), "", 30f, InterfaceColours.Ink, bold: false, align: TextAlign.Left);
+            Localized(Text(name + " Title", card, new Vector2(x, 300f), new Vector2(width, 50f), "", 38f, InterfaceColours.Ink, align: TextAlign.Left), "Help/" + name + " Title");
+            var body = Text(name + " Text", card, new Vector2(x, -42f), new Vector2(width, 620f), "", 30f, InterfaceColours.Ink, bold: false, align: TextAlign.Left);
             body.VerticalAlign = VerticalAlign.Top;
             Localized(body, "Help/" + name);
         }

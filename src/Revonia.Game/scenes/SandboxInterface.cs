@@ -57,14 +57,17 @@ public static class SandboxInterface
     /// <summary>Whose army is being placed and how many of its units stand, with the notice shown when it is full.</summary>
     private static void Counter(Transform root)
     {
-        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(520f, 116f), InterfaceColours.PanelColor, 30f, shadow: true);
+        var panel = UiBuilder.CreateImage("Remaining Units", root, new Vector2(0f, 462f), new Vector2(530f, 116f), InterfaceColours.PanelColor, 30f, shadow: true);
         UiBuilder.Pin(panel, UiAnchor.Top);
         panel.RaycastTarget = false;
-        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(490f, 40f), "", 30f, InterfaceColours.Gold), "Sandbox/Place Player");
+        var caption = Localized(Text("Placing Side", panel.Transform, new Vector2(0f, 30f), new Vector2(500f, 40f), "", 30f, InterfaceColours.Gold), "Sandbox/Place Player");
+        // Clear of the tools row beside it; on a small window, where the row moves below, the panel widens with its letters.
+        caption.WordWrap = false;
+        caption.GameObject.AddComponent<GrowToText>().Backing = panel.GetComponent<RectTransform>();
         var side = caption.GameObject.AddComponent<PlacingSideCaption>();
         side.playerKey = "Sandbox/Place Player";
         side.enemyKey = "Sandbox/Place Enemy";
-        Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(490f, 56f), "0/100", 48f, Color.White);
+        Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(500f, 56f), "0/100", 48f, Color.White);
 
         var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), InterfaceColours.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
         UiBuilder.Pin(notice, UiAnchor.Top);
@@ -84,6 +87,8 @@ public static class SandboxInterface
         var strip = UiBuilder.CreateRect("Character buttons", panel.Transform, Vector2.Zero, new Vector2(1620f, 124f));
         strip.GameObject.AddComponent<HorizontalStrip>().Spacing = 10f;
         var hint = Localized(Text("Hint", panel.Transform, new Vector2(-150f, 98f), new Vector2(1100f, 40f), "", 28f, Color.White, bold: false), "Sandbox/Hint Player");
+        // The hint and the two buttons keep to the panel's top edge, which rises when the strip wraps into rows.
+        UiBuilder.Pin(hint, UiAnchor.Top);
         var hintSide = hint.GameObject.AddComponent<PlacingSideCaption>();
         hintSide.playerKey = "Sandbox/Hint Player";
         hintSide.enemyKey = "Sandbox/Hint Enemy";
@@ -138,9 +143,7 @@ public static class SandboxInterface
     public static GameObject UnitButton()
     {
         var (root, picture) = UnitButtonLook.Card("Sandbox Unit Button", ButtonSize, 5f);
-        var name = UnitButtonLook.NameTag(root, -42f, 106f, 0.85f);
-        // A name that needs a second line on a small window grows up over the picture, not off the bottom of the screen.
-        name.VerticalAlign = VerticalAlign.Bottom;
+        UnitButtonLook.NameTag(root, -42f, 110f, 0.85f);
         UnitButtonLook.Press<SandboxButton>(root, picture);
         return root;
     }

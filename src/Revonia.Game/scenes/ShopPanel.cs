@@ -107,10 +107,10 @@ public static class ShopPanel
         var labels = new Label[figures.Length];
         for (var i = 0; i < figures.Length; i++)
         {
-            var box = UiBuilder.CreateImage(figures[i].Item1, t, new Vector2(-191f + i * 138f, -180f), new Vector2(128f, 120f), Tile, 16f);
+            var box = UiBuilder.CreateImage(figures[i].Item1, t, new Vector2(-191f + i * 138f, -180f), new Vector2(134f, 120f), Tile, 16f);
             box.RaycastTarget = false;
-            labels[i] = Text(figures[i].Item1 + " Text", box.Transform, new Vector2(0f, 18f), new Vector2(120f, 50f), 38f, Color.White);
-            Localized(Text("Caption", box.Transform, new Vector2(0f, -34f), new Vector2(124f, 30f), 24f, InterfaceColours.Gold, bold: false), figures[i].Item2);
+            labels[i] = Text(figures[i].Item1 + " Text", box.Transform, new Vector2(0f, 18f), new Vector2(126f, 50f), 38f, Color.White);
+            Localized(Text("Caption", box.Transform, new Vector2(0f, -34f), new Vector2(132f, 30f), 24f, InterfaceColours.Gold, bold: false), figures[i].Item2);
         }
         (shop.damageLabel, shop.healthLabel, shop.rangeLabel, shop.speedLabel) = (labels[0], labels[1], labels[2], labels[3]);
 
@@ -197,12 +197,14 @@ public static class ShopPanel
         outline.Enabled = false;
         root.AddComponent<Button>().TargetGraphic = picture;
 
-        UiBuilder.CreateImage("Name Tag", root.Transform, new Vector2(0f, -52f), new Vector2(128f, 28f), InterfaceColours.PanelColor.WithAlpha(0.8f), 12f).RaycastTarget = false;
+        var tag = UiBuilder.CreateImage("Name Tag", root.Transform, new Vector2(0f, -52f), new Vector2(128f, 28f), InterfaceColours.PanelColor.WithAlpha(0.8f), 12f);
+        tag.RaycastTarget = false;
         var name = UiBuilder.CreateRichLabel("Name", root.Transform, new Vector2(0f, -52f), new Vector2(124f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.WordWrap = false;
         name.RaycastTarget = false;
-        name.GameObject.AddComponent<NameTagFit>();
+        // On a small window the picture alone marks the tile; the chosen unit's name stands large below the grid.
+        name.GameObject.AddComponent<NameTagFit>().HiddenWhenUnreadable = tag;
         root.AddComponent<UnitButtonCaption>().Caption = name;
         return root;
     }
@@ -223,7 +225,11 @@ public static class ShopPanel
         var button = UiBuilder.CreateButton(name, parent, at, size, LockedColor, "", 30f, 22f);
         button.GetComponent<Image>()!.Shadow = true;
         button.DisabledColor = Color.White;
-        button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!.RaycastTarget = false;
+        var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        caption.RaycastTarget = false;
+        // On a small window the caption's letters stop shrinking; the button widens to hold them.
+        caption.WordWrap = false;
+        caption.GameObject.AddComponent<GrowToText>().Backing = button.GetComponent<RectTransform>();
         return button;
     }
 

@@ -31,15 +31,17 @@ internal static class UnitButtonLook
 
     /// <summary>
     /// The troop's name on a tag <paramref name="tagWidth"/> wide at height <paramref name="y"/>,
-    /// shrinking to fit and written by the button's caption; the name keeps 2 clear of either end.
+    /// shrinking to fit and written by the button's caption; the name keeps 1 clear of either end.
     /// </summary>
     public static RichLabel NameTag(GameObject root, float y, float tagWidth, float tagAlpha)
     {
         var t = root.Transform;
         UiBuilder.CreateImage("Name Tag", t, new Vector2(0f, y), new Vector2(tagWidth, 28f), InterfaceColours.PanelColor.WithAlpha(tagAlpha), 12f).RaycastTarget = false;
-        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, y), new Vector2(tagWidth - 4f, 28f), "", 19f, TextAlign.Center, Color.White);
+        var name = UiBuilder.CreateRichLabel("Name", t, new Vector2(0f, y), new Vector2(tagWidth - 2f, 28f), "", 19f, TextAlign.Center, Color.White);
         name.Bold = true;
         name.RaycastTarget = false;
+        // One line always: a name too long for its tag asks the strip for room instead of wrapping.
+        name.WordWrap = false;
         name.GameObject.AddComponent<NameTagFit>().MinimumSize = 10f;
         root.AddComponent<UnitButtonCaption>().Caption = name;
         return name;

@@ -15,4 +15,4 @@ public readonly record struct InputFrame(
     IReadOnlyList<Key>? KeysPressed = null);
 
 /// <summary>The keys the game reacts to.</summary>
-public enum Key { Escape, F11, F12, Space, Enter, P, F, A, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Digit0, C, Right, Minus, Equal, Home }
+public enum Key { Escape, F11, F12, Space, Enter, P, F, A, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Digit0, C, Right, Minus, Equal, Home, Q, W, E, R }

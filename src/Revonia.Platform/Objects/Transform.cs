@@ -207,6 +207,15 @@ public sealed class Transform
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings, which is also where a canvas paints it.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var siblings = Parent.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null detaches it). With
     /// <paramref name="keepWorldPosition"/> the object stays where it is in the world.

@@ -18,6 +18,9 @@ public abstract class TextGraphic : Graphic, ITextTarget
     public bool Bold { get; set; }
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>A text too big for its rectangle is drawn smaller until it fits, down to <see cref="MinimumPixelSize"/>.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
     private protected abstract List<TextRun> Runs(Color color);
     private protected virtual int VisibleLimit => int.MaxValue;
 
@@ -25,6 +28,6 @@ public abstract class TextGraphic : Graphic, ITextTarget
     {
         if (Text.Length == 0) return;
         var color = Color * Tint;
-        TextLayout.Emit(Runs(color), paint, WordWrap, Align, VerticalAlign, VisibleLimit, FontSize, into);
+        TextLayout.Emit(Runs(color), paint, WordWrap, Align, VerticalAlign, VisibleLimit, FontSize, into, ShrinkToFit);
     }
 }

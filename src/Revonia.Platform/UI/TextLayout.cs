@@ -14,16 +14,56 @@ internal static class TextLayout
 {
     private readonly record struct Piece(string Text, TextRun Style, float Width, float Height, int Start, bool IsSpace);
 
+    /// <summary>Each try at a smaller font for a text that does not fit its rectangle takes this share of the size before.</summary>
+    private const float ShrinkStep = 0.92f;
+
     public static void Emit(List<TextRun> runs, in UiPaintContext paint, bool wrap, TextAlign align, VerticalAlign vertical,
-        int maxVisible, float baseSize, List<UiDrawCommand> into)
+        int maxVisible, float baseSize, List<UiDrawCommand> into, bool shrinkToFit = false)
+    {
+        // A text too big for its rectangle is set smaller until it fits, but never below the readable floor.
+        var shrink = 1f;
+        var lines = Lay(runs, paint, wrap, shrink);
+        var largest = runs.Count == 0 ? 0f : runs.Max(r => r.Size) * paint.Pixels;
+        while (shrinkToFit && !Fits(lines, paint, baseSize * shrink) && largest * shrink > TextGraphic.MinimumPixelSize)
+        {
+            shrink *= ShrinkStep;
+            lines = Lay(runs, paint, wrap, shrink);
+        }
+        Place(lines, paint, align, vertical, maxVisible, baseSize * shrink, into);
+    }
+
+    private static bool Fits(List<List<Piece>> lines, in UiPaintContext paint, float baseSize)
+    {
+        var emptyHeight = paint.Measurer.Measure("A", PixelSize(baseSize, paint)).Y;
+        var (height, widest) = (0f, 0f);
+        foreach (var line in lines)
+        {
+            height += line.Count == 0 ? emptyHeight : line.Max(p => p.Height);
+            if (line.Count == 0) continue;
+            var width = line.Sum(p => p.Width) - paint.Measurer.Spacing(PixelSize(line[^1].Style.Size, paint)) - TrailingSpace(line);
+            widest = MathF.Max(widest, width);
+        }
+        return height <= paint.Rect.Height + 0.5f && widest <= paint.Rect.Width + 0.5f;
+    }
+
+    private static float TrailingSpace(List<Piece> line)
+    {
+        var width = 0f;
+        for (var i = line.Count - 1; i >= 0 && line[i].IsSpace; i--) width += line[i].Width;
+        return width;
+    }
+
+    /// <summary>Breaks the runs into lines of pieces, their fonts <paramref name="shrink"/> times their own size.</summary>
+    private static List<List<Piece>> Lay(List<TextRun> runs, in UiPaintContext paint, bool wrap, float shrink)
     {
         var measurer = paint.Measurer;
         var lines = new List<List<Piece>> { new() };
         var lineWidth = 0f;
         var wrapped = false;
         var index = 0;
-        foreach (var run in runs)
+        foreach (var given in runs)
         {
+            var run = shrink == 1f ? given : given with { Size = given.Size * shrink };
             var px = PixelSize(run.Size, paint);
             var height = measurer.Measure("A", px).Y;
             // A piece's width is its advance: the text and the gap that follows its last character,
@@ -59,7 +99,13 @@ internal static class TextLayout
                 index += token.Length;
             }
         }
+        return lines;
+    }
 
+    private static void Place(List<List<Piece>> lines, in UiPaintContext paint, TextAlign align, VerticalAlign vertical, int maxVisible, float baseSize,
+        List<UiDrawCommand> into)
+    {
+        var measurer = paint.Measurer;
         var emptyHeight = measurer.Measure("A", PixelSize(baseSize, paint)).Y;
         var heights = lines.Select(l => l.Count == 0 ? emptyHeight : l.Max(p => p.Height)).ToList();
         var total = heights.Sum();

@@ -30,6 +30,9 @@ public sealed class UiSystem
     /// <summary>The window size in pixels the interface last saw (from the input frame or the last draw).</summary>
     public Vector2 ScreenSize { get; private set; } = Canvas.DefaultReferenceResolution;
 
+    /// <summary>The measurer the interface was last painted with, so widgets that size themselves to their text measure it as the screen does.</summary>
+    public ITextMeasurer Measurer { get; private set; } = ApproximateTextMeasurer.Instance;
+
     /// <summary>Whether the pointer was over a raycast-target graphic when input was last delivered.</summary>
     public bool IsPointerOverUI { get; private set; }
 
@@ -54,10 +57,14 @@ public sealed class UiSystem
     /// </summary>
     public void Conceal(GameObject obj) => concealed.Add(obj);
 
-    /// <summary>Appends the paint commands of every active canvas for a window of <paramref name="screenSize"/>.</summary>
-    public void BuildDrawList(Vector2 screenSize, ITextMeasurer measurer, List<UiDrawCommand> into)
+    /// <summary>
+    /// Appends the paint commands of every active canvas for a window of <paramref name="screenSize"/>;
+    /// with <paramref name="owners"/>, the object that paints each command is appended there alongside.
+    /// </summary>
+    public void BuildDrawList(Vector2 screenSize, ITextMeasurer measurer, List<UiDrawCommand> into, List<GameObject>? owners = null)
     {
         ScreenSize = screenSize;
+        Measurer = measurer;
         LayOut(screenSize);
         foreach (var node in nodes)
         {
@@ -73,6 +80,7 @@ public sealed class UiSystem
             foreach (var component in node.Object.Components)
                 if (component is Outline { IsActiveAndEnabled: true } outline)
                     outline.Paint(node.Rect, node.Pixels, node.Alpha, radius, into);
+            while (owners != null && owners.Count < into.Count) owners.Add(node.Object);
         }
     }
 

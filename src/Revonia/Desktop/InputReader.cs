@@ -38,6 +38,10 @@ internal sealed class InputReader
         (KeyboardKey.Equal, Key.Equal),
         (KeyboardKey.KpAdd, Key.Equal),
         (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.E, Key.E),
+        (KeyboardKey.R, Key.R),
     ];
 
     private readonly InputEventQueue queue = new();

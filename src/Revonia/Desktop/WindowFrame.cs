@@ -14,7 +14,6 @@ namespace Revonia.Desktop;
 internal sealed class WindowFrame : IDisposable
 {
     private const int CounterWindow = 120;
-    private const float CounterFontSize = 20f;
 
     private readonly GameSession session;
     private readonly FontSet fonts;
@@ -90,7 +89,7 @@ internal sealed class WindowFrame : IDisposable
         if (shown.Context != session.Context) shown.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
         painter.Paint(commands);
-        if (ShowFrameRate) DrawCounter(width);
+        if (ShowFrameRate) DrawCounter(width, height);
         Rlgl.DrawRenderBatchActive();
         OpenGl.Flush();
         var painted = Stopwatch.GetTimestamp();
@@ -144,8 +143,8 @@ internal sealed class WindowFrame : IDisposable
         fonts.Dispose();
     }
 
-    /// <summary>The counter in the top left corner, its text renewed twice a second so it stays readable.</summary>
-    private void DrawCounter(int width)
+    /// <summary>The counter in a corner the interface leaves free, scaled with it, its text renewed twice a second so it stays readable.</summary>
+    private void DrawCounter(int width, int height)
     {
         var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         if (now - counterShownAt >= 0.5)
@@ -153,10 +152,13 @@ internal sealed class WindowFrame : IDisposable
             counterShownAt = now;
             counterText = string.Create(CultureInfo.InvariantCulture, $"{Counter.MedianFps:F0} fps");
         }
-        var size = Raylib.MeasureTextEx(fonts.Bold, counterText, CounterFontSize, UiPainter.Spacing(CounterFontSize));
-        var x = Math.Min(8f, width - size.X);
-        Raylib.DrawRectangleRounded(new Rectangle(x - 4f, 4f, size.X + 8f, size.Y + 4f), 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawTextEx(fonts.Bold, counterText, new Vector2(x, 6f), CounterFontSize, UiPainter.Spacing(CounterFontSize), Raylib_cs.Color.White);
+        var screen = new Vector2(width, height);
+        var fontSize = FrameRateCorner.FontSize(screen);
+        var size = Raylib.MeasureTextEx(fonts.Bold, counterText, fontSize, UiPainter.Spacing(fontSize));
+        var pad = fontSize / 5f;
+        var place = FrameRateCorner.Place(size + new Vector2(2f * pad, pad), screen, commands);
+        Raylib.DrawRectangleRounded(new Rectangle(place.X, place.Y, place.Width, place.Height), 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(fonts.Bold, counterText, new Vector2(place.X + pad, place.Y + pad / 2f), fontSize, UiPainter.Spacing(fontSize), Raylib_cs.Color.White);
     }
 }
 

@@ -157,7 +157,28 @@ public class AfterActionReportTests
         Assert.Contains("Base damage taken: 40", summary);
         Assert.Contains("Rifleman", page.Transform.Find("Units Column")!.GameObject.GetComponent<Label>()!.Text);
         var marks = page.Transform.FindDeep("Marks")!;
-        Assert.Equal(record.Samples.Count * 4, marks.ChildCount);
+        Assert.Equal(record.Samples.Count * 4, marks.Children.Count(c => c.GameObject.Name is "Bar" or "Point"));
+        // The axes: time from the start to the end below, the units standing at the left, the bases' health at the right.
+        string Axis(string name) => marks.Find(name)!.GameObject.GetComponent<Label>()!.Text;
+        Assert.Equal("0:00", Axis("Time 0"));
+        Assert.Equal(AfterActionReport.Clock(record.Seconds), Axis("Time 1"));
+        Assert.Equal("0", Axis("Units Zero"));
+        Assert.Equal(record.Samples.Max(s => Math.Max(s.PlayerUnits, s.EnemyUnits)).ToString(System.Globalization.CultureInfo.InvariantCulture), Axis("Units Top"));
+        Assert.Equal("100%", Axis("Base Top"));
+        var usual = marks.Children.First(c => c.GameObject.Name == "Bar").GameObject.GetComponent<Image>()!.Color;
+
+        // With the colour-blind setting on, the two sides' bars and their legend take the colour-blind pair.
+        var report = page.GetComponent<AfterActionReport>()!;
+        battle.Game.Store.SetInt(ColourBlindLook.SettingKey, 1);
+        report.Show();
+        // The page draws its chart anew; the old marks go at the end of the frame.
+        marks = page.Transform.FindDeep("Chart Area")!.Children.Last(c => c.GameObject.Name == "Marks");
+        var bars = marks.Children.Where(c => c.GameObject.Name == "Bar").Select(c => c.GameObject.GetComponent<Image>()!.Color).ToList();
+        Assert.Equal(report.colourBlindPlayerColor, bars[0]);
+        Assert.Equal(report.colourBlindEnemyColor, bars[1]);
+        Assert.NotEqual(usual, bars[0]);
+        Assert.Equal(report.colourBlindEnemyColor, report.enemyLegend!.Color);
+        battle.Game.Store.SetInt(ColourBlindLook.SettingKey, 0);
 
         battle.Game.Localization.SetLanguage("de");
         page.GetComponent<AfterActionReport>()!.Show();

@@ -41,9 +41,10 @@ public sealed class BattleObjectiveTests
     }
 
     [Theory]
-    [InlineData("en", "Enemy base destroyed! The battle goes on until {0} more enemies fall.")]
-    [InlineData("de", "Feindliche Basis zerstört! Der Kampf geht weiter, bis noch {0} Feinde gefallen sind.")]
-    public void In_a_battle_won_by_kills_a_fallen_enemy_base_says_the_fight_goes_on(string language, string notice)
+    [InlineData("en", "Enemy base destroyed! The battle goes on until {0} more enemies fall.", "Enemy base destroyed! The battle goes on until one more enemy falls.")]
+    [InlineData("de", "Feindliche Basis zerstört! Der Kampf geht weiter, bis noch {0} Feinde gefallen sind.",
+        "Feindliche Basis zerstört! Der Kampf geht weiter, bis noch ein Feind gefallen ist.")]
+    public void In_a_battle_won_by_kills_a_fallen_enemy_base_says_the_fight_goes_on(string language, string notice, string lastOne)
     {
         var mission = ShippedContent.Content.Missions.Missions.First(m => !m.DestroyCastle && m.KillEnemies > 0 && m.EnemyBases.Count > 0);
         using var data = new TempFolder();
@@ -60,5 +61,12 @@ public sealed class BattleObjectiveTests
         Assert.False(manager.victory);
         Assert.True(label.Enabled);
         Assert.Equal(string.Format(notice, mission.KillEnemies), label.Text);
+        // It stands on a backing of its own, shown with it.
+        Assert.True(context.Scene.FindIncludingInactive("Base Down Backing")!.GetComponent<Image>()!.Enabled);
+
+        // One enemy left: the singular.
+        using (context.Enter()) Manager.enemiesKilled = mission.KillEnemies - 1;
+        context.Step(1f / 60f);
+        Assert.Equal(lastOne, label.Text);
     }
 }

@@ -54,11 +54,18 @@ internal sealed class FrontScene : IDisposable
     /// </summary>
     public void HandFrame()
     {
-        if (Game.FramesRun % 60 == 0) Press(KeyboardPlay.StripKeys[Game.FramesRun / 60 % Troops]);
+        if (Game.FramesRun % 60 == 0 && OwnedPlaces() is { Count: > 0 } owned) Press(KeyboardPlay.TroopKeys[owned[Game.FramesRun / 60 % owned.Count]]);
         else Game.Frame();
     }
 
-    private int Troops => Math.Max(1, Game.Find("Character buttons").Transform.Children.Count(c => c.GameObject.ActiveSelf));
+    /// <summary>The troop-list places of the troops on the strip now, each of which has its own key.</summary>
+    private List<int> OwnedPlaces()
+    {
+        var keys = Game.FindObject<KeyboardPlay>()!;
+        return Game.Find("Character buttons").Transform.Children
+            .Where(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<UnitButtonCaption>() is { Troop.Length: > 0 })
+            .Select(c => keys.PlaceOf(c.GameObject.GetComponent<UnitButtonCaption>()!.Troop)).Where(place => place >= 0).ToList();
+    }
 
     public void Point(Vector2 at, bool down, params Key[] keys) => Game.Context.Input.Feed(new InputFrame(at, down, Window, KeysPressed: keys));
 

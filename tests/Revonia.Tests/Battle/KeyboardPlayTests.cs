@@ -17,7 +17,7 @@ public class KeyboardPlayTests
     {
         var game = new MenuScene(store: s =>
         {
-            for (var i = 1; i <= 12; i++) s.SetInt("unit" + i, 1);
+            for (var i = 1; i <= 13; i++) s.SetInt("unit" + i, 1);
         }, startScene: Mission);
         // Past the fade-in, which holds the pointer off.
         game.Run(1.2f);
@@ -56,26 +56,27 @@ public class KeyboardPlayTests
     private static int Units(MenuScene game) => game.Find("Characters").Transform.ChildCount;
 
     [Fact]
-    public void Number_keys_press_the_strip_buttons_in_order_and_show_on_them()
+    public void Each_troop_s_key_presses_its_button_and_shows_on_it()
     {
         using var game = Battle();
         var buttons = Strip(game);
-        Assert.True(buttons.Count >= 10, $"only {buttons.Count} buttons");
-        for (var i = 0; i < KeyboardPlay.StripKeys.Length; i++)
+        Assert.Equal(KeyboardPlay.TroopKeys.Length, buttons.Count);
+        for (var i = 0; i < KeyboardPlay.TroopKeys.Length; i++)
         {
-            Assert.Equal(KeyboardPlay.KeyName(i), buttons[i].Transform.Find("Key Cap/Key")!.GameObject.GetComponent<Label>()!.Text);
+            // Battle buttons are named by their troop's place in the troop list.
+            var button = buttons.Single(b => b.Name == i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(KeyboardPlay.KeyName(i), button.Transform.Find("Key Cap/Key")!.GameObject.GetComponent<Label>()!.Text);
             Rich(game);
             var before = Units(game);
-            Keys(game, Vector2.Zero, false, KeyboardPlay.StripKeys[i]);
+            Keys(game, Vector2.Zero, false, KeyboardPlay.TroopKeys[i]);
             game.Step();
-            Assert.Equal(int.Parse(buttons[i].Name), game.Scene.FindObjectOfType<Manager>()!.selectedUnit);
+            Assert.Equal(i, game.Scene.FindObjectOfType<Manager>()!.selectedUnit);
             // A press deploys one unit of its troop at a spawn point, as the pointer's press does.
             Assert.True(before + 1 == Units(game), $"key {KeyboardPlay.KeyName(i)}: {before} then {Units(game)}");
             // The key lets go at once, so the button's figures do not stay open.
-            Assert.False(buttons[i].Transform.Find("Stats")!.GameObject.ActiveSelf);
+            Assert.False(button.Transform.Find("Stats")!.GameObject.ActiveSelf);
         }
-        Assert.Equal("1", KeyboardPlay.KeyName(0));
-        Assert.Equal("0", KeyboardPlay.KeyName(9));
+        Assert.Equal(["1", "0", "Q", "R"], new[] { 0, 9, 10, 13 }.Select(KeyboardPlay.KeyName));
     }
 
     [Fact]
@@ -146,16 +147,32 @@ public class KeyboardPlayTests
         Assert.Empty(game.Named("artillery_barrage"));
     }
 
-    [Fact]
-    public void Number_keys_select_the_placing_side_s_troops_in_the_sandbox()
+    /// <summary>The sandbox has no truck, so its strip is one shorter, yet each key keeps its troop: 7 is the tank in both.</summary>
+    [Theory]
+    [InlineData(Key.Digit2, "Troops/Machine Gunner", "2")]
+    [InlineData(Key.Digit4, "Troops/Jeep", "4")]
+    [InlineData(Key.Digit7, "Troops/Light Tank", "7")]
+    [InlineData(Key.R, "Troops/Missile Helicopter", "R")]
+    public void A_troop_s_key_selects_the_same_troop_in_the_sandbox(Key key, string troop, string shown)
     {
         using var game = new MenuScene(startScene: "Sandbox 1");
         game.Run(3f);
         var buttons = Strip(game);
-        Keys(game, Vector2.Zero, false, Key.Digit4);
-        Assert.Equal(int.Parse(buttons[3].Name), game.Scene.FindObjectOfType<SandboxManager>()!.selectedUnit);
+        var manager = game.Scene.FindObjectOfType<SandboxManager>()!;
+        Keys(game, Vector2.Zero, false, key);
+        Assert.Equal(troop, manager.playerCharacterManager!.troops[manager.selectedUnit].description);
+        var button = buttons.Single(b => b.GetComponent<UnitButtonCaption>()!.Troop == troop);
+        Assert.Equal(shown, button.Transform.Find("Key Cap/Key")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_truck_s_key_selects_nothing_in_the_sandbox_which_has_no_truck()
+    {
+        using var game = new MenuScene(startScene: "Sandbox 1");
+        game.Run(3f);
+        var manager = game.Scene.FindObjectOfType<SandboxManager>()!;
         Keys(game, Vector2.Zero, false, Key.Digit2);
-        Assert.Equal(int.Parse(buttons[1].Name), game.Scene.FindObjectOfType<SandboxManager>()!.selectedUnit);
-        Assert.Equal("4", buttons[3].Transform.Find("Key Cap/Key")!.GameObject.GetComponent<Label>()!.Text);
+        Keys(game, Vector2.Zero, false, Key.Digit6);
+        Assert.Equal("Troops/Machine Gunner", manager.playerCharacterManager!.troops[manager.selectedUnit].description);
     }
 }

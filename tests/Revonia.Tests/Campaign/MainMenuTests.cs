@@ -208,6 +208,24 @@ public class MainMenuTests
         Assert.Equal(position, menu.Store.GetFloat("sfx_volume"));
     }
 
+    [Theory]
+    [InlineData("en", 0.5f, "50%")]
+    [InlineData("de", 0.5f, "50 %")]
+    [InlineData("en", 1f, "100%")]
+    [InlineData("en", 0.0001f, "0%")]
+    public void Each_volume_slider_shows_its_value_beside_it(string language, float position, string shown)
+    {
+        using var menu = new MenuScene(store => store.SetFloat("music_volume", 0.8f));
+        Assert.True(menu.Context.Localization.SetLanguage(language));
+        menu.Step();
+        Assert.Equal(language == "de" ? "80 %" : "80%", menu.Get<Label>("Music Value").Text);
+        menu.Get<Slider>("Music Slider").Value = position;
+        menu.Get<Slider>("Sfx Slider").Value = position;
+        menu.Step();
+        Assert.Equal(shown, menu.Get<Label>("Music Value").Text);
+        Assert.Equal(shown, menu.Get<Label>("Sfx Value").Text);
+    }
+
     [Fact]
     public void The_sliders_and_the_mixer_start_at_the_stored_positions()
     {

@@ -55,7 +55,7 @@ public class ShopTests
 
     [Theory]
     [InlineData(0, 0, true, "Shop/Unlock unit", true)]
-    [InlineData(-1, 0, false, "Needs 1\nmore gems", true)]
+    [InlineData(-1, 0, false, "Needs 1\nmore gem", true)]
     [InlineData(0, 1, false, "Shop/Unlocked", false)]
     public void A_unit_is_unlocked_affordable_or_locked_by_its_key_and_the_balance(int gemsOverPrice, int key, bool interactable, string phrase, bool priceShown)
     {

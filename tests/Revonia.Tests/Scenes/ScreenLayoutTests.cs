@@ -1,7 +1,10 @@
 using System.Numerics;
+using Revonia.Desktop;
 using Revonia.Game;
 using Revonia.Game.Battle;
 using Revonia.Game.Campaign;
+using Revonia.Game.Catalog;
+using Revonia.Game.Interface;
 using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;
@@ -12,9 +15,10 @@ namespace Revonia.Tests.Scenes;
 
 /// <summary>
 /// Every screen of the game, built by the game's own builders and brought into the states players
-/// see, laid out on windows of many shapes: nothing visible is cut by the window's edge, what the
-/// state shows lies wholly on screen, what it keeps parked lies wholly off it, and no two buttons
-/// on screen overlap.
+/// see, in every language, laid out on windows of many shapes: nothing visible is cut by the
+/// window's edge, what the state shows lies wholly on screen, what it keeps parked lies wholly off
+/// it, no two buttons on screen overlap, and every text stays inside its own box and off every
+/// other text and button, unless a panel painted later covers what lies beneath it.
 /// </summary>
 public class ScreenLayoutTests
 {
@@ -32,7 +36,8 @@ public class ScreenLayoutTests
     /// A state: the scene, how a player gets there, what must show, what must wait off screen, and
     /// what keeps to an edge or corner of the window (as far from it as on a 1920×1080 window, in canvas units).
     /// </summary>
-    private sealed record Screen(string Scene, Action<EngineContext> Reach, string[] Shown, string[] Parked, (string Name, Vector2 Edge)[]? Hugs = null);
+    private sealed record Screen(string Scene, Action<EngineContext> Reach, string[] Shown, string[] Parked, (string Name, Vector2 Edge)[]? Hugs = null,
+        bool EveryTroop = false);
 
     private static readonly (string, Vector2)[] BattleEdges =
     [
@@ -48,13 +53,13 @@ public class ScreenLayoutTests
         ["menu"] = new("Main Menu", _ => { }, ["Menu Column", .. MenuButtons], [ShopPanel.PanelName, .. MenuCards], [("Menu Column", UiAnchor.Left)]),
         ["menu shop"] = new("Main Menu", g => Menu(g).ShowShop(), [ShopPanel.PanelName, Shop.BackButtonName], ["Menu Column", .. MenuCards]),
         ["menu settings"] = new("Main Menu", g => Menu(g).ShowSettingsPanel(),
-            ["Settings Panel", "Music Slider", "Sfx Slider", "Credits Button", "Reset Progress Button", "Settings Back Button"],
+            ["Settings Panel", "Music Slider", "Sfx Slider", "Music Value", "Sfx Value", "Credits Button", "Reset Progress Button", "Settings Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Language Panel", "Credits Panel", "Clear Progress Panel"]),
         ["menu language"] = new("Main Menu", g => Menu(g).ShowLanguagePanel(), ["Language Panel", "Language en", "Language de", "Language Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Credits Panel", "Clear Progress Panel"]),
-        ["menu credits"] = new("Main Menu", g => Then(g, m => m.ShowSettingsPanel(), m => m.ShowCredits()), ["Credits Panel", "Credits Back Button"],
+        ["menu credits"] = new("Main Menu", g => Then(g, () => Menu(g).ShowSettingsPanel(), () => Menu(g).ShowCredits()), ["Credits Panel", "Credits Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Clear Progress Panel"]),
-        ["menu reset"] = new("Main Menu", g => Then(g, m => m.ShowSettingsPanel(), m => m.ShowClearProgressPanel()),
+        ["menu reset"] = new("Main Menu", g => Then(g, () => Menu(g).ShowSettingsPanel(), () => Menu(g).ShowClearProgressPanel()),
             ["Clear Progress Panel", "Confirm Reset Button", "Reset Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Credits Panel"]),
         ["map"] = new("Campaign Map", g => Region(g, 1).OnTap(),
@@ -62,7 +67,17 @@ public class ScreenLayoutTests
             [("Mission Panel", UiAnchor.Right), ("Back Button", UiAnchor.BottomLeft), ("Barracks Button", UiAnchor.BottomLeft), ("Kingdom Banner", UiAnchor.Top)]),
         ["map barracks"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
             [ShopPanel.PanelName, Shop.BackButtonName, "Unit Buttons"], []),
+        ["map barracks every troop"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
+            [ShopPanel.PanelName, Shop.BackButtonName, "Unit Buttons"], [], EveryTroop: true),
+        ["map field manual"] = new("Campaign Map", g => Then(g, () => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
+                () => Find<FieldManual>(g, FieldManualPage.PageName).Open()),
+            [ShopPanel.PanelName, FieldManualPage.PageName, "Field Manual Back Button", "Previous Unit Button", "Next Unit Button"], [], EveryTroop: true),
         ["battle"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges),
+        ["battle every troop"] = new("Enemy 5", _ => { }, BattleHud, ["Victory Panel", "Defeat Panel", "Pause Panel"], BattleEdges, EveryTroop: true),
+        ["endless battle"] = new("Enemy 69", _ => { }, ["Endless Score", .. BattleHud[..^1]], ["Victory Panel", "Defeat Panel", "Pause Panel"], EveryTroop: true),
+        ["battle report"] = new("Enemy 5", g => Then(g, () => g.Scene!.Tagged("Enemy Base")[0].GetComponent<Castle>()!.lives = 0f,
+                () => Find<AfterActionReport>(g, "Report Panel").Show()),
+            ["Report Panel", "Chart", "Back Button"], ["Pause Panel"], EveryTroop: true),
         ["battle paused"] = new("Enemy 5", g => Battle(g).PauseGame(),
             ["Pause Panel", "Resume Button", "Surrender Button", "Main Menu Button", "Pause Button"], ["Victory Panel", "Defeat Panel"]),
         ["battle won"] = new("Enemy 5", g => g.Scene!.Tagged("Enemy Base")[0].GetComponent<Castle>()!.lives = 0f,
@@ -70,34 +85,49 @@ public class ScreenLayoutTests
         ["intro"] = new(IntroCutsceneScene.SceneName, _ => { }, [IntroCutsceneEnd.SkipButtonName, "Letterbox Top", "Letterbox Bottom"], [],
             [(IntroCutsceneEnd.SkipButtonName, UiAnchor.BottomRight), ("Letterbox Top", UiAnchor.TopLeft), ("Letterbox Bottom", UiAnchor.BottomRight)]),
         ["ending"] = new(EndingScene.SceneName, _ => { }, [EndingManager.BackButtonName, "Letterbox Bottom", EndingScene.VictoryPanelName], []),
-        ["sandbox placing"] = new("Sandbox 1", _ => { }, ["Remaining Units", "Character panel", "Next Button", "Pause Button"], ["Pause Panel"], SandboxEdges),
+        ["sandbox placing"] = new("Sandbox 1", _ => { }, ["Remaining Units", "Character panel", "Next Button", "Pause Button", "Army Tools"], ["Pause Panel"], SandboxEdges),
+        ["sandbox placing enemy"] = new("Sandbox 2", g => Sandbox(g).DeployEnemies(), ["Remaining Units", "Character panel", "Battle Button", "Army Tools"], ["Pause Panel"], SandboxEdges),
+        ["sandbox battle"] = new("Sandbox 2", g => Then(g, () => { PlaceOne(g, player: true); Sandbox(g).DeployEnemies(); PlaceOne(g, player: false); }, () => Sandbox(g).StartBattle()), ["Health panel", "Pause Button"], ["Pause Panel"]),
         ["sandbox paused"] = new("Sandbox 2", g => Sandbox(g).PauseGame(), ["Pause Panel", "Resume Button", "Main Menu Button"], []),
-        ["sandbox result"] = new("Sandbox 1", g => Sandbox(g).StartBattle(), ["Battle Over Panel", "Replay Button", "Leave Button"], ["Pause Panel"]),
+        ["sandbox result"] = new("Sandbox 1", g => Then(g, () => Sandbox(g).DeployEnemies(), () => Sandbox(g).StartBattle()), ["Battle Over Panel", "Replay Button", "Leave Button"], ["Pause Panel"]),
     };
 
-    public static TheoryData<string> ScreenNames => new(Screens.Keys);
+    private static readonly string[] Languages = ["en", "de"];
+
+    public static TheoryData<string, string> ScreenNames()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in Screens.Keys)
+            foreach (var language in Languages) data.Add(screen, language);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
-    public void Every_screen_fits_any_window_shape(string name)
+    public void Every_screen_fits_any_window_shape(string name, string language)
     {
         var screen = Screens[name];
         using var data = new TempFolder();
         var game = new EngineContext { DataDirectory = data.Path };
         game.Localization.LoadDirectory(Localizer.DefaultDirectory);
+        Assert.True(game.Localization.SetLanguage(language));
+        // Every troop owned, so the strip and the barracks hold all fourteen.
+        if (screen.EveryTroop)
+            for (var i = 1; i < ShippedContent.Content.Troops.Troops.Count; i++) game.Store.SetInt("unit" + i, 1);
         SceneCatalog.RegisterAll(game, ShippedContent.Content);
         game.LoadSceneNow(screen.Scene);
         Run(game, Windows[0], 2f);
         using (game.Enter()) screen.Reach(game);
         Run(game, Windows[0], 2f);
 
+        var faults = new List<string>();
         foreach (var window in Windows)
         {
             // A frame at this size, so what follows the window (map numbers over their regions) has followed it.
             Run(game, window, 1f / 60f);
-            var faults = Faults(game, screen, window);
-            Assert.True(faults.Count == 0, $"{name} at {window.X}x{window.Y}:\n" + string.Join("\n", faults));
+            faults.AddRange(Faults(game, screen, window).Select(f => $"at {window.X}x{window.Y}: {f}"));
         }
+        Assert.True(faults.Count == 0, $"{name} in {language}:\n" + string.Join("\n", faults));
     }
 
     private static List<string> Faults(EngineContext game, Screen screen, Vector2 window)
@@ -133,19 +163,113 @@ public class ScreenLayoutTests
         }
 
         var commands = new List<UiDrawCommand>();
-        game.UI.BuildDrawList(window, ApproximateTextMeasurer.Instance, commands);
-        foreach (var text in commands.Where(c => c.Kind == UiDrawKind.Text))
+        var owners = new List<GameObject>();
+        game.UI.BuildDrawList(window, ApproximateTextMeasurer.Instance, commands, owners);
+        var painted = PaintOrder(owners);
+        var texts = Enumerable.Range(0, commands.Count).Where(i => commands[i].Kind == UiDrawKind.Text).Select(i => (Command: commands[i], Owner: owners[i])).ToList();
+        foreach (var (text, owner) in texts)
         {
             if (Straddles(text.Rect, window)) faults.Add($"text '{text.Text}' is cut by the window's edge at {text.Rect}");
             if (text.FontSize < TextGraphic.MinimumPixelSize) faults.Add($"text '{text.Text}' is drawn at {text.FontSize} pixels");
+            if (!WithinBox(text, RectOf(owner, window))) faults.Add($"text '{text.Text}' of '{Path(owner)}' runs outside its box {RectOf(owner, window)}: {text.Rect}");
         }
+
+        // The frame-rate counter, when the player shows it, finds a corner that no widget paints in.
+        var counterFont = FrameRateCorner.FontSize(window);
+        var counter = ApproximateTextMeasurer.Instance.Measure("000 fps", counterFont, true) + new Vector2(0.4f, 0.2f) * counterFont;
+        if (FrameRateCorner.FreePlace(counter, window, commands) == null) faults.Add("no corner is free for the frame-rate counter");
 
         var buttons = drawn.Where(o => o.GetComponent<Button>() is { IsActiveAndEnabled: true } && Inside(RectOf(o, window), window)).ToList();
         for (var i = 0; i < buttons.Count; i++)
             for (var j = i + 1; j < buttons.Count; j++)
-                if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f)
+                if (Overlap(RectOf(buttons[i], window), RectOf(buttons[j], window)) > 1f && !Covered(buttons[i], buttons[j], painted, drawn, window))
                     faults.Add($"buttons '{Path(buttons[i])}' and '{Path(buttons[j])}' overlap");
+
+        // The screen's own panels and controls, those laid straight on the canvas, keep apart (a shade over the whole window or a band across it is none of them).
+        var panels = drawn.Where(o => o.Transform.Parent?.GameObject.GetComponent<Canvas>() is { OverrideSorting: false } && o.GetComponent<Image>() != null
+                                      && Inside(RectOf(o, window), window) && Area(RectOf(o, window)) < window.X * window.Y / 2f
+                                      && RectOf(o, window).Width < window.X - 1f && o.GetComponent<ModalDim>() == null).ToList();
+        // Only what the state brings forward (a pause panel over the strip) or what a shade sets apart (a report over the outcome) may lie over the rest.
+        var forward = screen.Shown.Select(n => scene.FindIncludingInactive(n)).OfType<GameObject>().ToList();
+        bool Forward(GameObject o) => forward.Any(f => IsWithin(o, f));
+        var shades = drawn.Where(o => o.GetComponent<ModalDim>() != null).Select(o => painted.GetValueOrDefault(o, -1)).ToList();
+        bool Shaded(GameObject under, GameObject over) => shades.Any(d => d > painted.GetValueOrDefault(under) && d < painted.GetValueOrDefault(over));
+        for (var i = 0; i < panels.Count; i++)
+            for (var j = i + 1; j < panels.Count; j++)
+            {
+                var (first, later) = painted.GetValueOrDefault(panels[i]) < painted.GetValueOrDefault(panels[j]) ? (panels[i], panels[j]) : (panels[j], panels[i]);
+                if (Overlap(RectOf(first, window), RectOf(later, window)) > 1f && !(Forward(later) && !Forward(first)) && !Shaded(first, later))
+                    faults.Add($"'{Path(first)}' and '{Path(later)}' overlap");
+            }
+
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var (text, owner) = texts[i];
+            var line = Line(text);
+            for (var j = i + 1; j < texts.Count; j++)
+                if (texts[j].Owner != owner && Overlap(line, Line(texts[j].Command)) > 1f && !Covered(owner, texts[j].Owner, painted, drawn, window))
+                    faults.Add($"text '{text.Text}' of '{Path(owner)}' runs into '{texts[j].Command.Text}' of '{Path(texts[j].Owner)}'");
+            foreach (var button in buttons)
+                if (!IsWithin(owner, button) && Overlap(line, RectOf(button, window)) > 1f && !Covered(owner, button, painted, drawn, window))
+                    faults.Add($"text '{text.Text}' of '{Path(owner)}' runs over the button '{Path(button)}'");
+        }
         return faults;
+    }
+
+    /// <summary>
+    /// Whether a text's letters stay in its box: the whole line across, and up and down the height of
+    /// its capitals, centred in the line (a line is taller than its letters, and a tight box may clip that air, not a letter).
+    /// </summary>
+    private static bool WithinBox(UiDrawCommand text, ScreenRect box)
+    {
+        var ink = Line(text);
+        return ink.X >= box.X - 1f && ink.X + ink.Width <= box.X + box.Width + 1f && ink.Y >= box.Y - 1f && ink.Y + ink.Height <= box.Y + box.Height + 1f;
+    }
+
+    /// <summary>The capitals' height of the font, as a share of its size.</summary>
+    private const float CapitalHeight = 0.75f;
+
+    /// <summary>A text line's letters: the line's width, the capitals' height about its middle.</summary>
+    private static ScreenRect Line(UiDrawCommand text)
+    {
+        var height = text.FontSize * CapitalHeight;
+        return new ScreenRect(text.Rect.X, text.Rect.Y + (text.Rect.Height - height) / 2f, text.Rect.Width, height);
+    }
+
+    /// <summary>Where each object first paints in the frame.</summary>
+    private static Dictionary<GameObject, int> PaintOrder(List<GameObject> owners)
+    {
+        var order = new Dictionary<GameObject, int>();
+        for (var i = 0; i < owners.Count; i++) order.TryAdd(owners[i], i);
+        return order;
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether one of the two lies beneath a panel the other belongs to, painted after it and catching
+    /// the pointer over it: a modal panel over the battle's strip hides what it covers, and that is no fault.
+    /// </summary>
+    private static bool Covered(GameObject a, GameObject b, Dictionary<GameObject, int> painted, List<GameObject> drawn, Vector2 window)
+    {
+        foreach (var (top, under) in (ReadOnlySpan<(GameObject, GameObject)>)[(a, b), (b, a)])
+        {
+            var below = painted.GetValueOrDefault(under, -1);
+            for (var t = top.Transform; t != null && t.GameObject.GetComponent<Canvas>() is not { OverrideSorting: false }; t = t.Parent)
+            {
+                var panel = t.GameObject;
+                // A panel, not a control: a button painted over a text is the fault this looks for.
+                if (IsWithin(under, panel) || panel.GetComponent<Button>() != null || panel.GetComponent<Image>() is not { RaycastTarget: true } || !drawn.Contains(panel))
+                    continue;
+                if (painted.GetValueOrDefault(panel, -1) > below && Overlap(RectOf(panel, window), RectOf(under, window)) > 0f) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the object paints something a player could see: an enabled graphic with colour, under groups that are not faded out.</summary>
@@ -176,6 +300,8 @@ public class ScreenLayoutTests
         !Inside(r, window) && Overlap(r, new ScreenRect(-Tolerance, -Tolerance, window.X + 2f * Tolerance, window.Y + 2f * Tolerance)) > 0f
                            && Overlap(r, new ScreenRect(Tolerance, Tolerance, window.X - 2f * Tolerance, window.Y - 2f * Tolerance)) > 0f;
 
+    private static float Area(ScreenRect r) => r.Width * r.Height;
+
     private static float Overlap(ScreenRect a, ScreenRect b)
     {
         var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
@@ -186,7 +312,7 @@ public class ScreenLayoutTests
     private static string Path(GameObject obj)
     {
         var names = new List<string>();
-        for (var t = obj.Transform; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent) names.Insert(0, t.GameObject.Name);
+        for (var t = obj.Transform; t != null && t.GameObject.GetComponent<Canvas>() is not { OverrideSorting: false }; t = t.Parent) names.Insert(0, t.GameObject.Name);
         return string.Join("/", names);
     }
 
@@ -208,11 +334,18 @@ public class ScreenLayoutTests
     private static SandboxManager Sandbox(EngineContext game) => game.Scene!.FindObjectOfType<SandboxManager>()!;
     private static RegionHandler Region(EngineContext game, int index) => Find<RegionHandler>(game, CampaignMapScene.RegionPrefix + index);
 
-    /// <summary>One menu step, and the next once the first panel has slid away.</summary>
-    private static void Then(EngineContext game, Action<MainMenuManager> first, Action<MainMenuManager> second)
+    /// <summary>One step, and the next once the first panel has slid away.</summary>
+    /// <summary>A rifleman in the middle of a side's zone, placed as a tap there places him, so the battle has a fight to show.</summary>
+    private static void PlaceOne(EngineContext game, bool player)
     {
-        first(Menu(game));
+        var zone = GameObject.FindWithTag(player ? SandboxNames.PlayerDeployZone : SandboxNames.EnemyDeployZone)!.GetComponent<BoxCollider>()!.Bounds;
+        Sandbox(game).PlaceTroop(player, 0, new Vector3(zone.Center.X, zone.Max.Y, zone.Center.Z));
+    }
+
+    private static void Then(EngineContext game, Action first, Action second)
+    {
+        first();
         Run(game, Windows[0], 1f);
-        second(Menu(game));
+        second();
     }
 }
