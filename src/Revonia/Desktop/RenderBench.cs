@@ -10,7 +10,7 @@ using Revonia.Platform;
 namespace Revonia.Desktop;
 
 /// <summary>
-/// The game measuring its own frame: a battle held at 100 units a side draws for a number of frames
+/// The game measuring its own frame: a battle held at full strength (100 units a side unless asked otherwise) draws for a number of frames
 /// after a warm-up, then the same battlefield with every unit removed, in one run. Each frame steps
 /// the game by a fixed 1/60 s, so both runs play the same fight whatever the frame rate.
 /// </summary>
@@ -40,6 +40,7 @@ internal static class RenderBench
         var content = GameContent.Load(ContentFile.DefaultDirectory);
         FullStrengthBattle battle;
         using (context.Enter()) battle = FullStrengthBattle.Stage(scene, content, new UnitTemplateFactory(content, new SoundLibrary(content.Sounds)));
+        battle.perSide = session.Options.BenchUnits / 2;
         var frames = session.Options.Frames ?? DefaultFrames;
 
         Step(context, FightWarmUpSteps);
