@@ -22,4 +22,8 @@ if (args.Length > 0 && args[0] == "--replays")
     ReplaySweep.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 50, args.Length > 2 ? args[2] : null);
     return;
 }
+if (args.Length == 3 && args[0] == "--look-diff")
+{
+    Environment.Exit(RenderLookDiff.Run(args[1], args[2]));
+}
 BenchmarkSwitcher.FromAssembly(typeof(Soak).Assembly).Run(args);

@@ -29,7 +29,19 @@ public sealed class RenderPreparation
     private ViewVolume view;
     private bool culling;
 
-    public RenderPreparation(EngineContext context) => this.context = context;
+    private static int made;
+
+    /// <summary>
+    /// Preparations made one after the other take turns at a part's cached group, so a pair that
+    /// prepares every other frame each finds its own.
+    /// </summary>
+    internal bool Slot { get; }
+
+    public RenderPreparation(EngineContext context)
+    {
+        this.context = context;
+        Slot = (Interlocked.Increment(ref made) & 1) == 1;
+    }
 
     /// <summary>The game whose scene this prepares.</summary>
     public EngineContext Context => context;
@@ -154,11 +166,12 @@ public sealed class RenderPreparation
                 if (!view.Sees(centre, 0.5f * (x + y + z))) continue;
                 detail = DetailFor(renderer.Mesh, centre, x, y, z);
             }
-            var group = renderer.LastGroup;
+            var group = Slot ? renderer.OtherLastGroup : renderer.LastGroup;
             if (group == null || group.Owner != this || group.Detail != detail || group.Mesh != renderer.Mesh || group.Color != renderer.Color)
             {
                 group = GroupFor(renderer.Mesh, detail, renderer.Color);
-                renderer.LastGroup = group;
+                if (Slot) renderer.OtherLastGroup = group;
+                else renderer.LastGroup = group;
             }
             group.Matrices.Add(matrix);
             instances++;

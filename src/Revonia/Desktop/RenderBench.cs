@@ -107,7 +107,7 @@ internal static class RenderBench
     /// <summary>The median of each part of the frame, in milliseconds.</summary>
     private sealed class PhaseCounters(int frames)
     {
-        private readonly FrameRateCounter step = new(frames), prepare = new(frames), scene = new(frames), ui = new(frames), present = new(frames);
+        private readonly FrameRateCounter step = new(frames), prepare = new(frames), scene = new(frames), ui = new(frames), present = new(frames), wait = new(frames);
 
         public void Add(FramePhases p)
         {
@@ -116,10 +116,11 @@ internal static class RenderBench
             scene.Add(p.Scene);
             ui.Add(p.Interface);
             present.Add(p.Present);
+            wait.Add(p.Wait);
         }
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"step={Ms(step):F2} prepare={Ms(prepare):F2} scene={Ms(scene):F2} interface={Ms(ui):F2} present={Ms(present):F2}");
+            $"step={Ms(step):F2} prepare={Ms(prepare):F2} scene={Ms(scene):F2} interface={Ms(ui):F2} present={Ms(present):F2} wait={Ms(wait):F2}");
 
         private static double Ms(FrameRateCounter c) => c.MedianSeconds * 1000d;
     }

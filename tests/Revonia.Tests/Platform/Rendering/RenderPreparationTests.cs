@@ -164,6 +164,32 @@ public class RenderPreparationTests
     }
 
     [Fact]
+    public void Two_preparations_taking_turns_each_draw_the_scene_as_it_is_when_they_prepare()
+    {
+        MeshRenderer? moving = null;
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Renderer(scene, "still", PrimitiveMesh.Cube, Olive, new(0, 0, 0));
+            moving = RenderingFixture.Renderer(scene, "moving", PrimitiveMesh.Sphere, Grey, new(1, 0, 0));
+        });
+        var other = new RenderPreparation(f.Game);
+        for (var turn = 0; turn < 4; turn++)
+        {
+            var preparing = turn % 2 == 0 ? f.Preparation : other;
+            moving!.Transform.Position = new Vector3(turn, 0, 0);
+            moving.Color = turn < 2 ? Grey : Olive;
+            f.Game.Step(RenderingFixture.Frame);
+            preparing.Prepare();
+
+            var drawn = preparing.Groups.Where(g => g.Matrices.Count > 0).ToList();
+            Assert.All(drawn, g => Assert.DoesNotContain(g, (turn % 2 == 0 ? other : f.Preparation).Groups));
+            var sphere = Assert.Single(drawn, g => g.Mesh == PrimitiveMesh.Sphere);
+            Assert.Equal((turn < 2 ? Grey : Olive, new Vector3(turn, 0, 0)), (sphere.Color, Assert.Single(sphere.Matrices).Translation));
+            Assert.Equal(2, preparing.InstanceCount);
+        }
+    }
+
+    [Fact]
     public void Camera_light_and_surroundings_are_read_from_the_scene()
     {
         var f = new RenderingFixture(scene =>
