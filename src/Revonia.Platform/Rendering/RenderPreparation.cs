@@ -14,8 +14,12 @@ public sealed class RenderPreparation
 {
     private readonly EngineContext context;
     // Below these many pixels across, a round part's facets cannot be told apart from a coarser mesh's.
+    // A ball shows its facets as shading more than in its outline, and keeps its look coarser for
+    // longer than a cylinder's straight edges do (measured against the full meshes in a big battle).
     private const float FullDetailPixels = 16f;
     private const float ReducedDetailPixels = 5f;
+    private const float BallFullDetailPixels = 32f;
+    private const float BallReducedDetailPixels = 16f;
 
     private readonly Dictionary<(PrimitiveMesh, MeshDetail, Color), RenderGroup> groupsByKey = new();
     private readonly List<RenderGroup> groups = new();
@@ -208,7 +212,8 @@ public sealed class RenderPreparation
         };
         if (float.IsPositiveInfinity(across)) return MeshDetail.Full;
         var pixels = view.Pixels(centre, across);
-        return pixels >= FullDetailPixels ? MeshDetail.Full : pixels >= ReducedDetailPixels ? MeshDetail.Reduced : MeshDetail.Least;
+        var (full, reduced) = mesh == PrimitiveMesh.Sphere ? (BallFullDetailPixels, BallReducedDetailPixels) : (FullDetailPixels, ReducedDetailPixels);
+        return pixels >= full ? MeshDetail.Full : pixels >= reduced ? MeshDetail.Reduced : MeshDetail.Least;
     }
 
     private void AddShadow(MeshRenderer renderer, Transform transform, Vector3 position, float groundHeight)

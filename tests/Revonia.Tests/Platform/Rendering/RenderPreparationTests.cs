@@ -265,8 +265,11 @@ public class RenderPreparationTests
     [Theory]
     // A 1280x720 picture with a 60 degree view: a part 1 m across 10 m away covers about 62 pixels.
     [InlineData(PrimitiveMesh.Sphere, 1f, 10f, MeshDetail.Full)]
-    [InlineData(PrimitiveMesh.Sphere, 0.3f, 25f, MeshDetail.Reduced)]
+    [InlineData(PrimitiveMesh.Sphere, 0.5f, 10f, MeshDetail.Reduced)]
+    [InlineData(PrimitiveMesh.Sphere, 0.3f, 25f, MeshDetail.Least)]
     [InlineData(PrimitiveMesh.Sphere, 0.3f, 120f, MeshDetail.Least)]
+    // A cylinder as wide as that reduced ball keeps its full mesh.
+    [InlineData(PrimitiveMesh.Cylinder, 0.5f, 10f, MeshDetail.Full)]
     // A gun barrel: long, but only its thin round side counts.
     [InlineData(PrimitiveMesh.Cylinder, 0.05f, 20f, MeshDetail.Least)]
     [InlineData(PrimitiveMesh.Cylinder, 0.6f, 20f, MeshDetail.Full)]
