@@ -27,8 +27,8 @@ public sealed class RenderPreparation
     private readonly List<ParticleInstance> particles = new();
     private readonly List<BarInstance> bars = new();
     private readonly List<PolygonInstance> polygons = new();
-    // Each particle's negated squared distance from the camera, the key that sorts the far ones first.
-    private float[] particleKeys = [];
+    // The keys the particles (far ones first) and the shadows (near ones first) are sorted by.
+    private float[] sortKeys = [];
     private Camera? camera;
     private ViewVolume view;
     private bool culling;
@@ -77,6 +77,16 @@ public sealed class RenderPreparation
 
     /// <summary>The parts drawn this frame.</summary>
     public int InstanceCount { get; private set; }
+
+    /// <summary>
+    /// The most particles a frame draws. Beyond it an even share of them is left out all over the
+    /// picture, and the rest are made as much more opaque as the left-out ones would have covered, so
+    /// a thick smoke stays as thick while it costs what the budget allows.
+    /// </summary>
+    public int ParticleBudget { get; set; } = 2000;
+
+    /// <summary>The most ground shadows a frame draws; beyond it the ones farthest from the camera are left out.</summary>
+    public int ShadowBudget { get; set; } = 1000;
 
     /// <summary>The size in pixels of the picture the frame is drawn into; its shape sets what the camera sees.</summary>
     public Vector2 Viewport { get; set; } = new(1280f, 720f);
@@ -181,6 +191,7 @@ public sealed class RenderPreparation
             instances++;
         }
         InstanceCount = instances;
+        TrimShadows();
     }
 
     private RenderGroup GroupFor(PrimitiveMesh mesh, MeshDetail detail, Color color)
@@ -245,11 +256,49 @@ public sealed class RenderPreparation
                 particles.Add(new ParticleInstance(p.Position, size, color, system.Blend));
             }
         }
+        ThinParticles();
         var count = particles.Count;
-        if (particleKeys.Length < count) particleKeys = new float[Math.Max(count, particleKeys.Length * 2)];
         var items = CollectionsMarshal.AsSpan(particles);
-        for (var i = 0; i < count; i++) particleKeys[i] = -Vector3.DistanceSquared(items[i].Position, CameraPosition);
-        particleKeys.AsSpan(0, count).Sort(items);
+        var keys = Keys(count);
+        for (var i = 0; i < count; i++) keys[i] = -Vector3.DistanceSquared(items[i].Position, CameraPosition);
+        keys[..count].Sort(items);
+    }
+
+    /// <summary>Keeps an even share of the particles when there are more than the budget, each standing for those left out beside it.</summary>
+    private void ThinParticles()
+    {
+        var count = particles.Count;
+        var budget = Math.Max(ParticleBudget, 0);
+        if (count <= budget) return;
+        var items = CollectionsMarshal.AsSpan(particles);
+        // Each kept particle stands for count / budget of them: as opaque as that many laid over each other.
+        var share = (float)count / Math.Max(budget, 1);
+        for (var kept = 0; kept < budget; kept++)
+        {
+            var p = items[(int)((long)kept * count / budget)];
+            items[kept] = p with { Color = p.Color.WithAlpha(1f - MathF.Pow(1f - Math.Clamp(p.Color.A, 0f, 1f), share)) };
+        }
+        particles.RemoveRange(budget, count - budget);
+    }
+
+    /// <summary>Keeps the shadows nearest the camera when there are more than the budget.</summary>
+    private void TrimShadows()
+    {
+        var count = shadows.Count;
+        var budget = Math.Max(ShadowBudget, 0);
+        if (count <= budget) return;
+        var items = CollectionsMarshal.AsSpan(shadows);
+        var keys = Keys(count);
+        for (var i = 0; i < count; i++) keys[i] = Vector3.DistanceSquared(items[i].Center, CameraPosition);
+        keys[..count].Sort(items);
+        shadows.RemoveRange(budget, count - budget);
+    }
+
+    /// <summary>The sort keys' array, grown to at least <paramref name="count"/>.</summary>
+    private Span<float> Keys(int count)
+    {
+        if (sortKeys.Length < count) sortKeys = new float[Math.Max(count, sortKeys.Length * 2)];
+        return sortKeys;
     }
 
     private void CollectPolygons(RenderWorld world)

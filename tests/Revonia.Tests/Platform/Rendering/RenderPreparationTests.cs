@@ -250,6 +250,20 @@ public class RenderPreparationTests
     }
 
     [Fact]
+    public void Over_the_budget_the_shadows_nearest_the_camera_are_drawn()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Camera(scene, new Vector3(0, 10, -10), new Vector3(0, 0, 20));
+            for (var i = 0; i < 6; i++) RenderingFixture.Renderer(scene, $"part{i}", PrimitiveMesh.Cube, Olive, new((i % 2 - 0.5f) * 4f, 1, 30 - i * 5)).CastShadow = true;
+        });
+        f.Preparation.ShadowBudget = 4;
+        f.Step();
+        Assert.Equal(6, f.Preparation.InstanceCount);
+        Assert.Equal([5f, 10f, 15f, 20f], f.Preparation.Shadows.Select(s => s.Center.Z).Order());
+    }
+
+    [Fact]
     public void Without_a_camera_nothing_is_left_out()
     {
         var f = new RenderingFixture(scene =>
