@@ -79,10 +79,10 @@ internal sealed class WindowFrame : IDisposable
     /// </summary>
     public InputFrame Begin(float seconds)
     {
-        // The first frame, or one after the game was stepped elsewhere, shows the game as it is now.
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var viewport = new Vector2(width, height);
+        // The first frame, or one after the game was stepped elsewhere, shows the game as it is now.
         shown ??= Prepare(Spare(), viewport);
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -96,30 +96,43 @@ internal sealed class WindowFrame : IDisposable
         var next = new NextFrame(session.Context, seconds, viewport, this);
         var stepping = Task.Run(next.Run);
 
-        var drawing = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Draw(shown, width, height);
-        Rlgl.DrawRenderBatchActive();
-        LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var drawn = Stopwatch.GetTimestamp();
-        painter.Paint(commands);
-        if (ShowFrameRate) DrawCounter(width);
-        Rlgl.DrawRenderBatchActive();
-        OpenGl.Flush();
-        var painted = Stopwatch.GetTimestamp();
-
+        long drawing, drawn, painted;
+        // The game is never left stepping on its own: a fault in the drawing waits for the step first.
         try
         {
-            stepping.Wait();
+            drawing = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(shown, width, height);
+            Rlgl.DrawRenderBatchActive();
+            LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            drawn = Stopwatch.GetTimestamp();
+            painter.Paint(commands);
+            if (ShowFrameRate) DrawCounter(width);
+            Rlgl.DrawRenderBatchActive();
+            OpenGl.Flush();
+            painted = Stopwatch.GetTimestamp();
         }
-        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        finally
         {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+            Join(stepping);
         }
         shown = next.Prepared;
         var waited = Stopwatch.GetTimestamp();
         LastPhases = new FramePhases(next.StepSeconds, next.PrepareSeconds, Seconds(drawing, drawn), Seconds(start, listed) + Seconds(drawn, painted), 0d, Seconds(painted, waited));
         return devices;
+    }
+
+    /// <summary>Waits for <paramref name="work"/>; a fault in it is thrown here as it was thrown there.</summary>
+    private static void Join(Task work)
+    {
+        try
+        {
+            work.Wait();
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+        }
     }
 
     /// <summary>Forgets the prepared frame, after the game was stepped outside <see cref="Begin"/>.</summary>
