@@ -43,4 +43,8 @@ if (args.Length > 0 && args[0] == "--replay-seek")
     ReplaySeek.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
     return;
 }
+if (args.Length == 3 && args[0] == "--look-diff")
+{
+    Environment.Exit(RenderLookDiff.Run(args[1], args[2]));
+}
 BenchmarkSwitcher.FromAssembly(typeof(Soak).Assembly).Run(args);

@@ -52,7 +52,8 @@ public static class CommandLine
           --version               show the game's version
           --show-fps              draw the frame rate in a corner of the window
           --bench-render          measure the frame rate of a full battle and of the empty field
-                                  (with --frames N: N measured frames of each)
+                                  (with --frames N: N measured frames of each;
+                                  with --units N: N units in the battle, half a side, default 200)
           --bench-startup         measure the time to the first menu frame and a full battle's memory
           --help                  show this text
         """;
@@ -201,6 +202,15 @@ public static class CommandLine
                 case "--bench-startup":
                     if (Flag()) options = options with { BenchStartup = true };
                     break;
+                case "--units":
+                    var unitsText = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(unitsText, NumberStyles.None, CultureInfo.InvariantCulture, out var units) && units is >= 2 and <= HostOptions.MaxBenchUnits && units % 2 == 0)
+                            options = options with { BenchUnits = units };
+                        else error = $"--units must be an even whole number from 2 to {HostOptions.MaxBenchUnits}, not '{unitsText}'.";
+                    }
+                    break;
                 case "--simulate":
                     var runsText = Value();
                     if (error == null)
@@ -252,6 +262,7 @@ public static class CommandLine
         else if (options.Simulate != null && options.Scene != null && !Game.Catalog.SandboxCatalog.SceneNames.Contains(options.Scene))
             error = $"--simulate plays a sandbox: --scene must be {string.Join(", ", Game.Catalog.SandboxCatalog.SceneNames[..^1])} or {Game.Catalog.SandboxCatalog.SceneNames[^1]}.";
         else if (given.Contains("--sandbox-army") && !options.Autoplay) error = "--sandbox-army is for --autoplay; add it.";
+        else if (given.Contains("--units") && !options.BenchRender) error = "--units is for --bench-render; add it.";
         else if (Exclusive.SelectMany(e => e.Ignored.Where(given.Contains).Select(ignored => (Mode: e.Same[0], Ignored: ignored))).FirstOrDefault(p => given.Contains(p.Mode)) is ({ } mode, { } ignored))
             error = $"{mode} and {ignored} cannot go together; drop {ignored}.";
         return error == null ? new CommandLineResult(options, null, false) : new CommandLineResult(null, error, false);

@@ -69,6 +69,12 @@ public sealed record HostOptions
     /// <summary>Measure the frame rate of a full battle and of the empty battlefield, then leave; <see cref="Frames"/> are the frames measured of each.</summary>
     public bool BenchRender { get; init; }
 
+    /// <summary>The units, half of them a side, that <see cref="BenchRender"/> holds in the battle.</summary>
+    public int BenchUnits { get; init; } = DefaultBenchUnits;
+
+    public const int DefaultBenchUnits = 200;
+    public const int MaxBenchUnits = 2000;
+
     /// <summary>Measure the time to the first menu frame and the memory of a full battle, then leave.</summary>
     public bool BenchStartup { get; init; }
 

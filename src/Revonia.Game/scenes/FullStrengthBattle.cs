@@ -22,6 +22,9 @@ public sealed class FullStrengthBattle : Component
     /// <summary>Seconds between two deployments of one side, so units leave the spawn points one after another.</summary>
     public float deploySeconds = 0.05f;
 
+    /// <summary>Each deployment sends one unit for every this many a side holds: a bigger army loses more a second and is topped up as fast.</summary>
+    private const int UnitsPerDeployment = 100;
+
     /// <summary>The enemy version of each troop of the scene's list, in the same order.</summary>
     public List<Troop> enemyTroops = new();
 
@@ -86,8 +89,9 @@ public sealed class FullStrengthBattle : Component
         untilDeploy -= Time.DeltaTime;
         if (untilDeploy > 0f) return;
         untilDeploy = deploySeconds;
-        if (PlayersAlive < perSide) Deploy(list.troops, manager.spawnPoints, manager.characterParent, ref nextPlayer);
-        if (EnemiesAlive < perSide) Deploy(enemyTroops, manager.enemySpawnPoints, manager.enemyParent, ref nextEnemy);
+        var batch = Math.Max(1, perSide / UnitsPerDeployment);
+        for (var i = 0; i < Math.Min(batch, perSide - PlayersAlive); i++) Deploy(list.troops, manager.spawnPoints, manager.characterParent, ref nextPlayer);
+        for (var i = 0; i < Math.Min(batch, perSide - EnemiesAlive); i++) Deploy(enemyTroops, manager.enemySpawnPoints, manager.enemyParent, ref nextEnemy);
     }
 
     private static readonly string[] Sides = ["Player", "Enemy"];

@@ -36,8 +36,13 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The group this part was drawn in last, so a part that keeps its shape, detail and colour finds it again without a look-up.</summary>
+    /// <summary>
+    /// The group this part was drawn in last by each of two preparations (the slot of each is its
+    /// <see cref="RenderPreparation.Slot"/>), so a part that keeps its shape, detail and colour finds it again
+    /// without a look-up, also while two preparations take turns.
+    /// </summary>
     internal RenderGroup? LastGroup { get; set; }
+    internal RenderGroup? OtherLastGroup { get; set; }
 
     /// <summary>Position in the render world's list, for removal without a search.</summary>
     internal int Slot { get; set; } = -1;

@@ -14,8 +14,12 @@ public sealed class RenderPreparation
 {
     private readonly EngineContext context;
     // Below these many pixels across, a round part's facets cannot be told apart from a coarser mesh's.
+    // A ball shows its facets as shading more than in its outline, and keeps its look coarser for
+    // longer than a cylinder's straight edges do (measured against the full meshes in a big battle).
     private const float FullDetailPixels = 16f;
     private const float ReducedDetailPixels = 5f;
+    private const float BallFullDetailPixels = 32f;
+    private const float BallReducedDetailPixels = 16f;
 
     private readonly Dictionary<(PrimitiveMesh, MeshDetail, Color), RenderGroup> groupsByKey = new();
     private readonly List<RenderGroup> groups = new();
@@ -23,14 +27,26 @@ public sealed class RenderPreparation
     private readonly List<ParticleInstance> particles = new();
     private readonly List<BarInstance> bars = new();
     private readonly List<PolygonInstance> polygons = new();
-    // Each particle's negated squared distance from the camera, the key that sorts the far ones first.
-    private float[] particleKeys = [];
+    // The keys the particles (far ones first) and the shadows (near ones first) are sorted by.
+    private float[] sortKeys = [];
     private Camera? camera;
     private ViewVolume view;
     private ViewPose pose;
     private bool culling;
 
-    public RenderPreparation(EngineContext context) => this.context = context;
+    private static int made;
+
+    /// <summary>
+    /// Preparations made one after the other take turns at a part's cached group, so a pair that
+    /// prepares every other frame each finds its own.
+    /// </summary>
+    internal bool Slot { get; }
+
+    public RenderPreparation(EngineContext context)
+    {
+        this.context = context;
+        Slot = (Interlocked.Increment(ref made) & 1) == 1;
+    }
 
     /// <summary>The game whose scene this prepares.</summary>
     public EngineContext Context => context;
@@ -62,6 +78,16 @@ public sealed class RenderPreparation
 
     /// <summary>The parts drawn this frame.</summary>
     public int InstanceCount { get; private set; }
+
+    /// <summary>
+    /// The most particles a frame draws. Beyond it an even share of them is left out all over the
+    /// picture, and the rest are made as much more opaque as the left-out ones would have covered, so
+    /// a thick smoke stays as thick while it costs what the budget allows.
+    /// </summary>
+    public int ParticleBudget { get; set; } = 2000;
+
+    /// <summary>The most ground shadows a frame draws; beyond it the ones farthest from the camera are left out.</summary>
+    public int ShadowBudget { get; set; } = 1000;
 
     /// <summary>The size in pixels of the picture the frame is drawn into; its shape sets what the camera sees.</summary>
     public Vector2 Viewport { get; set; } = new(1280f, 720f);
@@ -156,16 +182,18 @@ public sealed class RenderPreparation
                 if (!view.Sees(centre, 0.5f * (x + y + z))) continue;
                 detail = DetailFor(renderer.Mesh, centre, x, y, z);
             }
-            var group = renderer.LastGroup;
+            var group = Slot ? renderer.OtherLastGroup : renderer.LastGroup;
             if (group == null || group.Owner != this || group.Detail != detail || group.Mesh != renderer.Mesh || group.Color != renderer.Color)
             {
                 group = GroupFor(renderer.Mesh, detail, renderer.Color);
-                renderer.LastGroup = group;
+                if (Slot) renderer.OtherLastGroup = group;
+                else renderer.LastGroup = group;
             }
             group.Matrices.Add(matrix);
             instances++;
         }
         InstanceCount = instances;
+        TrimShadows();
     }
 
     private RenderGroup GroupFor(PrimitiveMesh mesh, MeshDetail detail, Color color)
@@ -197,7 +225,8 @@ public sealed class RenderPreparation
         };
         if (float.IsPositiveInfinity(across)) return MeshDetail.Full;
         var pixels = view.Pixels(centre, across);
-        return pixels >= FullDetailPixels ? MeshDetail.Full : pixels >= ReducedDetailPixels ? MeshDetail.Reduced : MeshDetail.Least;
+        var (full, reduced) = mesh == PrimitiveMesh.Sphere ? (BallFullDetailPixels, BallReducedDetailPixels) : (FullDetailPixels, ReducedDetailPixels);
+        return pixels >= full ? MeshDetail.Full : pixels >= reduced ? MeshDetail.Reduced : MeshDetail.Least;
     }
 
     private void AddShadow(MeshRenderer renderer, Transform transform, Vector3 position, float groundHeight)
@@ -229,11 +258,49 @@ public sealed class RenderPreparation
                 particles.Add(new ParticleInstance(p.Position, size, color, system.Blend));
             }
         }
+        ThinParticles();
         var count = particles.Count;
-        if (particleKeys.Length < count) particleKeys = new float[Math.Max(count, particleKeys.Length * 2)];
         var items = CollectionsMarshal.AsSpan(particles);
-        for (var i = 0; i < count; i++) particleKeys[i] = -Vector3.DistanceSquared(items[i].Position, CameraPosition);
-        particleKeys.AsSpan(0, count).Sort(items);
+        var keys = Keys(count);
+        for (var i = 0; i < count; i++) keys[i] = -Vector3.DistanceSquared(items[i].Position, CameraPosition);
+        keys[..count].Sort(items);
+    }
+
+    /// <summary>Keeps an even share of the particles when there are more than the budget, each standing for those left out beside it.</summary>
+    private void ThinParticles()
+    {
+        var count = particles.Count;
+        var budget = Math.Max(ParticleBudget, 0);
+        if (count <= budget) return;
+        var items = CollectionsMarshal.AsSpan(particles);
+        // Each kept particle stands for count / budget of them: as opaque as that many laid over each other.
+        var share = (float)count / Math.Max(budget, 1);
+        for (var kept = 0; kept < budget; kept++)
+        {
+            var p = items[(int)((long)kept * count / budget)];
+            items[kept] = p with { Color = p.Color.WithAlpha(1f - MathF.Pow(1f - Math.Clamp(p.Color.A, 0f, 1f), share)) };
+        }
+        particles.RemoveRange(budget, count - budget);
+    }
+
+    /// <summary>Keeps the shadows nearest the camera when there are more than the budget.</summary>
+    private void TrimShadows()
+    {
+        var count = shadows.Count;
+        var budget = Math.Max(ShadowBudget, 0);
+        if (count <= budget) return;
+        var items = CollectionsMarshal.AsSpan(shadows);
+        var keys = Keys(count);
+        for (var i = 0; i < count; i++) keys[i] = Vector3.DistanceSquared(items[i].Center, CameraPosition);
+        keys[..count].Sort(items);
+        shadows.RemoveRange(budget, count - budget);
+    }
+
+    /// <summary>The sort keys' array, grown to at least <paramref name="count"/>.</summary>
+    private Span<float> Keys(int count)
+    {
+        if (sortKeys.Length < count) sortKeys = new float[Math.Max(count, sortKeys.Length * 2)];
+        return sortKeys;
     }
 
     private void CollectPolygons(RenderWorld world)

@@ -10,7 +10,7 @@ using Revonia.Platform;
 namespace Revonia.Desktop;
 
 /// <summary>
-/// The game measuring its own frame: a battle held at 100 units a side draws for a number of frames
+/// The game measuring its own frame: a battle held at full strength (100 units a side unless asked otherwise) draws for a number of frames
 /// after a warm-up, then the same battlefield with every unit removed, in one run. Each frame steps
 /// the game by a fixed 1/60 s, so both runs play the same fight whatever the frame rate.
 /// </summary>
@@ -40,6 +40,7 @@ internal static class RenderBench
         var content = GameContent.Load(ContentFile.DefaultDirectory);
         FullStrengthBattle battle;
         using (context.Enter()) battle = FullStrengthBattle.Stage(scene, content, new UnitTemplateFactory(content, new SoundLibrary(content.Sounds)));
+        battle.perSide = session.Options.BenchUnits / 2;
         var frames = session.Options.Frames ?? DefaultFrames;
 
         Step(context, FightWarmUpSteps);
@@ -106,7 +107,7 @@ internal static class RenderBench
     /// <summary>The median of each part of the frame, in milliseconds.</summary>
     private sealed class PhaseCounters(int frames)
     {
-        private readonly FrameRateCounter step = new(frames), prepare = new(frames), scene = new(frames), ui = new(frames), present = new(frames);
+        private readonly FrameRateCounter step = new(frames), prepare = new(frames), scene = new(frames), ui = new(frames), present = new(frames), wait = new(frames);
 
         public void Add(FramePhases p)
         {
@@ -115,10 +116,11 @@ internal static class RenderBench
             scene.Add(p.Scene);
             ui.Add(p.Interface);
             present.Add(p.Present);
+            wait.Add(p.Wait);
         }
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"step={Ms(step):F2} prepare={Ms(prepare):F2} scene={Ms(scene):F2} interface={Ms(ui):F2} present={Ms(present):F2}");
+            $"step={Ms(step):F2} prepare={Ms(prepare):F2} scene={Ms(scene):F2} interface={Ms(ui):F2} present={Ms(present):F2} wait={Ms(wait):F2}");
 
         private static double Ms(FrameRateCounter c) => c.MedianSeconds * 1000d;
     }

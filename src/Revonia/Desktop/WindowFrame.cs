@@ -23,7 +23,10 @@ internal sealed class WindowFrame : IDisposable
     private readonly InputReader input = new();
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UiDrawCommand> commands = new();
-    private RenderPreparation? guestPreparation;
+    // Two preparations of the game shown take turns: the next frame is prepared into one while the
+    // other is drawn.
+    private readonly RenderPreparation[] own;
+    private RenderPreparation[]? guest;
     // The frame to draw next: prepared after the last step, drawn at the start of the next frame.
     private RenderPreparation? shown;
     private long lastTimestamp;
@@ -40,10 +43,11 @@ internal sealed class WindowFrame : IDisposable
         UnitIconStudio.Paint(renderer, sprites, Game.Scenes.UnitIcons.Shipped());
         painter = new UiPainter(fonts, sprites);
         measurer = new RaylibTextMeasurer(fonts);
-        Preparation = new RenderPreparation(session.Context);
+        own = [new RenderPreparation(session.Context), new RenderPreparation(session.Context)];
     }
 
-    public RenderPreparation Preparation { get; }
+    /// <summary>The frame prepared last.</summary>
+    public RenderPreparation Preparation => shown ?? own[0];
 
     /// <summary>The interface's fonts, for what the window paints over the game (the screenshot notice).</summary>
     public FontSet Fonts => fonts;
@@ -67,56 +71,109 @@ internal sealed class WindowFrame : IDisposable
     public bool ShowFrameRate { get; set; }
 
     /// <summary>
-    /// Draws the frame prepared last time, the scene and the interface, and hands it to OpenGL; then,
-    /// while a software renderer fills its pixels on its own threads, reads the devices, steps the
-    /// game by <paramref name="seconds"/> and prepares the next frame. The frame is left open.
+    /// Draws the frame prepared last time, the scene and the interface, and hands it to OpenGL;
+    /// meanwhile, on another thread, steps the game by <paramref name="seconds"/> with the devices
+    /// read now and prepares the next frame. The interface's draw list is made before the step, so
+    /// it shows the game as the scene does. The frame is left open.
     /// </summary>
     public InputFrame Begin(float seconds)
     {
-        // The first frame, or one after the game was stepped elsewhere, shows the game as it is now.
-        shown ??= PrepareShown();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        var viewport = new Vector2(width, height);
+        // The first frame, or one after the game was stepped elsewhere, shows the game as it is now.
+        shown ??= Prepare(Spare(), viewport);
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Draw(shown, width, height);
-        Rlgl.DrawRenderBatchActive();
-        LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var drawn = Stopwatch.GetTimestamp();
         commands.Clear();
         // A guest's interface (a replay's) lies under this one's.
-        if (shown.Context != session.Context) shown.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
-        session.Context.UI.BuildDrawList(new Vector2(width, height), measurer, commands);
-        painter.Paint(commands);
-        if (ShowFrameRate) DrawCounter(width, height);
-        Rlgl.DrawRenderBatchActive();
-        OpenGl.Flush();
-        var painted = Stopwatch.GetTimestamp();
-
+        if (shown.Context != session.Context) shown.Context.UI.BuildDrawList(viewport, measurer, commands);
+        session.Context.UI.BuildDrawList(viewport, measurer, commands);
+        var listed = Stopwatch.GetTimestamp();
         var devices = input.Read();
         session.Context.Input.Feed(devices);
-        session.Context.Step(seconds);
-        var stepped = Stopwatch.GetTimestamp();
-        shown = PrepareShown();
-        var prepared = Stopwatch.GetTimestamp();
-        LastPhases = new FramePhases(Seconds(painted, stepped), Seconds(stepped, prepared), Seconds(start, drawn), Seconds(drawn, painted), 0d);
+        var next = new NextFrame(session.Context, seconds, viewport, this);
+        var stepping = Task.Run(next.Run);
+
+        long drawing, drawn, painted;
+        // The game is never left stepping on its own: a fault in the drawing waits for the step first.
+        try
+        {
+            drawing = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(shown, width, height);
+            Rlgl.DrawRenderBatchActive();
+            LastSceneAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            drawn = Stopwatch.GetTimestamp();
+            painter.Paint(commands);
+            if (ShowFrameRate) DrawCounter(width, height);
+            Rlgl.DrawRenderBatchActive();
+            OpenGl.Flush();
+            painted = Stopwatch.GetTimestamp();
+        }
+        finally
+        {
+            Join(stepping);
+        }
+        shown = next.Prepared;
+        var waited = Stopwatch.GetTimestamp();
+        LastPhases = new FramePhases(next.StepSeconds, next.PrepareSeconds, Seconds(drawing, drawn), Seconds(start, listed) + Seconds(drawn, painted), 0d, Seconds(painted, waited));
         return devices;
+    }
+
+    /// <summary>Waits for <paramref name="work"/>; a fault in it is thrown here as it was thrown there.</summary>
+    private static void Join(Task work)
+    {
+        try
+        {
+            work.Wait();
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+        }
     }
 
     /// <summary>Forgets the prepared frame, after the game was stepped outside <see cref="Begin"/>.</summary>
     public void Discard() => shown = null;
 
-    /// <summary>Prepares this game's scene, or the one of a game shown in its place (a replay), drawn under this one's interface.</summary>
-    private RenderPreparation PrepareShown()
+    /// <summary>The preparation of the game shown now (this one's, or a guest's shown in its place: a replay) that is not being drawn.</summary>
+    private RenderPreparation Spare()
     {
-        var guest = session.Context.Guest;
-        if (guest == null) guestPreparation = null;
-        else if (guestPreparation?.Context != guest) guestPreparation = new RenderPreparation(guest);
-        var next = guestPreparation ?? Preparation;
-        next.Viewport = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        next.Prepare();
-        return next;
+        var context = session.Context.Guest ?? session.Context;
+        var pair = own;
+        if (context != session.Context)
+        {
+            if (guest?[0].Context != context) guest = [new RenderPreparation(context), new RenderPreparation(context)];
+            pair = guest;
+        }
+        else guest = null;
+        return pair[0] == shown ? pair[1] : pair[0];
+    }
+
+    private static RenderPreparation Prepare(RenderPreparation preparation, Vector2 viewport)
+    {
+        preparation.Viewport = viewport;
+        preparation.Prepare();
+        return preparation;
+    }
+
+    /// <summary>The step and the preparation of the next frame, run beside the drawing of this one.</summary>
+    private sealed class NextFrame(EngineContext context, float seconds, Vector2 viewport, WindowFrame frame)
+    {
+        public RenderPreparation? Prepared { get; private set; }
+        public double StepSeconds { get; private set; }
+        public double PrepareSeconds { get; private set; }
+
+        public void Run()
+        {
+            var start = Stopwatch.GetTimestamp();
+            context.Step(seconds);
+            var stepped = Stopwatch.GetTimestamp();
+            Prepared = Prepare(frame.Spare(), viewport);
+            StepSeconds = WindowFrame.Seconds(start, stepped);
+            PrepareSeconds = WindowFrame.Seconds(stepped, Stopwatch.GetTimestamp());
+        }
     }
 
     /// <summary>Shows the frame and counts its time.</summary>
@@ -163,8 +220,8 @@ internal sealed class WindowFrame : IDisposable
 }
 
 /// <summary>
-/// The seconds of one frame's parts: the game's step (with input), preparing the drawing, handing
-/// the scene to OpenGL, the interface, and showing the frame (where a software renderer finishes
-/// filling the pixels).
+/// The seconds of one frame's parts: the game's step, preparing the drawing (both beside the
+/// drawing), handing the scene to OpenGL, the interface, showing the frame (where a software
+/// renderer finishes filling the pixels), and waiting for the step and the preparation after the drawing.
 /// </summary>
-internal readonly record struct FramePhases(double Step, double Prepare, double Scene, double Interface, double Present);
+internal readonly record struct FramePhases(double Step, double Prepare, double Scene, double Interface, double Present, double Wait);

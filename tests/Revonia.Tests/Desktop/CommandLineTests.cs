@@ -58,6 +58,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], HostOptions.DefaultBenchUnits)]
+    [InlineData(new[] { "--units", "1000" }, 1000)]
+    [InlineData(new[] { "--units=2" }, 2)]
+    public void The_measured_battle_takes_the_units_asked_for(string[] units, int read) =>
+        Assert.Equal(read, Valid(["--bench-render", .. units]).BenchUnits);
+
+    [Theory]
     [InlineData(new[] { "--headless", "--seconds", "30" }, true, 30f)]
     [InlineData(new[] { "--seconds=2.5", "--headless" }, true, 2.5f)]
     [InlineData(new[] { "--region=other", "--size=800X600" }, false, 0f)]
@@ -112,6 +119,10 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--seconds", "5", "--bench-render" }, "need a window")]
     [InlineData(new[] { "--bench-startup", "--headless", "--seconds", "5" }, "need a window")]
     [InlineData(new[] { "--bench-render", "--bench-startup" }, "Choose one")]
+    [InlineData(new[] { "--bench-render", "--units", "301" }, "--units must be an even whole number from 2 to 2000, not '301'")]
+    [InlineData(new[] { "--bench-render", "--units", "0" }, "--units must be an even whole number")]
+    [InlineData(new[] { "--bench-render", "--units", "2002" }, "--units must be an even whole number")]
+    [InlineData(new[] { "--units", "200" }, "--units is for --bench-render")]
     [InlineData(new[] { "--show-fps=1" }, "--show-fps takes no value")]
     public void Mistakes_are_named(string[] args, string message)
     {

@@ -187,6 +187,33 @@ public class ParticleSystemTests
         Assert.Equal(size, drawn.Size, 4);
     }
 
+    [Theory]
+    [InlineData(100, 400, 100, 0.2f)]
+    [InlineData(400, 100, 100, 0.5904f)]
+    [InlineData(400, 0, 0, 0f)]
+    public void Over_the_budget_an_even_share_of_particles_is_drawn_as_thick_as_all_of_them(int emitted, int budget, int drawn, float alpha)
+    {
+        var (f, system) = Make(s =>
+        {
+            s.EmissionRate = 0;
+            s.PlayOnAwake = false;
+            s.MaxParticles = emitted;
+            s.MinSpeed = s.MaxSpeed = 0f;
+            s.EmitRadius = 5f;
+            s.StartColor = s.EndColor = new Color(1, 1, 1, 0.2f);
+        });
+        f.Step();
+        using (f.Game.Enter()) system.Emit(emitted);
+        f.Preparation.ParticleBudget = budget;
+        f.Preparation.Prepare();
+
+        var shown = f.Preparation.Particles;
+        Assert.Equal(drawn, shown.Count);
+        Assert.All(shown, p => Assert.Equal(alpha, p.Color.A, 3));
+        // Spread over the whole cloud, not taken from one end of it.
+        if (drawn > 0) Assert.Equal(system.Particles.ToArray().Average(p => p.Position.X), shown.Average(p => p.Position.X), 0);
+    }
+
     private sealed class Vector3EqualityWithin(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

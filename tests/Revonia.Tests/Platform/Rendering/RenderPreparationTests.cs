@@ -164,6 +164,32 @@ public class RenderPreparationTests
     }
 
     [Fact]
+    public void Two_preparations_taking_turns_each_draw_the_scene_as_it_is_when_they_prepare()
+    {
+        MeshRenderer? moving = null;
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Renderer(scene, "still", PrimitiveMesh.Cube, Olive, new(0, 0, 0));
+            moving = RenderingFixture.Renderer(scene, "moving", PrimitiveMesh.Sphere, Grey, new(1, 0, 0));
+        });
+        var other = new RenderPreparation(f.Game);
+        for (var turn = 0; turn < 4; turn++)
+        {
+            var preparing = turn % 2 == 0 ? f.Preparation : other;
+            moving!.Transform.Position = new Vector3(turn, 0, 0);
+            moving.Color = turn < 2 ? Grey : Olive;
+            f.Game.Step(RenderingFixture.Frame);
+            preparing.Prepare();
+
+            var drawn = preparing.Groups.Where(g => g.Matrices.Count > 0).ToList();
+            Assert.All(drawn, g => Assert.DoesNotContain(g, (turn % 2 == 0 ? other : f.Preparation).Groups));
+            var sphere = Assert.Single(drawn, g => g.Mesh == PrimitiveMesh.Sphere);
+            Assert.Equal((turn < 2 ? Grey : Olive, new Vector3(turn, 0, 0)), (sphere.Color, Assert.Single(sphere.Matrices).Translation));
+            Assert.Equal(2, preparing.InstanceCount);
+        }
+    }
+
+    [Fact]
     public void Camera_light_and_surroundings_are_read_from_the_scene()
     {
         var f = new RenderingFixture(scene =>
@@ -224,6 +250,20 @@ public class RenderPreparationTests
     }
 
     [Fact]
+    public void Over_the_budget_the_shadows_nearest_the_camera_are_drawn()
+    {
+        var f = new RenderingFixture(scene =>
+        {
+            RenderingFixture.Camera(scene, new Vector3(0, 10, -10), new Vector3(0, 0, 20));
+            for (var i = 0; i < 6; i++) RenderingFixture.Renderer(scene, $"part{i}", PrimitiveMesh.Cube, Olive, new((i % 2 - 0.5f) * 4f, 1, 30 - i * 5)).CastShadow = true;
+        });
+        f.Preparation.ShadowBudget = 4;
+        f.Step();
+        Assert.Equal(6, f.Preparation.InstanceCount);
+        Assert.Equal([5f, 10f, 15f, 20f], f.Preparation.Shadows.Select(s => s.Center.Z).Order());
+    }
+
+    [Fact]
     public void Without_a_camera_nothing_is_left_out()
     {
         var f = new RenderingFixture(scene =>
@@ -239,8 +279,11 @@ public class RenderPreparationTests
     [Theory]
     // A 1280x720 picture with a 60 degree view: a part 1 m across 10 m away covers about 62 pixels.
     [InlineData(PrimitiveMesh.Sphere, 1f, 10f, MeshDetail.Full)]
-    [InlineData(PrimitiveMesh.Sphere, 0.3f, 25f, MeshDetail.Reduced)]
+    [InlineData(PrimitiveMesh.Sphere, 0.5f, 10f, MeshDetail.Reduced)]
+    [InlineData(PrimitiveMesh.Sphere, 0.3f, 25f, MeshDetail.Least)]
     [InlineData(PrimitiveMesh.Sphere, 0.3f, 120f, MeshDetail.Least)]
+    // A cylinder as wide as that reduced ball keeps its full mesh.
+    [InlineData(PrimitiveMesh.Cylinder, 0.5f, 10f, MeshDetail.Full)]
     // A gun barrel: long, but only its thin round side counts.
     [InlineData(PrimitiveMesh.Cylinder, 0.05f, 20f, MeshDetail.Least)]
     [InlineData(PrimitiveMesh.Cylinder, 0.6f, 20f, MeshDetail.Full)]
