@@ -29,7 +29,9 @@ internal static class ReplaySweep
             foreach (var scene in SandboxScenes)
                 recordings.Add(new("sandbox", $"{scene}-{seed}", ["--scene", scene, "--autoplay", "--sandbox-army", "100", "--seconds", "400", "--seed", Text(seed)]));
         }
-        recordings.Add(new("endless", "endless-7", ["--scene", "Enemy 69", "--autoplay", "--seconds", "1200", "--seed", "7"]));
+        // A fresh player's endless battles last minutes; four runs of them give well over a dozen battles.
+        foreach (var seed in (ReadOnlySpan<int>)[7, 8, 9, 10])
+            recordings.Add(new("endless", $"endless-{seed}", ["--scene", "Enemy 69", "--autoplay", "--seconds", "1200", "--seed", Text(seed)]));
         recordings.Add(new("endless", "endless-units-1", ["--scene", "Enemy 69", "--autoplay", "--seconds", "1200", "--seed", "1"], AllUnits: true));
         recordings.Add(new("campaign", "campaign-1", ["--scene", "Campaign Map", "--autoplay", "--seconds", "1800", "--seed", "1"]));
         var clock = Stopwatch.StartNew();
