@@ -114,15 +114,16 @@ public sealed class UnitTemplateFactory
 
     /// <summary>
     /// Gives a ground unit's agent the body its model draws: a soldier the disc round his drawn box,
-    /// at rest and through his firing pose, without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
+    /// at rest and through every pose he stands, walks and fires in, without the tips of his limbs and weapon, a vehicle or a field gun the rectangle around all
     /// of it, a tank's turret or a jeep's gun counted as it turns, a helicopter the disc of its rotor
     /// over the crowd. The larger weighs more.
     /// </summary>
-    private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit, AnimationClipDefinition? firing)
+    private static void Body(NavMeshAgent agent, UnitKind kind, Transform unit, IReadOnlyList<AnimationClipDefinition> poses)
     {
         var turning = kind is UnitKind.Soldier or UnitKind.Helicopter ? null : unit.Find(UnitParts.Turret) ?? unit.Find(UnitParts.Gun);
         if (!DrawnBox.TryMeasure(unit, out var drawn, turning)) return;
-        if (kind == UnitKind.Soldier && firing != null) drawn = ThroughPose(unit, drawn, firing);
+        if (kind == UnitKind.Soldier)
+            foreach (var pose in poses) drawn = ThroughPose(unit, drawn, pose);
         var half = Half(drawn);
         agent.Footprint = kind switch
         {
@@ -140,8 +141,19 @@ public sealed class UnitTemplateFactory
     }
 
     /// <summary>
+    /// The clips a unit's own animator plays while it lives and fights: standing, walking, firing;
+    /// not the salute of a won battle nor a fall.
+    /// </summary>
+    private static IReadOnlyList<AnimationClipDefinition> LivingPoses(GameObject root)
+    {
+        if (root.GetComponent<Animator>()?.Controller is not { } controller || root.GetComponent<IUnit>() is not { } unit) return [];
+        var values = UnitAnimation.Values(unit.WeaponType, unit.FullAuto, ownController: true);
+        return controller.ReachableClips(parameter => parameter is UnitAnimation.AnimationInt or UnitAnimation.DeathBool or UnitAnimation.DeathTypeInt ? [0f] : values(parameter));
+    }
+
+    /// <summary>
     /// The box round <paramref name="rest"/> and what <paramref name="unit"/> draws at every key of
-    /// <paramref name="clip"/>: a rocket soldier's launcher reaches further ahead when he fires. The
+    /// <paramref name="clip"/>: a rocket soldier's launcher reaches further ahead as he stands than as built. The
     /// posed parts are put back as they were.
     /// </summary>
     private static DrawnBox ThroughPose(Transform unit, DrawnBox rest, AnimationClipDefinition clip)
@@ -215,7 +227,7 @@ public sealed class UnitTemplateFactory
             agent.AngularSpeed = nav.AngularSpeed;
             agent.StoppingDistance = nav.StoppingDistance;
             agent.Radius = nav.Radius;
-            Body(agent, unit.Kind, t, root.GetComponent<Animator>()?.Controller?.Clips.Find(c => c.Name == unit.Animation.FireClip));
+            Body(agent, unit.Kind, t, LivingPoses(root));
         }
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -126,25 +126,42 @@ public sealed class HelicopterFlight : Component
     /// The level to hold: the one held now while no earlier helicopter near enough to touch rotors is
     /// at it or passing it, and a lower one only once that is clear by <see cref="ComeDownClearance"/>,
     /// so a helicopter pushed to and fro at the edge of another's reach keeps to one level rather than
-    /// turning back between two, where it would stay in the way of both. The top level when all are held.
+    /// turning back between two, where it would stay in the way of both. A level a later helicopter
+    /// near enough to touch rotors holds is taken only when no other will do, so one that climbs or
+    /// comes down does not move into the rotor of one that was there first. The top level when all are held.
     /// </summary>
     private int ChooseLevel()
     {
         var at = new Vector2(Transform.Position.X, Transform.Position.Z);
         var held = 0;
         var near = 0;
+        var later = 0;
+        var earlier = true;
         foreach (var other in Context.Get<Airspace>().Flights)
         {
-            if (other == this) break;
+            if (other == this)
+            {
+                earlier = false;
+                continue;
+            }
             var there = other.Transform.Position;
             var distanceSquared = Vector2.DistanceSquared(at, new Vector2(there.X, there.Z));
-            if (distanceSquared < ComeDownClearance * ComeDownClearance) near |= other.Occupied;
-            if (distanceSquared < RotorClearance * RotorClearance) held |= other.Occupied;
+            if (distanceSquared >= ComeDownClearance * ComeDownClearance) continue;
+            var touching = distanceSquared < RotorClearance * RotorClearance;
+            if (!earlier)
+            {
+                if (touching) later |= other.Occupied;
+                continue;
+            }
+            near |= other.Occupied;
+            if (touching) held |= other.Occupied;
         }
         var keep = (held & (1 << Level)) == 0;
         for (var level = 0; level < (keep ? Level : Levels); level++)
-            if ((near & (1 << level)) == 0) return level;
+            if (((near | later) & (1 << level)) == 0) return level;
         if (keep) return Level;
+        for (var level = 0; level < Levels; level++)
+            if ((near & (1 << level)) == 0) return level;
         for (var level = 0; level < Levels; level++)
             if ((held & (1 << level)) == 0) return level;
         return Levels - 1;

@@ -27,6 +27,14 @@ internal sealed class CrowdSolver
     /// <summary>Rounds of pushing overlapping bodies apart per step.</summary>
     private const int BodyRounds = 4;
 
+    /// <summary>
+    /// While an overlap deeper than <see cref="DeepOverlap"/> is left, as after a unit appears in a
+    /// heap, further rounds up to this many.
+    /// </summary>
+    private const int MostBodyRounds = 12;
+
+    private const float DeepOverlap = 0.05f;
+
     /// <summary>Bodies pushed apart end this far from touching, so the next step starts clear.</summary>
     private const float BodyGap = 0.02f;
 
@@ -34,6 +42,12 @@ internal sealed class CrowdSolver
     private const float StandingWeight = 8f;
 
     private const float PinnedWeight = 1e6f;
+
+    /// <summary>The share of a body's pushes in a round that must cancel out for it to count as squeezed.</summary>
+    private const float SqueezedShare = 0.5f;
+
+    /// <summary>How far a squeezed body steps aside in one round at most, so a tight crowd loosens without jumps.</summary>
+    private const float MostStepAside = 0.05f;
 
     private readonly SpatialGrid grid = new();
     private int[] neighbours = [];
@@ -43,6 +57,11 @@ internal sealed class CrowdSolver
     private OrcaLine[] projected = [];
     private float[] bodyBefore = [];
     private bool[] pinned = [];
+    private Vector2[] wallNormal = [];
+    private Vector2[] pushSum = [];
+    private float[] pushTotal = [];
+    private Vector2[] pushAxis = [];
+    private Vector2[] pushers = [];
 
     /// <summary>How far ahead, in seconds, an agent makes sure it meets no other agent.</summary>
     public float TimeHorizon { get; set; } = 1.5f;
@@ -94,6 +113,11 @@ internal sealed class CrowdSolver
         Masses = new float[size];
         bodyBefore = new float[size];
         pinned = new bool[size];
+        wallNormal = new Vector2[size];
+        pushSum = new Vector2[size];
+        pushTotal = new float[size];
+        pushAxis = new Vector2[size];
+        pushers = new Vector2[size];
         neighbours = new int[size * MaxNeighbours];
         neighbourRanks = new float[size * MaxNeighbours];
         neighbourCounts = new int[size];
@@ -375,8 +399,9 @@ internal sealed class CrowdSolver
     /// Pushes the bodies that still overlap out of each other, over a few rounds, each pair by the
     /// depth of its overlap and each body by the other's share of their weight; a standing body
     /// weighs more, so a moving one clears it rather than shoves it. Walls, obstacles and the lane
-    /// hold each pushed body after every round, and one they held is not moved again. Whatever a body still moves into is taken off its
-    /// velocity, so it waits or slides along rather than presses on.
+    /// hold each pushed body after every round; one they held weighs as much as they do and slides
+    /// along them, the part of its push that runs into them going to the other body. Whatever a
+    /// body still moves into is taken off its velocity, so it waits or slides along rather than presses on.
     /// </summary>
     private void SeparateBodies(PathPlanner planner)
     {
@@ -389,10 +414,12 @@ internal sealed class CrowdSolver
         }
         if (largestReach <= 0f) return;
 
-        for (var round = 0; round < BodyRounds; round++)
+        for (var round = 0; round < MostBodyRounds; round++)
         {
             grid.Build(Positions.AsSpan(0, Count), CellSize);
+            Array.Clear(pushTotal, 0, Count);
             var pushed = false;
+            var deepest = 0f;
             for (var i = 0; i < Count; i++)
             {
                 if (Footprints[i].Shape == FootprintShape.None) continue;
@@ -408,8 +435,13 @@ internal sealed class CrowdSolver
                         var weightI = Weight(i);
                         var weightJ = Weight(j);
                         var push = depth + BodyGap;
-                        Positions[i] += normal * (push * weightJ / (weightI + weightJ));
-                        Positions[j] -= normal * (push * weightI / (weightI + weightJ));
+                        deepest = MathF.Max(deepest, depth);
+                        var moveI = AlongWall(i, normal * (push * weightJ / (weightI + weightJ)));
+                        var moveJ = AlongWall(j, -normal * (push - Vector2.Dot(moveI, normal)));
+                        Positions[i] += moveI;
+                        Positions[j] += moveJ;
+                        Pushed(i, moveI, Positions[j]);
+                        Pushed(j, moveJ, Positions[i]);
                         StopInto(i, -normal);
                         StopInto(j, normal);
                         pushed = true;
@@ -417,6 +449,7 @@ internal sealed class CrowdSolver
                 }
             }
             if (!pushed) break;
+            StepAsideFromSqueeze();
             for (var i = 0; i < Count; i++)
             {
                 if (Footprints[i].Shape == FootprintShape.None) continue;
@@ -425,8 +458,47 @@ internal sealed class CrowdSolver
                 planner.Constrain(ref Positions[i], ref velocity, Radii[i], Areas[i]);
                 Areas[i].KeepToLane(ref Positions[i], ref velocity, bodyBefore[i], Radii[i]);
                 Velocities[i] = velocity;
-                pinned[i] |= Positions[i] != pushedTo;
+                if (Positions[i] == pushedTo) continue;
+                pinned[i] = true;
+                wallNormal[i] = Vector2.Normalize(Positions[i] - pushedTo);
             }
+            if (round >= BodyRounds - 1 && deepest < DeepOverlap) break;
+        }
+    }
+
+    /// <summary>Notes a push of agent <paramref name="i"/> by <paramref name="move"/> from the body at <paramref name="from"/>.</summary>
+    private void Pushed(int i, Vector2 move, Vector2 from)
+    {
+        var length = move.Length();
+        if (length < Epsilon) return;
+        if (pushTotal[i] == 0f)
+        {
+            pushSum[i] = Vector2.Zero;
+            pushers[i] = Vector2.Zero;
+            pushAxis[i] = move / length;
+        }
+        pushSum[i] += move;
+        pushers[i] += from * length;
+        pushTotal[i] += length;
+    }
+
+    /// <summary>
+    /// A standing body pushed from opposite sides within a round, as one wedged between two others,
+    /// steps across the line of the pushes, away from the middle of those that pushed it, by the
+    /// part of the pushes that cancelled out and a little at a time, so a wedge or a row squeezed from
+    /// both ends opens up instead of folding into itself.
+    /// </summary>
+    private void StepAsideFromSqueeze()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (pushTotal[i] <= Epsilon || !IsResting(i)) continue;
+            var cancelled = pushTotal[i] - pushSum[i].Length();
+            if (cancelled <= SqueezedShare * pushTotal[i]) continue;
+            var across = new Vector2(-pushAxis[i].Y, pushAxis[i].X);
+            var lean = Vector2.Dot(Positions[i] - pushers[i] / pushTotal[i], across);
+            var side = MathF.Abs(lean) > Epsilon ? MathF.Sign(lean) : (i & 1) == 0 ? 1f : -1f;
+            Positions[i] += across * (side * MathF.Min(cancelled * 0.5f, MostStepAside));
         }
     }
 
@@ -434,6 +506,14 @@ internal sealed class CrowdSolver
 
     /// <summary>A body held by a wall weighs as much as the wall, so the other one gives way.</summary>
     private float Weight(int i) => pinned[i] ? PinnedWeight : MathF.Max(Masses[i], Epsilon) * (IsResting(i) ? StandingWeight : 1f);
+
+    /// <summary>The part of <paramref name="move"/> that does not run into the wall holding agent <paramref name="i"/>.</summary>
+    private Vector2 AlongWall(int i, Vector2 move)
+    {
+        if (!pinned[i]) return move;
+        var into = Vector2.Dot(move, wallNormal[i]);
+        return into < 0f ? move - wallNormal[i] * into : move;
+    }
 
     /// <summary>Takes off the part of agent <paramref name="i"/>'s velocity that runs along <paramref name="towards"/> (into the other body).</summary>
     private void StopInto(int i, Vector2 towards)
