@@ -52,6 +52,12 @@ public sealed class SandboxManager : Component, IBattleController
     public int playerCurrentMax;
     public int enemyCurrentMax;
     public float time;
+
+    /// <summary>A battle in which nobody is hurt for this long is a standoff: what is left cannot reach what it could hurt.</summary>
+    public const float StalledSeconds = 60f;
+
+    private float healthSeen = -1f;
+    private float lastHarmAt;
     public int selectedUnit;
     public CharacterManager? playerCharacterManager;
     public CharacterManager? enemyCharacterManager;
@@ -399,8 +405,9 @@ public sealed class SandboxManager : Component, IBattleController
         time += Time.DeltaTime;
         if (playerUnitCount >= 1 && enemyUnitCount >= 1)
         {
-            // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever.
-            if (!initialTargettingDone || CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) return;
+            // Survivors that cannot hurt each other (gun helicopters on both sides) would hover for ever;
+            // so would ones that can but no longer reach each other (a jam of helicopters at the field's edge).
+            if (!initialTargettingDone || (CanHurt("Player", "Enemy") || CanHurt("Enemy", "Player")) && !Stalled()) return;
             MatchEnding = Ending.Standoff;
         }
         else MatchEnding = playerUnitCount < 1 && enemyUnitCount < 1 ? Ending.BothFell : Ending.OneSideLeft;
@@ -435,6 +442,22 @@ public sealed class SandboxManager : Component, IBattleController
     }
 
     /// <summary>Whether a live unit tagged <paramref name="side"/> may attack a live unit tagged <paramref name="other"/>.</summary>
+    /// <summary>Whether no unit of either side has lost any health for <see cref="StalledSeconds"/> of the battle.</summary>
+    private bool Stalled()
+    {
+        var health = 0f;
+        if (GameObject.Scene is { } scene)
+            foreach (var side in (ReadOnlySpan<string>)["Player", "Enemy"])
+                foreach (var obj in scene.Tagged(side))
+                    if (obj.GetComponent<SandboxCharacter>() is { isDead: false } unit) health += unit.lives;
+        if (health != healthSeen)
+        {
+            healthSeen = health;
+            lastHarmAt = time;
+        }
+        return time - lastHarmAt >= StalledSeconds;
+    }
+
     private bool CanHurt(string side, string other)
     {
         if (GameObject.Scene is not { } scene) return false;

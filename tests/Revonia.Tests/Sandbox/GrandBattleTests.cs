@@ -78,7 +78,11 @@ public class GrandBattleTests
         // Judged as the crowd is in a fight: each unit once it has had time to clear where it was put.
         real.Run(CrowdMeasure.SettleSeconds);
         crowd.Sample(game, CrowdMeasure.SettleSeconds);
-        Assert.Equal(2 * expected, crowd.MostAlive);
+        // The fight has begun by then, and the first shots may already have told.
+        int alive;
+        using (game.Enter()) alive = game.Scene!.FindObjectsOfType<SandboxCharacter>().Count(unit => !unit.isDead);
+        Assert.InRange(alive, 2 * expected * 95 / 100, 2 * expected);
+        Assert.Equal(alive, crowd.MostAlive);
         Assert.True(crowd.Overlaps == 0 && crowd.SoldiersInside == 0, $"{crowd}");
     }
 

@@ -198,6 +198,25 @@ public class SandboxMatchTests
     }
 
     [Fact]
+    public void Armies_that_could_hurt_each_other_but_harm_nobody_for_a_minute_end_in_a_standoff()
+    {
+        using var s = new SandboxScene();
+        s.PlaceRow(Rifleman, 2, SandboxNames.PlayerDeployZone);
+        s.ToEnemyPhase();
+        s.PlaceRow(Rifleman, 1, SandboxNames.EnemyDeployZone);
+        // Shots that do no harm stand in for survivors that never get within reach of each other.
+        foreach (var unit in s.Scene.FindObjectsOfType<SandboxCharacter>()) unit.damage = 0f;
+        s.StartBattle();
+        s.Run(SandboxManager.StalledSeconds - 5f);
+        Assert.Equal(SandboxManager.gameState.battle, s.Manager.currentState);
+        s.Run(10f);
+        Assert.Equal(SandboxManager.gameState.battleOver, s.Manager.currentState);
+        Assert.Equal("VICTORY", s.Find("Result Text").GetComponent<Label>()!.Text);
+        Assert.Equal("Neither army can reach the other", s.Find("Battle Over Panel").Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal(SimulationRun.Outcome.Draw, SandboxSimulator.OutcomeOf(s.Manager));
+    }
+
+    [Fact]
     public void A_helicopter_against_a_gun_that_reaches_it_is_no_standoff()
     {
         using var s = new SandboxScene();
