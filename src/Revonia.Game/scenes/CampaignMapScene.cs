@@ -234,6 +234,8 @@ public sealed class CampaignMapScene
         // From 95 under the panel's middle down to 253 over its foot, however tall the panel.
         var hint = map.hintText.GetComponent<RectTransform>()!;
         (hint.AnchorMin, hint.AnchorMax, hint.AnchoredPosition, hint.SizeDelta) = (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, (253f - 575f) / 2f), new Vector2(520f, -575f - 253f));
+        var column = panel.GameObject.AddComponent<TextColumn>();
+        foreach (var text in (ReadOnlySpan<TextGraphic>)[reward, map.regionDescription, map.objectiveTitle, map.regionObjective, map.hintTitle, map.hintText]) column.Add(text);
         MedalsBlock(t, map, Legend(t));
         var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -394f), new Vector2(420f, 104f), InterfaceColours.ButtonRed, "", 44f, 26f);
         UiBuilder.Pin(attack, UiAnchor.Bottom);
