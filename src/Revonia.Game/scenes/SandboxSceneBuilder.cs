@@ -77,7 +77,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var managerObject = scene.CreateObject("Sandbox Manager");
         var canvas = SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
-        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, field.Near, field.Far), hintKey: null);
+        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, field.Near, field.Far), hintKey: null, LaneMapInterface.UnderCounter);
         BattleControls.KeyboardPlay(scene, content.Troops);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
