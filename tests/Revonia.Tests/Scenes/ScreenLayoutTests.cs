@@ -146,6 +146,13 @@ public class ScreenLayoutTests
     {
         var faults = new List<string>();
         var scene = game.Scene!;
+        // A row of tiles whose names do not all fit at the font floor shows pictures alone, not half of them named.
+        foreach (var row in scene.AllObjects().Where(o => o.ActiveInHierarchy && o.Transform.Children.Count(t => t.GameObject.ActiveSelf && t.Find("Name Tag") != null) > 1))
+        {
+            var named = row.Transform.Children.Where(t => t.GameObject.ActiveSelf).Select(t => t.Find("Name Tag")?.GameObject.GetComponent<Image>()).OfType<Image>()
+                .Select(tag => tag.Enabled).Distinct().Count();
+            if (named > 1) faults.Add($"'{Path(row)}' names some of its tiles and not others");
+        }
         var drawn = scene.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponentInParent<Canvas>() != null && Visible(o)).ToList();
         foreach (var obj in drawn)
         {
