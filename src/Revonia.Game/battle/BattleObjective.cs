@@ -37,9 +37,19 @@ public sealed class BattleObjective : Component
 
     protected override void OnDestroy() => Context.Localization.LanguageChanged -= OnLanguageChanged;
 
-    /// <summary>The band's height for one line of the objective at full size, and the gap from its bottom edge to the notice's middle.</summary>
+    /// <summary>The band's height for one line of the objective at full size, and the gap from its bottom edge to the notice's middle, with the lane map between.</summary>
     private const float BandHeight = 58f;
-    private const float NoticeGap = 47f;
+    private const float NoticeGap = 98f;
+
+    /// <summary>Widgets laid under the band (the lane map, the view hint), which step down as far as it grows.</summary>
+    public List<RectTransform> Below { get; } = [];
+
+    /// <summary>Moves the band down by <paramref name="by"/> canvas units, and what lies under it with it.</summary>
+    public void StepDown(float by)
+    {
+        foreach (var moved in (ReadOnlySpan<RectTransform?>)[GetComponent<RectTransform>(), .. Below])
+            if (moved != null) moved.AnchoredPosition -= new Vector2(0f, by);
+    }
 
     protected override void Update()
     {
@@ -76,7 +86,7 @@ public sealed class BattleObjective : Component
 
     /// <summary>
     /// On a small window the objective's letters stop shrinking and it takes more lines: the band
-    /// grows downwards to hold them, its top edge where it was, and the notice keeps below it.
+    /// grows downwards to hold them, its top edge where it was, and the notice and what lies under it keep below it.
     /// </summary>
     private void FitHeight()
     {
@@ -91,6 +101,7 @@ public sealed class BattleObjective : Component
         if (MathF.Abs(growth) < 0.01f) return;
         band.SizeDelta = band.SizeDelta with { Y = height };
         band.AnchoredPosition -= new Vector2(0f, growth / 2f);
+        foreach (var under in Below) under.AnchoredPosition -= new Vector2(0f, growth);
         lineBox.SizeDelta = lineBox.SizeDelta with { Y = height - 2f };
         foreach (var below in (ReadOnlySpan<Graphic?>)[Notice, NoticeBacking])
             if (below?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = -height / 2f - NoticeGap };

@@ -18,8 +18,9 @@ public sealed class NameTagFit : Component
 
     /// <summary>
     /// The tag behind the name. Set, the name and its tag step aside on a window too small to read
-    /// the name at the font floor, rather than run over the neighbours; left empty, the name stays
-    /// and whoever lays the tags out makes room (<see cref="ScaleToRead"/>).
+    /// the name, or the name of a tile beside it, at the font floor, rather than run over the
+    /// neighbours: the tiles of a row lose their names together, never some of them. Left empty, the
+    /// name stays and whoever lays the tags out makes room (<see cref="ScaleToRead"/>).
     /// </summary>
     public Graphic? HiddenWhenUnreadable { get; set; }
 
@@ -31,7 +32,7 @@ public sealed class NameTagFit : Component
         if (GetComponent<TextGraphic>() is not { } label) return;
         if (HiddenWhenUnreadable != null)
         {
-            var readable = ScaleToRead(PixelsPerUnit()) <= 1f;
+            var readable = Beside().All(tag => tag.ScaleToRead(tag.PixelsPerUnit()) <= 1f);
             label.Enabled = readable;
             HiddenWhenUnreadable.Enabled = readable;
         }
@@ -51,6 +52,15 @@ public sealed class NameTagFit : Component
     {
         if (GetComponent<TextGraphic>() is not { Text.Length: > 0 } label || TagWidth <= 0f || pixelsPerUnit <= 0f) return 0f;
         return Width(label, TextGraphic.MinimumPixelSize) / (TagWidth * pixelsPerUnit);
+    }
+
+    /// <summary>The names that step aside with this one, on the active tiles beside its own (this one alone outside a row).</summary>
+    private IEnumerable<NameTagFit> Beside()
+    {
+        if (Transform.Parent?.Parent is not { } row) return [this];
+        return row.Children.Where(tile => tile.GameObject.ActiveSelf)
+            .SelectMany(tile => tile.Children.Select(c => c.GameObject.GetComponent<NameTagFit>()))
+            .OfType<NameTagFit>().Where(tag => tag.HiddenWhenUnreadable != null).Append(this);
     }
 
     /// <summary>Screen pixels per canvas unit of the tag: its canvas's scale times the scales of the objects it lies in.</summary>

@@ -107,11 +107,11 @@ public static class BattleInterface
         band.RaycastTarget = false;
         var line = UiBuilder.CreateRichLabel("Objective Text", band.Transform, Vector2.Zero, new Vector2(980f, 56f), "", 22f, TextAlign.Center, Color.White);
         line.RaycastTarget = false;
-        // The notice of a fallen base has a backing of its own, so the gold reads over the trees; it holds two lines of a long phrase.
-        var backing = UiBuilder.CreateImage("Base Down Backing", band.Transform, new Vector2(0f, -76f), new Vector2(1000f, 84f), InterfaceColours.PanelColor.WithAlpha(0.85f), 14f);
+        // The notice of a fallen base has a backing of its own, so the gold reads over the trees; it holds two lines of a long phrase, under the lane map.
+        var backing = UiBuilder.CreateImage("Base Down Backing", band.Transform, new Vector2(0f, -127f), new Vector2(1000f, 84f), InterfaceColours.PanelColor.WithAlpha(0.85f), 14f);
         backing.RaycastTarget = false;
         backing.Enabled = false;
-        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -76f), new Vector2(960f, 76f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
+        var notice = UiBuilder.CreateRichLabel("Base Down Notice", band.Transform, new Vector2(0f, -127f), new Vector2(960f, 76f), "", 26f, TextAlign.Center, InterfaceColours.Gold);
         notice.Bold = true;
         notice.RaycastTarget = false;
         notice.Enabled = false;
@@ -283,8 +283,7 @@ public static class BattleInterface
         (score.survivedText, score.waveText, score.killsText, score.bestText) = (values[0], values[1], values[2], values[3]);
         // The objective line steps down below the score, which takes the counters' place.
         // Its top 12 below the score's bottom: the score's bottom at 346, the line's top at 359 before.
-        if (root.Find("Objective")?.GameObject.GetComponent<RectTransform>() is { } objective)
-            objective.AnchoredPosition += new Vector2(0f, -25f);
+        root.Find("Objective")?.GameObject.GetComponent<BattleObjective>()?.StepDown(25f);
         return score;
     }
 

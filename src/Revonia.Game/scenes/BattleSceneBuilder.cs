@@ -79,9 +79,10 @@ public sealed class BattleSceneBuilder(GameContent content, UnitTemplateFactory 
 
         var managerObject = scene.CreateObject("Manager");
         var canvas = BattleInterface.Build(scene, new BattleInterface.Bindings(method => managerObject.SendMessage(method), content.Palettes.Teams));
+        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, LaneOf(mission), ViewHintKey(scene, mission), LaneMapInterface.UnderObjective,
+            scene.FindObjectOfType<BattleObjective>());
         if (mission.Number == MissionCatalog.EndlessMission)
             BattleInterface.EndlessDefeatSummary(canvas.Transform, BattleInterface.EndlessScorePanel(canvas.Transform));
-        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, LaneOf(mission), ViewHintKey(scene, mission));
         BuildArtilleryStrike(scene);
         BattleControls.KeyboardPlay(scene, content.Troops);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);

@@ -196,7 +196,10 @@ public sealed class CampaignMapScene
     {
         var gems = UiBuilder.CreateImage("Gem Balance", root, new Vector2(-225f, -482f), new Vector2(300f, 80f), InterfaceColours.PanelColor, 24f, shadow: true);
         gems.RaycastTarget = false;
-        UiBuilder.CreateImage("Gem", gems.Transform, new Vector2(-112f, 0f), new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f).RaycastTarget = false;
+        var gem = UiBuilder.CreateImage("Gem", gems.Transform, Vector2.Zero, new Vector2(44f, 44f), Color.FromHex("#3FC1E0"), 12f);
+        gem.RaycastTarget = false;
+        // Kept to the backing's left end, so it stays clear of the count when a small window grows the backing for it.
+        gem.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(44f, 44f), new Vector2(0.5f, 0.5f));
         var balance = Text("Gem Balance Text", gems.Transform, new Vector2(28f, 0f), new Vector2(220f, 60f), "", 30f, Color.White);
         balance.GameObject.AddComponent<GemBalance>();
         balance.WordWrap = false;
@@ -234,6 +237,8 @@ public sealed class CampaignMapScene
         // From 95 under the panel's middle down to 253 over its foot, however tall the panel.
         var hint = map.hintText.GetComponent<RectTransform>()!;
         (hint.AnchorMin, hint.AnchorMax, hint.AnchoredPosition, hint.SizeDelta) = (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, (253f - 575f) / 2f), new Vector2(520f, -575f - 253f));
+        var column = panel.GameObject.AddComponent<TextColumn>();
+        foreach (var text in (ReadOnlySpan<TextGraphic>)[reward, map.regionDescription, map.objectiveTitle, map.regionObjective, map.hintTitle, map.hintText]) column.Add(text);
         MedalsBlock(t, map, Legend(t));
         var attack = UiBuilder.CreateButton("Attack Button", t, new Vector2(0f, -394f), new Vector2(420f, 104f), InterfaceColours.ButtonRed, "", 44f, 26f);
         UiBuilder.Pin(attack, UiAnchor.Bottom);

@@ -23,6 +23,12 @@ public static class SandboxInterface
     /// <summary>Where the next and battle buttons stand: in the top row, left of the pause button.</summary>
     public static readonly Vector2 TopRowButton = new(708f, 470f);
 
+    /// <summary>
+    /// Where the placing notices show: under the lane map on a wide window, and under the army tools,
+    /// which keep to the middle and so drop below the counter, on a tall one.
+    /// </summary>
+    public static readonly Vector2 NoticeAt = new(0f, 305f);
+
     public static Canvas Build(Scene scene, Action<string> callManager, TeamLooks teams)
     {
         var canvas = UiBuilder.CreateCanvas(scene);
@@ -69,8 +75,7 @@ public static class SandboxInterface
         side.enemyKey = "Sandbox/Place Enemy";
         Text("Remaining Units Text", panel.Transform, new Vector2(0f, -18f), new Vector2(500f, 56f), "0/100", 48f, Color.White);
 
-        var notice = UiBuilder.CreateImage("Full Side Notice", root, new Vector2(0f, 360f), new Vector2(560f, 70f), InterfaceColours.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
-        UiBuilder.Pin(notice, UiAnchor.Top);
+        var notice = UiBuilder.CreateImage("Full Side Notice", root, NoticeAt, new Vector2(560f, 70f), InterfaceColours.ButtonRed.WithAlpha(0.9f), 20f, shadow: true);
         notice.RaycastTarget = false;
         Localized(Text("Text", notice.Transform, Vector2.Zero, new Vector2(540f, 56f), "", 32f, Color.White), "Sandbox/Full");
         notice.GameObject.SetActive(false);

@@ -64,11 +64,11 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         var playerZone = (-field.Divider + ZoneMargin, -field.Start - ZoneMargin);
         var enemyZone = (-field.End + ZoneMargin, -field.Divider - ZoneMargin);
         var across = (field.Near, field.Far);
-        BuildZone(scene, SandboxNames.PlayerDeployZone, playerZone, across, content.Palettes.Teams.Player.Accent);
-        BuildZone(scene, SandboxNames.EnemyDeployZone, enemyZone, across, content.Palettes.Teams.Enemy.Accent);
+        var divider = BuildDivider(scene, -field.Divider, across);
+        BuildZone(scene, SandboxNames.PlayerDeployZone, playerZone, across, content.Palettes.Teams.Player.Accent, divider);
+        BuildZone(scene, SandboxNames.EnemyDeployZone, enemyZone, across, content.Palettes.Teams.Enemy.Accent, divider);
         BuildBlocker(scene, "Player No Deploy Zone", playerZone, across, palette);
         BuildBlocker(scene, "Enemy No Deploy Zone", enemyZone, across, palette);
-        BuildDivider(scene, -field.Divider, across);
 
         var weapons = units.Weapons;
         BattleSceneBuilder.BuildPools(scene, weapons.SandboxGrenade, weapons.SandboxGrenadeExplosion, weapons.SandboxRocket, weapons.SandboxRocketExplosion);
@@ -77,7 +77,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
 
         var managerObject = scene.CreateObject("Sandbox Manager");
         var canvas = SandboxInterface.Build(scene, method => managerObject.SendMessage(method), content.Palettes.Teams);
-        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, field.Near, field.Far), hintKey: null);
+        LaneMapInterface.Build(scene, canvas.Transform, content.Palettes.Teams, new LaneSpan(-field.Start, -field.End, field.Near, field.Far), hintKey: null, LaneMapInterface.UnderCounter);
         BattleControls.KeyboardPlay(scene, content.Troops);
         BattleControls.ColourBlindLook(scene, content.Palettes.Teams);
         BuildTroops(scene, PlayerTroopsName, troop => (troop.Player, troop.ButtonImage));
@@ -105,8 +105,11 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         controller.xLimit2 = -field.PlayerCamera;
     }
 
-    /// <summary>A side's deploy zone: a flat collider just above the ground that the finger's ray meets, framed in the side's colour.</summary>
-    private static void BuildZone(Scene scene, string tag, (float From, float To) x, (float Near, float Far) z, Color frame)
+    /// <summary>
+    /// A side's deploy zone: a flat collider just above the ground that the finger's ray meets, framed in
+    /// the side's colour. The frame is a mark of the placing, kept with the divider's so it goes when the fight begins.
+    /// </summary>
+    private static void BuildZone(Scene scene, string tag, (float From, float To) x, (float Near, float Far) z, Color frame, Transform marks)
     {
         var zone = scene.CreateObject(tag);
         zone.Tag = tag;
@@ -117,7 +120,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
         var box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, ZoneHeight, depth);
         box.Center = new Vector3(0f, ZoneHeight / 2f, 0f);
-        var t = zone.Transform;
+        var t = scene.CreateObject(tag + " Frame", marks).Transform;
+        t.Position = zone.Transform.Position;
         const float edge = 0.22f;
         ModelLibrary.Part(t, "edgeNear", PrimitiveMesh.Cube, frame, new(0f, 0.035f, -depth / 2f), new(width, 0.02f, edge));
         ModelLibrary.Part(t, "edgeFar", PrimitiveMesh.Cube, frame, new(0f, 0.035f, depth / 2f), new(width, 0.02f, edge));
@@ -140,8 +144,8 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
             new(0f, 0.045f, 0f), new(width, 0.02f, depth));
     }
 
-    /// <summary>The marks along the line between the halves: a painted line and a row of flagged posts.</summary>
-    private void BuildDivider(Scene scene, float x, (float Near, float Far) across)
+    /// <summary>The marks along the line between the halves: a painted line and a row of flagged posts; the deploy zones' frames join them.</summary>
+    private Transform BuildDivider(Scene scene, float x, (float Near, float Far) across)
     {
         var divider = scene.CreateObject("Battleground Divider");
         divider.Transform.Position = new Vector3(x, 0f, 0f);
@@ -154,6 +158,7 @@ public sealed class SandboxSceneBuilder(GameContent content, UnitTemplateFactory
             ModelLibrary.Part(post, "flagPlayer", PrimitiveMesh.Cube, content.Palettes.Teams.Player.Accent, new(0.3f, 1.55f, 0f), new(0.55f, 0.35f, 0.04f));
             ModelLibrary.Part(post, "flagEnemy", PrimitiveMesh.Cube, content.Palettes.Teams.Enemy.Accent, new(-0.3f, 1.55f, 0f), new(0.55f, 0.35f, 0.04f));
         }
+        return t;
     }
 
     private void BuildTroops(Scene scene, string name, Func<SandboxTroop, (string Unit, string Picture)> side)

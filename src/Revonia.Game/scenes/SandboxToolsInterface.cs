@@ -21,7 +21,7 @@ public static class SandboxToolsInterface
     {
         ToolsRow(root);
         Simulate(root);
-        var notice = UiBuilder.CreateImage("Army Notice", root, new Vector2(0f, 360f), new Vector2(900f, 70f), InterfaceColours.ButtonBlue.WithAlpha(0.92f), 20f, shadow: true);
+        var notice = UiBuilder.CreateImage("Army Notice", root, SandboxInterface.NoticeAt, new Vector2(900f, 70f), InterfaceColours.ButtonBlue.WithAlpha(0.92f), 20f, shadow: true);
         notice.RaycastTarget = false;
         Text("Text", notice.Transform, Vector2.Zero, new Vector2(870f, 56f), "", 28f, Color.White);
         notice.GameObject.SetActive(false);

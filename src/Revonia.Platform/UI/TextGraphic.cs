@@ -24,6 +24,13 @@ public abstract class TextGraphic : Graphic, ITextTarget
     private protected abstract List<TextRun> Runs(Color color);
     private protected virtual int VisibleLimit => int.MaxValue;
 
+    /// <summary>
+    /// How tall the whole text lies at its own size (the readable floor holding), in screen pixels, on
+    /// lines <paramref name="width"/> pixels long at <paramref name="pixels"/> screen pixels a canvas unit.
+    /// </summary>
+    public float LaidHeight(float width, float pixels, ITextMeasurer measurer) => Text.Length == 0 ? 0f :
+        TextLayout.Height(Runs(Color), new UiPaintContext(new ScreenRect(0f, 0f, width, float.PositiveInfinity), pixels, 1f, measurer), WordWrap, FontSize);
+
     internal override void Paint(in UiPaintContext paint, List<UiDrawCommand> into)
     {
         if (Text.Length == 0) return;

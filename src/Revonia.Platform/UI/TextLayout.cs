@@ -32,6 +32,13 @@ internal static class TextLayout
         Place(lines, paint, align, vertical, maxVisible, baseSize * shrink, into);
     }
 
+    /// <summary>How tall the runs lie at their own size, in screen pixels, wrapped in a rectangle as wide as the context's.</summary>
+    public static float Height(List<TextRun> runs, in UiPaintContext paint, bool wrap, float baseSize)
+    {
+        var emptyHeight = paint.Measurer.Measure("A", PixelSize(baseSize, paint)).Y;
+        return Lay(runs, paint, wrap, 1f).Sum(line => line.Count == 0 ? emptyHeight : line.Max(p => p.Height));
+    }
+
     private static bool Fits(List<List<Piece>> lines, in UiPaintContext paint, float baseSize)
     {
         var emptyHeight = paint.Measurer.Measure("A", PixelSize(baseSize, paint)).Y;

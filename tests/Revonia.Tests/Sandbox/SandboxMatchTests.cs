@@ -89,7 +89,11 @@ public class SandboxMatchTests
         s.PlaceRow(Rifleman, 2, SandboxNames.EnemyDeployZone);
         Assert.Equal($"2/{maxUnits}", m.remainingUnitsText.Text);
 
+        // The zones' frames mark where to place; the fight has no use for them.
+        string[] frames = [SandboxNames.PlayerDeployZone + " Frame", SandboxNames.EnemyDeployZone + " Frame"];
+        Assert.All(frames, f => Assert.True(s.Scene.FindIncludingInactive(f)!.ActiveInHierarchy));
         s.StartBattle();
+        Assert.All(frames, f => Assert.False(s.Scene.FindIncludingInactive(f)!.ActiveInHierarchy));
         Assert.Equal(SandboxManager.gameState.battle, m.currentState);
         Assert.False(m.playerNoDeploy.ActiveSelf);
         Assert.False(m.enemyNoDeploy.ActiveSelf);

@@ -23,7 +23,7 @@ namespace Revonia.Tests.Scenes;
 public class ScreenLayoutTests
 {
     private static readonly Vector2[] Windows =
-        [new(1280f, 720f), new(1280f, 800f), new(960f, 720f), new(2560f, 1080f), new(1920f, 1080f), new(800f, 600f), new(900f, 1200f)];
+        [new(1280f, 720f), new(1280f, 800f), new(960f, 720f), new(2560f, 1080f), new(1920f, 1080f), new(800f, 600f), new(900f, 1200f), new(2560f, 1440f)];
 
     private static readonly string[] MenuCards = ["Settings Panel", "Language Panel", "Credits Panel", "Clear Progress Panel"];
     private static readonly string[] MenuButtons =
@@ -37,7 +37,13 @@ public class ScreenLayoutTests
     /// what keeps to an edge or corner of the window (as far from it as on a 1920×1080 window, in canvas units).
     /// </summary>
     private sealed record Screen(string Scene, Action<EngineContext> Reach, string[] Shown, string[] Parked, (string Name, Vector2 Edge)[]? Hugs = null,
-        bool EveryTroop = false);
+        bool EveryTroop = false, float Settle = 2f);
+
+    private static readonly string[] MissionPanel = ["Kingdom Banner", "Mission Panel", "Attack Button", "Back Button", "Barracks Button"];
+
+    /// <summary>A mission's panel once its description has wholly appeared: the longest texts, objectives and hints of the campaign.</summary>
+    private static Screen Mission(int index) =>
+        new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).PopulateMissionPanel(index), MissionPanel, [ShopPanel.PanelName], Settle: 8f);
 
     private static readonly (string, Vector2)[] BattleEdges =
     [
@@ -59,12 +65,18 @@ public class ScreenLayoutTests
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Credits Panel", "Clear Progress Panel"]),
         ["menu credits"] = new("Main Menu", g => Then(g, () => Menu(g).ShowSettingsPanel(), () => Menu(g).ShowCredits()), ["Credits Panel", "Credits Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Clear Progress Panel"]),
+        ["menu how to play"] = new("Main Menu", g => Menu(g).ShowHowToPlay(), ["How To Play Panel", "How To Play Back Button"], ["Menu Column", .. MenuCards]),
+        ["menu service record"] = new("Main Menu", g => Menu(g).ShowServiceRecord(), ["Service Record Panel"], ["Menu Column", .. MenuCards]),
         ["menu reset"] = new("Main Menu", g => Then(g, () => Menu(g).ShowSettingsPanel(), () => Menu(g).ShowClearProgressPanel()),
             ["Clear Progress Panel", "Confirm Reset Button", "Reset Back Button"],
             ["Menu Column", ShopPanel.PanelName, "Settings Panel", "Language Panel", "Credits Panel"]),
         ["map"] = new("Campaign Map", g => Region(g, 1).OnTap(),
             ["Kingdom Banner", "Mission Panel", "Attack Button", "Back Button", "Barracks Button", "Right Button", "Number 1", "Number 24"], [ShopPanel.PanelName],
             [("Mission Panel", UiAnchor.Right), ("Back Button", UiAnchor.BottomLeft), ("Barracks Button", UiAnchor.BottomLeft), ("Kingdom Banner", UiAnchor.Top)]),
+        ["map mission 9"] = Mission(9),
+        ["map mission 34"] = Mission(34),
+        ["map mission 44"] = Mission(44),
+        ["map mission 63"] = Mission(63),
         ["map barracks"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
             [ShopPanel.PanelName, Shop.BackButtonName, "Unit Buttons"], []),
         ["map barracks every troop"] = new("Campaign Map", g => Find<MapManager>(g, CampaignMapScene.ManagerName).ShowShop(),
@@ -118,7 +130,7 @@ public class ScreenLayoutTests
         game.LoadSceneNow(screen.Scene);
         Run(game, Windows[0], 2f);
         using (game.Enter()) screen.Reach(game);
-        Run(game, Windows[0], 2f);
+        Run(game, Windows[0], screen.Settle);
 
         var faults = new List<string>();
         foreach (var window in Windows)
@@ -134,6 +146,13 @@ public class ScreenLayoutTests
     {
         var faults = new List<string>();
         var scene = game.Scene!;
+        // A row of tiles whose names do not all fit at the font floor shows pictures alone, not half of them named.
+        foreach (var row in scene.AllObjects().Where(o => o.ActiveInHierarchy && o.Transform.Children.Count(t => t.GameObject.ActiveSelf && t.Find("Name Tag") != null) > 1))
+        {
+            var named = row.Transform.Children.Where(t => t.GameObject.ActiveSelf).Select(t => t.Find("Name Tag")?.GameObject.GetComponent<Image>()).OfType<Image>()
+                .Select(tag => tag.Enabled).Distinct().Count();
+            if (named > 1) faults.Add($"'{Path(row)}' names some of its tiles and not others");
+        }
         var drawn = scene.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponentInParent<Canvas>() != null && Visible(o)).ToList();
         foreach (var obj in drawn)
         {
@@ -334,7 +353,6 @@ public class ScreenLayoutTests
     private static SandboxManager Sandbox(EngineContext game) => game.Scene!.FindObjectOfType<SandboxManager>()!;
     private static RegionHandler Region(EngineContext game, int index) => Find<RegionHandler>(game, CampaignMapScene.RegionPrefix + index);
 
-    /// <summary>One step, and the next once the first panel has slid away.</summary>
     /// <summary>A rifleman in the middle of a side's zone, placed as a tap there places him, so the battle has a fight to show.</summary>
     private static void PlaceOne(EngineContext game, bool player)
     {
@@ -342,6 +360,7 @@ public class ScreenLayoutTests
         Sandbox(game).PlaceTroop(player, 0, new Vector3(zone.Center.X, zone.Max.Y, zone.Center.Z));
     }
 
+    /// <summary>One step, and the next once the first panel has slid away.</summary>
     private static void Then(EngineContext game, Action first, Action second)
     {
         first();
