@@ -34,8 +34,8 @@ public static class Program
         if (options.Replay != null) return ReplayRunner.Run(options);
         if (options.Simulate != null) return SimulationRunner.Run(options, Console.Out, Console.Error);
         if (options.BenchStartup) return StartupBench.Run(options);
-        // The render bench measures a battle; without a scene named it takes a typical one.
-        if (options.BenchRender && options.Scene == null) options = options with { Scene = RenderBench.SceneName };
+        // The render bench measures a battle; without a scene named it takes a typical one, the grand battle for big armies.
+        if (options.BenchRender && options.Scene == null) options = options with { Scene = RenderBench.SceneFor(options.BenchUnits) };
         using var session = GameSession.Start(options, out var error, out var refusedWith);
         if (session == null)
         {

@@ -61,7 +61,7 @@ public sealed class FullStrengthBattle : Component
         keepStrength = false;
         foreach (var tag in Sides)
             foreach (var unit in GameObject.Scene!.Tagged(tag).ToArray())
-                if (unit.GetComponent<Character>() != null) Destroy(unit);
+                if (unit.GetComponent<Unit>() != null) Destroy(unit);
     }
 
     protected override void Start()
@@ -120,7 +120,7 @@ public sealed class FullStrengthBattle : Component
     {
         var count = 0;
         foreach (var unit in GameObject.Scene!.Tagged(tag))
-            if (!unit.IsDestroyed && unit.ActiveInHierarchy && unit.GetComponent<Character>() is { isDead: false }) count++;
+            if (!unit.IsDestroyed && unit.ActiveInHierarchy && unit.GetComponent<Unit>() is { isDead: false }) count++;
         return count;
     }
 
@@ -132,7 +132,7 @@ public sealed class FullStrengthBattle : Component
         foreach (var tag in Sides)
             foreach (var unit in GameObject.Scene!.Tagged(tag))
             {
-                if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Character>() is not { isDead: false }) continue;
+                if (unit.IsDestroyed || !unit.ActiveInHierarchy || unit.GetComponent<Unit>() is not { isDead: false }) continue;
                 sum += unit.Transform.Position.X;
                 count++;
             }

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Revonia.Game;
+using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
 using Revonia.Game.Catalog;
 using Revonia.Game.Look;
+using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Platform;
 
@@ -13,14 +15,24 @@ namespace Revonia.Desktop;
 /// The game measuring its own frame: a battle held at full strength (100 units a side unless asked otherwise) draws for a number of frames
 /// after a warm-up, then the same battlefield with every unit removed, in one run. Each frame steps
 /// the game by a fixed 1/60 s, so both runs play the same fight whatever the frame rate.
+/// Above 200 units the campaign field is too small: the weaker side is overrun at its spawn points,
+/// and the fallen, replaced at a hundred a second, pile up as thousands of thrown bodies. There the
+/// battle is the grand one, both armies placed by the auto player, measured from 10 s after it begins.
 /// </summary>
 internal static class RenderBench
 {
     public const string SceneName = "Enemy 5";
+    public const string GrandSceneName = "Sandbox 3";
     public const int DefaultFrames = 600;
 
     /// <summary>Game steps before drawing starts: the armies fill up, meet and the first fallen are replaced.</summary>
     private const int FightWarmUpSteps = 1800;
+
+    /// <summary>Game steps of the grand battle before drawing starts, once its fight has begun: the armies have met.</summary>
+    private const int GrandWarmUpSteps = 600;
+
+    /// <summary>The battle the bench opens for <paramref name="units"/> units when none is named.</summary>
+    public static string SceneFor(int units) => units > HostOptions.DefaultBenchUnits ? GrandSceneName : SceneName;
 
     /// <summary>Game steps after the units are removed, for their ragdolls, smoke and shells to go.</summary>
     private const int ClearingSteps = 900;
@@ -32,18 +44,21 @@ internal static class RenderBench
     {
         var context = session.Context;
         var scene = context.Scene;
-        if (scene?.FindObjectOfType<Manager>() == null)
+        var sandbox = scene?.FindObjectOfType<SandboxManager>() != null;
+        if (scene == null || (!sandbox && scene.FindObjectOfType<Manager>() == null))
         {
             Console.Error.WriteLine($"Revonia: --bench-render needs a battle scene, and '{session.SceneName}' is none.");
             return 2;
         }
+        var perSide = session.Options.BenchUnits / 2;
+        if (sandbox) scene = PlaceArmies(context, session.SceneName, Math.Min(perSide, SandboxCatalog.MostUnits));
         var content = GameContent.Load(ContentFile.DefaultDirectory);
         FullStrengthBattle battle;
         using (context.Enter()) battle = FullStrengthBattle.Stage(scene, content, new UnitTemplateFactory(content, new SoundLibrary(content.Sounds)));
-        battle.perSide = session.Options.BenchUnits / 2;
+        battle.perSide = perSide;
         var frames = session.Options.Frames ?? DefaultFrames;
 
-        Step(context, FightWarmUpSteps);
+        Step(context, sandbox ? GrandWarmUpSteps : FightWarmUpSteps);
         var alive = (Min: int.MaxValue, Max: 0);
         var full = Measure(window, frames, stopRequested, () => alive = (Math.Min(alive.Min, battle.Alive), Math.Max(alive.Max, battle.Alive)), session.Options.Screenshot);
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024d * 1024d);
@@ -66,6 +81,17 @@ internal static class RenderBench
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle_ms: {full.Phases} cpu_per_frame={full.CpuMilliseconds:F2} scene_alloc_bytes_max={full.MostSceneBytes}"));
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty_ms: {empty.Phases} cpu_per_frame={empty.CpuMilliseconds:F2} scene_alloc_bytes_max={empty.MostSceneBytes}"));
         return 0;
+    }
+
+    /// <summary>Opens the sandbox <paramref name="name"/> afresh with the auto player placing <paramref name="perSide"/> units a side, and steps until the fight begins.</summary>
+    private static Scene PlaceArmies(EngineContext context, string name, int perSide)
+    {
+        AutoPlay.Enable(context, perSide);
+        var scene = context.LoadSceneNow(name);
+        SandboxManager manager;
+        using (context.Enter()) manager = scene.FindObjectOfType<SandboxManager>()!;
+        while (manager.currentState != SandboxManager.gameState.battle) context.Step(DesktopWindow.FixedFrameSeconds);
+        return scene;
     }
 
     private static void Step(EngineContext context, int steps)

@@ -36,7 +36,8 @@ internal sealed class UiPainter(FontSet fonts, SpriteLibrary sprites)
         switch (command.Kind)
         {
             case UiDrawKind.Rect:
-                if (command.CornerRadius > 0f) Raylib.DrawRectangleRounded(rect, Roundness(r, command.CornerRadius), CornerSegments, color);
+                if (IsDot(r, command.CornerRadius)) Raylib.DrawCircleSector(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), r.Width / 2f, 0f, 360f, DotSegments(r.Width / 2f), color);
+                else if (command.CornerRadius > 0f) Raylib.DrawRectangleRounded(rect, Roundness(r, command.CornerRadius), CornerSegments, color);
                 else Raylib.DrawRectangleRec(rect, color);
                 break;
             case UiDrawKind.Outline:
@@ -72,6 +73,23 @@ internal sealed class UiPainter(FontSet fonts, SpriteLibrary sprites)
         var y = r.Y + (r.Height - measured.Y) / 2f;
         Raylib.DrawTextEx(font, command.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
     }
+
+    /// <summary>
+    /// A square rounded all the way is a disc. A map shows hundreds of them a few pixels across, and a
+    /// rounded box's four corners of eight steps each would hand the renderer over forty triangles for every one.
+    /// </summary>
+    private static bool IsDot(ScreenRect r, float radius) =>
+        radius > 0f && MathF.Abs(r.Width - r.Height) < 0.5f && radius * 2f >= r.Width - 0.01f;
+
+    /// <summary>The fewest sides that keep the disc's edge within a quarter of a pixel of its circle, as many as a rounded box has at the most.</summary>
+    internal static int DotSegments(float radius)
+    {
+        if (radius <= 0.25f) return MinDotSegments;
+        var sides = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - 0.25f / radius));
+        return Math.Clamp(sides, MinDotSegments, CornerSegments * 4);
+    }
+
+    private const int MinDotSegments = 8;
 
     private static float Roundness(ScreenRect r, float radius)
     {

@@ -1,5 +1,7 @@
 using Revonia.Game;
+using Revonia.Game.Autoplay;
 using Revonia.Game.Battle;
+using Revonia.Game.Sandbox;
 using Revonia.Game.Scenes;
 using Revonia.Game.Units;
 using Revonia.Platform;
@@ -48,6 +50,32 @@ public class FullStrengthBattleTests
         Step(context, 120, () => { });
         Assert.Equal(0, battle.Alive);
         Assert.Empty(Units(context.Scene!));
+    }
+
+    [Fact]
+    public void The_keeper_counts_and_clears_the_armies_the_auto_player_placed_in_the_grand_battle()
+    {
+        using var data = new TempFolder();
+        var context = new EngineContext(3) { DataDirectory = data.Path };
+        SceneCatalog.RegisterAll(context, ShippedContent.Content);
+        AutoPlay.Enable(context, 20);
+        context.LoadSceneNow("Sandbox 3");
+        FullStrengthBattle battle;
+        SandboxManager manager;
+        using (context.Enter())
+        {
+            battle = FullStrengthBattle.Stage(context.Scene!, ShippedContent.Content, ShippedContent.Factory());
+            manager = GameObject.FindObjectOfType<SandboxManager>()!;
+        }
+        for (var i = 0; i < 3600 && manager.currentState != SandboxManager.gameState.battle; i++) context.Step(Frame);
+        Step(context, 1, () => { });
+
+        Assert.Equal(SandboxManager.gameState.battle, manager.currentState);
+        Assert.Equal((20, 20), (battle.PlayersAlive, battle.EnemiesAlive));
+        using (context.Enter()) battle.Clear();
+        Step(context, 120, () => { });
+        Assert.Equal(0, battle.Alive);
+        Assert.DoesNotContain(context.Scene!.Tagged("Player").Concat(context.Scene!.Tagged("Enemy")), u => !u.IsDestroyed && u.GetComponent<Unit>() != null);
     }
 
     private static void Step(EngineContext context, int frames, Action afterFrame)
