@@ -23,9 +23,12 @@ public sealed class HorizontalStrip : Component
     /// <summary>How much taller than its own height the strip has made its panel, so the panel's own size is known under the growth.</summary>
     private float grown;
 
+    /// <summary>The children laid out this frame, kept so the strip lays out without allocating.</summary>
+    private readonly List<RectTransform> items = new();
+
     protected override void Update()
     {
-        var items = new List<RectTransform>();
+        items.Clear();
         foreach (var child in Transform.Children)
             if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed && child.GameObject.GetComponent<RectTransform>() is { } rect) items.Add(rect);
         var panel = Transform.Parent?.GameObject.GetComponent<RectTransform>();
